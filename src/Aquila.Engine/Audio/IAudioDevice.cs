@@ -1,0 +1,6 @@
+namespace Aquila.Engine;
+
+/// <summary>Sound output. (Stub.)</summary>
+public interface IAudioDevice
+{
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+
+namespace Aquila.Engine;
+
+/// <summary>Steps timed sequences: once a frame after the frame step, and after each physics step for those
+/// waiting on it.</summary>
+public sealed class CoroutineRunner
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _snapshot = new();
+
+    internal CoroutineRunner(World world) { _world = world; }
+
+    internal int Count => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine();
+        c.Owner = owner;
+        c.IsDone = false;
+        c.Stack.Clear();
+        c.Stack.Push(routine);
+        c.WaitingFor = null;
+        c.Condition = null;
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            _world.Log.Warning($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
+            c.IsDone = true;
+            return c;
+        }
+        _running.Add(c);
+        Advance(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine c) => c.IsDone = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++) if (_running[i].Owner == owner) _running[i].IsDone = true;
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        for (int i = 0; i < _running.Count; i++) if (_running[i].Owner.GameObject == go) _running[i].IsDone = true;
+    }
+
+    /// <summary>Resumes sequences waiting on a frame, a time or another sequence.</summary>
+    internal void RunFrame() => Run(fixedStep: false);
+
+    /// <summary>Resumes sequences waiting on the physics step that just ran.</summary>
+    internal void RunFixed() => Run(fixedStep: true);
+
+    private void Run(bool fixedStep)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        float scaled = _world.Time.Elapsed, real = _world.Time.UnscaledElapsed;
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            var c = _snapshot[i];
+            if (c.IsDone) continue;
+            if (c.Owner.IsDestroyed) { c.IsDone = true; continue; }
+            bool resume = c.Wait switch
+            {
+                CoroutineWait.FixedStep => fixedStep,
+                _ when fixedStep => false,
+                CoroutineWait.NextFrame => true,
+                CoroutineWait.ScaledTime => scaled >= c.WaitUntil,
+                CoroutineWait.RealTime => real >= c.WaitUntil,
+                CoroutineWait.Routine => c.WaitingFor == null || c.WaitingFor.IsDone,
+                CoroutineWait.Condition => SafeCondition(c) == c.ConditionValue,
+                _ => true,
+            };
+            if (resume) Advance(c);
+        }
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var c = _running[r];
+            if (c.IsDone) { c.Stack.Clear(); c.Condition = null; c.WaitingFor = null; }
+            else _running[w++] = c;
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+
+    private bool SafeCondition(Coroutine c)
+    {
+        try { return c.Condition!(); }
+        catch (Exception e) { _world.Log.Exception(e, "WaitUntil"); c.IsDone = true; return c.ConditionValue; }
+    }
+
+    private void Advance(Coroutine c)
+    {
+        while (!c.IsDone)
+        {
+            if (c.Stack.Count == 0) { c.IsDone = true; return; }
+            var top = c.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"Coroutine on {c.Owner.Name}");
+                c.IsDone = true;
+                return;
+            }
+            if (c.IsDone) return; // stopped from inside
+            if (!moved) { c.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    c.Wait = CoroutineWait.NextFrame; return;
+                case WaitForSeconds s:
+                    c.Wait = CoroutineWait.ScaledTime; c.WaitUntil = _world.Time.Elapsed + s.Seconds; return;
+                case WaitForSecondsRealtime r:
+                    c.Wait = CoroutineWait.RealTime; c.WaitUntil = _world.Time.UnscaledElapsed + r.Seconds; return;
+                case WaitForFixedUpdate:
+                    c.Wait = CoroutineWait.FixedStep; return;
+                case Coroutine other:
+                    c.Wait = CoroutineWait.Routine; c.WaitingFor = other; if (other.IsDone) continue; return;
+                case IEnumerator nested:
+                    c.Stack.Push(nested); continue;
+                case WaitUntil u:
+                    c.Wait = CoroutineWait.Condition; c.Condition = u.Condition; c.ConditionValue = true;
+                    if (SafeCondition(c)) continue; return;
+                case WaitWhile ww:
+                    c.Wait = CoroutineWait.Condition; c.Condition = ww.Condition; c.ConditionValue = false;
+                    if (!SafeCondition(c)) continue; return;
+                default:
+                    c.Wait = CoroutineWait.NextFrame; return;
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        foreach (var c in _running) c.IsDone = true;
+        _running.Clear();
+    }
+}

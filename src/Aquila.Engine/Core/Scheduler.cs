@@ -1,0 +1,118 @@
+using System.Reflection;
+
+namespace Aquila.Engine;
+
+/// <summary>Calls scheduled by method name on a behaviour, counted in scaled time. Entries are pooled so a
+/// repeating call costs nothing per frame once scheduled.</summary>
+public sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public Behaviour Owner = null!;
+        public string Method = "";
+        public Action? Call;
+        public float Due;
+        public float Rate; // < 0: once
+        public bool Cancelled;
+    }
+
+    private readonly World _world;
+    private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _pool = new();
+    private readonly List<Entry> _due = new();
+
+    internal Scheduler(World world) { _world = world; }
+
+    internal void Schedule(Behaviour owner, string method, float delay, float rate)
+    {
+        var m = BehaviourTypeInfo.FindMethod(owner.GetType(), method);
+        if (m == null || m.GetParameters().Length != 0)
+        {
+            _world.Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+            return;
+        }
+        var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Call = (Action)m.CreateDelegate(typeof(Action), owner);
+        e.Due = _world.Time.Elapsed + MathF.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
+    }
+
+    internal void Cancel(Behaviour owner, string? method)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner == owner && (method == null || e.Method == method)) e.Cancelled = true;
+        }
+    }
+
+    internal bool IsScheduled(Behaviour owner, string? method)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled && e.Owner == owner && (method == null || e.Method == method)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call that is due; called once a frame after the frame step.</summary>
+    internal void RunDue()
+    {
+        float now = _world.Time.Elapsed;
+        _due.Clear();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled && e.Due <= now) _due.Add(e);
+        }
+        // Earliest first, so two calls due in the same frame keep their order.
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var e = _due[i];
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Rate < 0f) e.Cancelled = true;
+            else
+            {
+                // A repeating call that fell behind catches up by one call a frame, never in a burst.
+                e.Due += e.Rate;
+                if (e.Due <= now) e.Due = now + e.Rate;
+            }
+            if (!e.Owner.GameObject.ActiveInHierarchy) continue;
+            try { e.Call!(); }
+            catch (Exception ex) { _world.Log.Exception(ex, $"Invoke {e.Method} on {e.Owner.Name}"); }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (e.Cancelled || e.Owner.IsDestroyed)
+            {
+                e.Owner = null!;
+                e.Call = null;
+                _pool.Push(e);
+            }
+            else _entries[w++] = e;
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
+    }
+
+    internal void Clear()
+    {
+        foreach (var e in _entries) e.Cancelled = true;
+        Compact();
+    }
+
+    internal int Count => _entries.Count;
+}

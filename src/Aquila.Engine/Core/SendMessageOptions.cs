@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }

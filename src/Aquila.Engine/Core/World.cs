@@ -1,0 +1,546 @@
+using System.Numerics;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// One running game: the loaded scene, the objects kept across loads, the clock, input, random source and every
+/// engine service. A frame is <see cref="Step"/>, drawing by the front end, <see cref="RunInterfacePass"/>, then
+/// <see cref="EndFrame"/>; <see cref="Tick"/> does all of it for headless runs.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private long _nextOrder;
+    private int _deferDepth;
+    private readonly List<Behaviour> _deferred = new();
+
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _fixed = new();
+    private readonly BehaviourList _late = new();
+    private readonly BehaviourList _gui = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startSnapshot = new();
+
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(object Target, float At)> _delayedDestroys = new();
+    private float _accumulator;
+    private bool _disposed;
+
+    public Time Time { get; } = new();
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public CoroutineRunner Coroutines { get; }
+    public Input Input { get; }
+    public VirtualInput VirtualInput { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem UI { get; }
+    public AudioSystem Audio { get; }
+    public SavedState SavedState { get; }
+    public ResourceStore Resources { get; }
+    public Application Application { get; }
+    public Screen Screen { get; }
+    public QualitySettings Quality { get; }
+    public ScreenCapture ScreenCapture { get; }
+    public RenderScene Rendering { get; }
+    public IPlatformBackend Platform { get; }
+    public WorldOptions Options { get; }
+
+    /// <summary>Raised when a scene's objects are gone and before the next is built: game code resets per-scene statics here.</summary>
+    public event Action? SceneUnloaded;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ??= new WorldOptions();
+        Log = new Log(options.LogSink ?? new ConsoleLogSink());
+        Random = new GameRandom(options.Seed);
+        Scheduler = new Scheduler(this);
+        Coroutines = new CoroutineRunner(this);
+        Scenes = new SceneManager(this, options.Catalogue ?? new SceneCatalogue());
+        Platform = options.Platform ?? new HeadlessPlatform();
+        Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
+        VirtualInput = new VirtualInput();
+        Physics = new PhysicsWorld(this);
+        UI = new UiSystem(this);
+        Audio = new AudioSystem(this, options.AudioDevice);
+        SavedState = new SavedState(this, options.DataDirectory);
+        Resources = new ResourceStore(this);
+        Application = new Application(this);
+        Screen = new Screen(this);
+        Quality = new QualitySettings(this);
+        ScreenCapture = new ScreenCapture(this);
+        Rendering = new RenderScene(this);
+    }
+
+    internal long NextOrder() => _nextOrder++;
+
+    // ------------------------------------------------------------------ objects
+
+    /// <summary>Creates an empty active object in the active scene (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent == null) AttachRoot(go, null);
+        else go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    internal void AttachRoot(GameObject go, Scene? scene)
+    {
+        scene ??= Scenes.ActiveScene;
+        go.OwnerScene = scene;
+        scene.Roots.Add(go);
+    }
+
+    internal void DetachRoot(GameObject go)
+    {
+        go.OwnerScene?.Roots.Remove(go);
+        go.OwnerScene = null;
+    }
+
+    public GameObject Instantiate(Prefab prefab) => Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
+
+    /// <summary>Builds a fresh copy of the template at the given world placement. Its behaviours wake after the
+    /// whole tree is built, so authored values are in place first.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        _deferDepth++;
+        GameObject go;
+        try
+        {
+            go = prefab.Build(this);
+            if (parent != null) go.Transform.SetParent(parent, false);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+        }
+        finally { EndDeferred(); }
+        return go;
+    }
+
+    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go.IsDestroyed) return;
+        if (delay > 0f) { _delayedDestroys.Add((go, Time.Elapsed + delay)); return; }
+        if (go.PendingDestroy) return;
+        go.PendingDestroy = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component? c, float delay = 0f)
+    {
+        if (c == null || c.IsDestroyed) return;
+        if (c is Transform) { Destroy(c.GameObject, delay); return; }
+        if (delay > 0f) { _delayedDestroys.Add((c, Time.Elapsed + delay)); return; }
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once: the object's behaviours are disabled and destroyed before this returns.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var children = go.Transform.ChildList;
+        while (children.Count > 0)
+        {
+            var child = children[^1].GameObject;
+            DestroyImmediate(child);
+        }
+        go.IsDestroyed = true;
+        go.RecomputeActive(); // disables live behaviours
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponentCore(comps[i]);
+        if (go.Transform.Parent == null) DetachRoot(go);
+        else go.Transform.DetachFromParentForDestroy();
+    }
+
+    private void DestroyComponentCore(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            RefreshBehaviour(b, forceOff: true);
+            c.IsDestroyed = true;
+            Coroutines.StopAll(b);
+            if (b.Awoken) SafeCall(b, static x => x.CallOnDestroy(), "OnDestroy");
+        }
+        else c.IsDestroyed = true;
+        c.OnComponentDestroyed();
+    }
+
+    public void DestroyImmediate(Component c)
+    {
+        if (c is Transform) { DestroyImmediate(c.GameObject); return; }
+        DestroyComponentCore(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    // ------------------------------------------------------------------ finding (use at start, not per frame)
+
+    /// <summary>An active object by name, or by a path "Root/Child".</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var root in AllRoots())
+                if (root.Name == parts[0] && root.ActiveInHierarchy)
+                {
+                    var t = root.Transform.Find(parts[1]);
+                    if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                }
+            return null;
+        }
+        foreach (var root in AllRoots())
+        {
+            var r = FindIn(root, name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        var ch = go.Transform.ChildList;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = FindIn(ch[i].GameObject, name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Any object by name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in AllObjects(true)) if (go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects(false)) if (go.CompareTag(tag)) return go;
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in AllObjects(false)) if (go.CompareTag(tag)) list.Add(go);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+        {
+            var c = go.GetComponent<T>();
+            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects(includeInactive))
+            foreach (var comp in go.Components)
+                if (comp is T t && !comp.IsDestroyed && (includeInactive || comp is not Behaviour b || b.Enabled)) list.Add(t);
+        return list.ToArray();
+    }
+
+    private IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var r in Scenes.ActiveScene.Roots.ToArray()) yield return r;
+        foreach (var r in Scenes.PersistentScene.Roots.ToArray()) yield return r;
+    }
+
+    /// <summary>Every live object in scene order, depth first.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<GameObject>();
+        foreach (var root in AllRoots())
+        {
+            stack.Push(root);
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+                yield return go;
+                var ch = go.Transform.ChildList;
+                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].GameObject);
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ behaviour registry
+
+    internal void RefreshBehaviour(Behaviour b, bool forceOff = false)
+    {
+        if (_deferDepth > 0 && !forceOff)
+        {
+            if (!_deferred.Contains(b)) _deferred.Add(b);
+            return;
+        }
+        var go = b.GameObject;
+        bool objActive = go.ActiveInHierarchy && !b.IsDestroyed && !forceOff;
+        if (objActive && !b.Awoken)
+        {
+            b.Awoken = true;
+            SafeCall(b, static x => x.CallAwake(), "Awake");
+            if (b.IsDestroyed) return;
+            objActive = go.ActiveInHierarchy && !b.IsDestroyed;
+        }
+        bool want = objActive && b.Enabled;
+        if (want == b.Live) return;
+        b.Live = want;
+        if (want)
+        {
+            Register(b);
+            if (!b.Started && !b.PendingStart) { b.PendingStart = true; _pendingStart.Add(b); }
+            SafeCall(b, static x => x.CallOnEnable(), "OnEnable");
+        }
+        else
+        {
+            Unregister(b);
+            SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
+        }
+    }
+
+    private void Register(Behaviour b)
+    {
+        var f = b.Callbacks;
+        if ((f & BehaviourCallbacks.Update) != 0) _update.Add(b);
+        if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Add(b);
+        if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Add(b);
+        if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        var f = b.Callbacks;
+        if ((f & BehaviourCallbacks.Update) != 0) _update.Remove(b);
+        if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Remove(b);
+        if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Remove(b);
+        if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Remove(b);
+    }
+
+    /// <summary>Behaviours built inside a template or scene builder wake together once it returns.</summary>
+    public void BeginDeferredActivation() => _deferDepth++;
+
+    public void EndDeferred()
+    {
+        if (--_deferDepth > 0) return;
+        // New entries may be added while we wake the current ones.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var b = _deferred[i];
+            if (!b.IsDestroyed) RefreshBehaviour(b);
+        }
+        _deferred.Clear();
+    }
+
+    internal void BuildScene(Scene scene, SceneBuilder build)
+    {
+        Time.SinceSceneLoad = 0f;
+        _deferDepth++;
+        try { build(this); }
+        catch (Exception e) { Log.Exception(e, $"Building scene '{scene.Name}'"); }
+        finally { EndDeferred(); }
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        SceneUnloaded?.Invoke();
+    }
+
+    private void SafeCall(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on '{b.Name}'"); }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startSnapshot.Clear();
+        _startSnapshot.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        for (int i = 0; i < _startSnapshot.Count; i++)
+        {
+            var b = _startSnapshot[i];
+            if (b.IsDestroyed || b.Started) { b.PendingStart = false; continue; }
+            if (!b.Live) { _pendingStart.Add(b); continue; } // waits until enabled again
+            b.PendingStart = false;
+            b.Started = true;
+            try { b.CallStart(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
+        }
+    }
+
+    // ------------------------------------------------------------------ the loop
+
+    /// <summary>Input, physics steps, frame step, scheduled calls, timed sequences and the late step.
+    /// <paramref name="realDeltaSeconds"/> is the real time since the previous frame.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (_disposed) return;
+        // We clamp the delta time to avoid huge spikes that can cause instability in the physics.
+        float dt = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.UnscaledElapsed += dt;
+        float scaled = dt * Time.TimeScale;
+        Time.FrameDeltaScaled = scaled;
+
+        Input.BeginFrame();
+        UI.ProcessPointer();
+
+        // Physics steps.
+        RunPendingStarts();
+        float fdt = Time.FixedDeltaTime;
+        if (Time.TimeScale > 0f)
+        {
+            _accumulator += scaled;
+            int steps = 0;
+            float simTime = Time.Elapsed;
+            while (_accumulator >= fdt - 1e-6f && steps < Time.MaxFixedStepsPerFrame)
+            {
+                _accumulator -= fdt;
+                steps++;
+                Time.InFixedStep = true;
+                Time.DeltaTime = fdt;
+                Time.FixedElapsed = simTime;
+                RunPendingStarts();
+                var fixedArr = _fixed.Snapshot();
+                for (int i = 0; i < fixedArr.Count; i++)
+                {
+                    var b = fixedArr[i];
+                    if (!b.Live || !b.Started) continue;
+                    try { b.CallFixedUpdate(); }
+                    catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.FixedUpdate on '{b.Name}'"); }
+                }
+                Physics.Step(fdt);
+                Time.InFixedStep = false;
+                Coroutines.RunFixed();
+                simTime += fdt;
+            }
+            // If the step cap was hit there is still a backlog; drop it rather than replaying it as slow motion.
+            if (_accumulator > fdt) _accumulator = 0f;
+        }
+        Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
+
+        // Frame step.
+        Time.DeltaTime = scaled;
+        Time.Elapsed += scaled;
+        Time.SinceSceneLoad += scaled;
+        RunPendingStarts();
+        var upd = _update.Snapshot();
+        for (int i = 0; i < upd.Count; i++)
+        {
+            var b = upd[i];
+            if (!b.Live || !b.Started) continue;
+            try { b.CallUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Update on '{b.Name}'"); }
+        }
+        Scheduler.RunDue();
+        Coroutines.RunFrame();
+        ProcessDelayedDestroys();
+
+        var late = _late.Snapshot();
+        for (int i = 0; i < late.Count; i++)
+        {
+            var b = late[i];
+            if (!b.Live || !b.Started) continue;
+            try { b.CallLateUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.LateUpdate on '{b.Name}'"); }
+        }
+        Audio.Update();
+        Rendering.LateFrame();
+    }
+
+    /// <summary>The immediate-mode interface pass: every OnGUI in scene order.</summary>
+    public void RunInterfacePass()
+    {
+        UI.BeginGuiPass();
+        var gui = _gui.Snapshot();
+        for (int i = 0; i < gui.Count; i++)
+        {
+            var b = gui[i];
+            if (!b.Live || !b.Started) continue;
+            try { b.CallOnGUI(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnGUI on '{b.Name}'"); }
+        }
+        UI.EndGuiPass();
+    }
+
+    /// <summary>Destroys what was destroyed this frame, writes changed saved state and finishes a pending scene load.</summary>
+    public void EndFrame()
+    {
+        // Destroying may queue more destroys (OnDestroy handlers); keep going until the queue is empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var cs = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in cs) if (!c.IsDestroyed) DestroyImmediate(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var gos = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in gos) DestroyImmediate(go);
+            }
+        }
+        ScreenCapture.EndFrame();
+        Scenes.EndFrame();
+        SavedState.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="deltaSeconds"/> each, headless.</summary>
+    public void Tick(int frames = 1, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+            RunInterfacePass();
+            EndFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaSeconds = 1f / 60f) =>
+        Tick(Math.Max(1, (int)MathF.Round(seconds / deltaSeconds)), deltaSeconds);
+
+    private void ProcessDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        float now = Time.Elapsed;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (at > now) continue;
+            _delayedDestroys.RemoveAt(i);
+            if (target is GameObject go) Destroy(go);
+            else if (target is Component c) Destroy(c);
+        }
+    }
+
+    /// <summary>Loads the first scene of a run.</summary>
+    public void LoadFirstScene(string name) => Scenes.LoadSceneNow(name);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { SavedState.OnQuit(); } catch (Exception e) { Log.Exception(e, "Saving on quit"); }
+        Audio.Dispose();
+        Physics.Dispose();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Aquila.Engine;
+
+/// <summary>What a collision callback receives. (Stub.)</summary>
+public sealed class Collision
+{
+}
