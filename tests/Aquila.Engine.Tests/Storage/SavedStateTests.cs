@@ -15,6 +15,7 @@ public class SavedStateTests
             w.SavedState.SetString("Name", "Ærn \"the\" eagle\n🦅");
             w.SavedState.SetString("Empty", "");
             w.SavedState.SetFloat("Volume", 0.75f);
+            w.SavedState.SetFloat("Far", float.PositiveInfinity);
             w.Tick();
         }
         using var again = folder.NewWorld();
@@ -25,6 +26,7 @@ public class SavedStateTests
         Assert.True(s.HasKey("Empty"));
         Assert.Equal("", s.GetString("Empty", "default"));
         Assert.Equal(0.75f, s.GetFloat("Volume"));
+        Assert.Equal(float.PositiveInfinity, s.GetFloat("Far"));
     }
 
     [Fact]
