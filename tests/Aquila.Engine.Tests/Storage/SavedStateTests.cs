@@ -194,6 +194,18 @@ public class SavedStateTests
     }
 
     [Fact]
+    public void An_unusable_data_folder_is_logged_and_the_store_stays_in_memory()
+    {
+        var log = new MemoryLogSink();
+        using var w = new World(new WorldOptions { DataDirectory = "bad\0folder", LogSink = log });
+        w.SavedState.SetInt("TotalStars", 4);
+        w.Tick();
+        Assert.Null(w.SavedState.FilePath);
+        Assert.Equal(4, w.SavedState.GetInt("TotalStars"));
+        Assert.True(log.Contains("not a usable path"));
+    }
+
+    [Fact]
     public void The_data_folder_is_created_when_it_does_not_exist_yet()
     {
         using var folder = new TestDataFolder();
