@@ -7,7 +7,7 @@ public class QualitySettingsTests
     {
         using var w = new World(new WorldOptions { LogSink = new MemoryLogSink() });
         var q = w.Quality;
-        Assert.Equal(new[] { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" }, q.Names);
+        Assert.Equal(new[] { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" }, q.Names);
         for (int i = 1; i < q.Count; i++)
         {
             Assert.True(q.Levels[i].DrawDistance > q.Levels[i - 1].DrawDistance);
