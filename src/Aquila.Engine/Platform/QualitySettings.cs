@@ -1,7 +1,7 @@
 namespace Aquila.Engine;
 
 /// <summary>
-/// Six quality levels, 0 (Very Low) to 5 (Ultra), and the values the renderer reads for the current one.
+/// Six quality levels, 0 (Fastest) to 5 (Fantastic), and the values the renderer reads for the current one.
 /// Set from any step; the renderer applies a change from the next frame it draws.
 /// </summary>
 public sealed class QualitySettings
