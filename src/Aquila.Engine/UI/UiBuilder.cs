@@ -123,12 +123,13 @@ public static class UiBuilder
     }
 
     /// <summary>A movement stick: a round background named <paramref name="name"/> (the game looks up
-    /// "CNJoystickMovement") with a "Knob" child.</summary>
+    /// "CNJoystickMovement") with a "Knob" child. <paramref name="position"/> places the stick's centre.</summary>
     public static OnScreenJoystick Joystick(Component parent, string name, Vector2 position, float diameter = 200f, float movementRange = 100f, Vector2? anchor = null)
     {
         int px = Math.Clamp((int)diameter, 16, 512);
         var bg = Image(parent, name, position, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.35f),
             Engine.Sprite.Circle(px, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, "stick background"), anchor);
+        bg.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var knobSize = diameter * 0.45f;
         var knob = Image(bg, "Knob", Vector2.Zero, new Vector2(knobSize, knobSize), new Color(1f, 1f, 1f, 0.85f),
             Engine.Sprite.Circle(Math.Clamp((int)knobSize, 8, 256), Color.White, null, 0f, "stick knob"));
