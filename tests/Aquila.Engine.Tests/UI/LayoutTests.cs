@@ -72,6 +72,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_screen_point_converts_to_the_anchored_position_that_puts_the_pivot_there()
+    {
+        var f = new UiFixture(2560, 1440); // scale 2
+        var panel = UiBuilder.Element(f.Canvas, "panel", new Vector2(100, 100), new Vector2(400, 400), new Vector2(0, 0));
+        var knob = UiBuilder.Element(panel, "knob", new Vector2(0, 0), new Vector2(40, 40));
+        var target = new Vector2(700, 1000);
+        knob.AnchoredPosition = knob.ScreenToAnchoredPosition(target);
+        Assert.Equal(target.X, knob.ScreenPosition.X, 2);
+        Assert.Equal(target.Y, knob.ScreenPosition.Y, 2);
+        // Up on screen is +y in canvas units: 20 pixels up is 10 units.
+        var up = knob.ScreenToAnchoredPosition(target - new Vector2(0, 20)) - knob.AnchoredPosition;
+        Assert.Equal(10f, up.Y, 3);
+    }
+
+    [Fact]
     public void Offsets_move_the_corners()
     {
         var f = new UiFixture();
