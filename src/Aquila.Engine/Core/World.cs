@@ -44,6 +44,8 @@ public sealed class World : IDisposable
     public QualitySettings Quality { get; }
     public ScreenCapture ScreenCapture { get; }
     public RenderScene Rendering { get; }
+    /// <summary>The loaded scene's navigation grid, which agents walk on.</summary>
+    public NavigationSystem Navigation { get; }
     public IPlatformBackend Platform { get; }
     public WorldOptions Options { get; }
 
@@ -71,6 +73,7 @@ public sealed class World : IDisposable
         Quality = new QualitySettings(this);
         ScreenCapture = new ScreenCapture(this);
         Rendering = new RenderScene(this);
+        Navigation = new NavigationSystem(this);
     }
 
     internal long NextOrder() => _nextOrder++;
