@@ -193,12 +193,16 @@ public sealed class NavGrid
         return false;
     }
 
-    // The given point if it lies in the cell, else the cell's centre.
+    // The point of the cell nearest to p (p itself when inside), a hair inside its edges, on the ground.
     private Vector3 PointIn(int cell, Vector3 p)
     {
-        if (CellOf(p, out int x, out int z) && z * Width + x == cell)
-            return new Vector3(p.X, HeightField.GetHeight(p.X, p.Z), p.Z);
-        return CellCenter(cell % Width, cell / Width);
+        int x = cell % Width, z = cell / Width;
+        float inset = CellSize * 0.01f;
+        float x0 = Origin.X + x * CellSize, z0 = Origin.Z + z * CellSize;
+        float px = Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset);
+        float pz = Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset);
+        if (CellOf(p, out int cx, out int cz) && cx == x && cz == z) { px = p.X; pz = p.Z; }
+        return new Vector3(px, HeightField.GetHeight(px, pz), pz);
     }
 
     /// <summary>Nearest walkable cell (of <paramref name="region"/>, or any when 0) by ring search.</summary>
