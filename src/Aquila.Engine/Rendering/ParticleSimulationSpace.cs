@@ -1,0 +1,8 @@
+namespace Aquila.Engine;
+
+/// <summary>Local particles move with their system's object; world particles stay where they were born.</summary>
+public enum ParticleSimulationSpace
+{
+    Local,
+    World,
+}

@@ -1,0 +1,25 @@
+namespace Aquila.Engine;
+
+/// <summary>Scene-wide look: distance fog and the ambient light. Reset to these defaults when a scene unloads,
+/// so each scene builder sets its own.</summary>
+public sealed class RenderSettings
+{
+    public bool Fog { get; set; }
+    public Color FogColor { get; set; } = new(0.62f, 0.72f, 0.80f);
+    /// <summary>Distance from the camera in world units where the fog begins.</summary>
+    public float FogStartDistance { get; set; } = 60f;
+    /// <summary>Distance where the fog hides everything.</summary>
+    public float FogEndDistance { get; set; } = 300f;
+    /// <summary>Light that reaches every surface, whichever way it faces.</summary>
+    public Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.45f);
+
+    internal void Reset()
+    {
+        var d = new RenderSettings();
+        Fog = d.Fog;
+        FogColor = d.FogColor;
+        FogStartDistance = d.FogStartDistance;
+        FogEndDistance = d.FogEndDistance;
+        AmbientLight = d.AmbientLight;
+    }
+}

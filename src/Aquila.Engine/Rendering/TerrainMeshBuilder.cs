@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// Turns a <see cref="HeightField"/> into drawable chunks: square pieces that the front end culls one by one,
+/// each with a coarser copy for distant views. Faces follow the height field's own diagonal split, so what is
+/// drawn is what the bodies stand on. A short skirt hangs under each chunk's edges to hide cracks where a coarse
+/// chunk meets a fine one.
+/// </summary>
+public static class TerrainMeshBuilder
+{
+    /// <summary>Colour of the ground at a world point with the given unit normal.</summary>
+    public delegate Color ColorAt(Vector3 position, Vector3 normal);
+
+    /// <summary>Green lowlands, brown slopes, grey rock and snow-capped heights.</summary>
+    public static Color DefaultColor(Vector3 p, Vector3 n)
+    {
+        float slope = 1f - n.Y;
+        Color c = p.Y < 1.5f ? new Color(0.76f, 0.70f, 0.50f)
+            : p.Y < 22f ? new Color(0.34f, 0.55f, 0.25f)
+            : p.Y < 34f ? new Color(0.45f, 0.42f, 0.36f)
+            : new Color(0.92f, 0.93f, 0.95f);
+        if (slope > 0.35f) c = Color.Lerp(c, new Color(0.42f, 0.36f, 0.30f), Mathf.Clamp01((slope - 0.35f) * 3f));
+        return c;
+    }
+
+    /// <summary>
+    /// One chunk in world coordinates: cells [i0, i0 + cells) × [j0, j0 + cells), taking every
+    /// <paramref name="step"/>-th sample (1 is full detail). <paramref name="skirtDepth"/> is how far the edge
+    /// skirt drops (0 for none).
+    /// </summary>
+    public static Mesh BuildChunk(HeightField field, int i0, int j0, int cells, int step = 1, ColorAt? color = null,
+        float skirtDepth = 2f, string name = "Terrain")
+    {
+        color ??= DefaultColor;
+        step = Math.Max(1, step);
+        int iEnd = Math.Min(i0 + cells, field.SamplesX - 1), jEnd = Math.Min(j0 + cells, field.SamplesZ - 1);
+        var b = new MeshBuilder();
+        for (int j = j0; j < jEnd; j += step)
+        {
+            int j1 = Math.Min(j + step, jEnd);
+            for (int i = i0; i < iEnd; i += step)
+            {
+                int i1 = Math.Min(i + step, iEnd);
+                Vector3 p00 = field.SamplePosition(i, j), p10 = field.SamplePosition(i1, j);
+                Vector3 p01 = field.SamplePosition(i, j1), p11 = field.SamplePosition(i1, j1);
+                AddFace(b, p00, p01, p10, color);
+                AddFace(b, p11, p10, p01, color);
+            }
+        }
+        if (skirtDepth > 0f)
+        {
+            var drop = new Vector3(0f, skirtDepth, 0f);
+            for (int i = i0; i < iEnd; i += step)
+            {
+                int i1 = Math.Min(i + step, iEnd);
+                Skirt(b, field.SamplePosition(i, j0), field.SamplePosition(i1, j0), drop, color);   // south edge, faces −Z
+                Skirt(b, field.SamplePosition(i1, jEnd), field.SamplePosition(i, jEnd), drop, color); // north edge, faces +Z
+            }
+            for (int j = j0; j < jEnd; j += step)
+            {
+                int j1 = Math.Min(j + step, jEnd);
+                Skirt(b, field.SamplePosition(i0, j1), field.SamplePosition(i0, j), drop, color);   // west edge, faces −X
+                Skirt(b, field.SamplePosition(iEnd, j), field.SamplePosition(iEnd, j1), drop, color); // east edge, faces +X
+            }
+        }
+        return b.ToMesh(name);
+    }
+
+    private static void AddFace(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, ColorAt color)
+    {
+        Vector3 n = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
+        b.AddTriangle(a, c1, c2, color((a + c1 + c2) / 3f, n));
+    }
+
+    // A strip hanging from an edge; left and right as seen from outside the chunk.
+    private static void Skirt(MeshBuilder b, Vector3 left, Vector3 right, Vector3 drop, ColorAt color)
+    {
+        Color c = color((left + right) * 0.5f, Vec3.Up) * 0.8f;
+        b.AddQuad(left, right, right - drop, left - drop, c with { A = 1f });
+    }
+
+    /// <summary>
+    /// Builds the whole field as child objects of a new "Terrain" object: one per chunk of
+    /// <paramref name="chunkCells"/>² cells, each with a coarse copy (every <paramref name="lodStep"/>-th sample)
+    /// drawn beyond <paramref name="lodDistance"/>.
+    /// </summary>
+    public static GameObject CreateChunks(World world, HeightField field, Material material, int chunkCells = 32,
+        int lodStep = 4, float lodDistance = 140f, ColorAt? color = null, Transform? parent = null)
+    {
+        var root = world.CreateObject("Terrain", parent);
+        chunkCells = Math.Max(1, chunkCells);
+        int cellsX = field.SamplesX - 1, cellsZ = field.SamplesZ - 1;
+        float skirt = MathF.Max(1f, field.CellSize * lodStep);
+        for (int j = 0; j < cellsZ; j += chunkCells)
+            for (int i = 0; i < cellsX; i += chunkCells)
+            {
+                var chunk = world.CreateObject($"Chunk {i / chunkCells},{j / chunkCells}", root.Transform);
+                var fine = BuildChunk(field, i, j, chunkCells, 1, color, skirt, chunk.Name);
+                chunk.AddComponent<MeshFilter>(f => f.Mesh = fine);
+                chunk.AddComponent<MeshRenderer>(r =>
+                {
+                    r.Material = material;
+                    r.IsStatic = true;
+                    if (lodStep > 1 && chunkCells > lodStep)
+                    {
+                        r.LodMesh = BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, chunk.Name + " far");
+                        r.LodDistance = lodDistance;
+                    }
+                });
+            }
+        return root;
+    }
+}
