@@ -43,7 +43,11 @@ public sealed class World : IDisposable
     public Screen Screen { get; }
     public QualitySettings Quality { get; }
     public ScreenCapture ScreenCapture { get; }
+    /// <summary>Vibration of the hand-held device.</summary>
+    public Device Device { get; }
     public RenderScene Rendering { get; }
+    /// <summary>The loaded scene's navigation grid, which agents walk on.</summary>
+    public NavigationSystem Navigation { get; }
     public IPlatformBackend Platform { get; }
     public WorldOptions Options { get; }
 
@@ -70,7 +74,9 @@ public sealed class World : IDisposable
         Screen = new Screen(this);
         Quality = new QualitySettings(this);
         ScreenCapture = new ScreenCapture(this);
+        Device = new Device(this);
         Rendering = new RenderScene(this);
+        Navigation = new NavigationSystem(this);
     }
 
     internal long NextOrder() => _nextOrder++;

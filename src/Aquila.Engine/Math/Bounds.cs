@@ -51,6 +51,9 @@ public struct Bounds : IEquatable<Bounds>
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
+    /// <summary>The point of the box nearest to <paramref name="p"/>.</summary>
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+
     /// <summary>Squared distance from <paramref name="p"/> to the box (0 inside).</summary>
     public readonly float SqrDistance(Vector3 p)
     {

@@ -1,0 +1,63 @@
+namespace Aquila.Engine;
+
+/// <summary>Voices that run on a clock instead of a sound card: a voice ends after clip length / |pitch| seconds
+/// of device time, so sources report playing and ending as they would with real output.</summary>
+internal sealed class SimulatedVoices
+{
+    internal sealed class SimVoice
+    {
+        public int Clip;
+        public float Length;
+        public float Position;
+        public float Volume;
+        public float Pitch;
+        public bool Loop;
+        public bool Paused;
+    }
+
+    private readonly List<AudioClip> _clips = new();
+    private readonly Dictionary<int, SimVoice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _nextVoice;
+
+    public float Time { get; private set; }
+    public int ActiveCount => _voices.Count;
+    public IReadOnlyList<AudioClip> Clips => _clips;
+
+    public int Load(AudioClip clip)
+    {
+        _clips.Add(clip);
+        return _clips.Count - 1;
+    }
+
+    public int Play(int handle, float volume, float pitch, bool loop, out AudioClip? clip)
+    {
+        clip = null;
+        if ((uint)handle >= (uint)_clips.Count) return -1;
+        clip = _clips[handle];
+        int id = _nextVoice++;
+        _voices[id] = new SimVoice { Clip = handle, Length = clip.Length, Volume = volume, Pitch = pitch, Loop = loop };
+        return id;
+    }
+
+    public SimVoice? Get(int voice) => _voices.TryGetValue(voice, out var v) ? v : null;
+    public void Stop(int voice) => _voices.Remove(voice);
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void Update(float dt)
+    {
+        if (!(dt > 0f)) return;
+        Time += dt;
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Paused) continue;
+            v.Position += dt * MathF.Abs(v.Pitch);
+            if (v.Loop) { if (v.Length > 0f) v.Position %= v.Length; }
+            else if (v.Position >= v.Length) _ended.Add(id);
+        }
+        for (int i = 0; i < _ended.Count; i++) _voices.Remove(_ended[i]);
+        _ended.Clear();
+    }
+
+    public void Clear() => _voices.Clear();
+}

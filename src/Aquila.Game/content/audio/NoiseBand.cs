@@ -1,0 +1,4 @@
+namespace Aquila.Game;
+
+/// <summary>Which output of the filter a noise layer uses.</summary>
+internal enum NoiseBand { Low, Band, High }

@@ -1,0 +1,4 @@
+namespace Aquila.Game;
+
+/// <summary>What a saved key holds.</summary>
+public enum SavedKeyType { Integer, String }

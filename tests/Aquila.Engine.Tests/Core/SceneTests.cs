@@ -1,0 +1,95 @@
+using Aquila.Engine;
+
+namespace Aquila.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private static SceneCatalogue Catalogue(List<string> journal)
+    {
+        var c = new SceneCatalogue();
+        c.Register("First", w => w.CreateObject("in-first").AddComponent<Probe>(p => { p.Journal = journal; p.Id = "first"; }));
+        c.Register("Second", w => w.CreateObject("in-second"));
+        return c;
+    }
+
+    [Fact]
+    public void Loading_replaces_the_scene_at_the_end_of_the_frame_and_keeps_persistent_objects()
+    {
+        var j = new List<string>();
+        var w = TestWorld.Create(out _, Catalogue(j));
+        w.LoadFirstScene("First");
+        var keeper = w.CreateObject("keeper");
+        w.DontDestroyOnLoad(keeper);
+        w.Tick(1);
+        Assert.Equal("First", w.Scenes.ActiveScene.Name);
+        Assert.Equal(0, w.Scenes.ActiveScene.BuildIndex);
+        w.Scenes.LoadScene("Second");
+        Assert.Equal("First", w.Scenes.ActiveScene.Name); // not yet
+        w.Tick(1);
+        Assert.Equal("Second", w.Scenes.ActiveScene.Name);
+        Assert.Equal(1, w.Scenes.ActiveScene.BuildIndex);
+        Assert.Contains("first:OnDestroy", j);
+        Assert.Null(w.Find("in-first"));
+        Assert.NotNull(w.Find("in-second"));
+        Assert.NotNull(w.Find("keeper"));
+    }
+
+    [Fact]
+    public void Background_load_reports_progress_and_waits_for_activation()
+    {
+        var w = TestWorld.Create(out _, Catalogue(new()));
+        w.LoadFirstScene("First");
+        var op = w.Scenes.LoadSceneAsync("Second")!;
+        op.AllowSceneActivation = false;
+        float last = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            w.Tick(1);
+            Assert.True(op.Progress >= last);
+            last = op.Progress;
+        }
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("First", w.Scenes.ActiveScene.Name);
+        op.AllowSceneActivation = true;
+        w.Tick(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Second", w.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_logged_and_nothing_changes()
+    {
+        var w = TestWorld.Create(out var log, Catalogue(new()));
+        w.LoadFirstScene("First");
+        w.Scenes.LoadScene("Nowhere");
+        w.Scenes.LoadScene(99);
+        Assert.Null(w.Scenes.LoadSceneAsync("Nowhere"));
+        w.Tick(1);
+        Assert.Equal("First", w.Scenes.ActiveScene.Name);
+        Assert.True(log.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void Find_by_name_path_tag_and_type_sees_only_active_objects()
+    {
+        var w = TestWorld.Create();
+        var a = w.CreateObject("A");
+        var b = w.CreateObject("B", a.Transform);
+        b.Tag = "Player";
+        b.AddComponent<UpdateOnly>();
+        var hidden = w.CreateObject("Hidden");
+        hidden.SetActive(false);
+        Assert.Same(b, w.Find("B"));
+        Assert.Same(b, w.Find("A/B"));
+        Assert.Same(b, w.FindWithTag("Player"));
+        Assert.NotNull(w.FindObjectOfType<UpdateOnly>());
+        Assert.Null(w.Find("Hidden"));
+        Assert.Same(hidden, w.FindIncludingInactive("Hidden"));
+        a.SetActive(false);
+        Assert.Null(w.Find("B"));
+        Assert.Null(w.FindObjectOfType<UpdateOnly>());
+        Assert.NotNull(w.FindObjectOfType<UpdateOnly>(includeInactive: true));
+    }
+}

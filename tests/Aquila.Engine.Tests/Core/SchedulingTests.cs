@@ -1,0 +1,150 @@
+using Aquila.Engine;
+
+namespace Aquila.Engine.Tests.Core;
+
+public class SchedulingTests
+{
+    private static (World, Probe, List<string>) Setup()
+    {
+        var w = TestWorld.Create();
+        var j = new List<string>();
+        var p = w.CreateObject("p").AddComponent<Probe>(x => x.Journal = j);
+        w.Tick(1);
+        j.Clear();
+        return (w, p, j);
+    }
+
+    [Fact]
+    public void Invoke_calls_once_after_the_scaled_delay()
+    {
+        var (w, p, j) = Setup();
+        p.Invoke("Ping", 0.5f);
+        Assert.True(p.IsInvoking("Ping"));
+        w.Tick(29, 1f / 60f);
+        Assert.DoesNotContain(":Ping", j);
+        w.Tick(2, 1f / 60f);
+        Assert.Single(j, ":Ping");
+        Assert.False(p.IsInvoking("Ping"));
+        w.Tick(60);
+        Assert.Single(j, ":Ping");
+    }
+
+    [Fact]
+    public void Invoke_stands_still_while_time_is_stopped()
+    {
+        var (w, p, j) = Setup();
+        p.Invoke("Ping", 0.1f);
+        w.Time.TimeScale = 0f;
+        w.Tick(120);
+        Assert.DoesNotContain(":Ping", j);
+        w.Time.TimeScale = 1f;
+        w.Tick(7);
+        Assert.Contains(":Ping", j);
+    }
+
+    [Fact]
+    public void InvokeRepeating_repeats_at_its_rate_until_cancelled()
+    {
+        var (w, p, j) = Setup();
+        p.InvokeRepeating("Tick", 0f, 0.25f);
+        w.Tick(60, 1f / 60f); // one second: at 0, .25, .5, .75, (1.0 on the edge)
+        int n = j.Count(s => s == ":Tick");
+        Assert.InRange(n, 4, 5);
+        p.CancelInvoke("Tick");
+        Assert.False(p.IsInvoking());
+        w.Tick(60);
+        Assert.Equal(n, j.Count(s => s == ":Tick"));
+    }
+
+    [Fact]
+    public void Invoke_of_a_missing_method_is_a_warning_not_a_crash()
+    {
+        var w = TestWorld.Create(out var log);
+        var p = w.CreateObject("p").AddComponent<Probe>(x => x.Journal = new());
+        p.Invoke("NoSuchMethod", 0.1f);
+        w.Tick(10);
+        Assert.True(log.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void Scheduled_calls_on_destroyed_objects_are_dropped()
+    {
+        var (w, p, j) = Setup();
+        p.Invoke("Ping", 0.1f);
+        w.Destroy(p.GameObject);
+        w.Tick(20);
+        Assert.DoesNotContain(":Ping", j);
+    }
+
+    [Fact]
+    public void Scaled_wait_pauses_with_time_and_real_wait_does_not()
+    {
+        var (w, p, j) = Setup();
+        p.StartCoroutine(p.WaitScaled(0.5f));
+        p.StartCoroutine(p.WaitReal(0.5f));
+        Assert.Contains(":seq-begin", j); // runs to its first yield at once
+        w.Time.TimeScale = 0f;
+        w.Tick(40, 1f / 60f); // 0.67 s of real time
+        Assert.Contains(":real-end", j);
+        Assert.DoesNotContain(":seq-end", j);
+        w.Time.TimeScale = 1f;
+        w.Tick(32, 1f / 60f);
+        Assert.Contains(":seq-end", j);
+    }
+
+    [Fact]
+    public void Next_physics_step_waits_resume_after_a_step_not_while_paused()
+    {
+        var (w, p, j) = Setup();
+        w.Time.TimeScale = 0f;
+        p.StartCoroutine(p.WaitFixed());
+        w.Tick(5);
+        Assert.DoesNotContain(":after-fixed", j);
+        w.Time.TimeScale = 1f;
+        w.Tick(1, 0.02f);
+        int fixedIdx = j.LastIndexOf(":FixedUpdate"), after = j.IndexOf(":after-fixed"), upd = j.LastIndexOf(":Update");
+        Assert.True(after > fixedIdx && after < upd);
+    }
+
+    [Fact]
+    public void Nested_sequences_and_stopping()
+    {
+        var (w, p, j) = Setup();
+        p.StartCoroutine(p.Nested());
+        w.Tick(10);
+        Assert.Equal(new[] { ":outer", ":seq-begin", ":seq-end", ":outer-end" }, j.Where(s => !s.Contains("Update")).ToArray());
+        j.Clear();
+        var c = p.StartCoroutine(p.WaitScaled(0.1f));
+        p.StopCoroutine(c);
+        w.Tick(20);
+        Assert.DoesNotContain(":seq-end", j);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_sequences()
+    {
+        var (w, p, j) = Setup();
+        p.StartCoroutine(p.WaitScaled(0.1f));
+        p.GameObject.SetActive(false);
+        p.GameObject.SetActive(true);
+        w.Tick(20);
+        Assert.DoesNotContain(":seq-end", j);
+    }
+
+    [Fact]
+    public void Messages_reach_every_behaviour_on_the_object_with_or_without_an_argument()
+    {
+        var w = TestWorld.Create(out var log);
+        var j = new List<string>();
+        var go = w.CreateObject("o");
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "1"; });
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "2"; });
+        go.SendMessage("Ping");
+        go.SendMessage("PingWith", 7);
+        Assert.Equal(new[] { "1:Ping", "2:Ping", "1:Ping7", "2:Ping7" }, j.Where(s => s.Contains("Ping")).ToArray());
+        go.SendMessage("Nobody", null, SendMessageOptions.DontRequireReceiver);
+        Assert.False(log.Contains("Nobody"));
+        go.SendMessage("Nobody");
+        Assert.True(log.Contains("Nobody"));
+    }
+}

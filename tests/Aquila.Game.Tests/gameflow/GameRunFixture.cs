@@ -1,0 +1,37 @@
+using Aquila.Engine;
+using Aquila.Game;
+
+namespace Aquila.Game.Tests;
+
+/// <summary>Starts a fresh run of the game for one test, recording sound and the log.</summary>
+internal sealed class GameRunFixture : IDisposable
+{
+    public readonly World World;
+    public readonly RecordingAudioDevice Audio = new();
+    public readonly MemoryLogSink Log = new();
+    public readonly string? DataDirectory;
+
+    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false)
+    {
+        if (onDisk)
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "aquila-gameflow-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataDirectory);
+        }
+        World = GameRun.Start(new WorldOptions
+        {
+            Catalogue = catalogue,
+            AudioDevice = Audio,
+            LogSink = Log,
+            DataDirectory = DataDirectory,
+        });
+    }
+
+    public SavedState Saved => World.SavedState;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (DataDirectory != null) try { Directory.Delete(DataDirectory, true); } catch (IOException) { }
+    }
+}
