@@ -46,6 +46,8 @@ public sealed class World : IDisposable
     /// <summary>Vibration of the hand-held device.</summary>
     public Device Device { get; }
     public RenderScene Rendering { get; }
+    /// <summary>The loaded scene's navigation grid, which agents walk on.</summary>
+    public NavigationSystem Navigation { get; }
     public IPlatformBackend Platform { get; }
     public WorldOptions Options { get; }
 
@@ -74,6 +76,7 @@ public sealed class World : IDisposable
         ScreenCapture = new ScreenCapture(this);
         Device = new Device(this);
         Rendering = new RenderScene(this);
+        Navigation = new NavigationSystem(this);
     }
 
     internal long NextOrder() => _nextOrder++;

@@ -1,19 +1,19 @@
 namespace Aquila.Engine;
 
 /// <summary>
-/// Six quality levels, 0 (Very Low) to 5 (Ultra), and the values the renderer reads for the current one.
+/// Six quality levels, 0 (Fastest) to 5 (Fantastic), and the values the renderer reads for the current one.
 /// Set from any step; the renderer applies a change from the next frame it draws.
 /// </summary>
 public sealed class QualitySettings
 {
     private static readonly QualityLevel[] Table =
     {
-        new("Very Low",  300f,  false, 0f,   0.25f, 0.3f, 150,  0),
-        new("Low",       500f,  false, 0f,   0.5f,  0.5f, 300,  0),
-        new("Medium",    800f,  true,  60f,  0.5f,  0.75f, 600, 0),
-        new("High",      1200f, true,  120f, 0.75f, 1f,   1200, 2),
-        new("Very High", 1800f, true,  200f, 1f,    1.5f, 2500, 4),
-        new("Ultra",     2500f, true,  300f, 1f,    2f,   5000, 8),
+        new("Fastest",   300f,  false, 0f,   0.25f, 0.3f, 150,  0),
+        new("Fast",      500f,  false, 0f,   0.5f,  0.5f, 300,  0),
+        new("Simple",    800f,  true,  60f,  0.5f,  0.75f, 600, 0),
+        new("Good",      1200f, true,  120f, 0.75f, 1f,   1200, 2),
+        new("Beautiful", 1800f, true,  200f, 1f,    1.5f, 2500, 4),
+        new("Fantastic", 2500f, true,  300f, 1f,    2f,   5000, 8),
     };
 
     private static readonly string[] LevelNames = Array.ConvertAll(Table, l => l.Name);

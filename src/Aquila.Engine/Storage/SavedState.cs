@@ -37,12 +37,20 @@ public sealed class SavedState
     {
         _world = world;
         dataDirectory ??= world.Platform.DataDirectory;
-        if (!string.IsNullOrWhiteSpace(dataDirectory))
+        if (string.IsNullOrWhiteSpace(dataDirectory)) return;
+        try
         {
             DataDirectory = Path.GetFullPath(dataDirectory);
             FilePath = Path.Combine(DataDirectory, FileName);
-            Load();
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            world.Log.Error($"Data folder '{dataDirectory}' is not a usable path ({e.Message}); saved state stays in memory this run.");
+            DataDirectory = null;
+            FilePath = null;
+            return;
+        }
+        Load();
     }
 
     /// <summary>The data folder, or null when the store is in memory only.</summary>

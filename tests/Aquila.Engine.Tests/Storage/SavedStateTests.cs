@@ -15,6 +15,7 @@ public class SavedStateTests
             w.SavedState.SetString("Name", "Ærn \"the\" eagle\n🦅");
             w.SavedState.SetString("Empty", "");
             w.SavedState.SetFloat("Volume", 0.75f);
+            w.SavedState.SetFloat("Far", float.PositiveInfinity);
             w.Tick();
         }
         using var again = folder.NewWorld();
@@ -25,6 +26,7 @@ public class SavedStateTests
         Assert.True(s.HasKey("Empty"));
         Assert.Equal("", s.GetString("Empty", "default"));
         Assert.Equal(0.75f, s.GetFloat("Volume"));
+        Assert.Equal(float.PositiveInfinity, s.GetFloat("Far"));
     }
 
     [Fact]
@@ -189,6 +191,18 @@ public class SavedStateTests
         Assert.Equal(5, w.SavedState.GetInt("TotalStars"));
         Assert.True(w.SavedState.Save());
         Assert.Equal("", w.Application.PersistentDataPath);
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_is_logged_and_the_store_stays_in_memory()
+    {
+        var log = new MemoryLogSink();
+        using var w = new World(new WorldOptions { DataDirectory = "bad\0folder", LogSink = log });
+        w.SavedState.SetInt("TotalStars", 4);
+        w.Tick();
+        Assert.Null(w.SavedState.FilePath);
+        Assert.Equal(4, w.SavedState.GetInt("TotalStars"));
+        Assert.True(log.Contains("not a usable path"));
     }
 
     [Fact]

@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,28 @@
+namespace Aquila.Engine;
+
+/// <summary>
+/// The world's navigation: the grid of the loaded scene's terrain, which every <see cref="NavMeshAgent"/> walks on.
+/// A scene builder bakes it once (<see cref="Bake"/>); it is dropped when the scene unloads.
+/// </summary>
+public sealed class NavigationSystem
+{
+    private readonly World _world;
+
+    internal NavigationSystem(World world)
+    {
+        _world = world;
+        world.SceneUnloaded += () => Grid = null;
+    }
+
+    /// <summary>The current grid, or null when the scene has none (agents then walk straight lines).</summary>
+    public NavGrid? Grid { get; set; }
+
+    /// <summary>Bakes a grid from <paramref name="heights"/> and makes it the world's grid. Call from a scene builder.</summary>
+    public NavGrid Bake(HeightField heights, NavGridSettings? settings = null)
+    {
+        var g = NavGrid.Bake(heights, settings);
+        Grid = g;
+        _world.Log.Debug($"Navigation grid {g.Width}×{g.Depth} cells of {g.CellSize} m, {g.WalkableCellCount} walkable.");
+        return g;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// The root of a screen-space interface: everything below this object with a <see cref="RectTransform"/> is laid
+/// out in canvas units and drawn over the 3D view. The canvas itself covers the whole window. Canvases draw in
+/// ascending <see cref="SortOrder"/> (creation order among equals), so a higher order is on top and gets the pointer
+/// first. A canvas below another canvas is laid out as part of its parent.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private float _scaleFactor = 1f;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    /// <summary>The window size the interface was designed for, in pixels; e.g. 1280×720 or 800×480.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>0 scales with the window width, 1 with its height, in between blends them (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; }
+    /// <summary>Draw order among canvases; higher is drawn later (on top).</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit. Computed from the window size when <see cref="ScaleMode"/> is
+    /// <see cref="CanvasScaleMode.ScaleWithScreenSize"/>; settable for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor
+    {
+        get => ScaleMode == CanvasScaleMode.ScaleWithScreenSize
+            ? ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight)
+            : _scaleFactor;
+        set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    /// <summary>The canvas size in canvas units: the window divided by <see cref="ScaleFactor"/>.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            float s = ScaleFactor;
+            return new Vector2(World.Screen.Width / s, World.Screen.Height / s);
+        }
+    }
+
+    /// <summary>The scale for a window of <paramref name="width"/>×<paramref name="height"/> pixels. Blending the
+    /// logarithms keeps the result fair when one side grows and the other shrinks.</summary>
+    public static float ComputeScale(float width, float height, Vector2 reference, float match)
+    {
+        if (width <= 0f || height <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        float m = Mathf.Clamp01(match);
+        float lw = MathF.Log2(width / reference.X), lh = MathF.Log2(height / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * m);
+    }
+
+    /// <summary>True for a canvas that is not below another canvas.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    internal override void OnAttached()
+    {
+        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+    }
+
+    protected override void OnEnable() => World.UI.RegisterCanvas(this);
+    protected override void OnDisable() => World.UI.UnregisterCanvas(this);
+}

@@ -1,0 +1,12 @@
+namespace Aquila.Engine;
+
+/// <summary>How a <see cref="ImageType.Filled"/> image is cut.</summary>
+public enum FillMethod
+{
+    /// <summary>From the left (origin 0) or the right (origin 1).</summary>
+    Horizontal,
+    /// <summary>From the bottom (origin 0) or the top (origin 1).</summary>
+    Vertical,
+    /// <summary>A pie starting at the bottom (0), right (1), top (2) or left (3).</summary>
+    Radial360,
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// A movement stick for touch and mouse: put it on the stick's background image, with the knob image on a child
+/// (<see cref="Knob"/>). Pressing or dragging moves the knob toward the pointer, at most <see cref="MovementRange"/>
+/// canvas units from its rest position (a circle; a line when only one axis is used), and writes the virtual axes
+/// <see cref="HorizontalAxisName"/> and <see cref="VerticalAxisName"/> as the offset over the range, −1..1, up and
+/// right positive. Releasing puts the knob back and both axes to 0. The axes are registered while the stick is enabled.
+/// </summary>
+public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    private Vector2 _knobRest;
+    private bool _restKnown;
+    private string? _registeredH, _registeredV;
+
+    /// <summary>The knob; the first child with a RectTransform when not set.</summary>
+    public RectTransform? Knob { get; set; }
+    /// <summary>How far the knob moves from rest, canvas units.</summary>
+    public float MovementRange { get; set; } = 100f;
+    public JoystickAxes AxesToUse { get; set; } = JoystickAxes.Both;
+    public string HorizontalAxisName { get; set; } = "Horizontal";
+    public string VerticalAxisName { get; set; } = "Vertical";
+
+    /// <summary>The knob's offset from rest, canvas units, y up.</summary>
+    public Vector2 KnobOffset { get; private set; }
+    /// <summary>The stick's value, each axis −1..1 (<see cref="KnobOffset"/> over the range).</summary>
+    public Vector2 Value { get; private set; }
+    /// <summary>True between press and release.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>This stick's value for one of its axis names (0 for other names).</summary>
+    public float GetAxis(string name) =>
+        name == HorizontalAxisName ? Value.X : name == VerticalAxisName ? Value.Y : 0f;
+
+    private bool UseX => AxesToUse != JoystickAxes.OnlyVertical;
+    private bool UseY => AxesToUse != JoystickAxes.OnlyHorizontal;
+
+    protected override void Awake()
+    {
+        if (Knob == null)
+        {
+            var ch = Transform;
+            for (int i = 0; i < ch.ChildCount && Knob == null; i++) Knob = ch.GetChild(i).GameObject.GetComponent<RectTransform>();
+        }
+        if (Knob != null) { _knobRest = Knob.AnchoredPosition; _restKnown = true; }
+    }
+
+    protected override void OnEnable()
+    {
+        var v = World.VirtualInput;
+        if (UseX) { _registeredH = HorizontalAxisName; v.RegisterAxis(_registeredH); }
+        if (UseY) { _registeredV = VerticalAxisName; v.RegisterAxis(_registeredV); }
+    }
+
+    protected override void OnDisable()
+    {
+        Reset();
+        var v = World.VirtualInput;
+        if (_registeredH != null) { v.UnregisterAxis(_registeredH); _registeredH = null; }
+        if (_registeredV != null) { v.UnregisterAxis(_registeredV); _registeredV = null; }
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left) return;
+        IsHeld = true;
+        MoveTo(eventData.Position);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left || !IsHeld) return;
+        MoveTo(eventData.Position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left) return;
+        Reset();
+    }
+
+    private void MoveTo(Vector2 screen)
+    {
+        var self = GameObject.GetComponent<RectTransform>();
+        if (self == null) return;
+        // The rest point is the centre of the background; offsets are measured in its own canvas units.
+        var local = self.ScreenToLocalPoint(screen) - self.Rect.Center;
+        if (!UseX) local.X = 0f;
+        if (!UseY) local.Y = 0f;
+        float range = MathF.Max(MovementRange, 1e-3f);
+        if (local.Length() > range) local = Vector2.Normalize(local) * range;
+        Apply(local, range);
+    }
+
+    private void Reset()
+    {
+        IsHeld = false;
+        Apply(Vector2.Zero, MathF.Max(MovementRange, 1e-3f));
+    }
+
+    private void Apply(Vector2 offset, float range)
+    {
+        KnobOffset = offset;
+        Value = offset / range;
+        if (Knob != null && !Knob.IsDestroyed)
+        {
+            if (!_restKnown) { _knobRest = Knob.AnchoredPosition; _restKnown = true; }
+            Knob.AnchoredPosition = _knobRest + offset;
+        }
+        var v = World.VirtualInput;
+        if (_registeredH != null) v.SetAxis(_registeredH, Value.X);
+        if (_registeredV != null) v.SetAxis(_registeredV, Value.Y);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

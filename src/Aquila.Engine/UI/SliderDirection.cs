@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// A label. <see cref="FontSize"/> is in canvas units (reference pixels) and scales with the canvas. Lines break at
+/// '\n' and, with <see cref="Wrap"/>, between words to fit the width; text taller than the rectangle overflows it.
+/// Text is not a pointer target by default.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _content = "";
+
+    public Text() { RaycastTarget = false; Color = new Color(0.196f, 0.196f, 0.196f); }
+
+    /// <summary>The text shown; null reads as "".</summary>
+    public string Content { get => _content; set => _content = value ?? ""; }
+    /// <summary>Size in canvas units.</summary>
+    public int FontSize { get; set; } = 14;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Break lines to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+    /// <summary>Shrink (down to <see cref="MinSize"/>) or grow (up to <see cref="MaxSize"/>) the font to fit the rectangle. Off by default.</summary>
+    public bool BestFit { get; set; }
+    public int MinSize { get; set; } = 10;
+    public int MaxSize { get; set; } = 40;
+    public bool Bold { get; set; }
+
+    /// <summary>Font size in window pixels used by the last draw.</summary>
+    public float DrawnFontSize => _layout.FontSize;
+    /// <summary>Lines as laid out by the last draw.</summary>
+    public IReadOnlyList<string> DrawnLines => _layout.Lines;
+
+    internal override void Emit(UiDrawList list, in Matrix3x2 toScreen, in Rect rect, float alpha, ITextMeasurer measurer)
+    {
+        if (_content.Length == 0) return;
+        var color = FinalColor(alpha);
+        if (color.A <= 0f) return;
+        UiMath.ScreenQuad(toScreen, rect, out var quad, out var origin, out float rotation);
+        float scale = LayoutScale;
+        float size = FontSize * scale;
+        if (BestFit) size = FitSize(quad, scale, measurer);
+        if (!_layout.IsFor(_content, size, quad.Width, Wrap, measurer)) _layout.Build(_content, size, quad.Width, Wrap, measurer);
+        _layout.Emit(list, quad, origin, rotation, color, Alignment, Bold);
+    }
+
+    private float FitSize(Rect quad, float scale, ITextMeasurer m)
+    {
+        // Largest size that fits; the layout kept for the result is the one tried last, so a steady text is not rebuilt.
+        if (_layout.IsFor(_content, _layout.FontSize, quad.Width, Wrap, m) && _fitFor == quad.Size) return _layout.FontSize;
+        _fitFor = quad.Size;
+        int lo = Math.Max(1, MinSize), hi = Math.Max(lo, MaxSize);
+        for (int s = hi; s >= lo; s--)
+        {
+            float px = s * scale;
+            _layout.Build(_content, px, quad.Width, Wrap, m);
+            if (_layout.Height <= quad.Height + 0.01f && _layout.MaxWidth <= quad.Width + 0.01f) return px;
+        }
+        return lo * scale;
+    }
+
+    private Vector2 _fitFor;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>What a flapping creature adds to the flight model: steering toward an attitude and folding its wings.</summary>
+public class CreatureFlightPhysics : VentaroPhysics
+{
+    public CreatureFlightPhysics(Rigidbody rb) : base(rb) { }
+
+    /// <summary>Eases the body toward the given bank and pitch (degrees), keeping its heading. Physics step only.</summary>
+    public void directionalInput(float bank, float pitch, float sensitivity)
+    {
+        Quaternion current = rigidbody.Rotation;
+        Quaternion target = Quat.Euler(pitch, Quat.ToEuler(current).Y, bank);
+        rigidbody.MoveRotation(Quat.Lerp(current, target, DeltaTime * sensitivity));
+    }
+
+    /// <summary>
+    /// Sets the wing exposures (0 folded, 1 spread). An uneven fold rolls the body, harder at speed; folded
+    /// wings lose their angular drag and let the nose settle onto the flight path.
+    /// </summary>
+    public void wingFold(float left, float right)
+    {
+        setWingPosition(left, right);
+        float k = rigidbody.Velocity.Length() / WingFoldSpeedDivisor;
+        Quaternion current = rigidbody.Rotation;
+        rigidbody.AddTorque(current.Rotate(Vec3.Forward) * (right - left) * k, ForceMode.Force);
+        rigidbody.AngularDrag = left * right * WingFoldAngularDragFactor;
+        if (wingsOpen()) return;
+        Quaternion target = current * Quat.Euler(angleOfAttack, 0f, 0f);
+        rigidbody.Rotation = Quat.Lerp(current, target, k * DeltaTime);
+    }
+}
