@@ -136,7 +136,7 @@ internal sealed class DesktopApp
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
             try
             {
                 if (sizeFactor > 1) Raylib.ImageResize(ref image, image.Width * sizeFactor, image.Height * sizeFactor);
