@@ -45,7 +45,7 @@ internal sealed class DesktopApp
         }
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60);
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -101,6 +101,7 @@ internal sealed class DesktopApp
         int? frames = _options.Frames;
         int exitCode = 0;
         float slowest = 0f, total = 0f;
+        double stepTime = 0, drawTime = 0, swapTime = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -111,7 +112,9 @@ internal sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F5)) ToggleFullScreen();
             UpdateScreen(world);
 
+            double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);
+            double t1 = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             renderer.ShakeOffset = platform.ShakeOffset(dt);
             renderer.Draw(world);
@@ -125,14 +128,18 @@ internal sealed class DesktopApp
                 else { _log.Error($"Could not write the screenshot '{_options.ScreenshotPath}'."); exitCode = 2; }
             }
             world.EndFrame();
+            double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            double t3 = clock.Elapsed.TotalSeconds;
+            if (frame > 1) { stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2; }
 
             if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
             if (lastFrame) break;
         }
         if (frame > 1)
             _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
-                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
+                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
+                      $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
         return exitCode;
     }
 

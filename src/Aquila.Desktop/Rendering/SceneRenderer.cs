@@ -24,6 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<OpaqueDraw> _opaque = new();
+    // Near things first: the depth test then throws away hidden pixels before they are shaded.
+    private static readonly Comparison<OpaqueDraw> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly record struct OpaqueDraw(float Distance, Aquila.Engine.Mesh Mesh, EngineMaterial Material, Matrix4x4 LocalToWorld);
     private Shader _shader;
     private Raylib_cs.Material _material;
     private bool _ownShader;
@@ -150,13 +155,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Frustum frustum = cam.CalculateFrustum();
         int mask = cam.CullingMask;
 
+        _opaque.Clear();
         var batches = _statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
             if (b.Material.Transparent) continue;
-            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+            _opaque.Add(new OpaqueDraw(b.Bounds.SqrDistance(eye), b.Mesh, b.Material, Matrix4x4.Identity));
         }
 
         _transparent.Clear();
@@ -175,8 +181,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
                 continue;
             }
-            if (r.LodMesh != null && bounds.SqrDistance(eye) > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
-            DrawMesh(mesh, mat, r.LocalToWorldMatrix);
+            float d2 = bounds.SqrDistance(eye);
+            if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+            _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
+        }
+        _opaque.Sort(NearFirst);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
         }
 
         if (_transparent.Count > 0)

@@ -12,6 +12,8 @@ public static class SandboxScene
 {
     public const string Name = "Sandbox";
     public const float WaterLevel = 0f;
+    /// <summary>Trees and rocks: drawn by the main view, left out of the map view to keep it cheap.</summary>
+    public const int SceneryLayer = 9;
 
     public static void Build(World world)
     {
@@ -26,7 +28,7 @@ public static class SandboxScene
         settings.FogEndDistance = 240f;
 
         var ground = new Material("Ground");
-        var terrain = TerrainMeshBuilder.CreateChunks(world, field, ground, chunkCells: 32, lodStep: 4, lodDistance: 110f);
+        var terrain = TerrainMeshBuilder.CreateChunks(world, field, ground, chunkCells: 16, lodStep: 4, lodDistance: 90f, color: GroundColor);
         terrain.AddComponent<TerrainCollider>(c => c.HeightField = field);
 
         AddWater(world, field);
@@ -59,6 +61,7 @@ public static class SandboxScene
             c.ClearColor = new Color(0.08f, 0.1f, 0.14f);
             c.ViewportRect = new Rect(0.79f, 0.69f, 0.2f, 0.29f);
             c.DrawMinimapMarkers = true;
+            c.CullingMask = ~(1 << SceneryLayer);
         });
         mapGo.AddComponent<SandboxFollowCamera>(f => { f.Target = player.Transform; f.Offset = new Vector3(0f, 120f, 0f); f.LookAtTarget = false; f.Sharpness = 10f; });
 
@@ -82,6 +85,17 @@ public static class SandboxScene
                 field[i, j] = h;
             }
         return field;
+    }
+
+    /// <summary>Sand only at the water's edge, grass above, bare earth on steep slopes, rock on the rim.</summary>
+    private static Color GroundColor(Vector3 p, Vector3 n)
+    {
+        Color c = p.Y < WaterLevel + 0.8f ? new Color(0.78f, 0.72f, 0.52f)
+            : p.Y < 16f ? new Color(0.36f, 0.58f, 0.27f)
+            : new Color(0.48f, 0.46f, 0.40f);
+        float steep = 1f - n.Y;
+        if (steep > 0.3f) c = Color.Lerp(c, new Color(0.45f, 0.38f, 0.30f), Mathf.Clamp01((steep - 0.3f) * 3f));
+        return c;
     }
 
     private static void AddWater(World world, HeightField field)
@@ -111,6 +125,7 @@ public static class SandboxScene
             if (h < WaterLevel + 1.2f || field.GetSlope(x, z) > 28f) continue;
             if (MathF.Abs(x) < 12f && MathF.Abs(z) < 16f) continue; // keep the play area clear
             var tree = world.CreateObject("Tree", root.Transform);
+            tree.Layer = SceneryLayer;
             tree.Transform.Position = new Vector3(x, h - 0.1f, z);
             tree.Transform.Rotation = Quat.Euler(0f, rng.Range(0f, 360f), 0f);
             tree.Transform.LocalScale = new Vector3(rng.Range(0.8f, 1.5f));
@@ -130,6 +145,7 @@ public static class SandboxScene
         {
             float x = rng.Range(-115f, 115f), z = rng.Range(-115f, 115f);
             var go = world.CreateObject("Rock", root.Transform);
+            go.Layer = SceneryLayer;
             go.Transform.Position = new Vector3(x, field.GetHeight(x, z) - 0.2f, z);
             go.Transform.Rotation = Quat.Euler(rng.Range(0f, 40f), rng.Range(0f, 360f), 0f);
             go.Transform.LocalScale = new Vector3(rng.Range(0.6f, 2f), rng.Range(0.4f, 1.2f), rng.Range(0.6f, 2f));
