@@ -58,7 +58,8 @@ internal sealed class DesktopApp
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;
-        var world = new World(new WorldOptions
+        // A run resets the game's shared statics, exactly as a fresh start of the program would.
+        var world = Aquila.Game.GameRun.Start(new WorldOptions
         {
             Seed = seed,
             Catalogue = _catalogue,

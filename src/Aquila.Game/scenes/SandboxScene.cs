@@ -102,7 +102,7 @@ public static class SandboxScene
     {
         var go = world.CreateObject("Lake");
         go.Transform.Position = new Vector3(30f, WaterLevel, 35f);
-        var mesh = MeshBuilder.Plane(76f, 76f, Color.White, "Lake");
+        var mesh = MeshBuilder.Plane(76f, 76f, Color.White, "Lake", cells: 8);
         go.AddComponent<MeshFilter>(f => f.Mesh = mesh);
         go.AddComponent<MeshRenderer>(r => r.Material = new Material("Water", new Color(0.18f, 0.42f, 0.62f, 0.72f)) { Transparent = true });
     }
