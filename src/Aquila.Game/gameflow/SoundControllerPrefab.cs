@@ -75,7 +75,7 @@ public static class SoundControllerPrefab
         controller.eatSound = sounds.Eat;
         controller.afterEatSound = sounds.AfterEat;
 
-        // FULLSCREEN-OPTION
+        world.CreateObject("FullScreenOption", go.Transform).AddComponent<FullScreenOption>();
         return go;
     }
 }
