@@ -193,4 +193,18 @@ public class SettingsPopUpTests
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Empty(run.Audio.Plays);
     }
+
+    [Fact]
+    public void F5_switches_full_screen_on_and_off()
+    {
+        using var run = new GameRunFixture();
+        run.World.CreateObject("FullScreenOption").AddComponent<FullScreenOption>();
+        run.World.Tick(1);
+        run.Input.Tap(Key.F5);
+        run.World.Tick(2);
+        Assert.True(run.World.Screen.FullScreen);
+        run.Input.Tap(Key.F5);
+        run.World.Tick(2);
+        Assert.False(run.World.Screen.FullScreen);
+    }
 }
