@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;
+using Aquila.Game;
 using Raylib_cs;
 
 namespace Aquila.Desktop;
@@ -52,7 +53,7 @@ internal sealed class DesktopApp
 
         var renderer = new SceneRenderer(_log);
         int seed = _options.Seed ?? Environment.TickCount;
-        var world = new World(new WorldOptions
+        var world = GameRun.Start(new WorldOptions
         {
             Seed = seed,
             Catalogue = _catalogue,
