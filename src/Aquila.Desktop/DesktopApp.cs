@@ -3,6 +3,7 @@ using System.Numerics;
 using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;
+using Aquila.Game;
 using Raylib_cs;
 
 namespace Aquila.Desktop;
@@ -59,7 +60,7 @@ internal sealed class DesktopApp
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;
         // A run resets the game's shared statics, exactly as a fresh start of the program would.
-        var world = Aquila.Game.GameRun.Start(new WorldOptions
+        var world = GameRun.Start(new WorldOptions
         {
             Seed = seed,
             Catalogue = _catalogue,
