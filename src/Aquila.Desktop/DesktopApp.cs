@@ -46,6 +46,7 @@ internal sealed class DesktopApp
         }
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // AQUILA_UNCAPPED=1 lifts the 60 fps cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60);
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
