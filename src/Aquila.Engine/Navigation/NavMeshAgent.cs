@@ -17,7 +17,8 @@ public sealed class NavMeshAgent : Behaviour
     private float _speed;     // current speed along the path
     private Vector3 _destination;
     private bool _warnedNoGrid;
-    private int _destCell = -1;
+    private bool _repathPending;
+    private float _lastSearch = float.NegativeInfinity;
 
     /// <summary>Top speed in m/s.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -36,6 +37,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Radius and height of the walker; kept for game code, the grid does not use them.</summary>
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
+
+    /// <summary>Least time between two path searches for a destination that keeps moving out of sight, seconds.</summary>
+    public float RepathInterval { get; set; } = 0.25f;
 
     /// <summary>While true the agent brakes to a halt and stays, keeping its path.</summary>
     public bool IsStopped { get; set; }
@@ -88,23 +92,38 @@ public sealed class NavMeshAgent : Behaviour
             return true;
         }
 
-        // A destination that moves within one cell (a chased target) only moves the path's end.
-        int cell = grid.CellOf(target, out int cx, out int cz) ? cz * grid.Width + cx : -2;
-        if (cell == _destCell && _corners.Count >= 2 && PathStatus == NavPathStatus.Complete && grid.IsWalkable(cx, cz))
+        _destination = target;
+        int n = _corners.Count;
+        if (n >= 2 && PathStatus == NavPathStatus.Complete && grid.IsWalkable(target))
         {
-            _destination = target;
-            _corners[^1] = new Vector3(target.X, grid.GroundHeight(target.X, target.Z), target.Z);
-            RemainingDistance = Remaining(pos);
+            // A chased target usually stays in sight of the path's last turn: then only the end moves.
+            var anchor = _next >= n - 1 ? pos : _corners[n - 2];
+            if (grid.LineOfSight(anchor, target))
+            {
+                _corners[^1] = new Vector3(target.X, grid.GroundHeight(target.X, target.Z), target.Z);
+                RemainingDistance = Remaining(pos);
+                _repathPending = false;
+                return true;
+            }
+        }
+        // Otherwise search again, but not more often than RepathInterval; the old path serves meanwhile.
+        if (n >= 2 && Time.Elapsed - _lastSearch < RepathInterval)
+        {
+            _repathPending = true;
             return true;
         }
+        return Search(grid, pos);
+    }
 
-        _destination = target;
-        _destCell = cell;
+    private bool Search(NavGrid grid, Vector3 pos)
+    {
+        _repathPending = false;
+        _lastSearch = Time.Elapsed;
+        var target = _destination;
         PathStatus = grid.FindPath(pos, target, _corners, allowPartial: true);
         if (PathStatus == NavPathStatus.Invalid)
         {
             _corners.Clear();
-            _destCell = -1;
             RemainingDistance = 0f;
             return false;
         }
@@ -117,7 +136,7 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         _corners.Clear();
-        _destCell = -1;
+        _repathPending = false;
         RemainingDistance = 0f;
         PathStatus = NavPathStatus.Invalid;
     }
@@ -175,6 +194,7 @@ public sealed class NavMeshAgent : Behaviour
         if (dt <= 0f) return;
         var pos = GroundPosition();
         var grid = Grid;
+        if (_repathPending && grid != null && Time.Elapsed - _lastSearch >= RepathInterval) Search(grid, pos);
 
         int n = _corners.Count;
         float remaining = n > 0 ? Remaining(pos) : 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Aquila.Engine;
 
@@ -14,4 +15,17 @@ public sealed class BoxCollider : Collider
 
     /// <summary>Full edge lengths of the box in local space (metres before scale).</summary>
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    internal override void GetLocalBox(out Vector3 center, out Vector3 halfExtents)
+    {
+        center = _center;
+        halfExtents = _size * 0.5f;
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-3f));
+        var box = new BoxShape(size.X, size.Y, size.Z);
+        into.Add(Place(box, offset + Vector3.Transform(_center * scale, rotation), rotation));
+    }
 }

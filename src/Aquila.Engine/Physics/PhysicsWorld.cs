@@ -1,4 +1,11 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Aquila.Engine;
 
@@ -6,20 +13,71 @@ namespace Aquila.Engine;
 /// The world's physics on Jitter2: bodies, colliders, layers, ray casts and overlap queries, and the trigger and
 /// collision events. The loop calls <see cref="Step"/> once per physics step, after every FixedUpdate.
 /// </summary>
+/// <remarks>
+/// <para>Events are raised after the physics step, on the main thread, to every enabled behaviour on both
+/// objects (and on the object of the collider's Rigidbody when that is a parent). Handlers may destroy or switch
+/// off anything.</para>
+/// <para>Triggers: a pair overlaps when a trigger collider's shape intersects another collider's shape on a layer
+/// pair that collides. Both static (never-moved, body-less) colliders raise nothing; any other pair does — also
+/// colliders moved only by their transform, which the physics library itself never reports.</para>
+/// <para>Collisions: reported for the contacts the physics makes, which need a dynamic (non-kinematic) body on at
+/// least one side. A collider moved by its transform that touches static ground, another transform-moved
+/// collider or a kinematic body raises no collision: give it a trigger (or ask with a ray cast) instead.
+/// Continuous bodies may report an enter shortly before they touch; exits come up to two steps after parting.</para>
+/// <para>A collider moved by its transform is driven to its new pose over the next step (so it pushes dynamic
+/// bodies), unless it jumped more than <see cref="TeleportDistance"/>, which is a teleport.</para>
+/// <para>Ray casts and overlap queries see colliders at their last physics pose, plus those added since.</para>
+/// </remarks>
 public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
-    /// <summary>Every layer but "Ignore Raycast": the default of the queries.</summary>
+    /// <summary>Every layer but "Ignore Raycast": the default of the ray casts.</summary>
     public const int DefaultRaycastLayers = ~(1 << LayerMask.IgnoreRaycast);
 
     private readonly World _world;
+    private readonly JWorld _jw;
     private readonly uint[] _layerCollisions = new uint[32];
+    private bool _disposed;
+    private uint _nextColliderId;
+    private int _stamp;
+    private bool _dispatching;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _driven = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _massDirty = new();
+    private readonly Dictionary<ulong, Collider> _shapeToCollider = new();
+
+    private readonly Dictionary<ulong, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _pairList = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<ContactPair> _released = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly Stack<List<ContactPair>> _exitListPool = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private readonly SphereShape _querySphere = new(1f);
 
     internal PhysicsWorld(World world)
     {
         _world = world;
         for (int i = 0; i < 32; i++) _layerCollisions[i] = uint.MaxValue;
+        _jw = new JWorld
+        {
+            Gravity = JVector.Zero,
+            SubstepCount = 2,
+            SolveMode = world.Options.DeterministicPhysics ? SolveMode.Deterministic : SolveMode.Regular,
+        };
+        _jw.BroadPhaseFilter = new PhysicsContactFilter(this);
+        _rayPre = RayPreFilter;
     }
 
     /// <summary>Acceleration of gravity, m/s².</summary>
@@ -28,11 +86,28 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether queries report triggers when they pass <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Solver substeps per physics step (1..8).</summary>
-    public int SubstepCount { get; set; } = 2;
+    /// <summary>Solver substeps per physics step (1..8). More is steadier stacking and costs more.</summary>
+    public int SubstepCount
+    {
+        get => _jw.SubstepCount;
+        set => _jw.SubstepCount = Math.Clamp(value, 1, 8);
+    }
+
+    /// <summary>Solve on the physics library's worker threads. Deterministic mode stays deterministic either way.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
+    public float TeleportDistance { get; set; } = 5f;
+
+    /// <summary>Number of bodies and colliders in the physics world.</summary>
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    // ------------------------------------------------------------------ layers
 
     /// <summary>Makes colliders of layers <paramref name="layerA"/> and <paramref name="layerB"/> pass through each
-    /// other (and raise no events), or undoes it.</summary>
+    /// other (and raise no events), or undoes it. Set it up when a scene starts: pairs already touching keep their
+    /// contact until they part.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         if ((uint)layerA >= 32 || (uint)layerB >= 32) return;
@@ -52,13 +127,833 @@ public sealed class PhysicsWorld : IDisposable
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA < 32 && (uint)layerB < 32 && (_layerCollisions[layerA] & (1u << layerB)) == 0;
 
-    /// <summary>Casts a ray and reports the nearest hit. <paramref name="direction"/> need not be unit length.
-    /// Allocates nothing; call from any step.</summary>
+    internal bool LayersCollide(int a, int b) => (_layerCollisions[a & 31] & (1u << (b & 31))) != 0;
+
+    internal Collider? ColliderOf(RigidBodyShape shape) =>
+        _shapeToCollider.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    // ------------------------------------------------------------------ registration (called by components)
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered || _disposed) return;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        c.Registered = true;
+        c.CachedLayer = c.GameObject.Layer & 31;
+        _colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        RaiseExitsFor(c);
+        if (_disposed) return;
+        DetachShapes(c);
+        _colliders.Remove(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty) return;
+        c.Dirty = true;
+        _dirty.Add(c);
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Body != null || _disposed) return;
+        var t = rb.Transform;
+        var body = _jw.CreateRigidBody();
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.AffectedByGravity = false;
+        body.Damping = (0f, 0f);
+        body.Tag = rb;
+        rb.Body = body;
+        ApplyBodySettings(rb);
+        body.Velocity = rb.StoredVelocity;
+        body.AngularVelocity = rb.StoredAngularVelocity;
+        rb.SeenVersion = t.Version;
+        rb.CurrentPosition = rb.PreviousPosition = t.Position;
+        rb.CurrentRotation = rb.PreviousRotation = t.Rotation;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        QueueMass(rb);
+        MarkHierarchyDirty(t);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        rb.StoreVelocities();
+        // Its colliders become static ones (or join a body further up) at the next rebuild.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Owner != rb) continue;
+            DetachShapes(c);
+            MarkDirty(c);
+        }
+        if (!_disposed) _jw.Remove(body);
+        rb.Body = null;
+        int idx = rb.Index;
+        int last = _bodies.Count - 1;
+        if (idx >= 0 && idx <= last && _bodies[idx] == rb)
+        {
+            _bodies[idx] = _bodies[last];
+            _bodies[idx].Index = idx;
+            _bodies.RemoveAt(last);
+        }
+        rb.Index = -1;
+        if (!rb.IsDestroyed && rb.GameObject.ActiveInHierarchy) MarkHierarchyDirty(rb.Transform);
+    }
+
+    private void MarkHierarchyDirty(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Registered) MarkDirty(c);
+        var ch = t.ChildList;
+        for (int i = 0; i < ch.Count; i++) MarkHierarchyDirty(ch[i]);
+    }
+
+    internal void ApplyBodySettings(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            QueueMass(rb);
+        }
+        body.AllowedMotion = rb.AllowedAxes;
+        body.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
+    }
+
+    private void QueueMass(Rigidbody rb)
+    {
+        if (!_massDirty.Contains(rb)) _massDirty.Add(rb);
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
+        else
+        {
+            // No shape to take the inertia from: treat it as a ball of half a metre.
+            float i = 0.4f * rb.Mass * 0.25f;
+            var inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+            body.SetMassInertia(inertia, rb.Mass, false);
+        }
+    }
+
+    // ------------------------------------------------------------------ building shapes
+
+    /// <summary>Applies structural changes (new, changed and re-parented colliders, masses) to the physics world.</summary>
+    private void Sync()
+    {
+        if (_dirty.Count > 0)
+        {
+            // Rebuilding may mark more colliders dirty; walk by index.
+            for (int i = 0; i < _dirty.Count; i++)
+            {
+                var c = _dirty[i];
+                if (!c.Dirty) continue;
+                c.Dirty = false;
+                if (c.Registered && !c.IsDestroyed) Rebuild(c);
+            }
+            _dirty.Clear();
+        }
+        if (_massDirty.Count > 0)
+        {
+            for (int i = 0; i < _massDirty.Count; i++) ApplyMass(_massDirty[i]);
+            _massDirty.Clear();
+        }
+    }
+
+    private void Rebuild(Collider c)
+    {
+        DetachShapes(c);
+        c.CachedLayer = c.GameObject.Layer & 31;
+        var t = c.Transform;
+        Rigidbody? owner = null;
+        if (!c.IsWorldFixed)
+        {
+            for (Transform? p = t; p != null && owner == null; p = p.Parent)
+            {
+                var comps = p.GameObject.Components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Rigidbody rb && rb.Body != null) { owner = rb; break; }
+            }
+        }
+
+        _shapeBuffer.Clear();
+        JBody body;
+        if (owner != null)
+        {
+            body = owner.Body!;
+            var bt = owner.Transform;
+            var inv = Quaternion.Conjugate(bt.Rotation);
+            var offset = Vector3.Transform(t.Position - bt.Position, inv);
+            var rot = Quaternion.Normalize(inv * t.Rotation);
+            try { c.BuildShapes(_shapeBuffer, offset, rot, t.LossyScale); }
+            catch (Exception e) { _world.Log.Exception(e, $"Building the shape of {c}"); _shapeBuffer.Clear(); }
+            if (_shapeBuffer.Count > 0) body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+            QueueMass(owner);
+        }
+        else
+        {
+            try { c.BuildShapes(_shapeBuffer, Vector3.Zero, Quaternion.Identity, t.LossyScale); }
+            catch (Exception e) { _world.Log.Exception(e, $"Building the shape of {c}"); _shapeBuffer.Clear(); }
+            body = _jw.CreateRigidBody();
+            if (!c.IsWorldFixed)
+            {
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+            }
+            // Once moved by its transform a collider counts as moving for good, also after a rebuild.
+            body.MotionType = c.HasMoved ? MotionType.Kinematic : MotionType.Static;
+            body.Tag = c;
+            if (_shapeBuffer.Count > 0) body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+            c.SeenVersion = t.Version;
+            c.BuiltScale = t.LossyScale;
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+        }
+        c.Owner = owner;
+        c.Body = body;
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            var s = _shapeBuffer[i];
+            c.Shapes.Add(s);
+            _shapeToCollider[s.ShapeId] = c;
+        }
+        _shapeBuffer.Clear();
+        if (c.IsTrigger)
+        {
+            c.TriggerIndex = _triggers.Count;
+            _triggers.Add(c);
+        }
+    }
+
+    private void DetachShapes(Collider c)
+    {
+        var shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++) _shapeToCollider.Remove(shapes[i].ShapeId);
+        if (c.Owner == null)
+        {
+            // The collider's own body: removing it takes every shape with it.
+            if (c.Body != null && !_disposed) _jw.Remove(c.Body);
+            SwapRemove(_statics, c, ref c.StaticIndex, static (x, i) => x.StaticIndex = i);
+        }
+        else
+        {
+            var body = c.Owner.Body;
+            if (body != null && !_disposed)
+                for (int i = 0; i < shapes.Count; i++)
+                    if (shapes[i].RigidBody == body) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            QueueMass(c.Owner);
+        }
+        SwapRemove(_triggers, c, ref c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
+        shapes.Clear();
+        c.Body = null;
+        c.Owner = null;
+        c.DrivenThisStep = false;
+    }
+
+    private static void SwapRemove(List<Collider> list, Collider c, ref int index, Action<Collider, int> setIndex)
+    {
+        int i = index;
+        if (i < 0) return;
+        index = -1;
+        int last = list.Count - 1;
+        if (i > last || list[i] != c) { list.Remove(c); return; }
+        if (i != last)
+        {
+            list[i] = list[last];
+            setIndex(list[i], i);
+        }
+        list.RemoveAt(last);
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds: push transform edits and forces into Jitter2,
+    /// step it, pull the poses back, then raise trigger and collision events.</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.CachedLayer != (c.GameObject.Layer & 31)) MarkDirty(c);
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Sync();
+        PushBodies(dt);
+        PushStatics(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        _jw.Step(dt, MultiThreaded);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PullBodies();
+        for (int i = 0; i < _driven.Count; i++)
+        {
+            var c = _driven[i];
+            if (c.Body != null && c.DrivenThisStep)
+            {
+                c.Body.Velocity = JVector.Zero;
+                c.Body.AngularVelocity = JVector.Zero;
+            }
+            c.DrivenThisStep = false;
+        }
+        _driven.Clear();
+
+        _stamp++;
+        DetectTriggers();
+        ScanContacts();
+        EvaluatePairs();
+        Dispatch();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastLibraryTicks = t2 - t1;
+        LastOwnTicks = (t1 - t0) + (t3 - t2);
+    }
+
+    // What the last step cost, in Stopwatch ticks, for the benchmark: inside Jitter2 and in our own code.
+    internal long LastLibraryTicks, LastOwnTicks;
+    /// <summary>Bytes allocated on this thread inside Jitter2's step, summed over the run.</summary>
+    internal long LibraryAllocatedBytes;
+    internal int ActiveBodyCount { get { int n = 0; foreach (var b in _bodies) if (b.Body!.IsActive) n++; return n; } }
+    internal int PairCount => _pairList.Count;
+    internal JWorld Library => _jw;
+
+    private void PushBodies(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (t.Version != rb.SeenVersion)
+            {
+                // Moved by its transform: a teleport, drawn without interpolation.
+                var p = t.Position;
+                var q = t.Rotation;
+                body.Position = p;
+                body.Orientation = q;
+                body.SetActivationState(true);
+                rb.PreviousPosition = rb.CurrentPosition = p;
+                rb.PreviousRotation = rb.CurrentRotation = q;
+                rb.SeenVersion = t.Version;
+            }
+            else
+            {
+                rb.PreviousPosition = rb.CurrentPosition;
+                rb.PreviousRotation = rb.CurrentRotation;
+            }
+
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMovePosition)
+                {
+                    body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                    rb.DrivenThisStep = true;
+                    rb.HasMovePosition = false;
+                }
+                if (rb.HasMoveRotation)
+                {
+                    body.AngularVelocity = AngularVelocityTo(body.Orientation, rb.MoveRotationTarget, dt);
+                    rb.DrivenThisStep = true;
+                    rb.HasMoveRotation = false;
+                }
+                rb.ClearPending();
+            }
+            else
+            {
+                if (rb.HasMovePosition)
+                {
+                    body.Position = rb.MoveTarget;
+                    rb.HasMovePosition = false;
+                }
+                if (rb.HasMoveRotation)
+                {
+                    body.Orientation = rb.MoveRotationTarget;
+                    rb.HasMoveRotation = false;
+                }
+                bool active = body.IsActive;
+                if (rb.HasPending && !active)
+                {
+                    body.SetActivationState(true);
+                    active = true;
+                }
+                if (active)
+                {
+                        // Velocity changes take effect at once, so gravity and this step's forces act in this step.
+                    float m = body.Mass;
+                    if (rb.UseGravity)
+                    {
+                        // Written straight into the body's data: the library's own setters would count it as a
+                        // push and the body would never fall asleep. The inverse-mass vector keeps frozen axes still.
+                        ref var data = ref body.Data;
+                        Vector3 inv = data.InverseMassVector;
+                        data.Velocity = (Vector3)data.Velocity + inv * (g * (dt * m));
+                    }
+                    if (rb.HasPending)
+                    {
+                        if (rb.PendingLinear != Vector3.Zero)
+                        {
+                            JVector j = rb.PendingLinear * m;
+                            body.ApplyImpulse(j, true);
+                        }
+                        Vector3 dw = rb.PendingAngular;
+                        if (rb.PendingTorqueImpulse != Vector3.Zero)
+                        {
+                            JVector L = rb.PendingTorqueImpulse;
+                            dw += (Vector3)JVector.Transform(L, body.Data.InverseInertiaWorld);
+                        }
+                        if (dw != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+                    }
+                }
+                ApplyDrag(rb, body, dt);
+                rb.ClearPending();
+            }
+            rb.PreStepVelocity = body.Velocity;
+            rb.WasActive = body.IsActive;
+        }
+    }
+
+    private void PushStatics(float dt)
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            c.DriveVelocity = Vector3.Zero;
+            if (c.IsWorldFixed) continue;
+            var t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            c.SeenVersion = t.Version;
+            if (t.LossyScale != c.BuiltScale)
+            {
+                // A new scale needs new shapes; the rebuilt body starts at the new pose.
+                Rebuild(c);
+                i--; // the slot now holds another collider (or this one again, already up to date)
+                continue;
+            }
+            var body = c.Body!;
+            // A collider that moves is kinematic from now on: static bodies are not expected to move.
+            if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+            c.HasMoved = true;
+            Vector3 p = t.Position;
+            var q = t.Rotation;
+            Vector3 d = p - (Vector3)body.Position;
+            if (d.LengthSquared() > TeleportDistance * TeleportDistance)
+            {
+                body.Position = p;
+                body.Orientation = q;
+                continue;
+            }
+            c.DriveVelocity = d / dt;
+            body.Velocity = c.DriveVelocity;
+            body.AngularVelocity = AngularVelocityTo(body.Orientation, q, dt);
+            c.DrivenThisStep = true;
+            _driven.Add(c);
+        }
+    }
+
+    /// <summary>Per-second drag as the library's per-step damping: velocity × exp(−k · dt) once per step.</summary>
+    private static void ApplyDrag(Rigidbody rb, JBody body, float dt)
+    {
+        if (rb.Drag == rb.AppliedDrag && rb.AngularDrag == rb.AppliedAngularDrag && dt == rb.AppliedDragDt) return;
+        rb.AppliedDrag = rb.Drag;
+        rb.AppliedAngularDrag = rb.AngularDrag;
+        rb.AppliedDragDt = dt;
+        body.Damping = (Math.Clamp(1f - MathF.Exp(-rb.Drag * dt), 0f, 1f), Math.Clamp(1f - MathF.Exp(-rb.AngularDrag * dt), 0f, 1f));
+    }
+
+    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0f) dq = -dq;
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+    }
+
+    private void PullBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.DrivenThisStep)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.DrivenThisStep = false;
+            }
+            else if (!body.IsActive)
+            {
+                if (!rb.WasActive) continue; // asleep: nothing moved
+                // Fell asleep in this step: what is left of this step's gravity must not read as motion.
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
+            Vector3 p = body.Position;
+            Quaternion q = body.Orientation;
+            rb.CurrentPosition = p;
+            rb.CurrentRotation = q;
+            var t = rb.Transform;
+            t.Rotation = q;
+            t.Position = p;
+            rb.SeenVersion = t.Version;
+        }
+    }
+
+    // ------------------------------------------------------------------ finding pairs
+
+    private static ulong PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((ulong)a.Id << 32) | b.Id : ((ulong)b.Id << 32) | a.Id;
+
+    private ContactPair Touch(Collider a, Collider b, ulong key, bool trigger)
+    {
+        if (!_pairs.TryGetValue(key, out var p))
+        {
+            p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            if (a.Id > b.Id) (a, b) = (b, a);
+            p.A = a;
+            p.B = b;
+            p.Key = key;
+            p.IsTrigger = trigger;
+            p.Entered = p.EnterDelivered = false;
+            p.Alive = true;
+            p.Index = _pairList.Count;
+            _pairs.Add(key, p);
+            _pairList.Add(p);
+        }
+        p.LastSeen = _stamp;
+        return p;
+    }
+
+    private void DetectTriggers()
+    {
+        var tree = _jw.DynamicTree;
+        for (int ti = 0; ti < _triggers.Count; ti++)
+        {
+            var trig = _triggers[ti];
+            var shapes = trig.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                var sb = s.RigidBody;
+                if (sb == null) continue;
+                _candidates.Clear();
+                var box = s.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape o || o == s) continue;
+                    var ob = o.RigidBody;
+                    if (ob == null || ob == sb) continue;
+                    if (!_shapeToCollider.TryGetValue(o.ShapeId, out var other) || other == trig) continue;
+                    if (sb.MotionType == MotionType.Static && ob.MotionType == MotionType.Static) continue;
+                    if (!LayersCollide(trig.CachedLayer, other.CachedLayer)) continue;
+                    ulong key = PairKey(trig, other);
+                    if (_pairs.TryGetValue(key, out var seen) && seen.LastSeen == _stamp) continue;
+                    var oriA = sb.Orientation; var oriB = ob.Orientation;
+                    var posA = sb.Position; var posB = ob.Position;
+                    if (!NarrowPhase.Overlap(s, o, oriA, oriB, posA, posB)) continue;
+                    Touch(trig, other, key, true);
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    private void ScanContacts()
+    {
+        var contacts = _jw.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var a)) continue;
+            if (!_shapeToCollider.TryGetValue(cd.Key.Key2, out var b) || a == b) continue;
+            Touch(a, b, PairKey(a, b), false);
+        }
+    }
+
+    private void EvaluatePairs()
+    {
+        _events.Clear();
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.LastSeen == _stamp)
+            {
+                _events.Add(new ContactEvent(p, p.Entered ? ContactEventKind.Stay : ContactEventKind.Enter));
+                p.Entered = true;
+            }
+            else _events.Add(new ContactEvent(p, ContactEventKind.Exit));
+        }
+        // Forget the pairs that parted; they stay valid until their exit has been raised.
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.LastSeen == _stamp) continue;
+            Forget(p);
+            p.Alive = false;
+            _released.Add(p);
+        }
+    }
+
+    private void Forget(ContactPair p)
+    {
+        _pairs.Remove(p.Key);
+        int i = p.Index, last = _pairList.Count - 1;
+        if (i >= 0 && i <= last && _pairList[i] == p)
+        {
+            if (i != last)
+            {
+                _pairList[i] = _pairList[last];
+                _pairList[i].Index = i;
+            }
+            _pairList.RemoveAt(last);
+        }
+        p.Index = -1;
+    }
+
+    // ------------------------------------------------------------------ events
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var (p, kind) = _events[i];
+                if (kind == ContactEventKind.Exit)
+                {
+                    if (p.EnterDelivered) Deliver(p, kind);
+                    continue;
+                }
+                if (!p.Alive) continue;
+                if (kind == ContactEventKind.Enter) p.EnterDelivered = true;
+                Deliver(p, kind);
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            _events.Clear();
+            for (int i = 0; i < _released.Count; i++) Release(_released[i]);
+            _released.Clear();
+        }
+    }
+
+    private void Release(ContactPair p)
+    {
+        p.A = p.B = null!;
+        p.ForA.Collider = p.ForB.Collider = null!;
+        p.ForA.ContactCountInternal = p.ForB.ContactCountInternal = 0;
+        _pairPool.Push(p);
+    }
+
+    /// <summary>A collider leaves the physics: every pair it is in ends now, with its exit.</summary>
+    private void RaiseExitsFor(Collider c)
+    {
+        var list = _exitListPool.Count > 0 ? _exitListPool.Pop() : new List<ContactPair>();
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A != c && p.B != c) continue;
+            Forget(p);
+            p.Alive = false;
+            list.Add(p);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.EnterDelivered) Deliver(p, ContactEventKind.Exit);
+            if (_dispatching) _released.Add(p);
+            else Release(p);
+        }
+        list.Clear();
+        _exitListPool.Push(list);
+    }
+
+    private void Deliver(ContactPair p, ContactEventKind kind)
+    {
+        DeliverSide(p, p.A, p.B, p.ForA, kind);
+        DeliverSide(p, p.B, p.A, p.ForB, kind);
+    }
+
+    private void DeliverSide(ContactPair p, Collider self, Collider other, Collision collision, ContactEventKind kind)
+    {
+        if (self.IsDestroyed && kind != ContactEventKind.Exit) return;
+        var go = self.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var ownerGo = self.Owner?.GameObject;
+        if (ownerGo == go) ownerGo = null;
+        if (p.IsTrigger)
+        {
+            DeliverTrigger(go, other, kind);
+            if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverTrigger(ownerGo, other, kind);
+            return;
+        }
+        if (!Listens(go, BehaviourCallbacks.Collision) && (ownerGo == null || !Listens(ownerGo, BehaviourCallbacks.Collision)))
+            return;
+        FillCollision(collision, self, other, kind);
+        DeliverCollision(go, collision, kind);
+        if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverCollision(ownerGo, collision, kind);
+    }
+
+    private static bool Listens(GameObject go, BehaviourCallbacks flag)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.Live && (b.Callbacks & flag) != 0) return true;
+        return false;
+    }
+
+    private void DeliverTrigger(GameObject go, Collider other, ContactEventKind kind)
+    {
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || (b.Callbacks & BehaviourCallbacks.Trigger) == 0) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.Enter: b.CallTriggerEnter(other); break;
+                    case ContactEventKind.Stay: b.CallTriggerStay(other); break;
+                    default: b.CallTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { _world.Log.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{go.Name}'"); }
+        }
+    }
+
+    private void DeliverCollision(GameObject go, Collision collision, ContactEventKind kind)
+    {
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || (b.Callbacks & BehaviourCallbacks.Collision) == 0) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.Enter: b.CallCollisionEnter(collision); break;
+                    case ContactEventKind.Stay: b.CallCollisionStay(collision); break;
+                    default: b.CallCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e) { _world.Log.Exception(e, $"{b.GetType().Name}.OnCollision{kind} on '{go.Name}'"); }
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider c, bool beforeStep)
+    {
+        var rb = c.Owner;
+        if (rb?.Body != null) return beforeStep ? rb.PreStepVelocity : rb.Body.Velocity;
+        return c.DriveVelocity;
+    }
+
+    private void FillCollision(Collision col, Collider self, Collider other, ContactEventKind kind)
+    {
+        col.Collider = other;
+        bool before = kind == ContactEventKind.Enter;
+        col.RelativeVelocity = VelocityOf(other, before) - VelocityOf(self, before);
+        col.ContactCountInternal = 0;
+        if (kind == ContactEventKind.Exit) return;
+        var dyn = self.Body != null && self.Body.MotionType == MotionType.Dynamic ? self.Body : other.Body;
+        if (dyn == null) return;
+        foreach (var arb in dyn.Contacts)
+        {
+            ref var cd = ref arb.Handle.Data;
+            uint mask = cd.UsageMask;
+            if ((mask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            bool selfFirst;
+            if (c1 == self && c2 == other) selfFirst = true;
+            else if (c1 == other && c2 == self) selfFirst = false;
+            else continue;
+            Vector3 origin1 = arb.Body1.Position;
+            Vector3 origin2 = arb.Body2.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((mask & (ContactData.MaskContact0 << k)) == 0) continue;
+                if (col.ContactCountInternal >= col.ContactBuffer.Length) return;
+                ref var ct = ref ContactAt(ref cd, k);
+                Vector3 p1 = origin1 + (Vector3)ct.RelativePosition1;
+                Vector3 p2 = origin2 + (Vector3)ct.RelativePosition2;
+                Vector3 n = ct.Normal;
+                // Jitter's normal points from the first shape towards the second; ours from the other side to this one.
+                if (selfFirst) n = -n;
+                float depth = MathF.Abs(Vector3.Dot(p2 - p1, n));
+                col.ContactBuffer[col.ContactCountInternal++] = new ContactPoint((p1 + p2) * 0.5f, n, depth, self, other);
+            }
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    private bool ResolveTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private bool Accepts(Collider c) =>
+        c.Registered && (_queryMask & (1 << (c.GameObject.Layer & 31))) != 0 && (_queryTriggers || !c.IsTrigger);
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && _shapeToCollider.TryGetValue(s.ShapeId, out var c) && Accepts(c);
+
+    /// <summary>Casts a ray and reports the nearest hit. <paramref name="direction"/> need not be unit length;
+    /// <paramref name="maxDistance"/> is in metres. A ray that starts inside a collider hits it at distance 0 with
+    /// a zero normal; terrain is hit from above only. Allocates nothing; call it from any step.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        return false;
+        if (_disposed || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len)) return false;
+        Sync();
+        var dir = direction / len;
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggers);
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_jw.DynamicTree.RayCast(origin, dir, max, _rayPre, null, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c)) return false;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = normal;
+        hit.Distance = lambda;
+        hit.Collider = c;
+        return true;
     }
 
     /// <summary>True if the ray hits anything.</summary>
@@ -66,27 +961,106 @@ public sealed class PhysicsWorld : IDisposable
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
 
-    /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first, written into
-    /// <paramref name="results"/>; returns how many were written.</summary>
+    /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first (one hit per
+    /// collider), written into <paramref name="results"/>; returns how many were written.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) => 0;
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (_disposed || results.Length == 0 || !(maxDistance > 0f)) return 0;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len)) return 0;
+        Sync();
+        var dir = direction / len;
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggers);
+        JVector jo = origin, jd = dir;
+        _candidates.Clear();
+        _jw.DynamicTree.Query(_candidates, jo, jd);
+        int count = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            if (!s.RayCast(jo, jd, out var normal, out float lambda) || !(lambda < maxDistance)) continue;
+            int existing = -1;
+            for (int k = 0; k < count; k++) if (results[k].Collider == c) { existing = k; break; }
+            if (existing >= 0)
+            {
+                if (results[existing].Distance <= lambda) continue;
+                // Nearer triangle of the same collider: take it out and insert again.
+                for (int k = existing; k < count - 1; k++) results[k] = results[k + 1];
+                count--;
+            }
+            var h = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = c };
+            int at = count;
+            while (at > 0 && results[at - 1].Distance > lambda) at--;
+            if (at >= results.Length) continue;
+            int end = Math.Min(count, results.Length - 1);
+            for (int k = end; k > at; k--) results[k] = results[k - 1];
+            results[at] = h;
+            if (count < results.Length) count++;
+        }
+        _candidates.Clear();
+        return count;
+    }
 
-    /// <summary>Every collider the ray hits, nearest first. Allocates the array.</summary>
+    /// <summary>Every collider the ray hits, nearest first. Allocates the array: prefer
+    /// <see cref="RaycastNonAlloc"/> in steps.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
-        Array.Empty<RaycastHit>();
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new RaycastHit[Math.Max(16, _colliders.Count)];
+        int n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, queryTriggers);
+        return buffer.AsSpan(0, n).ToArray();
+    }
 
-    /// <summary>Colliders that touch or lie inside the sphere. Allocates the array.</summary>
+    /// <summary>Colliders that touch or lie inside the sphere (centre and radius in metres). Allocates the array:
+    /// prefer <see cref="OverlapSphereNonAlloc"/> in steps.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) => Array.Empty<Collider>();
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new Collider[Math.Max(16, _colliders.Count)];
+        int n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, queryTriggers);
+        return buffer.AsSpan(0, n).ToArray();
+    }
 
-    /// <summary>Colliders that touch or lie inside the sphere, written into <paramref name="results"/>; returns how
-    /// many were written.</summary>
+    /// <summary>Colliders that touch or lie inside the sphere, written into <paramref name="results"/> in no
+    /// particular order; returns how many were written.</summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) => 0;
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (_disposed || results.Length == 0 || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        Sync();
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggers);
+        float r = MathF.Max(radius, 1e-4f);
+        _querySphere.Radius = r;
+        var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));
+        _candidates.Clear();
+        _jw.DynamicTree.Query(_candidates, box);
+        int count = 0;
+        JVector jc = center;
+        var identity = JQuaternion.Identity;
+        for (int i = 0; i < _candidates.Count && count < results.Length; i++)
+        {
+            if (_candidates[i] is not RigidBodyShape s || s.RigidBody == null) continue;
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            bool dup = false;
+            for (int k = 0; k < count; k++) if (results[k] == c) { dup = true; break; }
+            if (dup) continue;
+            var ori = s.RigidBody.Orientation;
+            var pos = s.RigidBody.Position;
+            if (!NarrowPhase.Overlap(_querySphere, s, identity, ori, jc, pos)) continue;
+            results[count++] = c;
+        }
+        _candidates.Clear();
+        return count;
+    }
 
-    /// <summary>One physics step: push transforms, step, pull poses, dispatch trigger and collision events.</summary>
-    internal void Step(float dt) { }
-
-    public void Dispose() { }
+    /// <summary>Releases the physics library's world. Colliders and bodies stay as components but no longer simulate.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _jw.Dispose();
+    }
 }

@@ -1,12 +1,21 @@
 using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Aquila.Engine;
 
 /// <summary>
-/// A body moved by the physics: gravity, forces, contacts. It owns the colliders on its object and children (those
-/// with no nearer body of their own). Forces added in a physics step act in that same step. Values are SI: kg,
-/// m, s, radians for angular velocity.
+/// A body moved by the physics: gravity, forces, contacts. It owns the colliders on its object and its children
+/// (those with no nearer body of their own). Values are SI: kg, m, s, radians for angles and angular velocity.
 /// </summary>
+/// <remarks>
+/// Forces, torques and impulses added during a physics step (FixedUpdate) act in that same step; added elsewhere
+/// they act in the next one. Each step the physics adds, in this order: gravity and the forces of the step to the
+/// velocity (v += (g + F/m) · dt + J/m + Δv), then solves contacts, damps the velocity once by drag
+/// (v *= exp(−Drag · dt)) and moves the body. A body falling from rest therefore drops exactly ½ · g · dt² · n · (n + 1) in n steps.
+/// Frozen axes (<see cref="Constraints"/>) are world axes. The centre of mass is the object's origin.
+/// </remarks>
 public sealed class Rigidbody : Behaviour
 {
     private float _mass = 1f;
@@ -18,32 +27,94 @@ public sealed class Rigidbody : Behaviour
     private CollisionDetectionMode _collisionDetection;
     private Vector3 _velocity, _angularVelocity;
 
-    /// <summary>Mass in kilograms (more than 0).</summary>
-    public float Mass { get => _mass; set => _mass = MathF.Max(value, 1e-6f); }
+    internal JBody? Body;
+    internal int Index = -1;
+    internal int SeenVersion;
+    // Velocity changes waiting for the next step: Linear* in m/s, Angular* in rad/s, *Torque in N·m·s (needs the
+    // inverse inertia).
+    internal Vector3 PendingLinear;
+    internal Vector3 PendingAngular;
+    internal Vector3 PendingTorqueImpulse;
+    internal bool HasPending;
+    internal bool HasMovePosition, HasMoveRotation;
+    internal Vector3 MoveTarget;
+    internal Quaternion MoveRotationTarget = Quaternion.Identity;
+    internal bool DrivenThisStep;
+    internal bool WasActive;
+    internal float AppliedDrag = -1f, AppliedAngularDrag = -1f, AppliedDragDt = -1f;
+    internal Vector3 PreStepVelocity;
+    internal Vector3 CurrentPosition;
+    internal Quaternion CurrentRotation = Quaternion.Identity;
 
-    /// <summary>Linear velocity in world space, m/s.</summary>
-    public Vector3 Velocity { get => _velocity; set => _velocity = value; }
+    private PhysicsWorld Physics => World.Physics;
+
+    /// <summary>Mass in kilograms (more than 0).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = float.IsFinite(value) ? MathF.Max(value, 1e-6f) : 1f;
+            if (Body != null) Physics.ApplyMass(this);
+        }
+    }
+
+    /// <summary>Linear velocity in world space, m/s. Frozen axes read and stay 0.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? (Vector3)Body.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body != null) Body.Velocity = value;
+        }
+    }
 
     /// <summary>Angular velocity in world space, radians per second.</summary>
-    public Vector3 AngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? (Vector3)Body.AngularVelocity : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body != null) Body.AngularVelocity = value;
+        }
+    }
 
-    /// <summary>Linear drag per second: each step the velocity is multiplied by exp(−Drag · dt).</summary>
-    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+    /// <summary>Linear drag per second: each step the velocity is multiplied by exp(−Drag · dt). 0 = none.</summary>
+    public float Drag { get => _drag; set => _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
 
     /// <summary>Angular drag per second: each step the angular velocity is multiplied by exp(−AngularDrag · dt).</summary>
-    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => _angularDrag; set => _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
 
     /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls this body.</summary>
     public bool UseGravity { get => _useGravity; set => _useGravity = value; }
 
     /// <summary>A kinematic body ignores forces, gravity and contacts; it moves only by
     /// <see cref="MovePosition"/>/<see cref="MoveRotation"/>, its velocity or its transform, and pushes dynamic bodies.</summary>
-    public bool IsKinematic { get => _isKinematic; set => _isKinematic = value; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Body != null) Physics.ApplyBodySettings(this);
+        }
+    }
 
-    /// <summary>Frozen axes, in world space.</summary>
-    public RigidbodyConstraints Constraints { get => _constraints; set => _constraints = value; }
+    /// <summary>Frozen axes, in world space: a frozen X stays the world's X however the body is turned.</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (Body != null) Physics.ApplyBodySettings(this);
+        }
+    }
 
-    /// <summary>Short-hand for freezing all three rotation axes.</summary>
+    /// <summary>Short-hand for freezing (or freeing) all three rotation axes.</summary>
     public bool FreezeRotation
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
@@ -54,7 +125,15 @@ public sealed class Rigidbody : Behaviour
     public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>Discrete or continuous (swept) contacts.</summary>
-    public CollisionDetectionMode CollisionDetection { get => _collisionDetection; set => _collisionDetection = value; }
+    public CollisionDetectionMode CollisionDetection
+    {
+        get => _collisionDetection;
+        set
+        {
+            _collisionDetection = value;
+            if (Body != null) Body.EnableCcd = value == CollisionDetectionMode.Continuous;
+        }
+    }
 
     /// <summary>World position of the body (its object's position). Setting it teleports the body.</summary>
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
@@ -62,46 +141,146 @@ public sealed class Rigidbody : Behaviour
     /// <summary>World rotation of the body. Setting it teleports the body.</summary>
     public Quaternion Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
 
-    /// <summary>Pose after the physics step before the latest one: the renderer's start point.</summary>
-    public Vector3 PreviousPosition { get; private set; }
-    public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
+    /// <summary>The pose before the latest physics step: where drawing starts between steps.</summary>
+    public Vector3 PreviousPosition { get; internal set; }
+    public Quaternion PreviousRotation { get; internal set; } = Quaternion.Identity;
 
-    /// <summary>The pose to draw this frame: between the last two physics poses by <see cref="Time.FixedAlpha"/>
-    /// with <see cref="RigidbodyInterpolation.Interpolate"/>, else the latest pose.</summary>
-    public Vector3 InterpolatedPosition => Position;
-    public Quaternion InterpolatedRotation => Rotation;
+    /// <summary>The pose to draw this frame: between <see cref="PreviousPosition"/> and the latest physics pose by
+    /// <see cref="Time.FixedAlpha"/> with <see cref="RigidbodyInterpolation.Interpolate"/>, else the transform's.
+    /// Read it when drawing; it is the transform's own pose if the transform was moved since the step.</summary>
+    public Vector3 InterpolatedPosition
+    {
+        get
+        {
+            if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || Transform.Version != SeenVersion)
+                return Transform.Position;
+            return Vector3.Lerp(PreviousPosition, CurrentPosition, World.Time.FixedAlpha);
+        }
+    }
 
-    /// <summary>Adds a force in world space. Call it from a physics step; it acts in that step.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) { }
+    public Quaternion InterpolatedRotation
+    {
+        get
+        {
+            if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || Transform.Version != SeenVersion)
+                return Transform.Rotation;
+            return Quaternion.Slerp(PreviousRotation, CurrentRotation, World.Time.FixedAlpha);
+        }
+    }
+
+    /// <summary>Adds a force in world space (see <see cref="ForceMode"/> for the units). Ignored by kinematic bodies.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFiniteVec(force)) return;
+        float dt = World.Time.FixedDeltaTime;
+        PendingLinear += mode switch
+        {
+            ForceMode.Force => force / _mass * dt,
+            ForceMode.Acceleration => force * dt,
+            ForceMode.Impulse => force / _mass,
+            _ => force,
+        };
+        HasPending = true;
+    }
+
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
-    /// <summary>Adds a force in the body's own axes.</summary>
+    /// <summary>Adds a force along the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
 
-    /// <summary>Adds a force at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force) { }
+    public void AddRelativeForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddRelativeForce(new Vector3(x, y, z), mode);
 
-    /// <summary>Adds a torque in world space (N·m for Force; rad/s² for Acceleration; N·m·s for Impulse; rad/s
-    /// for VelocityChange).</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) { }
+    /// <summary>Adds a force at a world point: the force, plus the torque it makes about the centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - Transform.Position, force), mode);
+    }
+
+    /// <summary>Adds a torque in world space: N·m for Force, rad/s² for Acceleration, N·m·s for Impulse, rad/s for
+    /// VelocityChange. Ignored by kinematic bodies.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFiniteVec(torque)) return;
+        float dt = World.Time.FixedDeltaTime;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingTorqueImpulse += torque * dt; break;
+            case ForceMode.Impulse: PendingTorqueImpulse += torque; break;
+            case ForceMode.Acceleration: PendingAngular += torque * dt; break;
+            default: PendingAngular += torque; break;
+        }
+        HasPending = true;
+    }
+
     public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
 
     /// <summary>Adds a torque about the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
 
-    /// <summary>Moves the body to <paramref name="position"/> over the next physics step, pushing what is in the
-    /// way (the body is driven by velocity, not teleported). Meant for kinematic bodies.</summary>
-    public void MovePosition(Vector3 position) { }
+    public void AddRelativeTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddRelativeTorque(new Vector3(x, y, z), mode);
 
-    /// <summary>Turns the body to <paramref name="rotation"/> over the next physics step.</summary>
-    public void MoveRotation(Quaternion rotation) { }
+    /// <summary>Moves the body to <paramref name="position"/> during the next physics step. A kinematic body is driven
+    /// there by velocity, so it pushes what is in its way; a dynamic body is teleported.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!IsFiniteVec(position)) return;
+        MoveTarget = position;
+        HasMovePosition = true;
+    }
+
+    /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step (driven like
+    /// <see cref="MovePosition"/>).</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f) return;
+        MoveRotationTarget = Quaternion.Normalize(rotation);
+        HasMoveRotation = true;
+    }
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() { }
+    public void WakeUp() => Body?.SetActivationState(true);
 
     /// <summary>Puts the body to sleep until something touches it or a force wakes it.</summary>
-    public void Sleep() { }
+    public void Sleep() => Body?.SetActivationState(false);
 
     /// <summary>True while the body sleeps.</summary>
-    public bool IsSleeping() => false;
+    public bool IsSleeping() => Body != null && !Body.IsActive;
+
+    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    internal void StoreVelocities()
+    {
+        if (Body == null) return;
+        _velocity = Body.Velocity;
+        _angularVelocity = Body.AngularVelocity;
+    }
+
+    internal void ClearPending()
+    {
+        PendingLinear = PendingAngular = PendingTorqueImpulse = Vector3.Zero;
+        HasPending = false;
+    }
+
+    internal MotionAxes AllowedAxes
+    {
+        get
+        {
+            var m = MotionAxes.All;
+            var c = _constraints;
+            if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+            if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+            if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+            if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+            if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+            if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+            return m;
+        }
+    }
+
+    private static bool IsFiniteVec(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    protected override void OnEnable() => Physics.AddBody(this);
+    protected override void OnDisable() => Physics.RemoveBody(this);
 }

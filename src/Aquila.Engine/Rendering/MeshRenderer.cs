@@ -20,7 +20,7 @@ public sealed class MeshRenderer : Behaviour
     public Material? Material
     {
         get => _material;
-        set { if (ReferenceEquals(_material, value)) return; _material = value; if (IsActiveAndEnabled) World.Rendering.RenderersChanged(); }
+        set { if (ReferenceEquals(_material, value)) return; _material = value; if (IsActiveAndEnabled && _static) World.Rendering.StaticChanged(); }
     }
 
     /// <summary>Same as <see cref="Material"/>.</summary>
@@ -31,7 +31,7 @@ public sealed class MeshRenderer : Behaviour
     public bool IsStatic
     {
         get => _static;
-        set { if (_static == value) return; _static = value; if (IsActiveAndEnabled) World.Rendering.RenderersChanged(); }
+        set { if (_static == value) return; _static = value; if (IsActiveAndEnabled) World.Rendering.StaticChanged(); }
     }
 
     /// <summary>A coarser mesh drawn instead when the camera is farther than <see cref="LodDistance"/> from the
@@ -79,7 +79,7 @@ public sealed class MeshRenderer : Behaviour
     internal void MeshChanged()
     {
         _boundsTransformVersion = -1;
-        if (IsActiveAndEnabled && _static) World.Rendering.RenderersChanged();
+        if (IsActiveAndEnabled && _static) World.Rendering.StaticChanged();
     }
 
     protected override void OnEnable()

@@ -44,9 +44,9 @@ public sealed class RenderScene
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
     public IReadOnlyList<MinimapMarker> Markers => _markers;
 
-    /// <summary>Changes whenever a renderer joins or leaves, or a joined renderer's material, mesh or static flag
-    /// changes: the front end rebuilds its static batches then.</summary>
-    public int RenderersVersion { get; private set; }
+    /// <summary>Changes whenever a static renderer joins or leaves, or a joined renderer's static flag, or a static
+    /// one's material or mesh, changes: the front end rebuilds its merged static batches then.</summary>
+    public int StaticVersion { get; private set; }
 
     /// <summary>The enabled camera tagged "MainCamera" (the first by depth), or null. Cached: found again only
     /// when cameras come or go, or the cached one lost its tag.</summary>
@@ -76,14 +76,14 @@ public sealed class RenderScene
     public Sky? Sky => _skies.Count > 0 ? _skies[0] : null;
 
     internal void MarkCamerasUnsorted() => _camerasUnsorted = true;
-    internal void RenderersChanged() => RenderersVersion++;
+    internal void StaticChanged() => StaticVersion++;
 
     internal void Register(Camera c) { _cameras.Add(c); _camerasUnsorted = true; _mainDirty = true; }
     internal void Unregister(Camera c) { _cameras.Remove(c); _mainDirty = true; }
     internal void Register(Light l) => _lights.Add(l);
     internal void Unregister(Light l) => _lights.Remove(l);
-    internal void Register(MeshRenderer r) { _renderers.Add(r); RenderersVersion++; }
-    internal void Unregister(MeshRenderer r) { if (_renderers.Remove(r)) RenderersVersion++; }
+    internal void Register(MeshRenderer r) { _renderers.Add(r); if (r.IsStatic) StaticVersion++; }
+    internal void Unregister(MeshRenderer r) { if (_renderers.Remove(r) && r.IsStatic) StaticVersion++; }
     internal void Register(ParticleSystem p) => _particles.Add(p);
     internal void Unregister(ParticleSystem p) => _particles.Remove(p);
     internal void Register(MinimapMarker m) => _markers.Add(m);

@@ -113,6 +113,23 @@ public sealed class RectTransform : Behaviour
         return Matrix3x2.Invert(m, out var inv) ? Vector2.Transform(screenPoint, inv) : Vector2.Zero;
     }
 
+    /// <summary>The <see cref="AnchoredPosition"/> that would put the pivot on a window-pixel point (canvas units,
+    /// y up): what a dragged knob or window needs. Ignores this element's own scale and rotation.</summary>
+    public Vector2 ScreenToAnchoredPosition(Vector2 screenPoint)
+    {
+        var parent = ParentRect(Transform.Parent);
+        Matrix3x2 pm;
+        Rect pr;
+        if (parent == null) UiMath.RootLayout(World.Screen.Width, World.Screen.Height, 1f, out pm, out pr);
+        else parent.Compute(out pm, out pr);
+        var local = Matrix3x2.Invert(pm, out var inv) ? Vector2.Transform(screenPoint, inv) : Vector2.Zero;
+        var pMin = new Vector2(pr.X, pr.Y);
+        var pSize = new Vector2(pr.Width, pr.Height);
+        var aMin = pMin + pSize * AnchorMin;
+        var aMax = pMin + pSize * AnchorMax;
+        return local - (aMin + (aMax - aMin) * Pivot);
+    }
+
     /// <summary>Whether a window-pixel point lies inside the element (rotation included).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {

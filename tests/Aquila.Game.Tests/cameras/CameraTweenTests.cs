@@ -11,12 +11,16 @@ public class CameraTweenTests
     [InlineData(1.8f)]
     [InlineData(0.3f)]
     [InlineData(5f)]
-    public void One_60Hz_frame_is_one_damped_step_from_rest(float tweenTime)
+    public void One_60Hz_frame_is_one_step_of_the_engine_tween(float tweenTime)
     {
-        float v = 0f;
-        float expected = Mathf.SmoothDamp(0f, 10f, ref v, tweenTime * 0.05f, 1f / 60f);
-        float f = CameraTween.Fraction(tweenTime, 1f / 60f);
-        CameraTestKit.Near(expected, 10f * f, 1e-3f);
+        using var world = CameraTestKit.NewWorld();
+        var ours = world.CreateObject("ours");
+        var engine = world.CreateObject("engine");
+        world.Tick(1); // the tween reads the frame time
+        var target = new Vector3(10, -4, 3);
+        CameraTween.MoveUpdate(ours.Transform, target, tweenTime, 1f / 60f);
+        Tween.MoveUpdate(engine, target, tweenTime);
+        CameraTestKit.Near(engine.Transform.Position, ours.Transform.Position, 1e-3f);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Aquila.Game;
 
 /// <summary>Building blocks of the game's synthesised sound: oscillators, envelopes and filters over mono float
@@ -11,6 +13,7 @@ internal static class Dsp
     private const int TableSize = 4096;
     private static readonly float[] SineTable = BuildSine();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] BuildSine()
     {
         var t = new float[TableSize + 1];
@@ -21,41 +24,76 @@ internal static class Dsp
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>Sine of a phase given in cycles (any real value).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sine(double phase)
     {
-        double p = phase - Math.Floor(phase);
+        double p = phase - (long)phase;
+        if (p < 0) p += 1.0;
         double x = p * TableSize;
         int i = (int)x;
         float f = (float)(x - i);
         return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
     }
 
+    /// <summary>One cycle of a wave made of partials: <paramref name="partials"/>[k] is the amplitude of harmonic
+    /// k + 1. Reading it costs one lookup however many partials it has.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Table(params float[] partials)
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            double s = 0;
+            for (int k = 0; k < partials.Length; k++) s += partials[k] * Math.Sin(2 * Math.PI * (k + 1) * i / TableSize);
+            t[i] = (float)s;
+        }
+        return t;
+    }
+
+    /// <summary>Reads a <see cref="Table"/> at a phase in cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Lookup(float[] table, double phase)
+    {
+        double p = phase - (long)phase;
+        if (p < 0) p += 1.0;
+        double x = p * TableSize;
+        int i = (int)x;
+        float f = (float)(x - i);
+        return table[i] + (table[i + 1] - table[i]) * f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] SawTable(int harmonics)
+    {
+        var a = new float[harmonics];
+        for (int k = 0; k < harmonics; k++) a[k] = 0.6f / (k + 1);
+        return Table(a);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] SquareTable(int harmonics)
+    {
+        var a = new float[harmonics];
+        for (int k = 0; k < harmonics; k += 2) a[k] = 0.8f / (k + 1);
+        return Table(a);
+    }
+
+    public static readonly float[] Saw10 = SawTable(10);
+    public static readonly float[] Saw4 = SawTable(4);
+    public static readonly float[] Square7 = SquareTable(7);
+
     /// <summary>Triangle of a phase in cycles, -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Triangle(double phase)
     {
         double p = phase - Math.Floor(phase);
         return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
     }
 
-    /// <summary>A saw made of its first <paramref name="harmonics"/> partials, so high notes do not alias.</summary>
-    public static float Saw(double phase, int harmonics)
-    {
-        float s = 0f;
-        for (int k = 1; k <= harmonics; k++) s += Sine(phase * k) / k;
-        return s * 0.6f;
-    }
-
-    /// <summary>A square made of odd partials up to <paramref name="harmonics"/>.</summary>
-    public static float Square(double phase, int harmonics)
-    {
-        float s = 0f;
-        for (int k = 1; k <= harmonics; k += 2) s += Sine(phase * k) / k;
-        return s * 0.8f;
-    }
-
     public static float MidiToHz(double note) => (float)(440.0 * Math.Pow(2.0, (note - 69.0) / 12.0));
 
     /// <summary>Linear attack, then exponential decay with time constant <paramref name="decay"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Perc(float t, float attack, float decay)
     {
         if (t < 0f) return 0f;
@@ -65,6 +103,7 @@ internal static class Dsp
 
     /// <summary>Attack-decay-sustain-release for a note held <paramref name="hold"/> seconds; reaches 0 at
     /// hold + release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Adsr(float t, float attack, float decay, float sustain, float release, float hold)
     {
         if (t < 0f) return 0f;
@@ -84,6 +123,7 @@ internal static class Dsp
         t <= 0f || t >= length ? 0f : MathF.Sin(MathF.PI * t / length);
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalize(float[] buf, float peak)
     {
         float max = 0f;
@@ -95,6 +135,7 @@ internal static class Dsp
     }
 
     /// <summary>Short fades at both ends, so a one-shot never starts or stops on a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Fade(float[] buf, float inSeconds = 0.002f, float outSeconds = 0.01f)
     {
         int a = Math.Min(buf.Length, Samples(inSeconds));
@@ -112,6 +153,7 @@ internal static class Dsp
     /// One-pole low-pass run around the buffer as if it repeated for ever: the first pass settles the filter on the
     /// end of the buffer, the second writes, so a looping clip has no seam where the filter restarts.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPassLooped(float[] buf, float cutoffHz)
     {
         float a = OnePole(cutoffHz);
@@ -124,6 +166,7 @@ internal static class Dsp
     /// Feedback echo applied around a looping buffer: each repeat reads the delayed sample of the previous lap, so
     /// tails that pass the end carry on at the start. A few laps reach the steady state of an endless loop.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void EchoLooped(float[] buf, float delaySeconds, float feedback, float wet)
     {
         int n = buf.Length;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Aquila.Game;
 
 /// <summary>
@@ -22,6 +24,7 @@ internal sealed class LoopTrack
         _humanise = new NoiseSource(seed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(float[] clip, double beat, float gain)
     {
         int n = Buffer.Length;
@@ -36,6 +39,7 @@ internal sealed class LoopTrack
     }
 
     /// <summary>One note; <paramref name="beats"/> is how long it is held before its release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Note(Instrument inst, double beat, double beats, int midi, float gain)
     {
         var key = (inst, midi, beats);
@@ -48,12 +52,14 @@ internal sealed class LoopTrack
         Mix(clip, beat, gain * (0.9f + 0.1f * _humanise.Next01()));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Melody(Instrument inst, string text, float gain, double legato = 0.92, int transpose = 0)
     {
         foreach (var e in Notation.Melody(text)) Note(inst, e.Beat, e.Beats * legato, e.Midi + transpose, gain);
     }
 
     /// <summary>Each chord held for its length, voiced around <paramref name="centre"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Pad(Instrument inst, List<Notation.Event> chords, int centre, float gain)
     {
         foreach (var c in chords)
@@ -62,6 +68,7 @@ internal sealed class LoopTrack
 
     /// <summary>Chord tones in a repeating pattern: <paramref name="pattern"/> indexes the voiced chord extended
     /// upwards by octaves; one entry every <paramref name="step"/> beats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Arpeggio(Instrument inst, List<Notation.Event> chords, int centre, int[] pattern, double step,
         double hold, float gain)
     {
@@ -79,6 +86,7 @@ internal sealed class LoopTrack
     }
 
     /// <summary>A bass line: per chord, a rhythm of (beat offset, length, semitones above the root).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bass(Instrument inst, List<Notation.Event> chords, int lowest, (double At, double Len, int Semis)[] rhythm, float gain)
     {
         foreach (var c in chords)
@@ -90,6 +98,7 @@ internal sealed class LoopTrack
     }
 
     /// <summary>A drum hit; each kind is rendered once per track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Hit(string drum, double beat, float gain)
     {
         if (!_drums.TryGetValue(drum, out var clip))
@@ -102,6 +111,7 @@ internal sealed class LoopTrack
 
     /// <summary>A drum pattern for every bar: "x" full hit, "o" soft, "." rest; one character per
     /// <paramref name="step"/> beats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Pattern(string drum, string pattern, double step, float gain, int firstBar = 0, int lastBar = int.MaxValue, int beatsPerBar = 4)
     {
         int bars = Beats / beatsPerBar;
@@ -115,6 +125,7 @@ internal sealed class LoopTrack
     }
 
     /// <summary>Echo around the ring, then the level; returns the finished loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(double echoBeats, float feedback, float wet, float peak)
     {
         if (wet > 0f) Dsp.EchoLooped(Buffer, (float)(echoBeats * BeatSeconds), feedback, wet);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Aquila.Game;
 
 /// <summary>Seeded white noise (xorshift), so every clip sounds the same on every run and machine.</summary>
@@ -8,6 +10,7 @@ internal struct NoiseSource
     public NoiseSource(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
 
     /// <summary>Uniform in -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next()
     {
         uint x = _state;

@@ -235,11 +235,13 @@ internal static class SoundEffects
         .Fm(0.32f, 0.35f, 2000f, 2500f, 1f, 1.2f, 0.5f, 0.35f, 0.01f, 0.1f, 20f, 0.02f)
         .Finish(0.75f);
 
-    /// <summary>Half a minute of rain: hiss, a low wash and scattered drops, fading in and out.</summary>
+    /// <summary>Half a minute of rain (as long as a shower lasts): hiss, a low wash and scattered drops, fading in
+    /// and out. Made as a seamless 7.5 s loop laid end to end, which no ear picks out under rain.</summary>
     public static float[] Rain()
     {
-        const float length = 30f;
-        int n = Dsp.Samples(length);
+        const float loop = 7.5f;
+        const int repeats = 4;
+        int n = Dsp.Samples(loop);
         var hiss = new float[n];
         var wash = new float[n];
         var rng = new NoiseSource(201);
@@ -249,17 +251,25 @@ internal static class SoundEffects
         Dsp.LowPassLooped(under, 900f);
         Dsp.LowPassLooped(wash, 250f);
         Dsp.LowPassLooped(wash, 250f);
-        var b = new ClipBuilder(length);
-        var buf = b.Buffer;
-        for (int i = 0; i < n; i++) buf[i] = 0.5f * (hiss[i] - under[i]) + 2.5f * wash[i];
+        var tile = new float[n];
+        for (int i = 0; i < n; i++) tile[i] = 0.5f * (hiss[i] - under[i]) + 2.5f * wash[i];
         var drops = new NoiseSource(202);
-        int count = (int)(length * 35);
-        for (int i = 0; i < count; i++)
+        int dropLength = Dsp.Samples(0.03);
+        for (int d = 0; d < (int)(loop * 35); d++)
         {
-            float at = drops.Next01() * (length - 0.05f);
+            int at = (int)(drops.Next01() * n);
             float f = 1800f + 3500f * drops.Next01();
-            b.Tone(at, 0.03f, f, f * 0.8f, Wave.Sine, 0.08f + 0.12f * drops.Next01(), 0.0005f, 0.006f);
+            float amp = 0.08f + 0.12f * drops.Next01();
+            // A drop is a short falling ping; it wraps round the tile so the loop stays seamless.
+            double phase = 0;
+            for (int i = 0; i < dropLength; i++)
+            {
+                phase += f * (1f - 0.2f * i / dropLength) * Dsp.Dt;
+                tile[(at + i) % n] += amp * Dsp.Perc(i * Dsp.Dt, 0.0005f, 0.006f) * Dsp.Sine(phase);
+            }
         }
+        var buf = new float[n * repeats];
+        for (int r = 0; r < repeats; r++) Array.Copy(tile, 0, buf, r * n, n);
         Dsp.Normalize(buf, 0.7f);
         return Dsp.Fade(buf, 1.5f, 2.0f);
     }

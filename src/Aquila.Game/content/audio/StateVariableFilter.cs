@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Aquila.Game;
 
 /// <summary>A two-pole state-variable filter (trapezoidal form, stable at any cutoff) whose cutoff may change
@@ -8,6 +10,7 @@ internal struct StateVariableFilter
     public float Low, Band, High;
 
     /// <summary>Filters one sample. <paramref name="damping"/> is 2 for no resonance, 0.2 for a ringing peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(float x, float cutoffHz, float damping)
     {
         float g = MathF.Tan(MathF.PI * Math.Clamp(cutoffHz, 10f, Dsp.Rate * 0.45f) / Dsp.Rate);

@@ -5,9 +5,10 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The move-update and rotate-update our cameras glide with. A tween time t stands for critically damped
-/// smoothing with a smoothing time of t × 0.05 s, started from rest at every call. Started from rest, one call
-/// pulls harder the longer the frame is, so the pull would change with the frame rate; we take the pull of one
-/// 60 Hz frame and spread it over time as exp(-k·dt), which feels the same at 60 fps and the same at any rate.
+/// smoothing with a smoothing time of t × 0.05 s, started from rest at every call, as <see cref="Tween"/> does.
+/// Started from rest, one call pulls harder the longer the frame is, so a camera on <see cref="Tween"/> would lag
+/// more at 144 fps than at 30; we take the pull of one 60 Hz frame and spread it over time as exp(-k·dt), which
+/// is the tween exactly at 60 fps and the same feel at any other rate.
 /// </summary>
 internal static class CameraTween
 {
@@ -15,7 +16,7 @@ internal static class CameraTween
     public const float ReferenceFrame = 1f / 60f;
 
     /// <summary>Smoothing time in seconds of a tween time.</summary>
-    public static float SmoothingTime(float tweenTime) => tweenTime * 0.05f;
+    public static float SmoothingTime(float tweenTime) => tweenTime * Tween.SmoothingPerTime;
 
     /// <summary>Decay rate k (per second) of the remaining distance for a tween time.</summary>
     public static float Rate(float tweenTime)

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Aquila.Desktop.Rendering;
+using Aquila.Engine;
+using Raylib_cs;
+
+namespace Aquila.Desktop;
+
+/// <summary>The window and the frame loop: measure the frame, step the world, draw every camera, paint the
+/// interface, run the interface pass, end the frame.</summary>
+internal sealed class DesktopApp
+{
+    private readonly LaunchOptions _options;
+    private readonly SceneCatalogue _catalogue;
+    private readonly ConsoleLogSink _sink = new();
+    private readonly Aquila.Engine.Log _log;
+    private int _windowedWidth, _windowedHeight;
+
+    public DesktopApp(LaunchOptions options, SceneCatalogue catalogue)
+    {
+        _options = options;
+        _catalogue = catalogue;
+        _log = new Aquila.Engine.Log(_sink);
+    }
+
+    public int Run()
+    {
+        string? dataDir = PrepareDataDirectory();
+
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The native library does not survive a failed window, so say why before trying.
+            _log.Error("No display: set DISPLAY (or run under Xvfb) to open the game's window.");
+            return 3;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Aquila");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("Could not open a window (is there a display and an OpenGL driver?).");
+            return 3;
+        }
+        // Esc is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 240);
+        _windowedWidth = _options.Width;
+        _windowedHeight = _options.Height;
+        if (_options.FullScreen) ToggleFullScreen();
+
+        var renderer = new SceneRenderer(_log);
+        int seed = _options.Seed ?? Environment.TickCount;
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            Catalogue = _catalogue,
+            LogSink = _sink,
+            DataDirectory = dataDir,
+        });
+        _log.Info($"Aquila: scene '{_options.Scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
+        int exitCode = 0;
+        try
+        {
+            UpdateScreen(world);
+            world.LoadFirstScene(_options.Scene);
+            exitCode = Loop(world, renderer);
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, "The game stopped");
+            exitCode = 1;
+        }
+        finally
+        {
+            try { world.Dispose(); } catch (Exception e) { _log.Exception(e, "Closing the world"); }
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(World world, SceneRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        int? frames = _options.Frames;
+        int exitCode = 0;
+        float slowest = 0f, total = 0f;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            frame++;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F5)) ToggleFullScreen();
+            UpdateScreen(world);
+
+            world.Step(dt);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            world.RunInterfacePass();
+
+            bool lastFrame = frames.HasValue && frame >= frames.Value;
+            if (lastFrame && _options.ScreenshotPath != null)
+            {
+                if (!SaveScreenshot(_options.ScreenshotPath, 1)) exitCode = 2;
+            }
+            world.EndFrame();
+            Raylib.EndDrawing();
+
+            if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
+            if (lastFrame) break;
+        }
+        if (frame > 1)
+            _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
+                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
+        return exitCode;
+    }
+
+    private static void UpdateScreen(World world)
+    {
+        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Reads back what has been drawn this frame (call before EndDrawing) and saves it as a PNG,
+    /// scaled by <paramref name="sizeFactor"/>.</summary>
+    internal bool SaveScreenshot(string path, int sizeFactor)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (sizeFactor > 1) Raylib.ImageResize(ref image, image.Width * sizeFactor, image.Height * sizeFactor);
+                if (!Raylib.ExportImage(image, path))
+                {
+                    _log.Error($"Could not write the screenshot '{path}'.");
+                    return false;
+                }
+            }
+            finally { Raylib.UnloadImage(image); }
+            _log.Info($"Screenshot saved to {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"Could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int m = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    /// <summary>The saves folder, created if missing; null (saves kept in memory) when it cannot be made.</summary>
+    private string? PrepareDataDirectory()
+    {
+        string dir = DataPaths.DataDirectory(_options.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(DataPaths.ScreenshotDirectory(dir));
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Warning($"Cannot use the data folder '{dir}' ({e.Message}); progress will not be saved this time.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Aquila.Desktop.Rendering;
+
+/// <summary>A mesh as uploaded: one or more Raylib meshes (16-bit indices hold 65,535 vertices each).</summary>
+internal sealed class GpuMesh
+{
+    public int Version;
+    public Raylib_cs.Mesh[] Parts = Array.Empty<Raylib_cs.Mesh>();
+    public long LastUsedFrame;
+    /// <summary>Set when the engine mesh is malformed: nothing is drawn and the problem is logged once.</summary>
+    public bool Broken;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Aquila.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using EngineMesh = Aquila.Engine.Mesh;
+
+namespace Aquila.Desktop.Rendering;
+
+/// <summary>
+/// Keeps every engine mesh uploaded once, keyed by the mesh and its <see cref="EngineMesh.Version"/>: a mesh is
+/// sent to the GPU again only after it changed, and freed after it has gone unused for a while (a scene was
+/// unloaded).
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private const int MaxVerticesPerPart = 65535 / 3 * 3;
+    private const long EvictAfterFrames = 600;
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _evict = new();
+    private readonly Aquila.Engine.Log _log;
+    private long _frame;
+
+    public MeshCache(Aquila.Engine.Log log) { _log = log; }
+
+    public int Count => _meshes.Count;
+    public int Uploads { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        foreach (var (mesh, gpu) in _meshes)
+            if (_frame - gpu.LastUsedFrame > EvictAfterFrames) _evict.Add(mesh);
+        for (int i = 0; i < _evict.Count; i++)
+        {
+            Unload(_meshes[_evict[i]]);
+            _meshes.Remove(_evict[i]);
+        }
+        _evict.Clear();
+    }
+
+    /// <summary>The uploaded copy, uploading it first when new or changed.</summary>
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh { Version = mesh.Version - 1 };
+            _meshes.Add(mesh, gpu);
+        }
+        gpu.LastUsedFrame = _frame;
+        if (gpu.Version != mesh.Version)
+        {
+            Unload(gpu);
+            gpu.Version = mesh.Version;
+            Upload(mesh, gpu);
+        }
+        return gpu;
+    }
+
+    private void Upload(EngineMesh mesh, GpuMesh gpu)
+    {
+        string? problem = mesh.Validate();
+        if (problem != null)
+        {
+            gpu.Broken = true;
+            gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
+            _log.Warning($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            return;
+        }
+        gpu.Broken = false;
+        Uploads++;
+        var idx = mesh.Indices;
+        if (idx.Length == 0) { gpu.Parts = Array.Empty<Raylib_cs.Mesh>(); return; }
+        if (mesh.VertexCount <= ushort.MaxValue)
+        {
+            gpu.Parts = new[] { BuildIndexed(mesh) };
+            return;
+        }
+        // Too many vertices for 16-bit indices: unroll the triangles into parts without indices.
+        int parts = (idx.Length + MaxVerticesPerPart - 1) / MaxVerticesPerPart;
+        gpu.Parts = new Raylib_cs.Mesh[parts];
+        for (int p = 0; p < parts; p++)
+        {
+            int start = p * MaxVerticesPerPart;
+            gpu.Parts[p] = BuildUnrolled(mesh, start, Math.Min(MaxVerticesPerPart, idx.Length - start));
+        }
+    }
+
+    private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
+    {
+        int v = mesh.VertexCount;
+        var rl = new Raylib_cs.Mesh(v, mesh.Indices.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocColors();
+        rl.AllocIndices();
+        var pos = rl.VerticesAs<Vector3>();
+        var nor = rl.NormalsAs<Vector3>();
+        var col = rl.ColorsAs<RlColor>();
+        var ind = rl.IndicesAs<ushort>();
+        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var idx = mesh.Indices;
+        for (int i = 0; i < v; i++)
+        {
+            pos[i] = src[i];
+            nor[i] = n.Length == v ? n[i] : Vec3.Up;
+            col[i] = c.Length == v ? ToRl(c[i]) : RlColor.White;
+        }
+        for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)idx[i];
+        Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    private static Raylib_cs.Mesh BuildUnrolled(EngineMesh mesh, int start, int count)
+    {
+        var rl = new Raylib_cs.Mesh(count, count / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocColors();
+        var pos = rl.VerticesAs<Vector3>();
+        var nor = rl.NormalsAs<Vector3>();
+        var col = rl.ColorsAs<RlColor>();
+        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var idx = mesh.Indices;
+        int v = src.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int s = idx[start + i];
+            pos[i] = src[s];
+            nor[i] = n.Length == v ? n[s] : Vec3.Up;
+            col[i] = c.Length == v ? ToRl(c[s]) : RlColor.White;
+        }
+        Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.Parts.Length; i++) Raylib.UnloadMesh(gpu.Parts[i]);
+        gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
+    }
+
+    public static RlColor ToRl(Aquila.Engine.Color c) => new(
+        (byte)(Mathf.Clamp01(c.R) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.G) * 255f + 0.5f),
+        (byte)(Mathf.Clamp01(c.B) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.A) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) Unload(gpu);
+        _meshes.Clear();
+    }
+}

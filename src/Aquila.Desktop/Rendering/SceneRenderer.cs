@@ -1,0 +1,350 @@
+using System.Numerics;
+using Aquila.Engine;
+using Raylib_cs;
+using EngineColor = Aquila.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using EngineCamera = Aquila.Engine.Camera;
+using EngineMaterial = Aquila.Engine.Material;
+
+namespace Aquila.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's registered cameras, renderers, particles and map markers with Raylib: flat-shaded lit
+/// meshes, one sun plus ambient, distance fog, a gradient sky, culled by bounds against each camera's view.
+/// Call <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private static readonly EngineMaterial Fallback = new("Default");
+
+    private readonly Aquila.Engine.Log _log;
+    private readonly MeshCache _meshes;
+    private readonly StaticBatcher _statics = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
+        static (a, b) => b.Distance.CompareTo(a.Distance);
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private bool _ownShader;
+    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit;
+    private bool _warnedNoCamera;
+
+    /// <summary>Draw calls and triangles of the last frame, for the benchmark and the log.</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    /// <summary>Set by a platform shake: offsets the 3D view in pixels.</summary>
+    public Vector2 ShakeOffset { get; set; }
+
+    public SceneRenderer(Aquila.Engine.Log log)
+    {
+        _log = log;
+        _meshes = new MeshCache(log);
+        LoadShader();
+    }
+
+    public MeshCache Meshes => _meshes;
+
+    private void LoadShader()
+    {
+        int version = (int)Rlgl.GetVersion();
+        // Raylib's versions: 1 = GL 1.1, 2 = GL 2.1, 3 = GL 3.3, 4 = GL 4.3, 5 = GLES 2, 6 = GLES 3.
+        (string vs, string fs) = version switch
+        {
+            2 => (Shaders.Vertex120, Shaders.Fragment120),
+            5 => (Shaders.Es100(Shaders.Vertex120), Shaders.Es100(Shaders.Fragment120)),
+            _ => (Shaders.Vertex330, Shaders.Fragment330),
+        };
+        _shader = Raylib.LoadShaderFromMemory(vs, fs);
+        _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        if (!_ownShader) _log.Warning("The lighting shader did not compile; drawing unlit.");
+        _material = Raylib.LoadMaterialDefault();
+        if (_ownShader)
+        {
+            _material.Shader = _shader;
+            _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+            _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+            _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+            _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+            _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+            _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+            _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
+            _locLit = Raylib.GetShaderLocation(_shader, "lit");
+            // DrawMesh fills these by their standard locations.
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+            _material.Shader = _shader;
+        }
+    }
+
+    public void Draw(World world)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        _meshes.BeginFrame();
+        var scene = world.Rendering;
+        _statics.Update(scene, Fallback);
+        var cams = scene.Cameras;
+        if (cams.Count == 0)
+        {
+            Raylib.ClearBackground(new RlColor(16, 16, 20, 255));
+            if (!_warnedNoCamera) { _log.Warning("No enabled camera in the scene: nothing to draw."); _warnedNoCamera = true; }
+            return;
+        }
+        _warnedNoCamera = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            try { DrawCamera(world, cams[i]); }
+            catch (Exception e) { _log.Exception(e, $"Drawing camera '{cams[i].Name}'"); }
+        }
+    }
+
+    private void DrawCamera(World world, EngineCamera cam)
+    {
+        var rect = cam.PixelRect;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
+        if (w <= 0 || h <= 0) return;
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+        float sx = renderW / (float)screenW, sy = renderH / (float)screenH; // high-DPI windows
+
+        Raylib.BeginScissorMode(x, y, w, h);
+        var scene = world.Rendering;
+        var sky = scene.Sky;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(MeshCache.ToRl(sky != null ? sky.HorizonColor : cam.ClearColor));
+                if (sky != null) DrawSkyGradient(cam, sky, x, y, w, h);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(MeshCache.ToRl(cam.ClearColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        var dummy = new Camera3D(Vector3.Zero, Vec3.Forward, Vec3.Up, 60f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(dummy);
+        Rlgl.Viewport((int)((x + ShakeOffset.X) * sx), (int)((screenH - y - h - ShakeOffset.Y) * sy), (int)(w * sx), (int)(h * sy));
+        float aspect = w / (float)h;
+        float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
+        var proj = cam.Orthographic
+            ? GlMatrices.Orthographic(MathF.Max(0.01f, cam.OrthographicSize), aspect, near, far)
+            : GlMatrices.Perspective(cam.FieldOfView, aspect, near, far);
+        Vector3 eye = cam.Transform.Position;
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(GlMatrices.View(eye, cam.Transform.Rotation));
+        // Mirroring Z turns our clockwise front faces anticlockwise-looking to OpenGL: cull its "front" faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        SetFrameUniforms(scene, eye);
+
+        Frustum frustum = cam.CalculateFrustum();
+        int mask = cam.CullingMask;
+
+        var batches = _statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
+            if (b.Material.Transparent) continue;
+            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        }
+
+        _transparent.Clear();
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.Layer)) == 0 || _statics.IsBatched(r)) continue;
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            Bounds bounds = r.Bounds;
+            if (!frustum.Intersects(bounds)) continue;
+            var mat = r.Material ?? Fallback;
+            if (mat.Transparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
+                continue;
+            }
+            if (r.LodMesh != null && bounds.SqrDistance(eye) > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+            DrawMesh(mesh, mat, r.LocalToWorldMatrix);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var r = _transparent[i].Renderer;
+                DrawMesh(r.Mesh!, r.Material ?? Fallback, r.LocalToWorldMatrix);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(scene, cam, frustum);
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.Viewport(0, 0, renderW, renderH);
+        if (cam.DrawMinimapMarkers) DrawMarkers(scene, cam);
+        Raylib.EndScissorMode();
+    }
+
+    private void SetFrameUniforms(RenderScene scene, Vector3 eye)
+    {
+        if (!_ownShader) return;
+        var settings = scene.Settings;
+        var sun = scene.Sun;
+        Vector3 dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        EngineColor lc = sun != null ? sun.Color * sun.Intensity : new EngineColor(0.9f, 0.9f, 0.9f);
+        var amb = settings.AmbientLight;
+        var fog = settings.FogColor;
+        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(settings.FogStartDistance, settings.FogEndDistance), ShaderUniformDataType.Vec2);
+        _fogOn = settings.Fog;
+    }
+
+    private bool _fogOn;
+    private EngineMaterial? _lastMaterial;
+
+    private void DrawMesh(Aquila.Engine.Mesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
+    {
+        var gpu = _meshes.Get(mesh);
+        if (gpu.Parts.Length == 0) return;
+        if (_ownShader)
+        {
+            Raylib.SetShaderValue(_shader, _locLit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _locFogOn, _fogOn && mat.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var model = GlMatrices.Model(localToWorld);
+        for (int p = 0; p < gpu.Parts.Length; p++)
+        {
+            Raylib.DrawMesh(gpu.Parts[p], _material, model);
+            DrawCalls++;
+            Triangles += gpu.Parts[p].TriangleCount;
+        }
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _lastMaterial = mat;
+    }
+
+    private void DrawParticles(RenderScene scene, EngineCamera cam, in Frustum frustum)
+    {
+        var systems = scene.ParticleSystems;
+        if (systems.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var particles = ps.Particles;
+            if (particles.Length == 0) continue;
+            if ((cam.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
+            bool cubes = ps.RenderMode == ParticleRenderMode.Cube;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                Vector3 pos = ps.GetWorldPosition(p);
+                float size = ps.GetSize(p);
+                if (!frustum.Contains(pos)) continue;
+                var c = MeshCache.ToRl(ps.GetColor(p));
+                if (cubes)
+                {
+                    Raylib.DrawCube(pos, size, size, size, c);
+                    continue;
+                }
+                Vector3 hr = right * (size * 0.5f), hu = up * (size * 0.5f);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(pos - hr + hu);
+                Vertex(pos - hr - hu);
+                Vertex(pos + hr - hu);
+                Vertex(pos + hr + hu);
+                Rlgl.End();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    /// <summary>Sky colour above the horizon line, horizon colour at it, ground colour below.</summary>
+    private static void DrawSkyGradient(EngineCamera cam, Sky sky, int x, int y, int w, int h)
+    {
+        Vector3 f = cam.Transform.Forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        float horizon = y + h * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            Vector3 far = cam.Transform.Position + Vector3.Normalize(flat) * MathF.Max(cam.FarClipPlane, 1000f);
+            Vector3 s = cam.WorldToScreenPoint(far);
+            horizon = s.Z > 0f ? s.Y : (f.Y > 0 ? y + h : y);
+        }
+        else horizon = f.Y > 0f ? y + h : y;
+        int hy = (int)Math.Clamp(horizon, y, y + h);
+        var top = MeshCache.ToRl(sky.SkyColor);
+        var mid = MeshCache.ToRl(sky.HorizonColor);
+        var bottom = MeshCache.ToRl(sky.GroundColor);
+        if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
+        if (hy < y + h) Raylib.DrawRectangleGradientV(x, hy, w, y + h - hy, mid, bottom);
+    }
+
+    private static void DrawMarkers(RenderScene scene, EngineCamera cam)
+    {
+        var markers = scene.Markers;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            Vector3 s = cam.WorldToScreenPoint(m.Transform.Position);
+            if (s.Z < 0f) continue;
+            var c = MeshCache.ToRl(m.Color);
+            float r = MathF.Max(1f, m.IconSize * 0.5f);
+            var center = new Vector2(s.X, s.Y);
+            switch (m.Shape)
+            {
+                case MinimapMarkerShape.Square:
+                    Raylib.DrawRectangleV(center - new Vector2(r), new Vector2(r * 2f), c);
+                    break;
+                case MinimapMarkerShape.Arrow:
+                {
+                    // Heading on screen: project a point ahead of the object.
+                    Vector3 ahead = cam.WorldToScreenPoint(m.Transform.Position + m.Transform.Forward);
+                    var d = new Vector2(ahead.X - s.X, ahead.Y - s.Y);
+                    d = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : new Vector2(0, -1);
+                    var side = new Vector2(-d.Y, d.X);
+                    Vector2 tip = center + d * r * 1.3f, left = center - d * r + side * r * 0.8f, rightPt = center - d * r - side * r * 0.8f;
+                    // Raylib wants the corners anticlockwise on screen.
+                    Raylib.DrawTriangle(tip, left, rightPt, c);
+                    Raylib.DrawTriangle(tip, rightPt, left, c);
+                    break;
+                }
+                default:
+                    Raylib.DrawCircleV(center, r, c);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        if (_ownShader) Raylib.UnloadShader(_shader);
+    }
+}
