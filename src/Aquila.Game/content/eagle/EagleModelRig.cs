@@ -35,11 +35,9 @@ public sealed class EagleModelRig : Behaviour
     /// <summary>The model's animator; found on this object when not set.</summary>
     public Animator? Animator { get; set; }
 
-    /// <summary>Where the wing exposures come from (the eagle's flight physics); both wings read 1 without one.</summary>
+    /// <summary>Where the wing exposures come from: when not set, the flight physics of the <see cref="Ventaro"/> on
+    /// the eagle above the model, found when the rig starts. Both wings read 1 without one.</summary>
     public FlightObject? WingSource { get; set; }
-
-    /// <summary>Looks the wing source up when it starts (the eagle's flight controller sets its physics up lazily).</summary>
-    public Func<FlightObject?>? WingSourceLookup { get; set; }
 
     public Transform? Pose { get; set; }
     public Transform? Head { get; set; }
@@ -76,7 +74,7 @@ public sealed class EagleModelRig : Behaviour
     protected override void Start()
     {
         Animator ??= GetComponent<Animator>();
-        if (WingSource == null && WingSourceLookup != null) WingSource = WingSourceLookup();
+        WingSource ??= GetComponentInParent<Ventaro>()?.flightPhysics;
         // Start folded, as the eagle stands at spawn.
         _left = _right = new WingPose { Spread = 0f, Sweep = FoldedSweep, Raise = 14f, HandSweep = FoldedHandSweep };
         _started = true;

@@ -12,7 +12,7 @@ public static class EaglePrefab
 {
     public const string ModelName = "EagleModel";
 
-    /// <summary>Capsule around the body, a little above the feet so a ray cast straight down from the eagle's origin
+    /// <summary>Capsule along the body, a little above the feet so a ray cast straight down from the eagle's origin
     /// (the ground probe of the flight controller) never starts inside the eagle itself.</summary>
     public const float ColliderRadius = 0.2f;
     public const float ColliderLength = 0.9f;
@@ -25,6 +25,7 @@ public static class EaglePrefab
         EagleLook? look = null, Transform? parent = null, string name = GameObjectNames.DragonPlayer)
     {
         look ??= EagleLook.BaldEagle;
+        controller ??= EagleAnimatorController.Create();
         var root = world.CreateObject(name, parent);
         root.Tag = GameTags.Player;
         root.Transform.Position = position;
@@ -53,6 +54,7 @@ public static class EaglePrefab
     public static GameObject BuildModel(World world, Transform? parent, EagleLook look, AnimatorController? controller,
         out Animator animator, out EagleModelRig rig)
     {
+        controller ??= EagleAnimatorController.Create();
         var material = new Material("Eagle " + look.Name);
         var model = world.CreateObject(ModelName, parent);
 
