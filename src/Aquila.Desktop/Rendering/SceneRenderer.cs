@@ -144,6 +144,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(scene, eye);
+        // A map looks straight down from high up: distance fog would only grey it out.
+        if (cam.Orthographic) _fogOn = false;
 
         Frustum frustum = cam.CalculateFrustum();
         int mask = cam.CullingMask;
@@ -217,7 +219,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private bool _fogOn;
-    private EngineMaterial? _lastMaterial;
 
     private void DrawMesh(Aquila.Engine.Mesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
     {
@@ -238,7 +239,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Triangles += gpu.Parts[p].TriangleCount;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
-        _lastMaterial = mat;
     }
 
     private void DrawParticles(RenderScene scene, EngineCamera cam, in Frustum frustum)

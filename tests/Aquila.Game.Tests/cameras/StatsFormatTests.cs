@@ -64,6 +64,7 @@ public class StatsFormatTests
             CultureInfo.CurrentCulture = comma;
             Assert.Equal("1.7", StatsFormat.Number(1.715f, "###.#"));
             Assert.Equal("<1, 2.5, -3>", string.Format(StatsFormat.Instance, "{0}", new System.Numerics.Vector3(1, 2.5f, -3)));
+            Assert.Equal("<0, 359.5, 0>", string.Format(StatsFormat.Instance, "{0}", new System.Numerics.Vector3(-0f, 359.5f, 0)));
         }
         finally { CultureInfo.CurrentCulture = before; }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Aquila.Game;
 
@@ -20,6 +21,9 @@ internal sealed class StatsFormat : IFormatProvider, ICustomFormatter
         {
             case float f: return Unsigned(f.ToString(format, CultureInfo.InvariantCulture));
             case double d: return Unsigned(d.ToString(format, CultureInfo.InvariantCulture));
+            // The usual "<x, y, z>", each component without a minus on zero (a level body's pitch reads -0).
+            case Vector3 v:
+                return "<" + Format(format, v.X, this) + ", " + Format(format, v.Y, this) + ", " + Format(format, v.Z, this) + ">";
             case IFormattable x: return x.ToString(format, CultureInfo.InvariantCulture);
             case null: return string.Empty;
             default: return arg.ToString() ?? string.Empty;
