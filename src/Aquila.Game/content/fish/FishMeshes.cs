@@ -10,7 +10,7 @@ namespace Aquila.Game;
 /// </summary>
 public static class FishMeshes
 {
-    public const float Length = 0.7f;
+    public const float Length = 0.55f;
 
     public static readonly Color FishBack = Color.FromHex(0xD9661E);
     public static readonly Color FishBelly = Color.FromHex(0xF2D9A6);
