@@ -1,6 +1,228 @@
+using System.Diagnostics;
+using System.Numerics;
+using Aquila.Engine;
+
 namespace Aquila.Bench;
 
+/// <summary>
+/// Headless frame cost and garbage of the engine: one line per case,
+/// <c>case=&lt;name&gt; bodies=&lt;N&gt; frame_ms=&lt;median&gt; alloc_bytes_per_frame=&lt;mean&gt;</c>.
+/// Each case builds a fresh world, warms up, then times every frame of a long run.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 600;
+    private const float FrameDt = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        int[] counts = { 1, 100, 1000 };
+        var cases = new (string Name, Action<World, int> Build)[]
+        {
+            ("bodies_resting", BodiesResting),
+            ("bodies_pushed", BodiesPushed),
+            ("bodies_pushed_flat_box", BodiesPushedFlat),
+            ("transform_movers", TransformMovers),
+            ("nav_agents", NavAgents),
+        };
+        string? only = args.Length > 0 ? args[0] : null;
+        foreach (var (name, build) in cases)
+        {
+            if (only != null && !name.Contains(only, StringComparison.Ordinal)) continue;
+            foreach (int n in counts) Run(name, n, build);
+        }
+        return 0;
+    }
+
+    private static void Run(string name, int n, Action<World, int> build)
+    {
+        using var world = new World(new WorldOptions { LogSink = new MemoryLogSink(), Seed = 7 });
+        world.Physics.MultiThreaded = Environment.GetEnvironmentVariable("AQUILA_BENCH_MT") == "1";
+        world.BeginDeferredActivation();
+        build(world, n);
+        world.EndDeferred();
+        world.Tick(WarmupFrames, FrameDt);
+
+        var times = new double[MeasuredFrames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long libBefore = world.Physics.LibraryAllocatedBytes;
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            world.Step(FrameDt);
+            world.RunInterfacePass();
+            world.EndFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            t0 = t1;
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        long libBytes = world.Physics.LibraryAllocatedBytes - libBefore;
+        Array.Sort(times);
+        double median = times[MeasuredFrames / 2];
+        double alloc = (after - before) / (double)MeasuredFrames;
+        double engineAlloc = (after - before - libBytes) / (double)MeasuredFrames;
+        Console.WriteLine($"case={name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1}");
+        if (Environment.GetEnvironmentVariable("AQUILA_BENCH_DIAG") == "1")
+        {
+            var ph = world.Physics;
+            double f = 1000.0 / Stopwatch.Frequency;
+            var timings = ph.Library.DebugTimings;
+            var parts = new List<string>();
+            for (int i = 0; i < timings.Length; i++) parts.Add($"{(Jitter2.World.Timings)i}={timings[i]:F3}");
+            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} gen0={GC.CollectionCount(0)}");
+            Console.WriteLine("  jitter: " + string.Join(" ", parts));
+        }
+    }
+
+    /// <summary>A height-field ground of the size of a level's play area.</summary>
+    private static HeightField Terrain(World world, int samples = 129)
+    {
+        var hf = new HeightField(samples, samples, 1f, new Vector3(-(samples - 1) / 2f, 0f, -(samples - 1) / 2f));
+        for (int j = 0; j < samples; j++)
+            for (int i = 0; i < samples; i++)
+                hf[i, j] = 0.6f * MathF.Sin(i * 0.15f) * MathF.Cos(j * 0.11f);
+        var ground = world.CreateObject("Terrain");
+        ground.Layer = LayerMask.Ground;
+        ground.AddComponent<TerrainCollider>(c => c.HeightField = hf);
+        return hf;
+    }
+
+    private static Vector3 GridPoint(int index, int n, float spacing, HeightField hf, float lift)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(n));
+        float x = (index % side - side / 2f) * spacing;
+        float z = (index / side - side / 2f) * spacing;
+        return new Vector3(x, hf.GetHeight(x, z) + lift, z);
+    }
+
+    /// <summary>Bodies dropped on the terrain; after the warm-up most of them rest (many asleep).</summary>
+    private static void BodiesResting(World world, int n)
+    {
+        var hf = Terrain(world);
+        for (int i = 0; i < n; i++)
+        {
+            var go = world.CreateObject("Body" + i);
+            go.Transform.Position = GridPoint(i, n, 2.5f, hf, 1.5f);
+            // Boxes: they come to rest on a slope, where balls would roll for ever.
+            go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f));
+            go.AddComponent<Rigidbody>(r => r.Mass = 2f);
+            go.AddComponent<Spinner>();
+        }
+    }
+
+    /// <summary>Bodies pushed about every physics step, so none sleeps: the worst case for the solver.</summary>
+    private static void BodiesPushed(World world, int n)
+    {
+        var hf = Terrain(world);
+        for (int i = 0; i < n; i++)
+        {
+            var go = world.CreateObject("Body" + i);
+            go.Transform.Position = GridPoint(i, n, 2.5f, hf, 1.5f);
+            go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.2f; });
+            go.AddComponent<Rigidbody>(r => { r.Mass = 2f; r.FreezeRotation = true; r.Drag = 2f; });
+            go.AddComponent<Pusher>(p => p.Phase = i * 0.37f);
+            go.AddComponent<Spinner>();
+        }
+    }
+
+    /// <summary>As <see cref="BodiesPushed"/> on one flat box instead of the terrain mesh: what the triangles cost.</summary>
+    private static void BodiesPushedFlat(World world, int n)
+    {
+        var flat = new HeightField(2, 2, 200f, new Vector3(-100f, 0f, -100f));
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
+        for (int i = 0; i < n; i++)
+        {
+            var go = world.CreateObject("Body" + i);
+            go.Transform.Position = GridPoint(i, n, 2.5f, flat, 1.5f);
+            go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.2f; });
+            go.AddComponent<Rigidbody>(r => { r.Mass = 2f; r.FreezeRotation = true; r.Drag = 2f; });
+            go.AddComponent<Pusher>(p => p.Phase = i * 0.37f);
+            go.AddComponent<Spinner>();
+        }
+    }
+
+    /// <summary>Colliders with no body moved by their transform every frame (walkers, projectiles); one in ten is a
+    /// trigger, so the engine's own overlap search runs too.</summary>
+    private static void TransformMovers(World world, int n)
+    {
+        var hf = Terrain(world);
+        for (int i = 0; i < n; i++)
+        {
+            var go = world.CreateObject("Mover" + i);
+            go.Transform.Position = GridPoint(i, n, 2.5f, hf, 0.5f);
+            bool trigger = i % 10 == 0;
+            go.AddComponent<SphereCollider>(c => { c.Radius = 0.4f; c.IsTrigger = trigger; });
+            go.AddComponent<Walker>(w => { w.Phase = i * 0.21f; w.Ground = hf; });
+        }
+    }
+
+    /// <summary>Navigation agents roaming the terrain, each with a capsule moved by its transform.</summary>
+    private static void NavAgents(World world, int n)
+    {
+        var hf = Terrain(world);
+        world.Navigation.Bake(hf);
+        for (int i = 0; i < n; i++)
+        {
+            var go = world.CreateObject("Agent" + i);
+            go.Transform.Position = GridPoint(i, n, 2.5f, hf, 0f);
+            go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.2f; c.Center = new Vector3(0f, 0.6f, 0f); });
+            go.AddComponent<NavMeshAgent>(a => a.Speed = 2.5f);
+            go.AddComponent<Roamer>(r => r.Range = 50f);
+        }
+    }
+}
+
+/// <summary>A typical per-frame behaviour: a little maths on its own transform.</summary>
+internal sealed class Spinner : Behaviour
+{
+    public float Accumulated;
+    protected override void Update() => Accumulated += Transform.Position.Y * Time.DeltaTime;
+}
+
+/// <summary>Pushes its body around in a slow circle every physics step.</summary>
+internal sealed class Pusher : Behaviour
+{
+    public float Phase;
+    private Rigidbody? _rb;
+    protected override void Start() => _rb = GetComponent<Rigidbody>();
+    protected override void FixedUpdate()
+    {
+        float t = Time.FixedElapsed + Phase;
+        _rb!.AddForce(new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)) * 8f);
+    }
+}
+
+/// <summary>Walks back and forth by setting its position, following the ground.</summary>
+internal sealed class Walker : Behaviour
+{
+    public float Phase;
+    public HeightField? Ground;
+    private Vector3 _home;
+    protected override void Start() => _home = Transform.Position;
+    protected override void Update()
+    {
+        float t = Time.Elapsed * 0.8f + Phase;
+        var p = _home + new Vector3(MathF.Sin(t) * 2f, 0f, MathF.Cos(t * 0.7f) * 2f);
+        p.Y = Ground!.GetHeight(p.X, p.Z) + 0.5f;
+        Transform.Position = p;
+    }
+}
+
+/// <summary>Picks a new random destination whenever it arrives.</summary>
+internal sealed class Roamer : Behaviour
+{
+    public float Range;
+    private NavMeshAgent? _agent;
+    protected override void Start() => _agent = GetComponent<NavMeshAgent>();
+    protected override void Update()
+    {
+        if (_agent!.HasPath && _agent.RemainingDistance > 0.5f) return;
+        _agent.SetDestination(new Vector3(Random.Range(-Range, Range), 0f, Random.Range(-Range, Range)));
+    }
 }

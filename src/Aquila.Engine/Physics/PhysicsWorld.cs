@@ -393,10 +393,15 @@ public sealed class PhysicsWorld : IDisposable
             var c = _colliders[i];
             if (c.CachedLayer != (c.GameObject.Layer & 31)) MarkDirty(c);
         }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync();
         PushBodies(dt);
         PushStatics(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         _jw.Step(dt, MultiThreaded);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullBodies();
         for (int i = 0; i < _driven.Count; i++)
         {
@@ -415,7 +420,18 @@ public sealed class PhysicsWorld : IDisposable
         ScanContacts();
         EvaluatePairs();
         Dispatch();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastLibraryTicks = t2 - t1;
+        LastOwnTicks = (t1 - t0) + (t3 - t2);
     }
+
+    // What the last step cost, in Stopwatch ticks, for the benchmark: inside Jitter2 and in our own code.
+    internal long LastLibraryTicks, LastOwnTicks;
+    /// <summary>Bytes allocated on this thread inside Jitter2's step, summed over the run.</summary>
+    internal long LibraryAllocatedBytes;
+    internal int ActiveBodyCount { get { int n = 0; foreach (var b in _bodies) if (b.Body!.IsActive) n++; return n; } }
+    internal int PairCount => _pairList.Count;
+    internal JWorld Library => _jw;
 
     private void PushBodies(float dt)
     {

@@ -1,0 +1,20 @@
+namespace Aquila.Game;
+
+/// <summary>Knobs for building the world; the defaults are what the game's scenes use.</summary>
+public sealed class WorldBuildOptions
+{
+    /// <summary>Cells per side of a drawn terrain chunk (each is culled on its own).</summary>
+    public int ChunkCells { get; init; } = 32;
+    /// <summary>Every how many samples the far copy of a chunk keeps.</summary>
+    public int FarStep { get; init; } = 4;
+    /// <summary>Metres beyond which chunks, trees and rocks draw their far copies.</summary>
+    public float FarDistance { get; init; } = 180f;
+    /// <summary>Solid colliders round tree trunks and rocks, so the eagle can fly into them.</summary>
+    public bool PlantColliders { get; init; } = true;
+    /// <summary>Hour of the day the sky starts at.</summary>
+    public float Hour { get; init; } = 10.5f;
+    public float FogStart { get; init; } = 140f;
+    public float FogEnd { get; init; } = 460f;
+
+    public static WorldBuildOptions Default { get; } = new();
+}
