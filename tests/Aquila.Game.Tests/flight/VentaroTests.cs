@@ -181,7 +181,7 @@ public sealed class VentaroTests : IDisposable
         Assert.Equal(crashes, _f.InState("Base Layer.Dying"));
     }
 
-    [Fact(Skip = "The physics layer raises no collision events yet for a body sliding along a box faster than about 4 m/s")]
+    [Fact]
     public void A_landing_at_forty_kilometres_an_hour_crashes()
     {
         SkimIntoGround(15f, c => c.enabledCrashing = true);
