@@ -678,13 +678,17 @@ public sealed class PhysicsWorld : IDisposable
         _candidates.Clear();
     }
 
+    private const uint ContactInUseMask = 0xFF;
+
     private void ScanContacts()
     {
         var contacts = _jw.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
+            // "used in the last solve", so a body skidding along the ground still counts as touching it.
+            if ((cd.UsageMask & ContactInUseMask) == 0) continue;
             if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var a)) continue;
             if (!_shapeToCollider.TryGetValue(cd.Key.Key2, out var b) || a == b) continue;
             Touch(a, b, PairKey(a, b), false);
