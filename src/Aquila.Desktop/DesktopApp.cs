@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;
+using Aquila.Game;
 using Raylib_cs;
 
 namespace Aquila.Desktop;
@@ -44,28 +46,39 @@ internal sealed class DesktopApp
         }
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // AQUILA_UNCAPPED=1 lifts the 60 fps cap, to measure what a frame really costs.
+        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60);
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
         if (_options.FullScreen) ToggleFullScreen();
 
         var renderer = new SceneRenderer(_log);
+        var painter = new UiPainter();
+        var input = new RaylibInputDevice();
+        var platform = new RaylibPlatform(_log, dataDir ?? DataPaths.DataDirectory(null), ToggleFullScreen);
+        IAudioDevice audio = new RaylibAudioDevice();
+        if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;
-        var world = new World(new WorldOptions
+        // A run resets the game's shared statics, exactly as a fresh start of the program would.
+        var world = GameRun.Start(new WorldOptions
         {
             Seed = seed,
             Catalogue = _catalogue,
             LogSink = _sink,
             DataDirectory = dataDir,
+            InputDevice = input,
+            AudioDevice = audio,
+            Platform = platform,
         });
+        world.UI.TextMeasurer = painter.Measurer;
         _log.Info($"Aquila: scene '{_options.Scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         int exitCode = 0;
         try
         {
             UpdateScreen(world);
             world.LoadFirstScene(_options.Scene);
-            exitCode = Loop(world, renderer);
+            exitCode = Loop(world, renderer, painter, platform);
         }
         catch (Exception e)
         {
@@ -75,13 +88,15 @@ internal sealed class DesktopApp
         finally
         {
             try { world.Dispose(); } catch (Exception e) { _log.Exception(e, "Closing the world"); }
+            try { audio.Dispose(); } catch (Exception e) { _log.Exception(e, "Closing the audio device"); }
+            painter.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private int Loop(World world, SceneRenderer renderer)
+    private int Loop(World world, SceneRenderer renderer, UiPainter painter, RaylibPlatform platform)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -89,7 +104,8 @@ internal sealed class DesktopApp
         int? frames = _options.Frames;
         int exitCode = 0;
         float slowest = 0f, total = 0f;
-        while (!Raylib.WindowShouldClose())
+        double stepTime = 0, drawTime = 0, swapTime = 0;
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
@@ -99,63 +115,38 @@ internal sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F5)) ToggleFullScreen();
             UpdateScreen(world);
 
+            double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);
+            double t1 = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
+            renderer.ShakeOffset = platform.ShakeOffset(dt);
             renderer.Draw(world);
             world.RunInterfacePass();
+            painter.Paint(world.UI.DrawList);
 
             bool lastFrame = frames.HasValue && frame >= frames.Value;
             if (lastFrame && _options.ScreenshotPath != null)
             {
-                if (!SaveScreenshot(_options.ScreenshotPath, 1)) exitCode = 2;
+                if (RaylibPlatform.Capture(_options.ScreenshotPath, 1, _log)) _log.Info($"Screenshot saved to {_options.ScreenshotPath}.");
+                else { _log.Error($"Could not write the screenshot '{_options.ScreenshotPath}'."); exitCode = 2; }
             }
             world.EndFrame();
+            double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            double t3 = clock.Elapsed.TotalSeconds;
+            if (frame > 1) { stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2; }
 
             if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
             if (lastFrame) break;
         }
         if (frame > 1)
             _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
-                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
+                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
+                      $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
         return exitCode;
     }
 
-    private static void UpdateScreen(World world)
-    {
-        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-    }
-
-    /// <summary>Reads back what has been drawn this frame (call before EndDrawing) and saves it as a PNG,
-    /// scaled by <paramref name="sizeFactor"/>.</summary>
-    internal bool SaveScreenshot(string path, int sizeFactor)
-    {
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-            try
-            {
-                if (sizeFactor > 1) Raylib.ImageResize(ref image, image.Width * sizeFactor, image.Height * sizeFactor);
-                if (!Raylib.ExportImage(image, path))
-                {
-                    _log.Error($"Could not write the screenshot '{path}'.");
-                    return false;
-                }
-            }
-            finally { Raylib.UnloadImage(image); }
-            _log.Info($"Screenshot saved to {path}.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"Could not write the screenshot '{path}': {e.Message}");
-            return false;
-        }
-    }
+    private static void UpdateScreen(World world) => world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private void ToggleFullScreen()
     {

@@ -24,6 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<OpaqueDraw> _opaque = new();
+    // Near things first: the depth test then throws away hidden pixels before they are shaded.
+    private static readonly Comparison<OpaqueDraw> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly record struct OpaqueDraw(float Distance, Aquila.Engine.Mesh Mesh, EngineMaterial Material, Matrix4x4 LocalToWorld);
     private Shader _shader;
     private Raylib_cs.Material _material;
     private bool _ownShader;
@@ -144,17 +149,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(scene, eye);
+        // A map looks straight down from high up: distance fog would only grey it out.
+        if (cam.Orthographic) _fogOn = false;
 
         Frustum frustum = cam.CalculateFrustum();
         int mask = cam.CullingMask;
 
+        _opaque.Clear();
         var batches = _statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
             if (b.Material.Transparent) continue;
-            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+            _opaque.Add(new OpaqueDraw(b.Bounds.SqrDistance(eye), b.Mesh, b.Material, Matrix4x4.Identity));
         }
 
         _transparent.Clear();
@@ -173,8 +181,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
                 continue;
             }
-            if (r.LodMesh != null && bounds.SqrDistance(eye) > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
-            DrawMesh(mesh, mat, r.LocalToWorldMatrix);
+            float d2 = bounds.SqrDistance(eye);
+            if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+            _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
+        }
+        _opaque.Sort(NearFirst);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
         }
 
         if (_transparent.Count > 0)
@@ -217,7 +232,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private bool _fogOn;
-    private EngineMaterial? _lastMaterial;
 
     private void DrawMesh(Aquila.Engine.Mesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
     {
@@ -238,7 +252,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Triangles += gpu.Parts[p].TriangleCount;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
-        _lastMaterial = mat;
     }
 
     private void DrawParticles(RenderScene scene, EngineCamera cam, in Frustum frustum)

@@ -184,12 +184,19 @@ public sealed class MeshBuilder
         return b.ToMesh(name);
     }
 
-    /// <summary>A flat square on the XZ plane facing up, centred on the origin.</summary>
-    public static Mesh Plane(float sizeX, float sizeZ, Color color, string name = "Plane")
+    /// <summary>A flat rectangle on the XZ plane facing up, centred on the origin, in <paramref name="cells"/>²
+    /// squares (large surfaces need a few so that fog, worked out per corner, fades smoothly across them).</summary>
+    public static Mesh Plane(float sizeX, float sizeZ, Color color, string name = "Plane", int cells = 1)
     {
         var b = new MeshBuilder();
-        float x = sizeX * 0.5f, z = sizeZ * 0.5f;
-        b.AddQuad(new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z), new Vector3(-x, 0, -z), color);
+        cells = Math.Clamp(cells, 1, 256);
+        float dx = sizeX / cells, dz = sizeZ / cells, x0 = -sizeX * 0.5f, z0 = -sizeZ * 0.5f;
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float xa = x0 + i * dx, xb = xa + dx, za = z0 + j * dz, zb = za + dz;
+                b.AddQuad(new Vector3(xa, 0, zb), new Vector3(xb, 0, zb), new Vector3(xb, 0, za), new Vector3(xa, 0, za), color);
+            }
         return b.ToMesh(name);
     }
 }

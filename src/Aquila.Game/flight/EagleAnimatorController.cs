@@ -4,12 +4,22 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The eagle's state machine: every parameter the flight controller drives, and the states a model rig poses
-/// from (idle, walking, jumping, gliding, flapping, flaring, diving, attacking, dying).
+/// from (idle, walking, jumping, gliding, flapping, flaring, diving, attacking, dying), and the states of the touch
+/// controls' twelve animation bools (hover, turns, jump, death, swimming down and up, forward, grounded idle, walk,
+/// drink).
 /// </summary>
 public static class EagleAnimatorController
 {
     /// <summary>Seconds of one wing beat; while it plays, further flap requests are ignored.</summary>
     public const float FlapLength = 0.5f;
+
+    /// <summary>State that each bool of the touch controls' animation driver leads to ("Attack" shares the
+    /// flight controller's attack state).</summary>
+    public static string TouchStateFor(string parameter) => parameter switch
+    {
+        My_AnimationHandler.IdleParameter => "Hover",
+        _ => parameter,
+    };
 
     public static AnimatorController Create()
     {
@@ -65,6 +75,36 @@ public static class EagleAnimatorController
 
         // A crashed eagle lies still until it takes off again.
         dying.AddTransition(gliding).If("Flying").WithDuration(0.2f);
+
+        AddTouchStates(c, attack);
         return c;
+    }
+
+    // The touch controls' driver keeps exactly one of its twelve bools true, so each leads to its state from
+    // anywhere. The flight controller never sets them, so its own states are not disturbed.
+    private static void AddTouchStates(AnimatorController c, AnimatorState attack)
+    {
+        AnimatorControllerLayer layer = c.BaseLayer;
+        var states = new (string Parameter, float Length, bool Loop)[]
+        {
+            (My_AnimationHandler.IdleParameter, 1.2f, true),
+            (My_AnimationHandler.TurnLeftParameter, 1f, true),
+            (My_AnimationHandler.TurnRightParameter, 1f, true),
+            (My_AnimationHandler.JumpParameter, 0.6f, false),
+            (My_AnimationHandler.DeathParameter, 1.5f, false),
+            (My_AnimationHandler.SwimDownParameter, 1.2f, true),
+            (My_AnimationHandler.SwimUpParameter, 1.2f, true),
+            (My_AnimationHandler.ForwardParameter, 0.6f, true),
+            (My_AnimationHandler.GroundedIdleParameter, 2f, true),
+            (My_AnimationHandler.WalkParameter, 0.8f, true),
+            (My_AnimationHandler.DrinkParameter, 1f, true),
+        };
+        foreach (var (parameter, length, loop) in states)
+        {
+            if (c.FindParameter(parameter) == null) c.AddBool(parameter);
+            AnimatorState state = layer.AddState(TouchStateFor(parameter), length, loop);
+            layer.AddAnyStateTransition(state).If(parameter).WithDuration(0.15f);
+            state.AddTransition(attack).If(My_AnimationHandler.AttackParameter).WithDuration(0.1f);
+        }
     }
 }

@@ -71,6 +71,7 @@ public class Ventaro : Behaviour
 
     public GameObject? particles;
     public GameObject? eagle_;
+    public flyeagle? fe;
 
     public float _inputLeftWingExposure = 1f;
     public float _inputRightWingExposure = 1f;
@@ -98,6 +99,8 @@ public class Ventaro : Behaviour
     public float _inputGroundForward;
     public float _inputGroundTurning;
     public bool _inputJump;
+    /// <summary>The model pitch handler, found at start.</summary>
+    public EagleRotationHandler? eagleRotation;
 
     private static readonly int JumpingTrigger = Animator.StringToHash("Jumping");
 
@@ -216,6 +219,7 @@ public class Ventaro : Behaviour
     {
         if (JoyStick == null)
             JoyStick = World.Find("CNJoystickMovement")?.GetComponent<OnScreenJoystick>();
+        eagleRotation = World.FindObjectOfType<EagleRotationHandler>();
     }
 
     protected override void Update()

@@ -22,7 +22,16 @@ public static class PlaceholderScene
             c.ClearFlags = CameraClearFlags.SolidColor;
             c.ClearColor = new Color(0.12f, 0.14f, 0.18f);
         });
-        // CANVAS-PLACEHOLDER
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var text = world.CreateObject("Text", canvas.Transform).AddComponent<Text>(t =>
+        {
+            t.Content = Message(sceneName);
+            t.FontSize = 36;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Color = new Color(0.92f, 0.92f, 0.88f);
+        });
+        text.RectTransform.Stretch(40f, 40f, 40f, 40f);
         world.Log.Info($"Scene '{sceneName}' is a placeholder: it is not built yet.");
     }
 }

@@ -24,7 +24,7 @@ public class SoundController : Behaviour
 
     /// <summary>Interface references kept from the authored scene; no operation uses them.</summary>
     public GameObject? musicBtn;
-    public object? sprite;
+    public Sprite? sprite;
 
     /// <summary>The instance that survives scene loads.</summary>
     public static SoundController? instance_;

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 /// The sound controller as a scene places it: an object named "SoundController" with the controller, the music
 /// source first and the effect source second, every clip filled in from <see cref="GameSounds"/>. Every scene
 /// that plays sound places one (<see cref="Place"/>); the first survives scene loads and later copies remove
-/// themselves at once. A child carries the desktop's full-screen key (<see cref="FullScreenOption"/>).
+/// themselves at once.
 /// </summary>
 public static class SoundControllerPrefab
 {
@@ -75,7 +75,6 @@ public static class SoundControllerPrefab
         controller.eatSound = sounds.Eat;
         controller.afterEatSound = sounds.AfterEat;
 
-        // FULLSCREEN-OPTION
         return go;
     }
 }

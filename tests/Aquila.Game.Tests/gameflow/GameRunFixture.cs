@@ -9,6 +9,7 @@ internal sealed class GameRunFixture : IDisposable
     public readonly World World;
     public readonly RecordingAudioDevice Audio = new();
     public readonly MemoryLogSink Log = new();
+    public readonly ScriptedInputDevice Input = new();
     public readonly string? DataDirectory;
 
     public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false)
@@ -22,12 +23,23 @@ internal sealed class GameRunFixture : IDisposable
         {
             Catalogue = catalogue,
             AudioDevice = Audio,
+            InputDevice = Input,
             LogSink = Log,
             DataDirectory = DataDirectory,
         });
     }
 
     public SavedState Saved => World.SavedState;
+
+    /// <summary>Clicks the middle of an interface element with the pointer, as a player would.</summary>
+    public void Click(RectTransform target)
+    {
+        var r = target.GetScreenRect();
+        Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
+        World.Tick(1);
+        Input.PointerUp();
+        World.Tick(1);
+    }
 
     public void Dispose()
     {

@@ -226,4 +226,17 @@ public class SavedProgressTests
             Assert.Equal(SceneNames.BuildOrder[i], catalogue.NameAt(i));
         Assert.Equal(0, catalogue.IndexOf(GameRun.FirstScene));
     }
+
+    [Fact]
+    public void Launching_opens_the_start_loader_which_says_it_is_not_built_yet()
+    {
+        using var run = new GameRunFixture();
+        run.World.LoadFirstScene(GameRun.FirstScene);
+        run.World.Tick(1);
+        Assert.Equal(0, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.NotNull(run.World.Rendering.MainCamera);
+        var text = run.World.FindObjectOfType<Text>()!;
+        Assert.Equal(PlaceholderScene.Message(SceneNames.MivoStartLoading), text.Content);
+        Assert.Contains("not built yet", text.Content);
+    }
 }

@@ -152,4 +152,22 @@ public class SoundSwitchTests
         controller.SetPlayerPrefValue(SavedKeys.IsMusicOn, 1);
         Assert.False(Constant.IsMusicOn());
     }
+
+    [Fact]
+    public void A_menu_button_source_is_silent_until_played_and_does_not_loop()
+    {
+        using var run = new GameRunFixture();
+        var go = run.World.CreateObject("Menu");
+        var clip = GameSounds.For(run.World).ButtonClick;
+        var source = GameConstants.CreateAudioSource(clip, go);
+        run.World.Tick(1);
+
+        Assert.Same(clip, source.Clip);
+        Assert.False(source.Loop);
+        Assert.False(source.PlayOnAwake);
+        Assert.Equal(AudioRolloffMode.Linear, source.RolloffMode);
+        Assert.Empty(run.Audio.Plays);
+        source.Play();
+        Assert.Equal(1, run.Audio.CountPlays(SoundClipNames.ButtonClick));
+    }
 }

@@ -89,6 +89,21 @@ public class SynthesisedAudioTests
         Assert.Equal(a.Samples, b.Samples);
     }
 
+    [Fact]
+    public void Every_clip_can_be_exported_for_listening()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquila-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var files = GameSounds.ExportWav(dir);
+            Assert.Equal(GameSounds.AllNames.Count(), files.Count);
+            var bytes = File.ReadAllBytes(Path.Combine(dir, SoundClipNames.ButtonClick + ".wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal(44 + 2 * SoundSamples.Get(SoundClipNames.ButtonClick).Length, bytes.Length);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static double Rms(float[] s, int start, int count)
     {
         double sum = 0;

@@ -28,6 +28,21 @@ public sealed class GameSounds
     /// <summary>The names of every clip there is (<see cref="SoundClipNames"/>).</summary>
     public static IEnumerable<string> AllNames => SoundSamples.Names;
 
+    /// <summary>Writes every clip as "name.wav" (16-bit mono) into <paramref name="directory"/>, creating it, so the
+    /// sounds can be auditioned outside the game. Returns the files written.</summary>
+    public static IReadOnlyList<string> ExportWav(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        var files = new List<string>();
+        foreach (var name in SoundSamples.Names)
+        {
+            var path = Path.Combine(directory, name + ".wav");
+            using (var f = File.Create(path)) WavWriter.Write(f, SoundSamples.Get(name), Dsp.Rate);
+            files.Add(path);
+        }
+        return files;
+    }
+
     /// <summary>A clip by its name in <see cref="SoundClipNames"/>.</summary>
     public AudioClip Get(string name)
     {

@@ -129,6 +129,11 @@ internal sealed class LoopTrack
     public float[] Finish(double echoBeats, float feedback, float wet, float peak)
     {
         if (wet > 0f) Dsp.EchoLooped(Buffer, (float)(echoBeats * BeatSeconds), feedback, wet);
+        // Plucked strings leave a little offset; taking the mean out keeps the loop seamless and the speaker centred.
+        double mean = 0;
+        for (int i = 0; i < Buffer.Length; i++) mean += Buffer[i];
+        float dc = (float)(mean / Buffer.Length);
+        for (int i = 0; i < Buffer.Length; i++) Buffer[i] -= dc;
         return Dsp.Normalize(Buffer, peak);
     }
 }

@@ -4,6 +4,9 @@ namespace Aquila.Game;
 /// through. Each is eight whole bars, mixed around the loop so it repeats without a seam.</summary>
 internal static class MusicTracks
 {
+    // Music sits under the effects: its loudest moment is quieter than a typical effect's.
+    private const float MusicPeak = 0.55f;
+
     /// <summary>"Above the Clouds": slow, wide and bright, D major.</summary>
     public static float[] Menu()
     {
@@ -15,7 +18,7 @@ internal static class MusicTracks
         t.Melody(Instrument.Bell,
             "F#5:2 E5:1 D5:1 B4:3 r:1 D5:2 E5:1 F#5:1 E5:4 " +
             "F#5:2 A5:1 F#5:1 E5:2 C#5:2 D5:1 B4:1 D5:1 E5:1 D5:2 C#5:2", 0.3f);
-        return t.Finish(echoBeats: 0.75, feedback: 0.35f, wet: 0.35f, peak: 0.7f);
+        return t.Finish(echoBeats: 0.75, feedback: 0.35f, wet: 0.35f, peak: MusicPeak);
     }
 
     /// <summary>"The Hunt": a steady adventurous groove in A minor with a singing lead.</summary>
@@ -38,7 +41,7 @@ internal static class MusicTracks
         foreach (var (beat, drum) in new[] { (2.0, "tomhigh"), (2.5, "tomhigh"), (3.0, "tommid"), (3.25, "tommid"), (3.5, "tomlow"), (3.75, "tomlow") })
             t.Hit(drum, 28 + beat, 0.55f);
         t.Hit("crash", 0, 0.3f);
-        return t.Finish(echoBeats: 0.75, feedback: 0.25f, wet: 0.2f, peak: 0.7f);
+        return t.Finish(echoBeats: 0.75, feedback: 0.25f, wet: 0.2f, peak: MusicPeak);
     }
 
     /// <summary>"Storm Front": fast and urgent, E minor, taiko drums under a brass riff.</summary>
@@ -60,7 +63,7 @@ internal static class MusicTracks
         t.Pattern("tomlow", "........xxxxxxxx", 0.25, 0.45f, firstBar: 7, lastBar: 7);
         t.Hit("crash", 0, 0.3f);
         t.Hit("crash", 16, 0.25f);
-        return t.Finish(echoBeats: 0.5, feedback: 0.2f, wet: 0.15f, peak: 0.72f);
+        return t.Finish(echoBeats: 0.5, feedback: 0.2f, wet: 0.15f, peak: MusicPeak);
     }
 
     /// <summary>"Green Valley": an easy, lyrical flute tune in F major over a light groove.</summary>
@@ -77,6 +80,6 @@ internal static class MusicTracks
         t.Pattern("kick", "x.......x.......", 0.25, 0.5f);
         t.Pattern("rim", "....x.......x...", 0.25, 0.3f);
         t.Pattern("shaker", "oxoxoxoxoxoxoxox", 0.25, 0.2f);
-        return t.Finish(echoBeats: 0.75, feedback: 0.3f, wet: 0.3f, peak: 0.7f);
+        return t.Finish(echoBeats: 0.75, feedback: 0.3f, wet: 0.3f, peak: MusicPeak);
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Aquila.Engine;
+using Raylib_cs;
+using EngineGamepadButton = Aquila.Engine.GamepadButton;
+using RlGamepadButton = Raylib_cs.GamepadButton;
+
+namespace Aquila.Desktop.Backends;
+
+/// <summary>Keyboard, mouse and the first gamepad, read from Raylib once per frame.</summary>
+internal sealed class RaylibInputDevice : IInputDevice
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (EngineGamepadButton Ours, RlGamepadButton Raylib)[] PadMap =
+    {
+        (EngineGamepadButton.South, RlGamepadButton.RightFaceDown),
+        (EngineGamepadButton.East, RlGamepadButton.RightFaceRight),
+        (EngineGamepadButton.West, RlGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.North, RlGamepadButton.RightFaceUp),
+        (EngineGamepadButton.LeftShoulder, RlGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightShoulder, RlGamepadButton.RightTrigger1),
+        (EngineGamepadButton.LeftTrigger, RlGamepadButton.LeftTrigger2),
+        (EngineGamepadButton.RightTrigger, RlGamepadButton.RightTrigger2),
+        (EngineGamepadButton.Select, RlGamepadButton.MiddleLeft),
+        (EngineGamepadButton.Start, RlGamepadButton.MiddleRight),
+        (EngineGamepadButton.LeftStick, RlGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStick, RlGamepadButton.RightThumb),
+        (EngineGamepadButton.DPadUp, RlGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DPadDown, RlGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DPadLeft, RlGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
+    };
+
+    private const float StickDeadZone = 0.15f;
+
+    /// <summary>Window pixels of the pointer are moved by this much (the screen shake must not move the pointer
+    /// relative to the interface, so it stays zero).</summary>
+    public Vector2 PointerOffset { get; set; }
+
+    public void ReadFrame(InputFrame frame)
+    {
+        for (int i = 0; i < KeyMap.Length; i++) frame.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
+        frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        frame.MousePosition = Raylib.GetMousePosition() + PointerOffset;
+        frame.Wheel = Raylib.GetMouseWheelMove();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) frame.TypedText.Append(char.ConvertFromUtf32(c));
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        frame.GamepadConnected = pad;
+        if (!pad)
+        {
+            for (int i = 0; i < PadMap.Length; i++) frame.SetGamepadButton(PadMap[i].Ours, false);
+            frame.LeftStick = frame.RightStick = Vector2.Zero;
+            frame.LeftTrigger = frame.RightTrigger = 0f;
+            return;
+        }
+        for (int i = 0; i < PadMap.Length; i++) frame.SetGamepadButton(PadMap[i].Ours, Raylib.IsGamepadButtonDown(0, PadMap[i].Raylib));
+        // Raylib's sticks report y down; ours is y up.
+        frame.LeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        frame.RightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        // Triggers rest at −1 and travel to 1.
+        frame.LeftTrigger = Mathf.Clamp01((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        frame.RightTrigger = Mathf.Clamp01((Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static Vector2 DeadZone(Vector2 v)
+    {
+        float len = v.Length();
+        if (len < StickDeadZone) return Vector2.Zero;
+        float scaled = Mathf.Clamp01((len - StickDeadZone) / (1f - StickDeadZone));
+        return v / len * scaled;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        map.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down),
+            (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Return, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.BackQuote, KeyboardKey.Grave), (Key.KeypadEnter, KeyboardKey.KpEnter),
+            (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
+        });
+        return map.ToArray();
+    }
+}

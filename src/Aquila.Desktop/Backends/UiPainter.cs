@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Text;
+using Aquila.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+using Aquila.Desktop.Rendering;
+
+namespace Aquila.Desktop.Backends;
+
+/// <summary>
+/// Paints the interface's draw list over the 3D view: rectangles, sprites (uploaded once per id and version as
+/// textures), radial fills and lines of text in Raylib's default font, scaled.
+/// </summary>
+internal sealed unsafe class UiPainter : IDisposable
+{
+    private sealed class CachedTexture
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<int, CachedTexture> _textures = new();
+    private readonly List<int> _evict = new();
+    // Text that has not changed keeps its UTF-8 bytes: no conversion per frame.
+    private readonly Dictionary<string, byte[]> _utf8 = new(ReferenceEqualityComparer.Instance);
+    private readonly Font _font;
+    private long _frame;
+
+    public UiPainter()
+    {
+        _font = Raylib.GetFontDefault();
+        Measurer = new RaylibTextMeasurer(_font);
+    }
+
+    public ITextMeasurer Measurer { get; }
+
+    public void Paint(UiDrawList list)
+    {
+        _frame++;
+        if (list.Count == 0) { Evict(); return; }
+        // The fills are drawn as triangle fans of either winding.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.Color.A <= 0f) continue;
+            switch (c.Kind)
+            {
+                case UiDrawKind.Rect: PaintRect(c); break;
+                case UiDrawKind.Sprite: PaintSprite(c); break;
+                case UiDrawKind.RadialFill: PaintRadial(c); break;
+                case UiDrawKind.Text: PaintText(c); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Evict();
+    }
+
+    private static void PaintRect(in UiDrawCommand c)
+    {
+        var col = MeshCache.ToRl(c.Color);
+        if (c.Rotation == 0f)
+        {
+            Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), col);
+            return;
+        }
+        Raylib.DrawRectanglePro(new RlRectangle(c.Origin.X, c.Origin.Y, c.Rect.Width, c.Rect.Height),
+            c.Origin - c.Rect.Position, c.Rotation, col);
+    }
+
+    private void PaintSprite(in UiDrawCommand c)
+    {
+        if (c.Sprite == null || c.Sprite.IsSolid) { PaintRect(c); return; }
+        var tex = TextureOf(c.Sprite);
+        var uv = c.Uv;
+        var src = new RlRectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        var dest = new RlRectangle(c.Origin.X, c.Origin.Y, c.Rect.Width, c.Rect.Height);
+        Raylib.DrawTexturePro(tex, src, dest, c.Origin - c.Rect.Position, c.Rotation, MeshCache.ToRl(c.Color));
+    }
+
+    /// <summary>A pie of the rectangle: a fan from the centre to points on its edge.</summary>
+    private void PaintRadial(in UiDrawCommand c)
+    {
+        float fill = Mathf.Clamp01(c.FillAmount);
+        if (fill <= 0f) return;
+        var r = c.Rect;
+        Vector2 center = r.Center;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        // Screen y points down, so growing angles turn clockwise.
+        float start = c.FillOrigin switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f } * Mathf.Deg2Rad;
+        float sweep = fill * MathF.Tau * (c.FillClockwise ? 1f : -1f);
+        int segments = Math.Max(2, (int)(48 * fill));
+        bool textured = c.Sprite != null && !c.Sprite.IsSolid;
+        Texture2D tex = textured ? TextureOf(c.Sprite!) : default;
+        var col = MeshCache.ToRl(c.Color);
+        var uv = c.Uv;
+        if (textured) Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Vector2 prev = EdgePoint(center, hw, hh, start);
+        for (int s = 1; s <= segments; s++)
+        {
+            Vector2 next = EdgePoint(center, hw, hh, start + sweep * s / segments);
+            Rlgl.CheckRenderBatchLimit(3);
+            Corner(center, r, uv, textured);
+            Corner(prev, r, uv, textured);
+            Corner(next, r, uv, textured);
+            prev = next;
+        }
+        Rlgl.End();
+        if (textured) Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgePoint(Vector2 center, float hw, float hh, float angle)
+    {
+        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue;
+        return center + d * MathF.Min(tx, ty);
+    }
+
+    private static void Corner(Vector2 p, Aquila.Engine.Rect r, Aquila.Engine.Rect uv, bool textured)
+    {
+        if (textured)
+        {
+            float u = r.Width > 0f ? (p.X - r.X) / r.Width : 0f, v = r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f;
+            Rlgl.TexCoord2f(uv.X + u * uv.Width, uv.Y + v * uv.Height);
+        }
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void PaintText(in UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        byte[] bytes = Utf8(c.Text);
+        float size = MathF.Max(1f, c.FontSize);
+        float spacing = RaylibTextMeasurer.Spacing(size);
+        var col = MeshCache.ToRl(c.Color);
+        var pos = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
+        fixed (byte* p = bytes)
+        {
+            Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, spacing, col);
+            if (c.Bold) Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(MathF.Max(1f, size / 16f), 0f), size, spacing, col);
+        }
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var b)) return b;
+        if (_utf8.Count > 1024) _utf8.Clear();
+        int n = Encoding.UTF8.GetByteCount(text);
+        b = new byte[n + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
+        _utf8[text] = b;
+        return b;
+    }
+
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (!_textures.TryGetValue(sprite.Id, out var cached))
+        {
+            cached = new CachedTexture { Version = sprite.Version - 1 };
+            _textures[sprite.Id] = cached;
+        }
+        cached.LastUsed = _frame;
+        if (cached.Version != sprite.Version)
+        {
+            if (cached.Texture.Id != 0) Raylib.UnloadTexture(cached.Texture);
+            cached.Texture = Upload(sprite);
+            cached.Version = sprite.Version;
+        }
+        return cached.Texture;
+    }
+
+    private static Texture2D Upload(Sprite sprite)
+    {
+        fixed (byte* px = sprite.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = px,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    private void Evict()
+    {
+        if (_frame % 300 != 0) return;
+        foreach (var (id, t) in _textures)
+            if (_frame - t.LastUsed > 600) _evict.Add(id);
+        for (int i = 0; i < _evict.Count; i++)
+        {
+            Raylib.UnloadTexture(_textures[_evict[i]].Texture);
+            _textures.Remove(_evict[i]);
+        }
+        _evict.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+        _textures.Clear();
+    }
+}

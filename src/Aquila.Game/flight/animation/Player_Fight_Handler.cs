@@ -1,0 +1,26 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// On the eagle: enemy projectiles that enter its hit trigger are used up here. The damage itself goes to the
+/// player object's health.
+/// </summary>
+public class Player_Fight_Handler : Behaviour
+{
+    public const int BulletDamage = 10;
+
+    /// <summary>The object tagged "Player", found at start.</summary>
+    public GameObject? player;
+
+    protected override void Start()
+    {
+        player = World.FindWithTag(GameTags.Player);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GameTags.EnemyBullet)) return;
+        Destroy(other.GameObject);
+    }
+}

@@ -1,0 +1,26 @@
+// The game's own name for this behaviour is all lower case.
+#pragma warning disable CS8981
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// On an object the eagle can touch: when the eagle comes into its trigger in the middle of an attack, the flash
+/// effect shows.
+/// </summary>
+public class flyeagle : Behaviour
+{
+    /// <summary>The eagle's flight controller, whose attack flag is read.</summary>
+    public Ventaro? eglfly;
+    public GameObject? flash;
+    public bool isflying;
+    public GameObject? Foot;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GameTags.Player) || eglfly == null || !eglfly.AttackInput) return;
+        flash?.SetActive(true);
+        Log.Info("enter in trigger");
+        Log.Info("the attack input is33333333" + (eglfly.AttackInput ? "True" : "False"));
+    }
+}

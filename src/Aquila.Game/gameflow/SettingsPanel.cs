@@ -1,0 +1,118 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Builds the settings panel as a menu scene authors it: a centred box with the sound and music toggle buttons,
+/// their volume sliders and a close button, all wired to a <see cref="SettingsPopUp"/> on the panel's object.
+/// Place it under a canvas after the scene's sound controller; it starts hidden unless asked otherwise.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string ObjectName = "SettingsPopUp";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Builds the panel under <paramref name="canvas"/> and returns its behaviour.</summary>
+    public static SettingsPopUp Create(World world, Transform canvas, bool visible = false)
+    {
+        world.BeginDeferredActivation();
+        try
+        {
+            var panel = world.CreateObject(ObjectName, canvas);
+            var shade = panel.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
+            shade.RectTransform.Stretch();
+
+            var box = world.CreateObject("Box", panel.Transform);
+            var boxImage = box.AddComponent<Image>(i =>
+            {
+                i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.96f), new Color(0.85f, 0.75f, 0.45f), 3f, "settings box");
+                i.Type = ImageType.Sliced;
+            });
+            boxImage.RectTransform.Place(Centre, Vector2.Zero, new Vector2(620, 400));
+
+            Label(world, box.Transform, "Title", "Settings", 40, new Vector2(0, 150), new Vector2(560, 60));
+
+            var icons = SettingsIcons.Create();
+            var popup = panel.AddComponent<SettingsPopUp>(p => p.btnImgList = icons);
+
+            var soundButton = IconButton(world, box.Transform, "SoundBtn", icons[0], new Vector2(-220, 50));
+            popup.soundImg = soundButton.GetComponent<Image>();
+            soundButton.OnClick.AddListener(popup.SoundBtnClick);
+            Label(world, box.Transform, "SoundLabel", "Sound", 26, new Vector2(60, 90), new Vector2(360, 36));
+            popup.soundSlider = VolumeSlider(world, box.Transform, "SoundSlider", new Vector2(60, 40));
+            popup.soundSlider.OnValueChanged.AddListener(_ => popup.SoundSlider());
+
+            var musicButton = IconButton(world, box.Transform, "MusicBtn", icons[2], new Vector2(-220, -70));
+            popup.musicImg = musicButton.GetComponent<Image>();
+            musicButton.OnClick.AddListener(popup.MusicBtnClick);
+            Label(world, box.Transform, "MusicLabel", "Music", 26, new Vector2(60, -30), new Vector2(360, 36));
+            popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, -80));
+            popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
+
+            var close = world.CreateObject("CloseBtn", box.Transform);
+            var closeImage = close.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(64, 64, 14f, new Color(0.75f, 0.25f, 0.2f), null, 0f, "close"));
+            closeImage.RectTransform.Place(Centre, new Vector2(0, -160), new Vector2(200, 56));
+            var closeButton = close.AddComponent<Button>(b => b.TargetGraphic = closeImage);
+            closeButton.OnClick.AddListener(popup.CloseBtnClick);
+            Label(world, close.Transform, "Text", "Close", 28, Vector2.Zero, new Vector2(200, 56), Color.White);
+
+            panel.SetActive(visible);
+            return popup;
+        }
+        finally { world.EndDeferred(); }
+    }
+
+    private static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box,
+        Color? color = null)
+    {
+        var go = world.CreateObject(name, parent);
+        var text = go.AddComponent<Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = size;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Color = color ?? new Color(0.95f, 0.92f, 0.82f);
+        });
+        text.RectTransform.Place(Centre, at, box);
+        return text;
+    }
+
+    private static Button IconButton(World world, Transform parent, string name, Sprite icon, Vector2 at)
+    {
+        var go = world.CreateObject(name, parent);
+        var image = go.AddComponent<Image>(i => i.Sprite = icon);
+        image.RectTransform.Place(Centre, at, new Vector2(96, 96));
+        return go.AddComponent<Button>(b => b.TargetGraphic = image);
+    }
+
+    private static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at)
+    {
+        var go = world.CreateObject(name, parent);
+        var track = go.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track"));
+        track.RectTransform.Place(Centre, at, new Vector2(360, 20));
+
+        var fillArea = world.CreateObject("Fill Area", go.Transform).AddComponent<RectTransform>();
+        fillArea.Stretch();
+        var fill = world.CreateObject("Fill", fillArea.Transform).AddComponent<Image>(i =>
+            i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.85f, 0.7f, 0.3f), null, 0f, "fill"));
+        fill.RectTransform.Stretch();
+
+        var handleArea = world.CreateObject("Handle Slide Area", go.Transform).AddComponent<RectTransform>();
+        handleArea.Stretch();
+        var handle = world.CreateObject("Handle", handleArea.Transform).AddComponent<Image>(i =>
+            i.Sprite = Sprite.Circle(40, new Color(0.97f, 0.95f, 0.9f), new Color(0.4f, 0.3f, 0.1f), 2f, "handle"));
+        handle.RectTransform.SizeDelta = new Vector2(40, 20);
+
+        return go.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.Value = 1f;
+            s.FillRect = fill.RectTransform;
+            s.HandleRect = handle.RectTransform;
+            s.TargetGraphic = handle;
+        });
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Aquila.Desktop.Tests;
+
+/// <summary>Runs the real desktop build (the Aquila.dll of this test run's configuration) as its own process.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, bool TimedOut);
+
+    /// <summary>src/Aquila.Desktop/bin/&lt;configuration&gt;/net10.0/Aquila.dll of the repository these tests are in.</summary>
+    public static string GameDll()
+    {
+        string configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        string tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Name;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Aquila.sln"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("Cannot find the repository (Aquila.sln) above " + AppContext.BaseDirectory);
+        string dll = Path.Combine(dir.FullName, "src", "Aquila.Desktop", "bin", configuration, tfm, "Aquila.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The desktop build is missing; build the solution first.", dll);
+        return dll;
+    }
+
+    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add(GameDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        // Keep the run from touching the machine's real saves even if a test forgets --data-dir.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "aquila-test-xdg");
+
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool done = p.WaitForExit(timeout);
+        if (!done)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(5000);
+        }
+        else p.WaitForExit();
+        lock (output) return new Result(done ? p.ExitCode : -1, output.ToString(), !done);
+    }
+}

@@ -1,0 +1,84 @@
+using Xunit.Abstractions;
+
+namespace Aquila.Desktop.Tests;
+
+/// <summary>Starts the real game in a window on a virtual display, lets it run, and reads back its screenshot.</summary>
+public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
+{
+    private readonly XvfbSession _x;
+    private readonly ITestOutputHelper _out;
+    private readonly string _tmp;
+
+    public WindowTests(XvfbSession x, ITestOutputHelper output)
+    {
+        _x = x;
+        _out = output;
+        _tmp = Path.Combine(Path.GetTempPath(), "aquila-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_tmp);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>False (and says why) when there is no display to test on outside CI.</summary>
+    private bool HaveDisplay()
+    {
+        if (_x.Display != null) return true;
+        Assert.False(XvfbSession.UnderCi, "The window test must run under CI, but: " + _x.Problem);
+        _out.WriteLine("Skipped: " + _x.Problem);
+        return false;
+    }
+
+    private (GameProcess.Result Run, string Shot) Play(string scene, int frames)
+    {
+        string shot = Path.Combine(_tmp, "shot.png");
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
+            "--scene", scene, "--windowed", "1280x720", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", _tmp, "--seed", "7");
+        _out.WriteLine(run.Output);
+        Assert.False(run.TimedOut, "The game did not finish its frames in time.");
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(shot), "No screenshot was written.");
+        return (run, shot);
+    }
+
+    [Fact]
+    public void Sandbox_runs_its_frames_and_its_screenshot_shows_a_drawn_scene()
+    {
+        if (!HaveDisplay()) return;
+        var (_, shot) = Play("Sandbox", 120);
+        var png = PngImage.Load(shot);
+        Assert.Equal(1280, png.Width);
+        Assert.Equal(720, png.Height);
+        int colours = png.DistinctColours();
+        _out.WriteLine($"{colours} distinct colours");
+        Assert.True(colours > 200, $"Only {colours} distinct colours: the scene was not drawn.");
+        Assert.True(Directory.Exists(Path.Combine(_tmp, "screenshots")), "The screenshots folder beside the saves was not made.");
+    }
+
+    [Fact]
+    public void Axes_keep_their_sides_on_screen_and_front_faces_face_the_camera()
+    {
+        if (!HaveDisplay()) return;
+        var (_, shot) = Play("AxisCheck", 10);
+        var png = PngImage.Load(shot);
+        // Camera at the origin looking along +Z: the +X cube is right of centre, −X left, +Y above. Their
+        // facing sides are full colour; a flipped cull would show the dark far sides instead.
+        var right = png[png.Width * 3 / 4 - 100, png.Height / 2];
+        var left = png[png.Width / 4 + 100, png.Height / 2];
+        var up = png[png.Width / 2, png.Height / 4];
+        Assert.True(right.R > 200 && right.G < 60 && right.B < 60, $"Right of centre should be bright red, is {right}.");
+        Assert.True(left.B > 200 && left.R < 60 && left.G < 60, $"Left of centre should be bright blue, is {left}.");
+        Assert.True(up.G > 200 && up.R < 60 && up.B < 60, $"Above centre should be bright green, is {up}.");
+    }
+
+    [Fact]
+    public void An_unknown_scene_names_the_scenes_and_fails()
+    {
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--scene", "Atlantis", "--data-dir", _tmp);
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("Unknown scene 'Atlantis'", run.Output);
+        Assert.Contains("Sandbox", run.Output);
+    }
+}

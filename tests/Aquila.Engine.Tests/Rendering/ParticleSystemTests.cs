@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Aquila.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Make(World world, Action<ParticleSystem> set)
+    {
+        var go = world.CreateObject("Particles");
+        return go.AddComponent<ParticleSystem>(set);
+    }
+
+    [Fact]
+    public void Emits_at_its_rate_and_particles_die_after_their_lifetime()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p => { p.RateOverTime = 30f; p.StartLifetime = 0.5f; p.GravityModifier = 0f; });
+        world.Tick(30); // half a second
+        Assert.InRange(ps.ParticleCount, 13, 16);
+        world.Tick(60);
+        Assert.InRange(ps.ParticleCount, 13, 16); // births and deaths balance
+        foreach (var p in ps.Particles) Assert.True(p.Age < p.Lifetime);
+    }
+
+    [Fact]
+    public void Bursts_fire_at_their_time_once_per_cycle_and_a_non_looping_system_ends()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p =>
+        {
+            p.RateOverTime = 0f;
+            p.Loop = false;
+            p.Duration = 1f;
+            p.StartLifetime = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 10));
+            p.Bursts.Add(new ParticleBurst(0.5f, 5));
+        });
+        world.Tick(1);
+        Assert.Equal(10, ps.ParticleCount);
+        world.Tick(30);
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        world.Tick(60);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.IsStopped);
+    }
+
+    [Fact]
+    public void The_pool_caps_the_count_and_stop_lets_particles_finish_unless_cleared()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p => { p.RateOverTime = 1000f; p.MaxParticles = 20; p.StartLifetime = 5f; });
+        world.Tick(10);
+        Assert.Equal(20, ps.ParticleCount);
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        world.Tick(5);
+        Assert.Equal(20, ps.ParticleCount);
+        ps.Stop(clear: true);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Gravity_pulls_world_particles_down_and_colour_fades_over_life()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p =>
+        {
+            p.RateOverTime = 0f;
+            p.StartSpeed = 0f;
+            p.GravityModifier = 1f;
+            p.StartLifetime = 2f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetimeEnd = Color.Clear;
+        });
+        ps.Emit(1);
+        world.Tick(60);
+        var particle = ps.Particles[0];
+        Assert.InRange(particle.Velocity.Y, -10.5f, -9f);
+        Assert.True(particle.Position.Y < -4f);
+        Assert.InRange(ps.GetColor(particle).A, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Local_particles_move_with_their_object()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p => { p.RateOverTime = 0f; p.StartSpeed = 0f; p.ShapeRadius = 0f; p.PlayOnAwake = false; });
+        ps.Emit(1);
+        ps.Transform.Position = new Vector3(0f, 0f, 50f);
+        Assert.Equal(new Vector3(0f, 0f, 50f), ps.GetWorldPosition(ps.Particles[0]));
+    }
+
+    [Fact]
+    public void Nothing_moves_while_time_is_stopped()
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p => p.RateOverTime = 50f);
+        world.Time.TimeScale = 0f;
+        world.Tick(30);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+}

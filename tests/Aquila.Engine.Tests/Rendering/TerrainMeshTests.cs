@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Aquila.Engine.Tests.Rendering;
+
+public class TerrainMeshTests
+{
+    private static HeightField Field()
+    {
+        var f = new HeightField(17, 17, 2f, new Vector3(-16f, 0f, -16f));
+        for (int j = 0; j < 17; j++)
+            for (int i = 0; i < 17; i++)
+                f[i, j] = MathF.Sin(i * 0.7f) * 2f + MathF.Cos(j * 0.4f) * 3f;
+        return f;
+    }
+
+    [Fact]
+    public void Chunk_faces_point_up_and_sit_on_the_height_field()
+    {
+        var field = Field();
+        var mesh = TerrainMeshBuilder.BuildChunk(field, 0, 0, 8, skirtDepth: 0f);
+        Assert.Equal(8 * 8 * 2, mesh.TriangleCount);
+        var v = mesh.Vertices;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = v[mesh.Indices[t]], b = v[mesh.Indices[t + 1]], c = v[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, "a ground face points down");
+            // The middle of every face is exactly where the collision surface is.
+            Vector3 mid = (a + b + c) / 3f;
+            Assert.Equal(field.GetHeight(mid.X, mid.Z), mid.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void A_coarse_chunk_has_a_sixteenth_of_the_faces()
+    {
+        var field = Field();
+        var fine = TerrainMeshBuilder.BuildChunk(field, 0, 0, 16, 1, skirtDepth: 0f);
+        var coarse = TerrainMeshBuilder.BuildChunk(field, 0, 0, 16, 4, skirtDepth: 0f);
+        Assert.Equal(fine.TriangleCount / 16, coarse.TriangleCount);
+    }
+
+    [Fact]
+    public void Skirts_hang_down_and_face_outwards()
+    {
+        var field = Field();
+        var plain = TerrainMeshBuilder.BuildChunk(field, 0, 0, 8, skirtDepth: 0f);
+        var skirted = TerrainMeshBuilder.BuildChunk(field, 0, 0, 8, skirtDepth: 3f);
+        Assert.Equal(plain.TriangleCount + 4 * 8 * 2, skirted.TriangleCount);
+        Vector3 centre = new(-8f, 0f, -8f);
+        var v = skirted.Vertices;
+        for (int t = plain.Indices.Length; t < skirted.Indices.Length; t += 3)
+        {
+            Vector3 a = v[skirted.Indices[t]], b = v[skirted.Indices[t + 1]], c = v[skirted.Indices[t + 2]];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            Vector3 outward = (a + b + c) / 3f - centre;
+            outward.Y = 0f;
+            Assert.True(Vector3.Dot(n, outward) > 0f, "a skirt faces into its chunk");
+        }
+    }
+
+    [Fact]
+    public void Chunks_cover_the_field_as_static_renderers_with_a_far_mesh()
+    {
+        using var world = TestWorld.Create();
+        var root = TerrainMeshBuilder.CreateChunks(world, Field(), new Material("Ground"), chunkCells: 8, lodStep: 4);
+        Assert.Equal(4, root.Transform.ChildCount);
+        var r = root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(r.IsStatic);
+        Assert.NotNull(r.LodMesh);
+        Assert.True(r.LodMesh!.TriangleCount < r.Mesh!.TriangleCount);
+    }
+}
