@@ -78,8 +78,19 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = world.Options.DeterministicPhysics ? SolveMode.Deterministic : SolveMode.Regular,
         };
         _jw.BroadPhaseFilter = new PhysicsContactFilter(this);
+        // Two static bodies never make contacts; keeping their overlaps out of the pair list spares each step a
+        // pass over every ground triangle under a large static volume.
+        _jw.DynamicTree.Filter = KeepPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+    }
+
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody; var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba == null || bb == null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     /// <summary>Acceleration of gravity, m/s².</summary>
@@ -648,6 +659,7 @@ public sealed class PhysicsWorld : IDisposable
     private void DetectTriggers()
     {
         var tree = _jw.DynamicTree;
+        bool movingKnown = false;
         for (int ti = 0; ti < _triggers.Count; ti++)
         {
             var trig = _triggers[ti];
@@ -659,7 +671,15 @@ public sealed class PhysicsWorld : IDisposable
                 if (sb == null) continue;
                 _candidates.Clear();
                 var box = s.WorldBoundingBox;
-                tree.Query(_candidates, box);
+                if (sb.MotionType == MotionType.Static)
+                {
+                    // A static trigger only ever meets moving shapes. Asking the tree with its box would hand back
+                    // every ground triangle under it (a land's whole area), so test the few moving shapes instead.
+                    if (!movingKnown) { CollectMovingShapes(); movingKnown = true; }
+                    for (int k = 0; k < _movingShapes.Count; k++)
+                        if (!JBoundingBox.Disjoint(box, _movingShapes[k].WorldBoundingBox)) _candidates.Add(_movingShapes[k]);
+                }
+                else tree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape o || o == s) continue;
@@ -678,6 +698,25 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         _candidates.Clear();
+    }
+
+    private readonly List<RigidBodyShape> _movingShapes = new();
+
+    private void CollectMovingShapes()
+    {
+        _movingShapes.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].Body;
+            if (b == null) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var b = _statics[i].Body;
+            if (b == null || b.MotionType == MotionType.Static) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
     }
 
     private const uint ContactInUseMask = 0xFF;

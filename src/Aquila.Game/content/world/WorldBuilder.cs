@@ -39,6 +39,11 @@ public static class WorldBuilder
         var surface = WaterBuilder.BuildSurface(world, map, options.ChunkCells, waterMaterial);
         var waterVolumes = WaterBuilder.BuildVolumes(world, map);
 
+        // The eagle is always inside some land's area, and a ray that starts inside a collider hits it at once: so
+        // the world's ray casts leave triggers out unless they ask for them, or the eagle's ground probe would
+        // never see open air under it.
+        world.Physics.QueriesHitTriggers = false;
+
         var regions = new Dictionary<TerrainRegion, BoxCollider>();
         var areas = world.CreateObject("ParticleAreas");
         foreach (TerrainRegion r in Enum.GetValues<TerrainRegion>())
