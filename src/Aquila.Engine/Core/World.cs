@@ -26,6 +26,9 @@ public sealed class World : IDisposable
     private float _accumulator;
     private bool _disposed;
 
+    /// <summary>The one-element argument array of <see cref="GameObject.SendMessage"/>, cleared after each call.</summary>
+    internal readonly object?[] MessageArguments = new object?[1];
+
     public Time Time { get; } = new();
     public Log Log { get; }
     public GameRandom Random { get; }
