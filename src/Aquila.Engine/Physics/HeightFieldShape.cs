@@ -137,12 +137,13 @@ internal sealed class HeightFieldShape : RigidBodyShape
 
         if (CellRange(box, out int i0, out int i1, out int j0, out int j1))
         {
+            var round = RoundShape.Of(other, ori, pos);
             bool aux = world.EnableAuxiliaryContactPoints;
             for (int j = j0; j <= j1; j++)
                 for (int i = i0; i <= i1; i++)
                 {
-                    CollideTriangle(world, terrain, other, body, ori, pos, box, i, j, 0, aux);
-                    CollideTriangle(world, terrain, other, body, ori, pos, box, i, j, 1, aux);
+                    CollideTriangle(world, terrain, other, body, ori, pos, box, round, i, j, 0, aux);
+                    CollideTriangle(world, terrain, other, body, ori, pos, box, round, i, j, 1, aux);
                 }
         }
 
@@ -150,11 +151,13 @@ internal sealed class HeightFieldShape : RigidBodyShape
     }
 
     private void CollideTriangle(JWorld world, JBody terrain, RigidBodyShape other, JBody body,
-        in JQuaternion ori, in JVector pos, in JBoundingBox box, int i, int j, int t, bool aux)
+        in JQuaternion ori, in JVector pos, in JBoundingBox box, in RoundShape round, int i, int j, int t, bool aux)
     {
         Triangle(i, j, t, out var p0, out var p1, out var p2);
         float lo = MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)), hi = MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y));
         if (hi < box.Min.Y || lo > box.Max.Y) return;
+        // Balls and capsules: the exact distance to the triangle settles most of the near misses.
+        if (round.Valid && !round.Touches(p0, p1, p2)) return;
         var face = JVector.Normalize((p1 - p0) % (p2 - p0));
 
         // Cheap rejects before the full test, on separating axes: the face normal, then the outward normals of the

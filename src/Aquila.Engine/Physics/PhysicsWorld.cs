@@ -98,6 +98,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Solve on the physics library's worker threads. Deterministic mode stays deterministic either way.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>With at least this many bodies awake the step runs on the worker threads even when
+    /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. 0 never does.</summary>
+    public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
+
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;
 
@@ -442,7 +446,9 @@ public sealed class PhysicsWorld : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         _stepDt = dt;
-        _jw.Step(dt, MultiThreaded);
+        int threshold = MultiThreadedAboveAwakeBodies;
+        bool threads = MultiThreaded || (threshold > 0 && _jw.RawData.ActiveRigidBodies.Length >= threshold);
+        _jw.Step(dt, threads);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullBodies();

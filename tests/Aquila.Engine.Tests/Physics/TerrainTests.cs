@@ -257,4 +257,39 @@ public class TerrainTests
         Assert.True(world.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
         Assert.Equal(3f, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void Deterministic_physics_gives_the_same_poses_with_and_without_worker_threads()
+    {
+        // Enough awake bodies, on terrain and on each other, that the threaded step really splits the work (in
+        // the regular solve mode these runs differ).
+        Vector3[] Run(bool threads)
+        {
+            using var world = NewWorld();
+            world.Physics.MultiThreaded = threads;
+            world.Physics.MultiThreadedAboveAwakeBodies = 0;
+            var (hf, _) = Terrain(world, Bumpy);
+            var bodies = new List<Rigidbody>();
+            for (int k = 0; k < 150; k++)
+            {
+                var at = new Vector3(-12f + (k % 12) * 2f, 0f, -12f + (k / 12) * 2f);
+                at.Y = hf.GetHeight(at.X, at.Z) + 1f + 0.5f * (k % 3);
+                bodies.Add(Drop(world, (Body)(k % 4), at, "B" + k));
+            }
+            var pusher = world.CreateObject("Pusher").AddComponent<FixedDriver>();
+            pusher.Act = d =>
+            {
+                for (int k = 0; k < bodies.Count; k++)
+                {
+                    float t = d.Calls * 0.02f + k * 0.37f;
+                    bodies[k].AddForce(new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)) * 8f);
+                }
+            };
+            world.Steps(120);
+            return bodies.Select(b => b.Transform.Position).ToArray();
+        }
+        var single = Run(false);
+        Assert.Equal(single, Run(true));
+        Assert.Equal(single, Run(true));
+    }
 }
