@@ -62,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<RigidBodyShape> _shapeBuffer = new();
 
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _queryMask;
     private bool _queryTriggers;
     private readonly SphereShape _querySphere = new(1f);
@@ -81,6 +82,7 @@ public sealed class PhysicsWorld : IDisposable
         // pass over every ground triangle under a large static volume.
         _jw.DynamicTree.Filter = KeepPair;
         _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
     }
 
     private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -717,13 +719,17 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private const uint ContactInUseMask = 0xFF;
+
     private void ScanContacts()
     {
         var contacts = _jw.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
+            // "used in the last solve", so a body skidding along the ground still counts as touching it.
+            if ((cd.UsageMask & ContactInUseMask) == 0) continue;
             if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var a)) continue;
             if (!_shapeToCollider.TryGetValue(cd.Key.Key2, out var b) || a == b) continue;
             Touch(a, b, PairKey(a, b), false);
@@ -970,9 +976,15 @@ public sealed class PhysicsWorld : IDisposable
     private bool RayPreFilter(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && _shapeToCollider.TryGetValue(s.ShapeId, out var c) && Accepts(c);
 
+    // A probe cast from inside a body (a ground check from the creature's own centre) must see what lies beyond
+    // it, not the body itself: hits that start inside a shape report lambda 0 with a zero normal.
+    private static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
+
+    private static bool RayPostFilter(DynamicTree.RayCastResult result) => !StartsInside(result.Lambda, result.Normal);
+
     /// <summary>Casts a ray and reports the nearest hit. <paramref name="direction"/> need not be unit length;
-    /// <paramref name="maxDistance"/> is in metres. A ray that starts inside a collider hits it at distance 0 with
-    /// a zero normal; terrain is hit from above only. Allocates nothing; call it from any step.</summary>
+    /// <paramref name="maxDistance"/> is in metres. Colliders the ray starts inside are not hit; terrain is hit
+    /// from above only. Allocates nothing; call it from any step.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
@@ -985,7 +997,7 @@ public sealed class PhysicsWorld : IDisposable
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(queryTriggers);
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_jw.DynamicTree.RayCast(origin, dir, max, _rayPre, null, out var proxy, out var normal, out float lambda))
+        if (!_jw.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c)) return false;
         hit.Point = origin + dir * lambda;
@@ -1019,7 +1031,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
-            if (!s.RayCast(jo, jd, out var normal, out float lambda) || !(lambda < maxDistance)) continue;
+            if (!s.RayCast(jo, jd, out var normal, out float lambda) || !(lambda < maxDistance) || StartsInside(lambda, normal)) continue;
             int existing = -1;
             for (int k = 0; k < count; k++) if (results[k].Collider == c) { existing = k; break; }
             if (existing >= 0)

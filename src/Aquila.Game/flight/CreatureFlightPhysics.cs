@@ -13,7 +13,9 @@ public class CreatureFlightPhysics : VentaroPhysics
     {
         Quaternion current = rigidbody.Rotation;
         Quaternion target = Quat.Euler(pitch, Quat.ToEuler(current).Y, bank);
-        rigidbody.MoveRotation(Quat.Lerp(current, target, DeltaTime * sensitivity));
+        // Written straight to the body rather than queued as a move: the banked turn later in this same step
+        // starts from the steered attitude, and a queued move would land after it and undo the turn.
+        rigidbody.Rotation = Quat.Lerp(current, target, DeltaTime * sensitivity);
     }
 
     /// <summary>

@@ -110,6 +110,7 @@ public class Ventaro : Behaviour
     private const float ModelTiltSmoothTime = 0.25f;
 
     private Rigidbody? _rb;
+    private readonly RaycastHit[] _groundHits = new RaycastHit[8];
     private float _modelTilt;
 
     private Rigidbody Body => _rb ??= GetComponent<Rigidbody>()
@@ -402,8 +403,24 @@ public class Ventaro : Behaviour
 
     protected void launchIfAirborn(float minHeight)
     {
-        if (!World.Physics.Raycast(Transform.Position, Vec3.Down, out _, minHeight, PhysicsWorld.AllLayers))
-            takeoff(false);
+        if (!groundBelow(minHeight)) takeoff(false);
+    }
+
+    /// <summary>
+    /// Whether anything lies within <paramref name="distance"/> straight below. The probe starts inside the
+    /// eagle's own collider, and a ray reports whatever it starts inside; neither is ground under the eagle.
+    /// </summary>
+    private bool groundBelow(float distance)
+    {
+        int n = World.Physics.RaycastNonAlloc(Transform.Position, Vec3.Down, _groundHits, distance, PhysicsWorld.AllLayers);
+        for (int i = 0; i < n; i++)
+        {
+            ref RaycastHit hit = ref _groundHits[i];
+            if (hit.Collider == null || hit.Collider.AttachedRigidbody == _rb) continue;
+            if (hit.Distance <= 0f && hit.Normal == Vector3.Zero) continue;
+            return true;
+        }
+        return false;
     }
 
     public void takeoff(bool flapLaunch)

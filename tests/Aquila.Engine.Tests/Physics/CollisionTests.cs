@@ -38,6 +38,28 @@ public class CollisionTests
         Assert.Equal("CollisionExit:Ground", br.Events[^1]);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    [InlineData(15f)]
+    public void A_body_skidding_along_the_ground_stays_in_contact_until_it_leaves(float speed)
+    {
+        using var world = NewWorld();
+        Ground(world, size: 400f);
+        var (ball, rb) = Ball(world, new Vector3(0f, 0.5f, 0f));
+        var br = ball.AddComponent<EventRecorder>();
+        world.Steps(10);
+        rb.Velocity = new Vector3(speed, 0f, 0f);
+        world.Steps(30);
+        Assert.Equal(1, br.Count("CollisionEnter"));
+        Assert.Equal(0, br.Count("CollisionExit"));
+        Assert.True(rb.Transform.Position.X > speed * 0.3f, "the ball should have skidded along");
+
+        rb.Velocity = new Vector3(speed, 12f, 0f);
+        world.Steps(10);
+        Assert.Equal(1, br.Count("CollisionExit"));
+    }
+
     [Fact]
     public void A_collider_moved_by_its_transform_collides_with_a_body_and_pushes_it()
     {

@@ -106,3 +106,22 @@ public class RaycastTests
         Assert.Equal((1 << 4) | (1 << 15), LayerMask.GetMask("Water", "Ground", "Nope"));
     }
 }
+
+public class RaycastFromInsideTests
+{
+    [Fact]
+    public void A_ray_cast_from_inside_a_body_sees_the_ground_beyond_it_not_the_body()
+    {
+        using var world = NewWorld();
+        Ground(world);
+        var (ball, _) = Ball(world, new Vector3(0f, 2f, 0f), radius: 0.5f);
+        world.Steps(1);
+        Assert.True(world.Physics.Raycast(ball.Transform.Position, Vec3.Down, out var hit, 10f));
+        Assert.Equal("Ground", hit.Collider!.GameObject.Name);
+        Assert.InRange(hit.Distance, 1.9f, 2.0f); // from the centre, not from the surface of the ball
+        var hits = new RaycastHit[4];
+        int n = world.Physics.RaycastNonAlloc(ball.Transform.Position, Vec3.Down, hits, 10f);
+        Assert.Equal(1, n);
+        Assert.Equal("Ground", hits[0].Collider!.GameObject.Name);
+    }
+}

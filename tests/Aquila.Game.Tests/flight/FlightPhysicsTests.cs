@@ -57,7 +57,13 @@ public sealed class FlightPhysicsTests : IDisposable
     {
         Quaternion after = default;
         Vector3 velocityAfter = default;
-        StepModel(Quat.Identity, new Vector3(0, 0, 10), () => { after = _rb.Rotation; velocityAfter = _rb.Velocity; });
+        float speed = 0f;
+        StepModel(Quat.Identity, new Vector3(0, 0, 10), () =>
+        {
+            after = _rb.Rotation;
+            velocityAfter = _rb.Velocity;
+            speed = _physics.Speed;
+        });
 
         Assert.True(Quat.Angle(Quat.Identity, after) < 1e-3f);
         Assert.Equal(0f, velocityAfter.X, 1e-4f);
@@ -71,7 +77,7 @@ public sealed class FlightPhysicsTests : IDisposable
         Assert.Equal(0f, _physics.LiftInducedDrag, 1e-6f);
         Assert.Equal(0.025f * q * Dt, _physics.Drag, 1e-4f);
         Assert.Equal(new Vector3(0, 0, -1), _physics.directionalDrag);
-        Assert.Equal(36f, _physics.Speed, 1e-3f);
+        Assert.Equal(36f, speed, 1e-3f);
     }
 
     [Fact]
@@ -84,11 +90,11 @@ public sealed class FlightPhysicsTests : IDisposable
         Assert.Equal(3.23f, _physics.getLift(10f, 0f, 1.2005f, _physics.getLiftCoefficient(10f)) * Dt, 0.01f);
 
         // In a step the velocity first bends a little toward the nose, so the angle ends just under 10 degrees.
-        StepModel(Quat.Euler(-10f, 0f, 0f), new Vector3(0, 0, 10));
+        float v = 0f;
+        StepModel(Quat.Euler(-10f, 0f, 0f), new Vector3(0, 0, 10), () => v = _rb.Velocity.Length());
         float aoa = _physics.AngleOfAttack;
         Assert.InRange(aoa, 9.7f, 9.9f);
         Assert.Equal(aoa * 6.2831855f * 0.017453292f, _physics.LiftCoefficient, 1e-5f);
-        float v = _rb.Velocity.Length();
         Assert.Equal(Dt * _physics.LiftCoefficient * 1.2005f * v * v * 1.225f, _physics.Lift, 1e-3f);
         Assert.InRange(_physics.Lift, 3.1f, 3.23f);
         Assert.Equal(aoa * aoa * 0.0039f + 0.025f, _physics.DragCoefficient, 1e-5f);
@@ -169,8 +175,8 @@ public sealed class FlightPhysicsTests : IDisposable
         float eased = Mathf.DeltaAngle(pitchBefore, pitchAfter);
         Assert.Equal(aoa * 10f / 15f * Dt, eased, 0.01f);
 
-        StepModel(start, new Vector3(0, 0, 10));
-        float v = _rb.Velocity.Length();
+        float v = 0f;
+        StepModel(start, new Vector3(0, 0, 10), () => v = _rb.Velocity.Length());
         Assert.Equal(Dt * _physics.LiftCoefficient * (1.2005f * 0.01f) * v * v * 1.225f, _physics.Lift, 1e-5f);
 
         Run(() => _physics.wingFold(1f, 1f));
@@ -186,9 +192,9 @@ public sealed class FlightPhysicsTests : IDisposable
         Assert.True(lastLift > 1f);
 
         _physics.liftEnabled = false;
-        StepModel(Quat.Euler(-5f, 0f, 0f), new Vector3(0, 0, 20));
+        float v = 0f;
+        StepModel(Quat.Euler(-5f, 0f, 0f), new Vector3(0, 0, 20), () => v = _rb.Velocity.Length());
         Assert.Equal(lastLift, _physics.Lift);
-        float v = _rb.Velocity.Length();
         float q = 1.2005f * v * v * 0.6125f;
         Assert.Equal(lastLift * lastLift / (2.45f * q * MathF.PI * 0.9f), _physics.LiftInducedDrag, 1e-6f);
     }
