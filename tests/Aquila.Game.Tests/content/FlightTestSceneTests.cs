@@ -150,7 +150,7 @@ public sealed class FlightTestSceneTests : IDisposable
         Assert.Equal(1f, p.Ventaro.LeftWingExposure);
     }
 
-    [Fact(Skip = "The flying eagle's touch-down on the ground raises no collision yet, so the controller never lands it")]
+    [Fact]
     public void Flaring_before_the_ground_lands_the_eagle_on_its_feet()
     {
         var p = FlightTestScene.Build(_world, FlightDemo.Flare);
