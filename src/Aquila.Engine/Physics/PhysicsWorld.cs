@@ -60,6 +60,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Stack<List<ContactPair>> _exitListPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<HeightFieldShape> _terrainShapes = new();
+    private float _stepDt;
 
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -109,6 +111,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Solve on the physics library's worker threads. Deterministic mode stays deterministic either way.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>With at least this many bodies awake the step runs on the worker threads even when
+    /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. 0 never does.</summary>
+    public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
+
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;
 
@@ -144,6 +150,41 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Collider? ColliderOf(RigidBodyShape shape) =>
         _shapeToCollider.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    /// <summary>The collider behind a contact key: a shape's id, or one of a terrain's triangle ids.</summary>
+    private bool TryColliderOfKey(ulong key, out Collider collider)
+    {
+        for (int i = 0; i < _terrainShapes.Count; i++)
+        {
+            if (!_terrainShapes[i].OwnsId(key)) continue;
+            return _shapeToCollider.TryGetValue(_terrainShapes[i].ShapeId, out collider!);
+        }
+        return _shapeToCollider.TryGetValue(key, out collider!);
+    }
+
+    /// <summary>A pair of the terrain and another shape, met in the library's broad phase (possibly on a worker
+    /// thread): registers the contacts of the triangles under the shape itself. Always false, so the library runs
+    /// no narrow phase of its own on the field.</summary>
+    internal bool CollideTerrain(HeightFieldShape terrain, RigidBodyShape other)
+    {
+        if (other is HeightFieldShape) return false;
+        var body = other.RigidBody;
+        if (body == null || body.MotionType != MotionType.Dynamic) return false;
+        if (!_shapeToCollider.TryGetValue(terrain.ShapeId, out var ct) || !_shapeToCollider.TryGetValue(other.ShapeId, out var co))
+            return false;
+        if (ct.IsTrigger || co.IsTrigger || !LayersCollide(ct.CachedLayer, co.CachedLayer)) return false;
+        terrain.Collide(_jw, other, _stepDt);
+        return false;
+    }
+
+    /// <summary>Shape overlap that also knows the terrain, which is no convex shape.</summary>
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b, in JQuaternion oriA, in JQuaternion oriB,
+        in JVector posA, in JVector posB)
+    {
+        if (b is HeightFieldShape hb) return a is not HeightFieldShape && hb.Overlaps(a, oriA, posA);
+        if (a is HeightFieldShape ha) return ha.Overlaps(b, oriB, posB);
+        return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
+    }
 
     // ------------------------------------------------------------------ registration (called by components)
 
@@ -345,6 +386,7 @@ public sealed class PhysicsWorld : IDisposable
             var s = _shapeBuffer[i];
             c.Shapes.Add(s);
             _shapeToCollider[s.ShapeId] = c;
+            if (s is HeightFieldShape hs) _terrainShapes.Add(hs);
         }
         _shapeBuffer.Clear();
         if (c.IsTrigger)
@@ -357,7 +399,11 @@ public sealed class PhysicsWorld : IDisposable
     private void DetachShapes(Collider c)
     {
         var shapes = c.Shapes;
-        for (int i = 0; i < shapes.Count; i++) _shapeToCollider.Remove(shapes[i].ShapeId);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            _shapeToCollider.Remove(shapes[i].ShapeId);
+            if (shapes[i] is HeightFieldShape hs) _terrainShapes.Remove(hs);
+        }
         if (c.Owner == null)
         {
             // The collider's own body: removing it takes every shape with it.
@@ -412,7 +458,10 @@ public sealed class PhysicsWorld : IDisposable
         PushStatics(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        _jw.Step(dt, MultiThreaded);
+        _stepDt = dt;
+        int threshold = MultiThreadedAboveAwakeBodies;
+        bool threads = MultiThreaded || (threshold > 0 && _jw.RawData.ActiveRigidBodies.Length >= threshold);
+        _jw.Step(dt, threads);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullBodies();
@@ -692,7 +741,7 @@ public sealed class PhysicsWorld : IDisposable
                     if (_pairs.TryGetValue(key, out var seen) && seen.LastSeen == _stamp) continue;
                     var oriA = sb.Orientation; var oriB = ob.Orientation;
                     var posA = sb.Position; var posB = ob.Position;
-                    if (!NarrowPhase.Overlap(s, o, oriA, oriB, posA, posB)) continue;
+                    if (!ShapesOverlap(s, o, oriA, oriB, posA, posB)) continue;
                     Touch(trig, other, key, true);
                 }
             }
@@ -730,8 +779,8 @@ public sealed class PhysicsWorld : IDisposable
             // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
             // "used in the last solve", so a body skidding along the ground still counts as touching it.
             if ((cd.UsageMask & ContactInUseMask) == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var a)) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key2, out var b) || a == b) continue;
+            if (!TryColliderOfKey(cd.Key.Key1, out var a)) continue;
+            if (!TryColliderOfKey(cd.Key.Key2, out var b) || a == b) continue;
             Touch(a, b, PairKey(a, b), false);
         }
     }
@@ -931,7 +980,7 @@ public sealed class PhysicsWorld : IDisposable
             ref var cd = ref arb.Handle.Data;
             uint mask = cd.UsageMask;
             if ((mask & ContactData.MaskContactAll) == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (!TryColliderOfKey(cd.Key.Key1, out var c1) || !TryColliderOfKey(cd.Key.Key2, out var c2)) continue;
             bool selfFirst;
             if (c1 == self && c2 == other) selfFirst = true;
             else if (c1 == other && c2 == self) selfFirst = false;
@@ -1100,7 +1149,7 @@ public sealed class PhysicsWorld : IDisposable
             if (dup) continue;
             var ori = s.RigidBody.Orientation;
             var pos = s.RigidBody.Position;
-            if (!NarrowPhase.Overlap(_querySphere, s, identity, ori, jc, pos)) continue;
+            if (!ShapesOverlap(_querySphere, s, identity, ori, jc, pos)) continue;
             results[count++] = c;
         }
         _candidates.Clear();

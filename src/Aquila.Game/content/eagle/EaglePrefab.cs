@@ -53,6 +53,8 @@ public static class EaglePrefab
             c.Center = new Vector3(0f, ColliderRadius + ColliderLift, 0f);
         });
 
+        // Holds the ground once the scene gives the eagle its flight controller.
+        root.AddComponent<EagleFootGrip>();
         for (int side = -1; side <= 1; side += 2)
         {
             var foot = world.CreateObject(side < 0 ? "LeftFoot" : "RightFoot", root.Transform);
