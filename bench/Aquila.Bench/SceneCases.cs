@@ -20,7 +20,11 @@ internal static class SceneCases
                 Name = "scene_" + name.ToLowerInvariant(),
                 Create = () =>
                 {
-                    var world = GameRun.Start(new WorldOptions { LogSink = new MemoryLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice() });
+                    // Silent sound as on a machine without a sound card: the recording device kept for tests grows its record.
+                    var world = GameRun.Start(new WorldOptions
+                    {
+                        LogSink = new MemoryLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
+                    });
                     world.LoadFirstScene(name);
                     return world;
                 },
