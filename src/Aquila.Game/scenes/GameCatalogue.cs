@@ -22,6 +22,7 @@ public static class GameCatalogue
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
         // The engine's test ground, after the game's own scenes.
         c.Register(SandboxScene.Name, SandboxScene.Build);
+        c.Register(TouchTestScene.Name, TouchTestScene.Build);
         return c;
     }
 }
