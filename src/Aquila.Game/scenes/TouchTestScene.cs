@@ -16,6 +16,8 @@ public static class TouchTestScene
     // second or two. Flight is twice the ground speed by the mover's own rule.
     public const float MoverSpeed = 9f;
     public const float MoverTurnRate = 90f;
+    /// <summary>Linear drag of the eagle's body, per second.</summary>
+    public const float BodyDrag = 1.5f;
     /// <summary>Fish put into the lake when the scene starts.</summary>
     public const int FishCount = 18;
     /// <summary>Reach of the catcher round the eagle's talons, metres.</summary>
@@ -35,7 +37,7 @@ public static class TouchTestScene
         "WASD / arrows / left stick: move    F / Y: walk or fly    R / RB: up    C / LB: down    Space / A: jump    G / X: drink    V: camera";
 
     /// <summary>Set this environment variable to "walk", "hover", "dive" or "drink" to have the scene play
-    /// that move by itself, for screenshots.</summary>
+    /// that move by itself, for screenshots and for watching the touch set work.</summary>
     public const string DemoVariable = "AQUILA_TOUCHTEST_DEMO";
 
     public static void Build(World world) => Build(world, Environment.GetEnvironmentVariable(DemoVariable));
@@ -83,6 +85,7 @@ public static class TouchTestScene
                 d.eagle = fishAttack;
                 d.stick = ui.Stick;
                 d.map = land.Map;
+                d.cameras = camera.GetComponent<CameraScript>();
             });
     }
 
@@ -91,6 +94,9 @@ public static class TouchTestScene
         var parts = EaglePrefab.Build(world, land.SpawnPoint + new Vector3(0f, 0.05f, 0f), land.SpawnRotation);
         var root = parts.Root;
         var rt = root.Transform;
+        // Air holds a bird: whatever climb or sink the buttons leave behind dies away instead of carrying it off
+        // for ever, and a fall in walk mood tops out at a glide.
+        parts.Body.Drag = BodyDrag;
 
         // The animation driver tilts the whole bird from the first child and the model four levels down: give the
         // model the three empty levels above it that the driver's tweens sit on.
@@ -165,7 +171,7 @@ public static class TouchTestScene
         {
             ("ChaseView", new Vector3(0f, 1.8f, -5.5f), new Vector3(0f, 0.6f, 2f)),
             ("HighView", new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 4f)),
-            ("LowView", new Vector3(1.4f, 0.5f, -3f), new Vector3(0f, 0.5f, 1.5f)),
+            ("LowView", new Vector3(1.8f, 1.1f, -3.2f), new Vector3(0f, 0.5f, 1.5f)),
         })
         {
             var v = world.CreateObject(name, rt);
@@ -332,9 +338,9 @@ public static class TouchTestScene
     }
 
     /// <summary>
-    /// Plays one move by itself through the same stick and buttons a player uses, for screenshots: "walk" strides
-    /// over the meadow, "hover" takes off and holds, "dive" drops onto the lake from above, "drink" wades in at
-    /// the shore and drinks.
+    /// Plays one move by itself, over and over, through the same stick and buttons a player uses, so that a
+    /// screenshot taken at any moment shows it: "walk" strides over the meadow, "hover" takes off and holds in the
+    /// air, "dive" drops onto the lake again and again, "drink" wades in at the shore and drinks.
     /// </summary>
     private sealed class TouchTestDemo : Behaviour
     {
@@ -342,71 +348,56 @@ public static class TouchTestScene
         public FishAttackBehaviour? eagle;
         public Joystick? stick;
         public WorldMap? map;
+        public CameraScript? cameras;
 
         private float _t;
-        private int _step;
+        private float _next;
+        private int _phase;
 
         protected override void Update()
         {
             var e = eagle;
             if (e == null || stick == null || map == null) return;
             _t += Time.DeltaTime;
+            if (_t < _next) return;
             switch (move)
             {
                 case "walk":
-                    if (At(0.3f)) Hold(0f, 60f);
+                    Hold(0f, 60f);
+                    _next = float.MaxValue;
                     break;
                 case "hover":
-                    if (At(0.3f)) e.WalkMood(1);
-                    if (At(0.5f)) e.IsDownBtnDown();
-                    if (At(1.6f)) e.IsDownBtnUp();
+                    if (_phase == 0) { e.WalkMood(1); e.IsDownBtnDown(); _next = _t + 2.5f; }
+                    else { e.IsDownBtnUp(); _next = float.MaxValue; }
                     break;
                 case "dive":
-                    if (At(0.1f))
-                    {
-                        var lake = FishWater.Lake;
-                        e.Transform.Position = new Vector3(lake.Centre.X - 18f, lake.SurfaceY + 9f, lake.Centre.Y);
-                        e.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
-                        e.WalkMood(1);
-                    }
-                    if (At(0.6f)) Hold(0f, 100f);
+                    if (_phase == 0) e.WalkMood(1);
+                    var lake = FishWater.Lake;
+                    e.Transform.Position = new Vector3(lake.Centre.X - 20f, lake.SurfaceY + 8f, lake.Centre.Y + 3f);
+                    e.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+                    Hold(0f, 100f);
+                    _next = _t + 1.6f;
                     break;
                 case "drink":
-                    if (At(0.1f)) e.Transform.Position = Shallows(map);
-                    if (At(1.5f) && e.drinkBtn != null && e.drinkBtn.ActiveSelf) e.DrinkWater_Func();
+                    if (_phase == 0)
+                    {
+                        e.Transform.Position = Shallows(map);
+                        // From the side: a drinking bird seen from behind just looks like a standing one.
+                        if (cameras != null) cameras.CameraViewNum = 2;
+                        _next = _t + 1.2f;
+                    }
+                    else { e.DrinkWater_Func(); _next = _t + 2.3f; }
                     break;
-                case "controls":
-                    if (At(0.3f)) Hold(-60f, 80f);
+                default:
+                    _next = float.MaxValue;
                     break;
             }
+            _phase++;
         }
-
-        private bool At(float seconds)
-        {
-            if (_t < seconds || _step >= Steps(seconds)) return false;
-            _step++;
-            return true;
-        }
-
-        // Each moment fires once, in order: the count of moments up to and including this one.
-        private int Steps(float seconds)
-        {
-            int n = 0;
-            foreach (var m in Moments) if (m <= seconds) n++;
-            return n;
-        }
-
-        private float[] Moments => move switch
-        {
-            "hover" => new[] { 0.3f, 0.5f, 1.6f },
-            "dive" => new[] { 0.1f, 0.6f },
-            "drink" => new[] { 0.1f, 1.5f },
-            _ => new[] { 0.3f },
-        };
 
         private void Hold(float x, float y)
         {
-            stick!.Press();
+            if (!stick!.IsHeld) stick.Press();
             var start = stick.m_StartPos;
             stick.DragTo(new Vector2(start.X + x, start.Y + y));
         }
