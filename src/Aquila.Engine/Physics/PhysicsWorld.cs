@@ -60,6 +60,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Stack<List<ContactPair>> _exitListPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<HeightFieldShape> _terrainShapes = new();
+    private float _stepDt;
 
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -78,8 +80,19 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = world.Options.DeterministicPhysics ? SolveMode.Deterministic : SolveMode.Regular,
         };
         _jw.BroadPhaseFilter = new PhysicsContactFilter(this);
+        // Two static bodies never make contacts; keeping their overlaps out of the pair list spares each step a
+        // pass over every ground triangle under a large static volume.
+        _jw.DynamicTree.Filter = KeepPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+    }
+
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody; var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba == null || bb == null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     /// <summary>Acceleration of gravity, m/s².</summary>
@@ -97,6 +110,10 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Solve on the physics library's worker threads. Deterministic mode stays deterministic either way.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>With at least this many bodies awake the step runs on the worker threads even when
+    /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. 0 never does.</summary>
+    public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
 
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;
@@ -133,6 +150,41 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Collider? ColliderOf(RigidBodyShape shape) =>
         _shapeToCollider.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    /// <summary>The collider behind a contact key: a shape's id, or one of a terrain's triangle ids.</summary>
+    private bool TryColliderOfKey(ulong key, out Collider collider)
+    {
+        for (int i = 0; i < _terrainShapes.Count; i++)
+        {
+            if (!_terrainShapes[i].OwnsId(key)) continue;
+            return _shapeToCollider.TryGetValue(_terrainShapes[i].ShapeId, out collider!);
+        }
+        return _shapeToCollider.TryGetValue(key, out collider!);
+    }
+
+    /// <summary>A pair of the terrain and another shape, met in the library's broad phase (possibly on a worker
+    /// thread): registers the contacts of the triangles under the shape itself. Always false, so the library runs
+    /// no narrow phase of its own on the field.</summary>
+    internal bool CollideTerrain(HeightFieldShape terrain, RigidBodyShape other)
+    {
+        if (other is HeightFieldShape) return false;
+        var body = other.RigidBody;
+        if (body == null || body.MotionType != MotionType.Dynamic) return false;
+        if (!_shapeToCollider.TryGetValue(terrain.ShapeId, out var ct) || !_shapeToCollider.TryGetValue(other.ShapeId, out var co))
+            return false;
+        if (ct.IsTrigger || co.IsTrigger || !LayersCollide(ct.CachedLayer, co.CachedLayer)) return false;
+        terrain.Collide(_jw, other, _stepDt);
+        return false;
+    }
+
+    /// <summary>Shape overlap that also knows the terrain, which is no convex shape.</summary>
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b, in JQuaternion oriA, in JQuaternion oriB,
+        in JVector posA, in JVector posB)
+    {
+        if (b is HeightFieldShape hb) return a is not HeightFieldShape && hb.Overlaps(a, oriA, posA);
+        if (a is HeightFieldShape ha) return ha.Overlaps(b, oriB, posB);
+        return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
+    }
 
     // ------------------------------------------------------------------ registration (called by components)
 
@@ -334,6 +386,7 @@ public sealed class PhysicsWorld : IDisposable
             var s = _shapeBuffer[i];
             c.Shapes.Add(s);
             _shapeToCollider[s.ShapeId] = c;
+            if (s is HeightFieldShape hs) _terrainShapes.Add(hs);
         }
         _shapeBuffer.Clear();
         if (c.IsTrigger)
@@ -346,7 +399,11 @@ public sealed class PhysicsWorld : IDisposable
     private void DetachShapes(Collider c)
     {
         var shapes = c.Shapes;
-        for (int i = 0; i < shapes.Count; i++) _shapeToCollider.Remove(shapes[i].ShapeId);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            _shapeToCollider.Remove(shapes[i].ShapeId);
+            if (shapes[i] is HeightFieldShape hs) _terrainShapes.Remove(hs);
+        }
         if (c.Owner == null)
         {
             // The collider's own body: removing it takes every shape with it.
@@ -401,7 +458,10 @@ public sealed class PhysicsWorld : IDisposable
         PushStatics(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        _jw.Step(dt, MultiThreaded);
+        _stepDt = dt;
+        int threshold = MultiThreadedAboveAwakeBodies;
+        bool threads = MultiThreaded || (threshold > 0 && _jw.RawData.ActiveRigidBodies.Length >= threshold);
+        _jw.Step(dt, threads);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullBodies();
@@ -648,6 +708,7 @@ public sealed class PhysicsWorld : IDisposable
     private void DetectTriggers()
     {
         var tree = _jw.DynamicTree;
+        bool movingKnown = false;
         for (int ti = 0; ti < _triggers.Count; ti++)
         {
             var trig = _triggers[ti];
@@ -659,7 +720,15 @@ public sealed class PhysicsWorld : IDisposable
                 if (sb == null) continue;
                 _candidates.Clear();
                 var box = s.WorldBoundingBox;
-                tree.Query(_candidates, box);
+                if (sb.MotionType == MotionType.Static)
+                {
+                    // A static trigger only ever meets moving shapes. Asking the tree with its box would hand back
+                    // every ground triangle under it (a land's whole area), so test the few moving shapes instead.
+                    if (!movingKnown) { CollectMovingShapes(); movingKnown = true; }
+                    for (int k = 0; k < _movingShapes.Count; k++)
+                        if (!JBoundingBox.Disjoint(box, _movingShapes[k].WorldBoundingBox)) _candidates.Add(_movingShapes[k]);
+                }
+                else tree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape o || o == s) continue;
@@ -672,12 +741,31 @@ public sealed class PhysicsWorld : IDisposable
                     if (_pairs.TryGetValue(key, out var seen) && seen.LastSeen == _stamp) continue;
                     var oriA = sb.Orientation; var oriB = ob.Orientation;
                     var posA = sb.Position; var posB = ob.Position;
-                    if (!NarrowPhase.Overlap(s, o, oriA, oriB, posA, posB)) continue;
+                    if (!ShapesOverlap(s, o, oriA, oriB, posA, posB)) continue;
                     Touch(trig, other, key, true);
                 }
             }
         }
         _candidates.Clear();
+    }
+
+    private readonly List<RigidBodyShape> _movingShapes = new();
+
+    private void CollectMovingShapes()
+    {
+        _movingShapes.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].Body;
+            if (b == null) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var b = _statics[i].Body;
+            if (b == null || b.MotionType == MotionType.Static) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
     }
 
     private const uint ContactInUseMask = 0xFF;
@@ -691,8 +779,8 @@ public sealed class PhysicsWorld : IDisposable
             // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
             // "used in the last solve", so a body skidding along the ground still counts as touching it.
             if ((cd.UsageMask & ContactInUseMask) == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var a)) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key2, out var b) || a == b) continue;
+            if (!TryColliderOfKey(cd.Key.Key1, out var a)) continue;
+            if (!TryColliderOfKey(cd.Key.Key2, out var b) || a == b) continue;
             Touch(a, b, PairKey(a, b), false);
         }
     }
@@ -892,7 +980,7 @@ public sealed class PhysicsWorld : IDisposable
             ref var cd = ref arb.Handle.Data;
             uint mask = cd.UsageMask;
             if ((mask & ContactData.MaskContactAll) == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out var c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (!TryColliderOfKey(cd.Key.Key1, out var c1) || !TryColliderOfKey(cd.Key.Key2, out var c2)) continue;
             bool selfFirst;
             if (c1 == self && c2 == other) selfFirst = true;
             else if (c1 == other && c2 == self) selfFirst = false;
@@ -1061,7 +1149,7 @@ public sealed class PhysicsWorld : IDisposable
             if (dup) continue;
             var ori = s.RigidBody.Orientation;
             var pos = s.RigidBody.Position;
-            if (!NarrowPhase.Overlap(_querySphere, s, identity, ori, jc, pos)) continue;
+            if (!ShapesOverlap(_querySphere, s, identity, ori, jc, pos)) continue;
             results[count++] = c;
         }
         _candidates.Clear();

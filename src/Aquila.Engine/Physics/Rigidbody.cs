@@ -234,6 +234,14 @@ public sealed class Rigidbody : Behaviour
     public void MoveRotation(Quaternion rotation)
     {
         if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f) return;
+        if (!IsKinematic)
+        {
+            // A dynamic body is turned at once, so what the same step reads and writes next builds on it (the
+            // flight model steers, then turns the heading from the steered attitude).
+            Rotation = Quaternion.Normalize(rotation);
+            HasMoveRotation = false;
+            return;
+        }
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Aquila.Engine;
 
@@ -11,8 +10,8 @@ public sealed class TerrainCollider : Collider
 {
     private HeightField? _heightField;
 
-    /// <summary>The ground's heights. Build the collider once per scene (a 257² field takes about half a second);
-    /// assigning a field again rebuilds the mesh, editing its heights in place does not.</summary>
+    /// <summary>The ground's heights, copied when the physics builds the collider: assigning a field again rebuilds
+    /// it, editing its heights in place does not.</summary>
     public HeightField? HeightField { get => _heightField; set { _heightField = value; ShapeChanged(); } }
 
     internal override bool IsWorldFixed => true;
@@ -38,23 +37,7 @@ public sealed class TerrainCollider : Collider
     {
         var hf = _heightField;
         if (hf == null) return;
-        int nx = hf.SamplesX, nz = hf.SamplesZ;
-        var vertices = new JVector[nx * nz];
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
-                vertices[j * nx + i] = hf.SamplePosition(i, j);
-        var indices = new int[(nx - 1) * (nz - 1) * 6];
-        int k = 0;
-        for (int j = 0; j < nz - 1; j++)
-            for (int i = 0; i < nx - 1; i++)
-            {
-                int a = j * nx + i, b = a + 1, c = a + nx, d = c + 1;
-                // The field's split: (i,j)-(i+1,j)-(i,j+1) and (i+1,j+1)-(i,j+1)-(i+1,j), wound so the front
-                // face looks up (ray casts skip back faces).
-                indices[k++] = a; indices[k++] = c; indices[k++] = b;
-                indices[k++] = d; indices[k++] = b; indices[k++] = c;
-            }
-        var mesh = new TriangleMesh(vertices, indices, true);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        // One broad-phase entry for the whole field; contacts come from the few triangles under each body.
+        into.Add(new HeightFieldShape(hf));
     }
 }

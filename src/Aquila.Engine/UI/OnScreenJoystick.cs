@@ -30,6 +30,30 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     /// <summary>True between press and release.</summary>
     public bool IsHeld { get; private set; }
 
+    /// <summary>True while code (the keys or a pad) holds the knob through <see cref="Deflect"/>.</summary>
+    public bool IsDeflected { get; private set; }
+
+    /// <summary>Holds the knob at <paramref name="value"/> (each axis −1..1, kept inside the circle) as a finger
+    /// would: for keyboard and pad players. A pointer on the stick wins; call from a frame step.</summary>
+    public void Deflect(Vector2 value)
+    {
+        if (IsHeld && !IsDeflected) return;
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
+        if (!UseX) value.X = 0f;
+        if (!UseY) value.Y = 0f;
+        if (value.LengthSquared() > 1f) value = Vector2.Normalize(value);
+        IsHeld = true;
+        IsDeflected = true;
+        float range = MathF.Max(MovementRange, 1e-3f);
+        Apply(value * range, range);
+    }
+
+    /// <summary>Lets go of a knob held by <see cref="Deflect"/>; does nothing while a pointer holds it.</summary>
+    public void ReleaseDeflection()
+    {
+        if (IsDeflected) Reset();
+    }
+
     /// <summary>This stick's value for one of its axis names (0 for other names).</summary>
     public float GetAxis(string name) =>
         name == HorizontalAxisName ? Value.X : name == VerticalAxisName ? Value.Y : 0f;
@@ -66,12 +90,13 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     {
         if (eventData.Button != PointerButton.Left) return;
         IsHeld = true;
+        IsDeflected = false;
         MoveTo(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsHeld) return;
+        if (eventData.Button != PointerButton.Left || !IsHeld || IsDeflected) return;
         MoveTo(eventData.Position);
     }
 
@@ -97,6 +122,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     private void Reset()
     {
         IsHeld = false;
+        IsDeflected = false;
         Apply(Vector2.Zero, MathF.Max(MovementRange, 1e-3f));
     }
 

@@ -5,9 +5,14 @@ namespace Aquila.Game;
 /// <summary>
 /// Stands in for a scene that is not built yet: a camera and a line of text saying so. Loading it works like
 /// loading the real scene (name, build index), so flows between scenes can be played before every scene exists.
+/// Until the menus exist it also offers a button for each playable test ground, so whoever starts the game can
+/// get to something they can fly.
 /// </summary>
 public static class PlaceholderScene
 {
+    /// <summary>Scenes worth offering from a placeholder, in the order shown; those not in the catalogue are skipped.</summary>
+    public static readonly string[] PlayableScenes = { "FlightTest", "TouchTest", "Sandbox" };
+
     /// <summary>The text a placeholder shows.</summary>
     public static string Message(string sceneName) => $"{sceneName}\nThis scene is not built yet.";
 
@@ -32,6 +37,25 @@ public static class PlaceholderScene
             t.Color = new Color(0.92f, 0.92f, 0.88f);
         });
         text.RectTransform.Stretch(40f, 40f, 40f, 40f);
+        AddSceneButtons(world, canvas.GetComponent<Canvas>()!);
         world.Log.Info($"Scene '{sceneName}' is a placeholder: it is not built yet.");
+    }
+
+    private static void AddSceneButtons(World world, Canvas canvas)
+    {
+        var catalogue = world.Scenes.Catalogue;
+        var names = new List<string>();
+        foreach (var name in PlayableScenes) if (catalogue.Contains(name)) names.Add(name);
+        const float width = 260f, gap = 40f;
+        float x = -(names.Count - 1) * (width + gap) / 2f;
+        foreach (var name in names)
+        {
+            string target = name;
+            var button = UiBuilder.Button(canvas, "Play " + name, name, new System.Numerics.Vector2(x, -200f),
+                new System.Numerics.Vector2(width, 64f), () => world.Scenes.LoadScene(target),
+                color: new Color(0.2f, 0.36f, 0.6f), fontSize: 28);
+            button.GetComponentInChildren<Text>()!.Color = new Color(0.95f, 0.95f, 0.92f);
+            x += width + gap;
+        }
     }
 }

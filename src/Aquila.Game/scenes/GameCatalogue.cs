@@ -20,6 +20,7 @@ public static class GameCatalogue
         c.Register(SceneNames.TimeManagerDailyReward, PlaceholderScene.Builder(SceneNames.TimeManagerDailyReward));
         c.Register(SceneNames.AdsTestScene, PlaceholderScene.Builder(SceneNames.AdsTestScene));
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
+        c.Register(FlightTestScene.Name, FlightTestScene.Build);
         // The engine's test ground, after the game's own scenes.
         c.Register(SandboxScene.Name, SandboxScene.Build);
         c.Register(TouchTestScene.Name, TouchTestScene.Build);

@@ -239,4 +239,20 @@ public class SavedProgressTests
         Assert.Equal(PlaceholderScene.Message(SceneNames.MivoStartLoading), text.Content);
         Assert.Contains("not built yet", text.Content);
     }
+
+    [Fact]
+    public void A_placeholder_offers_the_playable_scenes_and_its_buttons_load_them()
+    {
+        using var run = new GameRunFixture();
+        run.World.LoadFirstScene(GameRun.FirstScene);
+        run.World.Tick(1);
+        var buttons = run.World.FindObjectsOfType<Button>();
+        var offered = buttons.Select(b => b.Name).ToArray();
+        foreach (var name in PlaceholderScene.PlayableScenes.Where(run.World.Scenes.Catalogue.Contains))
+            Assert.Contains("Play " + name, offered);
+        var sandbox = buttons.Single(b => b.Name == "Play " + SandboxScene.Name);
+        run.Click(sandbox.GetComponent<RectTransform>()!);
+        run.World.Tick(2);
+        Assert.Equal(SandboxScene.Name, run.World.Scenes.ActiveScene.Name);
+    }
 }

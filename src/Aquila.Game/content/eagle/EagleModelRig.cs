@@ -7,6 +7,8 @@ namespace Aquila.Game;
 /// Poses the eagle model's parts from its animator every frame: the wings open as far as the flight physics has
 /// spread them and beat through the "Flapping" state, tuck into a dive, spread wide and twist up in a flare and
 /// fold on the ground; the legs swing when walking, the body hops in a jump and falls onto its side when dying.
+/// The touch controls' states have their own poses: hovering on beating wings, banking into turns, gliding
+/// forward, sitting low in the water and paddling, lifting out of it, and leaning down to drink.
 /// Every joint eases toward its pose with exp(−k·dt), so the look is the same at any frame rate; the wing beat
 /// itself follows the state's own clock.
 /// </summary>
@@ -17,6 +19,17 @@ public sealed class EagleModelRig : Behaviour
     private static readonly int WalkingState = Animator.StringToHash("Base Layer.Walking");
     private static readonly int DyingState = Animator.StringToHash("Base Layer.Dying");
     private static readonly int AttackState = Animator.StringToHash("Base Layer.Attack");
+    // The states of the touch controls' animation bools.
+    private static readonly int HoverState = Animator.StringToHash("Base Layer.Hover");
+    private static readonly int TurnLeftState = Animator.StringToHash("Base Layer.TurnLeft");
+    private static readonly int TurnRightState = Animator.StringToHash("Base Layer.TurnRight");
+    private static readonly int JumpState = Animator.StringToHash("Base Layer.Jump");
+    private static readonly int DeathState = Animator.StringToHash("Base Layer.Death");
+    private static readonly int SwimDownState = Animator.StringToHash("Base Layer.SwimDown");
+    private static readonly int SwimUpState = Animator.StringToHash("Base Layer.SwimUp");
+    private static readonly int ForwardState = Animator.StringToHash("Base Layer.Forward");
+    private static readonly int WalkState = Animator.StringToHash("Base Layer.Walk");
+    private static readonly int DrinkState = Animator.StringToHash("Base Layer.Drink");
     private static readonly int FlyingBool = Animator.StringToHash("Flying");
     private static readonly int DivingBool = Animator.StringToHash("Diving");
     private static readonly int FlaringBool = Animator.StringToHash("Flaring");
@@ -50,6 +63,11 @@ public sealed class EagleModelRig : Behaviour
     public Transform? RightWingTip { get; set; }
     public Transform? LeftLeg { get; set; }
     public Transform? RightLeg { get; set; }
+
+    /// <summary>Bank of the body in a turn of the touch controls, degrees (positive lowers the left wing).</summary>
+    public const float TurnBank = 25f;
+    /// <summary>How far the body sinks into the water when swimming.</summary>
+    public const float SwimDepth = 0.12f;
 
     /// <summary>Where the body sits above the model's origin when standing.</summary>
     public float BodyHeight { get; set; } = EagleMeshes.StandingBodyHeight;
@@ -92,7 +110,7 @@ public sealed class EagleModelRig : Behaviour
         bool flying = Param(anim, FlyingBool);
         bool diving = Param(anim, DivingBool);
         bool flaring = Param(anim, FlaringBool);
-        bool walking = state == WalkingState || (!flying && Param(anim, WalkingBool));
+        bool walking = state == WalkingState || state == WalkState || (!flying && Param(anim, WalkingBool));
 
         float eL = 1f, eR = 1f;
         if (WingSource != null)
@@ -107,7 +125,7 @@ public sealed class EagleModelRig : Behaviour
         bool beat = state == FlappingState;
         float hop = 0f, walkSwing = 0f;
 
-        if (state == DyingState)
+        if (state == DyingState || state == DeathState)
         {
             float t = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(phase * 1.6f));
             tl = Limp(-10f);
@@ -119,6 +137,60 @@ public sealed class EagleModelRig : Behaviour
             pitch = 8f * t;
             drop = (BodyHeight - 0.17f) * t;
             beat = false;
+        }
+        else if (state == HoverState || state == TurnLeftState || state == TurnRightState || state == ForwardState)
+        {
+            // Touch controls in the air: hovering beats the wings on the spot, a turn banks into it, going forward
+            // glides nose a little down.
+            tl = Glide(eL);
+            tr = Glide(eR);
+            tailFan = 1.15f;
+            legs = 78f;
+            if (state == HoverState)
+            {
+                beat = true;
+                tailPitch = -14f;
+                headPitch = -6f;
+            }
+            else if (state == ForwardState)
+            {
+                pitch = 8f;
+                headPitch = -4f;
+                tailFan = 0.9f;
+            }
+            else roll = state == TurnLeftState ? TurnBank : -TurnBank;
+        }
+        else if (state == SwimDownState || state == SwimUpState)
+        {
+            // In the water the body sits low with the wings spread on the surface and the feet paddling; coming
+            // up it lifts its chest and beats hard.
+            tl = tr = OnWater();
+            legs = 35f;
+            tailPitch = -4f;
+            walking = true;
+            walkSwing = MathF.Sin(MathF.Tau * phase);
+            if (state == SwimDownState)
+            {
+                drop = SwimDepth;
+                pitch = 10f;
+                headPitch = 12f;
+            }
+            else
+            {
+                tl = tr = Half();
+                beat = true;
+                pitch = -18f;
+                headPitch = -10f;
+            }
+        }
+        else if (state == DrinkState)
+        {
+            // Leaning over the water, dipping the beak.
+            tl = tr = Folded();
+            legs = 10f;
+            tailPitch = -20f;
+            pitch = 26f;
+            headPitch = 48f + 12f * MathF.Sin(MathF.Tau * phase);
         }
         else if (flying || beat)
         {
@@ -150,7 +222,7 @@ public sealed class EagleModelRig : Behaviour
         {
             tl = tr = Folded();
             tailPitch = -12f;
-            if (state == JumpingState)
+            if (state == JumpingState || state == JumpState)
             {
                 hop = 0.32f * MathF.Sin(MathF.PI * phase);
                 tl = tr = Half();
@@ -217,6 +289,8 @@ public sealed class EagleModelRig : Behaviour
         HandSweep = Mathf.LerpUnclamped(FoldedHandSweep, -4f, e),
         HandRaise = 10f * e,
     };
+
+    private static WingPose OnWater() => new() { Spread = 0.7f, Sweep = 24f, Raise = -3f, Twist = 4f, HandSweep = 18f, HandRaise = -4f };
 
     private static WingPose Folded() => new() { Spread = 0f, Sweep = FoldedSweep + 6f, Raise = 16f, HandSweep = FoldedHandSweep + 4f };
 

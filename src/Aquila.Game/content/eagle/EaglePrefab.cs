@@ -12,11 +12,18 @@ public static class EaglePrefab
 {
     public const string ModelName = "EagleModel";
 
-    /// <summary>Capsule along the body, a little above the feet so a ray cast straight down from the eagle's origin
-    /// (the ground probe of the flight controller) never starts inside the eagle itself.</summary>
+    /// <summary>Capsule along the body, clear of the ground when the eagle stands on its feet.</summary>
     public const float ColliderRadius = 0.2f;
     public const float ColliderLength = 0.9f;
-    public const float ColliderLift = 0.03f;
+    public const float ColliderLift = 0.12f;
+
+    /// <summary>The eagle stands on two small balls beside its origin, which they hold this far above the ground.
+    /// The flight controller's ground probe is a ray straight down from the origin: it must start outside the
+    /// eagle's own colliders (a ray that starts inside one hits it at once) and above the ground, so it passes
+    /// between the feet.</summary>
+    public const float FootRadius = 0.05f;
+    public const float FootSpacing = 0.08f;
+    public const float StandHeight = 0.05f;
 
     public static Prefab Prefab(AnimatorController? controller = null, EagleLook? look = null) =>
         new("Eagle", w => Build(w, Vector3.Zero, Quaternion.Identity, controller, look).Root);
@@ -46,7 +53,18 @@ public static class EaglePrefab
             c.Center = new Vector3(0f, ColliderRadius + ColliderLift, 0f);
         });
 
+        // Holds the ground once the scene gives the eagle its flight controller.
+        root.AddComponent<EagleFootGrip>();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var foot = world.CreateObject(side < 0 ? "LeftFoot" : "RightFoot", root.Transform);
+            foot.Transform.LocalPosition = new Vector3(side * FootSpacing, FootRadius - StandHeight, 0.02f);
+            foot.AddComponent<SphereCollider>(c => c.Radius = FootRadius);
+        }
+
         var model = BuildModel(world, root.Transform, look, controller, out var animator, out var rig);
+        // Drawn with the feet on the ground the balls stand on.
+        model.Transform.LocalPosition = new Vector3(0f, -StandHeight, 0f);
         return new EagleParts(root, body, collider, model, animator, rig);
     }
 

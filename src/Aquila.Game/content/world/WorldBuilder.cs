@@ -39,6 +39,11 @@ public static class WorldBuilder
         var surface = WaterBuilder.BuildSurface(world, map, options.ChunkCells, waterMaterial);
         var waterVolumes = WaterBuilder.BuildVolumes(world, map);
 
+        // The eagle is always inside some land's area, and a ray that starts inside a collider hits it at once: so
+        // the world's ray casts leave triggers out unless they ask for them, or the eagle's ground probe would
+        // never see open air under it.
+        world.Physics.QueriesHitTriggers = false;
+
         var regions = new Dictionary<TerrainRegion, BoxCollider>();
         var areas = world.CreateObject("ParticleAreas");
         foreach (TerrainRegion r in Enum.GetValues<TerrainRegion>())
@@ -64,7 +69,9 @@ public static class WorldBuilder
         settings.FogStartDistance = options.FogStart;
         settings.FogEndDistance = options.FogEnd;
 
-        var start = WorldMap.StartPoint;
+        // A little off the sample grid: a ray straight down along a cell edge can slip between the two faces, and the
+        // eagle's ground probe would take it for open air.
+        var start = WorldMap.StartPoint + new Vector2(0.37f, 0.61f);
         var spawn = new Vector3(start.X, field.GetHeight(start.X, start.Y), start.Y);
         var toLake = WorldMap.LakeCentre - start;
         var heading = MathF.Atan2(toLake.X, toLake.Y) * Mathf.Rad2Deg;

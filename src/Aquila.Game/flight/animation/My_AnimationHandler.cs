@@ -8,8 +8,9 @@ namespace Aquila.Game;
 /// fully up) and climbing (pulled fully down), tilting the model with its two rotation tweens.
 /// </summary>
 /// <remarks>
-/// Expects the eagle's model four levels down (first child of the first child, and so on) with its animator; the
-/// outer rotation tween sits on the eagle's first child and the inner one on the model.
+/// Expects the eagle's model four levels down (first child of the first child, and so on) with its animator, or
+/// else the first object below with an animator; the outer rotation tween sits on the eagle's first child and the
+/// inner one on the model.
 /// </remarks>
 public class My_AnimationHandler : Behaviour
 {
@@ -80,9 +81,22 @@ public class My_AnimationHandler : Behaviour
         dragon_Char = t.ChildCount > 0 ? t.GetChild(0).GameObject : null;
         fishBhv = GetComponent<FishAttackBehaviour>() ?? World.FindObjectOfType<FishAttackBehaviour>();
         var model = Model(t);
-        anim ??= model?.GameObject.GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        var found = model?.GameObject.GetComponent<Animator>();
+        if (found == null)
+        {
+            // A model built at another depth: the object with the animator is the model.
+            found = GetComponentInChildren<Animator>();
+            model = found?.Transform;
+        }
+        anim ??= found;
         outerTween ??= dragon_Char?.GetComponent<TweenRotation>();
-        innerTween ??= model?.GameObject.GetComponent<TweenRotation>();
+        if (innerTween == null && model != null)
+        {
+            var tweens = model.GameObject.GetComponents<TweenRotation>();
+            // When the model is the first child itself, its first tween is the outer one.
+            int which = model.GameObject == dragon_Char ? 1 : 0;
+            innerTween = tweens.Length > which ? tweens[which] : null;
+        }
     }
 
     // The first child four levels down, or null when the hierarchy is shallower.

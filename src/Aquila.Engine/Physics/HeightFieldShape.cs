@@ -1,0 +1,451 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// Terrain as one broad-phase entry instead of a shape per triangle. The contact filter hands every pair with it to
+/// <see cref="Collide"/>, which tests only the triangles under the other shape's box and registers their contacts
+/// itself; the library never runs its own narrow phase on this shape (its support map is only the field's box).
+/// </summary>
+/// <remarks>
+/// <para>Triangles follow the field's cell split, (i,j)-(i+1,j)-(i,j+1) and (i+1,j+1)-(i,j+1)-(i+1,j), with the
+/// front face up. Each triangle keeps its own contact id, so contacts persist and warm-start as they did with one
+/// library shape per triangle.</para>
+/// <para>Heights are copied when the shape is built: editing the field afterwards changes nothing until the
+/// collider is given a field again. Everything here only reads after construction, so the physics' worker threads
+/// may call it at once.</para>
+/// </remarks>
+internal sealed class HeightFieldShape : RigidBodyShape
+{
+    private readonly float[] _heights;
+    private readonly int _nx, _nz;
+    private readonly float _cell, _ox, _oy, _oz;
+    private readonly float _minY, _maxY;
+
+    // Below this the sweep for continuous bodies is skipped: the body moves less than a fraction of its size.
+    private const float SweepFraction = 0.25f;
+    // Contacts whose normal points this much into the back face are dropped, as the library does for its meshes.
+    private const float BackFaceCos = -0.5f;
+    private const float FaceCos = 0.9999f;
+
+    /// <summary>First of the ids the triangles' contacts use: triangle t of cell (i, j) is
+    /// <c>FirstTriangleId + 2 · (j · (SamplesX − 1) + i) + t</c>.</summary>
+    public readonly ulong FirstTriangleId;
+    public readonly int TriangleCount;
+
+    public HeightFieldShape(HeightField field)
+    {
+        _nx = field.SamplesX;
+        _nz = field.SamplesZ;
+        _cell = field.CellSize;
+        _ox = field.Origin.X;
+        _oy = field.Origin.Y;
+        _oz = field.Origin.Z;
+        _heights = (float[])field.Heights.Clone();
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (float h in _heights)
+        {
+            lo = MathF.Min(lo, h);
+            hi = MathF.Max(hi, h);
+        }
+        _minY = _oy + lo;
+        _maxY = _oy + hi;
+        TriangleCount = 2 * (_nx - 1) * (_nz - 1);
+        FirstTriangleId = JWorld.RequestId(TriangleCount).Item1;
+    }
+
+    public bool OwnsId(ulong id) => id >= FirstTriangleId && id - FirstTriangleId < (ulong)TriangleCount;
+
+    // ------------------------------------------------------------------ geometry
+
+    private JVector Vertex(int i, int j) => new(_ox + i * _cell, _oy + _heights[j * _nx + i], _oz + j * _cell);
+
+    private bool Valid(int i, int j) => (uint)i < (uint)_nx && (uint)j < (uint)_nz;
+
+    /// <summary>The corners of triangle <paramref name="t"/> of cell (i, j), wound so the face looks up.</summary>
+    private void Triangle(int i, int j, int t, out JVector p0, out JVector p1, out JVector p2)
+    {
+        if (t == 0)
+        {
+            p0 = Vertex(i, j); p1 = Vertex(i, j + 1); p2 = Vertex(i + 1, j);
+        }
+        else
+        {
+            p0 = Vertex(i + 1, j + 1); p1 = Vertex(i + 1, j); p2 = Vertex(i, j + 1);
+        }
+    }
+
+    /// <summary>Sample indices of the far corner of the triangle across edge <paramref name="edge"/> (p_e to
+    /// p_e+1) of triangle <paramref name="t"/> of cell (i, j); false on the field's border.</summary>
+    private bool Across(int i, int j, int t, int edge, out int oi, out int oj)
+    {
+        if (t == 0)
+        {
+            switch (edge)
+            {
+                case 0: oi = i - 1; oj = j + 1; break; // along x = i
+                case 1: oi = i + 1; oj = j + 1; break; // the diagonal
+                default: oi = i + 1; oj = j - 1; break; // along z = j
+            }
+        }
+        else
+        {
+            switch (edge)
+            {
+                case 0: oi = i + 2; oj = j; break; // along x = i + 1
+                case 1: oi = i; oj = j; break; // the diagonal
+                default: oi = i; oj = j + 2; break; // along z = j + 1
+            }
+        }
+        return Valid(oi, oj);
+    }
+
+    /// <summary>Cells whose squares meet the box's footprint; false when it misses the field or its heights.</summary>
+    private bool CellRange(in JBoundingBox box, out int i0, out int i1, out int j0, out int j1)
+    {
+        i0 = i1 = j0 = j1 = 0;
+        if (box.Max.Y < _minY || box.Min.Y > _maxY) return false;
+        float fx0 = (box.Min.X - _ox) / _cell, fx1 = (box.Max.X - _ox) / _cell;
+        float fz0 = (box.Min.Z - _oz) / _cell, fz1 = (box.Max.Z - _oz) / _cell;
+        if (!(fx1 >= 0f) || !(fz1 >= 0f) || !(fx0 <= _nx - 1) || !(fz0 <= _nz - 1)) return false;
+        i0 = Math.Max(0, (int)MathF.Floor(fx0));
+        j0 = Math.Max(0, (int)MathF.Floor(fz0));
+        i1 = Math.Min(_nx - 2, (int)MathF.Floor(fx1));
+        j1 = Math.Min(_nz - 2, (int)MathF.Floor(fz1));
+        return i0 <= i1 && j0 <= j1;
+    }
+
+    // ------------------------------------------------------------------ contacts
+
+    /// <summary>Finds and registers this step's contacts of <paramref name="other"/> (a shape on a dynamic body)
+    /// with the triangles under it, and for a fast continuous body the first triangle it would reach in
+    /// <paramref name="dt"/>. Runs inside the physics step, possibly on several threads at once.</summary>
+    public void Collide(JWorld world, RigidBodyShape other, float dt)
+    {
+        var terrain = RigidBody;
+        var body = other.RigidBody;
+        if (terrain == null || body == null) return;
+        ref var data = ref body.Data;
+        var ori = data.Orientation;
+        var pos = data.Position;
+        other.CalculateBoundingBox(ori, pos, out var box);
+
+        if (CellRange(box, out int i0, out int i1, out int j0, out int j1))
+        {
+            var round = RoundShape.Of(other, ori, pos);
+            bool aux = world.EnableAuxiliaryContactPoints;
+            for (int j = j0; j <= j1; j++)
+                for (int i = i0; i <= i1; i++)
+                {
+                    CollideTriangle(world, terrain, other, body, ori, pos, box, round, i, j, 0, aux);
+                    CollideTriangle(world, terrain, other, body, ori, pos, box, round, i, j, 1, aux);
+                }
+        }
+
+        if (body.EnableCcd && dt > 0f) Sweep(world, terrain, other, body, ori, pos, box, dt);
+    }
+
+    private void CollideTriangle(JWorld world, JBody terrain, RigidBodyShape other, JBody body,
+        in JQuaternion ori, in JVector pos, in JBoundingBox box, in RoundShape round, int i, int j, int t, bool aux)
+    {
+        Triangle(i, j, t, out var p0, out var p1, out var p2);
+        float lo = MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)), hi = MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y));
+        if (hi < box.Min.Y || lo > box.Max.Y) return;
+        // Balls and capsules: the exact distance to the triangle settles most of the near misses.
+        if (round.Valid && !round.Touches(p0, p1, p2)) return;
+        var face = JVector.Normalize((p1 - p0) % (p2 - p0));
+
+        // Cheap rejects before the full test, on separating axes: the face normal, then the outward normals of the
+        // edges in the face's plane (most triangles under a body's box are beside it, not under it).
+        if (Separated(other, ori, pos, face, p0)) return;
+        if (Separated(other, ori, pos, JVector.Normalize((p1 - p0) % face), p0)) return;
+        if (Separated(other, ori, pos, JVector.Normalize((p2 - p1) % face), p1)) return;
+        if (Separated(other, ori, pos, JVector.Normalize((p0 - p2) % face), p2)) return;
+
+        var tri = new HeightFieldTriangle(p0, p1, p2);
+        if (!NarrowPhase.MprEpa(tri, other, ori, pos, out var pA, out var pB, out var normal, out _, 0.02f)) return;
+        if (!FilterEdge(i, j, t, p0, p1, p2, face, ref pA, ref pB, ref normal)) return;
+
+        ulong id = TriangleId(i, j, t);
+        if (aux)
+        {
+            System.Runtime.CompilerServices.Unsafe.SkipInit(out CollisionManifold manifold);
+            var identity = JQuaternion.Identity;
+            var zero = JVector.Zero;
+            manifold.BuildManifold(tri, other, identity, ori, zero, pos, pA, pB, normal);
+            world.RegisterContact(id, other.ShapeId, terrain, body, normal, ref manifold, ContactData.SolveMode.None);
+        }
+        else world.RegisterContact(id, other.ShapeId, terrain, body, pA, pB, normal, ContactData.SolveMode.None);
+    }
+
+    /// <summary>True if the whole shape lies beyond the plane through <paramref name="point"/> with outward
+    /// normal <paramref name="axis"/>, the triangle lying behind it.</summary>
+    private static bool Separated(RigidBodyShape shape, in JQuaternion ori, in JVector pos, in JVector axis, in JVector point)
+    {
+        var local = JVector.ConjugatedTransform(-axis, ori);
+        shape.SupportMap(local, out var s);
+        s = JVector.Transform(s, ori) + pos;
+        return JVector.Dot(s - point, axis) > 0f;
+    }
+
+    private ulong TriangleId(int i, int j, int t) => FirstTriangleId + (ulong)(2 * (j * (_nx - 1) + i) + t);
+
+    /// <summary>Keeps a body from snagging on the edges between triangles: an edge or corner contact keeps its
+    /// normal only on the field's border or where it points between the faces of a convex edge; otherwise it is
+    /// turned into a face contact without depth (the neighbouring triangle reports the real one). Contacts pushing
+    /// into the underside are dropped.</summary>
+    private bool FilterEdge(int i, int j, int t, in JVector p0, in JVector p1, in JVector p2, in JVector face,
+        ref JVector pA, ref JVector pB, ref JVector normal)
+    {
+        float cos = JVector.Dot(normal, face);
+        if (cos >= FaceCos) return true;
+        if (cos < BackFaceCos) return false;
+
+        // Where on the triangle the contact lies, by barycentric weights of its three corners.
+        var e0 = p1 - p0;
+        var e1 = p2 - p0;
+        var d = pA - p0;
+        float d00 = JVector.Dot(e0, e0), d01 = JVector.Dot(e0, e1), d11 = JVector.Dot(e1, e1);
+        float d20 = JVector.Dot(d, e0), d21 = JVector.Dot(d, e1);
+        float denom = d00 * d11 - d01 * d01;
+        if (!(MathF.Abs(denom) > 1e-12f)) return false;
+        float w1 = (d11 * d20 - d01 * d21) / denom;
+        float w2 = (d00 * d21 - d01 * d20) / denom;
+        float w0 = 1f - w1 - w2;
+        const float eps = 1e-3f;
+        // Edge k runs from p_k to p_k+1, so it is the one whose opposite corner weighs nothing.
+        bool on0 = w2 < eps, on1 = w0 < eps, on2 = w1 < eps;
+        int touched = (on0 ? 1 : 0) + (on1 ? 1 : 0) + (on2 ? 1 : 0);
+
+        if (touched == 1)
+        {
+            int edge = on0 ? 0 : on1 ? 1 : 2;
+            if (!Across(i, j, t, edge, out int oi, out int oj)) return true;
+            JVector a = edge == 0 ? p0 : edge == 1 ? p1 : p2;
+            JVector b = edge == 0 ? p1 : edge == 1 ? p2 : p0;
+            var q = Vertex(oi, oj);
+            var u = JVector.Normalize(b - a);
+            var other = JVector.Normalize((a - b) % (q - b));
+            // A height field's faces all look up.
+            if (other.Y < 0f) other = -other;
+            bool convex = JVector.Dot(q - a, face) < -1e-6f * _cell;
+            if (convex)
+            {
+                float s = MathF.Sign(JVector.Dot(face % other, u));
+                if (s * JVector.Dot(face % normal, u) >= -1e-4f && s * JVector.Dot(normal % other, u) >= -1e-4f) return true;
+            }
+        }
+        else if (touched >= 2)
+        {
+            // A corner: its contacts keep their normal only on the border, where no neighbour takes over.
+            for (int e = 0; e < 3; e++)
+            {
+                bool on = e == 0 ? on0 : e == 1 ? on1 : on2;
+                if (on && !Across(i, j, t, e, out _, out _)) return true;
+            }
+        }
+
+        var mid = 0.5f * (pA + pB);
+        pA = mid;
+        pB = mid;
+        normal = face;
+        return true;
+    }
+
+    /// <summary>Continuous detection against the field: the earliest triangle the shape reaches within the step
+    /// becomes a contact now, at its current (still separated) distance, so the solver stops it at the surface.</summary>
+    private void Sweep(JWorld world, JBody terrain, RigidBodyShape other, JBody body,
+        in JQuaternion ori, in JVector pos, in JBoundingBox box, float dt)
+    {
+        ref var data = ref body.Data;
+        var v = data.Velocity;
+        var w = data.AngularVelocity;
+        var half = 0.5f * (box.Max - box.Min);
+        float size = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        float extent = half.Length() + (0.5f * (box.Min + box.Max) - pos).Length();
+        float travel = (v.Length() + w.Length() * extent) * dt;
+        if (!(travel > SweepFraction * size)) return;
+
+        var moved = new JBoundingBox(box.Min + dt * v, box.Max + dt * v);
+        JBoundingBox.CreateMerged(box, moved, out var swept);
+        float grow = w.Length() * extent * dt;
+        swept = new JBoundingBox(swept.Min - new JVector(grow), swept.Max + new JVector(grow));
+        if (!CellRange(swept, out int i0, out int i1, out int j0, out int j1)) return;
+
+        float best = float.PositiveInfinity;
+        ulong bestId = 0;
+        JVector bestA = default, bestB = default, bestN = default;
+        var identity = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        for (int j = j0; j <= j1; j++)
+            for (int i = i0; i <= i1; i++)
+                for (int t = 0; t < 2; t++)
+                {
+                    Triangle(i, j, t, out var p0, out var p1, out var p2);
+                    var face = (p1 - p0) % (p2 - p0);
+                    // Only a body coming at the front face can hit it.
+                    if (JVector.Dot(v, face) >= 0f) continue;
+                    var tri = new HeightFieldTriangle(p0, p1, p2);
+                    // The translating sweep: the library's rotating one misses flat triangles, and a body fast
+                    // enough to need this moves far more than it turns in a step.
+                    if (!NarrowPhase.Sweep(tri, other, identity, ori, zero, pos, zero, v,
+                            out var pA, out var pB, out var n, out float lambda)) continue;
+                    if (!(lambda > 0f) || !(lambda <= dt) || !(lambda < best)) continue;
+                    best = lambda;
+                    bestId = TriangleId(i, j, t);
+                    bestA = pA;
+                    bestB = pB;
+                    bestN = n;
+                }
+        if (float.IsPositiveInfinity(best)) return;
+        world.RegisterContact(bestId, other.ShapeId, terrain, body, bestA, bestB, bestN, ContactData.SolveMode.None);
+    }
+
+    /// <summary>True if <paramref name="other"/>, posed at <paramref name="position"/>, touches any triangle.</summary>
+    public bool Overlaps(RigidBodyShape other, in JQuaternion orientation, in JVector position)
+    {
+        other.CalculateBoundingBox(orientation, position, out var box);
+        if (!CellRange(box, out int i0, out int i1, out int j0, out int j1)) return false;
+        for (int j = j0; j <= j1; j++)
+            for (int i = i0; i <= i1; i++)
+                for (int t = 0; t < 2; t++)
+                {
+                    Triangle(i, j, t, out var p0, out var p1, out var p2);
+                    float lo = MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)), hi = MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y));
+                    if (hi < box.Min.Y || lo > box.Max.Y) continue;
+                    var tri = new HeightFieldTriangle(p0, p1, p2);
+                    if (NarrowPhase.Overlap(tri, other, orientation, position)) return true;
+                }
+        return false;
+    }
+
+    // ------------------------------------------------------------------ the library's side of the shape
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        // The field ignores its body's pose: it lies where its samples are.
+        box = new JBoundingBox(new JVector(_ox, _minY, _oz),
+            new JVector(_ox + (_nx - 1) * _cell, _maxY, _oz + (_nz - 1) * _cell));
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        result = new JVector(
+            direction.X >= 0f ? _ox + (_nx - 1) * _cell : _ox,
+            direction.Y >= 0f ? _maxY : _minY,
+            direction.Z >= 0f ? _oz + (_nz - 1) * _cell : _oz);
+    }
+
+    public override void GetCenter(out JVector point) =>
+        point = new JVector(_ox + 0.5f * (_nx - 1) * _cell, 0.5f * (_minY + _maxY), _oz + 0.5f * (_nz - 1) * _cell);
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        // Ground never moves; it only needs to look massless to anyone who asks.
+        inertia = JSymmetricMatrix.Identity;
+        com = JVector.Zero;
+        mass = 0f;
+    }
+
+    /// <summary>Nearest front-face hit along the ray (back faces are skipped, like the library's triangles), found
+    /// by walking the cells under the ray in order.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float maxX = _ox + (_nx - 1) * _cell, maxZ = _oz + (_nz - 1) * _cell;
+        float t0 = 0f, t1 = float.PositiveInfinity;
+        if (!Slab(origin.X, direction.X, _ox, maxX, ref t0, ref t1)) return false;
+        if (!Slab(origin.Y, direction.Y, _minY, _maxY, ref t0, ref t1)) return false;
+        if (!Slab(origin.Z, direction.Z, _oz, maxZ, ref t0, ref t1)) return false;
+
+        float x = origin.X + direction.X * t0, z = origin.Z + direction.Z * t0;
+        int i = Math.Clamp((int)MathF.Floor((x - _ox) / _cell), 0, _nx - 2);
+        int j = Math.Clamp((int)MathF.Floor((z - _oz) / _cell), 0, _nz - 2);
+        int si = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+        int sj = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+        float nextX = si > 0 ? (_ox + (i + 1) * _cell - origin.X) / direction.X
+            : si < 0 ? (_ox + i * _cell - origin.X) / direction.X : float.PositiveInfinity;
+        float nextZ = sj > 0 ? (_oz + (j + 1) * _cell - origin.Z) / direction.Z
+            : sj < 0 ? (_oz + j * _cell - origin.Z) / direction.Z : float.PositiveInfinity;
+        float stepX = si != 0 ? _cell / MathF.Abs(direction.X) : float.PositiveInfinity;
+        float stepZ = sj != 0 ? _cell / MathF.Abs(direction.Z) : float.PositiveInfinity;
+
+        int guard = 2 * (_nx + _nz) + 4;
+        while (guard-- > 0)
+        {
+            float best = float.PositiveInfinity;
+            JVector bestN = default;
+            for (int t = 0; t < 2; t++)
+            {
+                Triangle(i, j, t, out var p0, out var p1, out var p2);
+                if (RayTriangle(origin, direction, p0, p1, p2, out float tl, out var n) && tl < best)
+                {
+                    best = tl;
+                    bestN = n;
+                }
+            }
+            if (best < float.PositiveInfinity)
+            {
+                lambda = best;
+                normal = bestN;
+                return true;
+            }
+            if (nextX < nextZ)
+            {
+                if (nextX > t1) return false;
+                i += si;
+                nextX += stepX;
+            }
+            else
+            {
+                if (nextZ > t1 || sj == 0) return false;
+                j += sj;
+                nextZ += stepZ;
+            }
+            if ((uint)i > (uint)(_nx - 2) || (uint)j > (uint)(_nz - 2)) return false;
+        }
+        return false;
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    /// <summary>Ray against one front face (Möller–Trumbore, back faces culled), with a hair of tolerance at
+    /// the edges so no ray slips between two triangles.</summary>
+    private static bool RayTriangle(in JVector o, in JVector d, in JVector p0, in JVector p1, in JVector p2,
+        out float t, out JVector normal)
+    {
+        t = 0f;
+        normal = default;
+        var e1 = p1 - p0;
+        var e2 = p2 - p0;
+        var pv = d % e2;
+        float det = JVector.Dot(e1, pv);
+        if (!(det > 1e-12f)) return false;
+        float inv = 1f / det;
+        var s = o - p0;
+        float u = JVector.Dot(s, pv) * inv;
+        const float tol = 1e-6f;
+        if (u < -tol || u > 1f + tol) return false;
+        var qv = s % e1;
+        float v = JVector.Dot(d, qv) * inv;
+        if (v < -tol || u + v > 1f + tol) return false;
+        t = JVector.Dot(e2, qv) * inv;
+        if (!(t >= 0f)) return false;
+        normal = JVector.Normalize(e1 % e2);
+        return true;
+    }
+}

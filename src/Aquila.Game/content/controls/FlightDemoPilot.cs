@@ -1,0 +1,91 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Flies one of the <see cref="FlightDemo"/> scripts through the same controls a player uses (the stick and the
+/// buttons of <see cref="FlightControls"/>), starting the airborne ones in flight at a height over the meadow.
+/// Timed by the game clock, so a slow front end sees the same flight, only in fewer frames.
+/// </summary>
+public sealed class FlightDemoPilot : Behaviour
+{
+    public FlightDemo demo;
+    public Ventaro? ventaro;
+    public FlightControls? controls;
+    public OnScreenJoystick? stick;
+    public StatsView? stats;
+
+    /// <summary>Height over the ground and speed the gliding scripts start at.</summary>
+    public float startHeight = 45f;
+    public float startSpeed = 16f;
+
+    private float _t;
+
+    protected override void Start()
+    {
+        if (ventaro == null) return;
+        var body = ventaro.GetComponent<Rigidbody>()!;
+        var t = ventaro.Transform;
+        switch (demo)
+        {
+            case FlightDemo.Glide:
+            case FlightDemo.Turn:
+            case FlightDemo.Dive:
+                Launch(body, t, startHeight, startSpeed);
+                break;
+            case FlightDemo.Flare:
+                // Back along the heading, so the eagle comes in over the meadow it started on.
+                t.Position -= t.Forward * 60f;
+                Launch(body, t, 3.5f, 14f);
+                break;
+            case FlightDemo.Overlay:
+                if (stats != null) { stats.toggleStatsMenu = true; stats.togglePhysicsMenu = true; stats.toggleInputsMenu = true; }
+                break;
+            case FlightDemo.Settings:
+                controls?.ToggleSettings();
+                break;
+        }
+    }
+
+    private void Launch(Rigidbody body, Transform t, float height, float speed)
+    {
+        var p = t.Position;
+        var ground = World.Physics.Raycast(p + new Vector3(0f, 500f, 0f), Vec3.Down, out var hit, 1000f, 1 << LayerMask.Ground) ? hit.Point.Y : p.Y;
+        t.Position = new Vector3(p.X, ground + height, p.Z);
+        body.Velocity = t.Forward * speed;
+        ventaro!.takeoff(false);
+    }
+
+    protected override void Update()
+    {
+        if (controls == null) return;
+        _t += Time.DeltaTime;
+        switch (demo)
+        {
+            case FlightDemo.TakeOff:
+                controls.ScriptJump = _t > 0.5f;
+                break;
+            case FlightDemo.Turn:
+                stick?.Deflect(new Vector2(_t > 0.3f ? 0.8f : 0f, 0f));
+                break;
+            case FlightDemo.Dive:
+                controls.ScriptDive = _t > 0.6f;
+                break;
+            case FlightDemo.Flare:
+                controls.ScriptFlare = _t > 0.4f;
+                break;
+        }
+    }
+
+    /// <summary>The script named by the AQUILA_FLIGHT_DEMO environment variable ("glide", "turn", ...); an unknown
+    /// name is logged and plays nothing.</summary>
+    public static FlightDemo FromEnvironment(Log log)
+    {
+        var value = Environment.GetEnvironmentVariable("AQUILA_FLIGHT_DEMO");
+        if (string.IsNullOrWhiteSpace(value)) return FlightDemo.None;
+        if (Enum.TryParse<FlightDemo>(value.Trim(), ignoreCase: true, out var d) && Enum.IsDefined(d)) return d;
+        log.Warning($"AQUILA_FLIGHT_DEMO '{value}' is not one of {string.Join(", ", Enum.GetNames<FlightDemo>())}; flying without a script.");
+        return FlightDemo.None;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The eagle's talons hold the ground: while the flight controller has it on the ground and its feet touch,
+/// sideways sliding dies away, and so does all sliding when it is not walking. The flight needs a low linear drag
+/// (the walk's drag stays on the body after take-off), and the ground's friction alone would let a standing eagle
+/// skate down every slope.
+/// </summary>
+public sealed class EagleFootGrip : Behaviour
+{
+    /// <summary>How fast sliding dies away, per second.</summary>
+    public float grip = 8f;
+    /// <summary>How far below the eagle's origin the ground counts as under its feet, metres.</summary>
+    public float reach = 0.3f;
+
+    private Ventaro? _ventaro;
+    private Rigidbody? _body;
+
+    protected override void Start()
+    {
+        _ventaro = GetComponent<Ventaro>();
+        _body = GetComponent<Rigidbody>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_ventaro == null || _body == null || !_ventaro.isGrounded()) return;
+        if (!World.Physics.Raycast(Transform.Position, Vec3.Down, out _, reach, 1 << LayerMask.Ground)) return;
+        var v = _body.Velocity;
+        var forward = Transform.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vec3.Forward;
+        float along = Vector3.Dot(v, forward);
+        var flat = new Vector3(v.X, 0f, v.Z);
+        var side = flat - forward * along;
+        float keep = MathF.Exp(-grip * Time.DeltaTime);
+        if (_ventaro.InputGroundForward <= 0f) along *= keep;
+        side *= keep;
+        _body.Velocity = new Vector3(0f, v.Y, 0f) + forward * along + side;
+    }
+}

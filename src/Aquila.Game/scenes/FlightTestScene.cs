@@ -1,0 +1,122 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The flight test ground: the eagle on the start meadow of the whole world, with the flight controller (flaring,
+/// diving and crashing on), the third-person flight camera, the on-screen stick and buttons (also on the keyboard
+/// and a pad, see <see cref="FlightControls"/>), the flight statistics, the settings panel and the in-game music.
+/// </summary>
+public static class FlightTestScene
+{
+    public const string Name = "FlightTest";
+
+    // The feel of the flight, tuned by flying it (see the report in the commit that set them).
+    public const float EagleMass = 0.8f;
+    public const float FlapStrength = 420f;
+    public const float GroundDrag = 0.05f;
+    public const float MaxGroundForwardSpeed = 4f;
+    public const float MaxGroundTurningDegreesSecond = 90f;
+    public const float MaxTurnBank = 45f;
+    public const float MaxPitch = 25f;
+    public const float DirectionalSensitivity = 2f;
+    public const float CrashSpeed = 40f;
+
+    public static void Build(World world) => Build(world, FlightDemoPilot.FromEnvironment(world.Log));
+
+    /// <summary>Builds the scene; <paramref name="demo"/> picks a scripted flight (tests and screenshots).</summary>
+    public static FlightTestParts Build(World world, FlightDemo demo)
+    {
+        var map = new WorldMap();
+        var w = WorldBuilder.Build(world, map);
+
+        SoundControllerPrefab.Place(world);
+        var sounds = GameSounds.For(world);
+
+        var eagle = EaglePrefab.Build(world, w.SpawnPoint + new Vector3(0f, EaglePrefab.StandHeight, 0f), w.SpawnRotation);
+        eagle.Body.Mass = EagleMass;
+        eagle.Body.Drag = GroundDrag;
+        var ventaro = eagle.Root.AddComponent<Ventaro>(v =>
+        {
+            v.eagle_ = eagle.Model;
+            v.enabledFlaring = true;
+            v.enabledDiving = true;
+            v.enabledCrashing = true;
+            v.crashSpeed = CrashSpeed;
+            v.flapStrength = FlapStrength;
+            v.groundDrag = GroundDrag;
+            v.maxGroundForwardSpeed = MaxGroundForwardSpeed;
+            v.maxGroundTurningDegreesSecond = MaxGroundTurningDegreesSecond;
+            v.maxTurnBank = MaxTurnBank;
+            v.maxPitch = MaxPitch;
+            v.directionalSensitivity = DirectionalSensitivity;
+            v.flareSoundClip = sounds.Get(SoundClipNames.Flare);
+            v.divingSoundClip = sounds.Get(SoundClipNames.Dive);
+            v.takeoffSoundClip = sounds.Get(SoundClipNames.TakeOff);
+            v.landingSoundClip = sounds.Get(SoundClipNames.Landing);
+            v.crashSoundClip = sounds.Get(SoundClipNames.Crash);
+            v.windNoiseClip = sounds.Get(SoundClipNames.Wind);
+        });
+        // Nothing in the controller assigns a flap sound; the scene gives it one.
+        ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
+
+        var camGo = world.CreateObject("Main Camera");
+        camGo.Tag = GameTags.MainCamera;
+        camGo.Transform.Position = eagle.Root.Transform.TransformPoint(new Vector3(0f, 2f, -6f));
+        camGo.Transform.LookAt(eagle.Root.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        var camera = camGo.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClipPlane = 0.2f; c.FarClipPlane = 650f; });
+        camGo.AddComponent<AudioListener>();
+        var flightCamera = camGo.AddComponent<FlightCamera>(f =>
+        {
+            f.cam = camGo;
+            f.target = eagle.Root;
+            f.ff = ventaro;
+            f.thirdPersonMode = true;
+            f.thirdPersonPosition = new Vector3(0f, 1.6f, -5.5f);
+            f.thirdPersonLag = 0.35f;
+            f.rotationLag = 0.5f;
+        });
+
+        var canvas = UiBuilder.Canvas(world, "Canvas");
+        var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
+        var jump = HoldButton(canvas, "JumpBtn", "Flap", new Vector2(-150f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
+        var flare = HoldButton(canvas, "FlareBtn", "Flare", new Vector2(-300f, 110f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
+        var dive = HoldButton(canvas, "DiveBtn", "Dive", new Vector2(-150f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
+        var gear = UiBuilder.Button(canvas, "SettingsBtn", "Settings", new Vector2(-110f, -50f), new Vector2(180f, 64f), null,
+            Sprite.RoundedRect(64, 64, 14f, Color.White, null, 0f, "settings button"), new Color(0.13f, 0.2f, 0.3f, 0.85f), new Vector2(1f, 1f), 24);
+        gear.GetComponentInChildren<Text>()!.Color = Color.White;
+
+        var statsGo = world.CreateObject("StatsView");
+        var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });
+
+        var settings = SettingsPanel.Create(world, canvas.Transform);
+
+        var controlsGo = world.CreateObject("FlightControls");
+        var controls = controlsGo.AddComponent<FlightControls>(c =>
+        {
+            c.ventaro = ventaro;
+            c.stick = stick;
+            c.jumpButton = jump;
+            c.flareButton = flare;
+            c.diveButton = dive;
+            c.settings = settings;
+            c.stats = stats;
+        });
+        gear.OnClick.AddListener(controls.ToggleSettings);
+
+        if (demo != FlightDemo.None)
+            controlsGo.AddComponent<FlightDemoPilot>(p => { p.demo = demo; p.ventaro = ventaro; p.controls = controls; p.stick = stick; p.stats = stats; });
+
+        return new FlightTestParts(w, eagle, ventaro, camera, flightCamera, stick, jump, flare, dive, settings, stats, controls);
+    }
+
+    /// <summary>A round button anchored to the bottom-right corner, held down to act.</summary>
+    private static Button HoldButton(Canvas canvas, string name, string label, Vector2 position, Color color)
+    {
+        var b = UiBuilder.Button(canvas, name, label, position, new Vector2(130f, 130f), null,
+            Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, name), color, new Vector2(1f, 0f), 28);
+        b.GetComponentInChildren<Text>()!.Color = Color.White;
+        return b;
+    }
+}
