@@ -21,9 +21,9 @@ public static class GameCatalogue
         c.Register(SceneNames.AdsTestScene, PlaceholderScene.Builder(SceneNames.AdsTestScene));
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
         c.Register(FlightTestScene.Name, FlightTestScene.Build);
+        c.Register(TouchTestScene.Name, TouchTestScene.Build);
         // The engine's test ground, after the game's own scenes.
         c.Register(SandboxScene.Name, SandboxScene.Build);
-        c.Register(TouchTestScene.Name, TouchTestScene.Build);
         return c;
     }
 }
