@@ -21,6 +21,7 @@ public static class GameCatalogue
         c.Register(SceneNames.AdsTestScene, PlaceholderScene.Builder(SceneNames.AdsTestScene));
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
         c.Register(FlightTestScene.Name, FlightTestScene.Build);
+        c.Register(TouchTestScene.Name, TouchTestScene.Build);
         // The engine's test ground, after the game's own scenes.
         c.Register(SandboxScene.Name, SandboxScene.Build);
         return c;

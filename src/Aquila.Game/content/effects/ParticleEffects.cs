@@ -27,13 +27,13 @@ public static class ParticleEffects
         var root = world.CreateObject(WaterFountainName, parent);
         AddLayer(world, root, "Spray", Vector3.Zero, FaceUp, p =>
         {
-            p.MaxParticles = 60;
-            p.RateOverTime = 40f;
+            p.MaxParticles = 45;
+            p.RateOverTime = 30f;
             p.StartLifetime = 0.45f; p.StartLifetimeMax = 0.8f;
             p.StartSpeed = 2.5f; p.StartSpeedMax = 4.5f;
-            p.StartSize = 0.25f; p.StartSizeMax = 0.4f;
-            p.EndSizeFactor = 2.2f;
-            p.StartColor = new Color(0.85f, 0.95f, 1f, 0.7f);
+            p.StartSize = 0.12f; p.StartSizeMax = 0.22f;
+            p.EndSizeFactor = 1.8f;
+            p.StartColor = new Color(0.85f, 0.95f, 1f, 0.55f);
             p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
             p.GravityModifier = 0.5f;
             p.SpeedKeptPerSecond = 0.2f;
@@ -75,7 +75,7 @@ public static class ParticleEffects
             p.RateOverTime = 10f;
             p.StartLifetime = 5f; p.StartLifetimeMax = 7f;
             p.StartSpeed = 0.6f; p.StartSpeedMax = 1.4f;
-            p.StartSize = 0.16f; p.StartSizeMax = 0.26f;
+            p.StartSize = 0.1f; p.StartSizeMax = 0.17f;
             p.StartColor = Color.FromHex(0x7FB23A);
             p.ColorOverLifetimeStart = Color.White;
             p.ColorOverLifetimeEnd = new Color(1f, 0.8f, 0.35f, 0f); // yellowing as it goes

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game;
+
+namespace Aquila.Game.Tests;
+
+[Collection("Game")]
+public class TouchTestSceneTests
+{
+    private sealed class Scene : IDisposable
+    {
+        public readonly GameRunFixture Run = new();
+        public readonly GameObject Eagle;
+        public readonly WorldMap Map = new();
+        public World World => Run.World;
+        public ScriptedInputDevice Keys => (ScriptedInputDevice)World.Input.Device;
+
+        public Scene()
+        {
+            World.LoadFirstScene(TouchTestScene.Name);
+            Eagle = World.Find(GameObjectNames.DragonPlayer)!;
+        }
+
+        public float AboveGround
+        {
+            get { var p = Eagle.Transform.Position; return p.Y - Map.Field.GetHeight(p.X, p.Z); }
+        }
+
+        public void Click(string buttonName)
+        {
+            var rect = World.Find(buttonName)!.GetComponent<RectTransform>()!.GetScreenRect();
+            Keys.PointerDown(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            World.Tick(1);
+            Keys.PointerUp();
+            World.Tick(1);
+        }
+
+        public void Hold(Key key, float seconds)
+        {
+            Keys.Press(key);
+            World.RunFor(seconds);
+            Keys.Release(key);
+            World.Tick(1);
+        }
+
+        public void Dispose() => Run.Dispose();
+    }
+
+    [Fact]
+    public void The_scene_builds_and_the_eagle_stands_on_its_meadow_in_walk_mood()
+    {
+        using var s = new Scene();
+        s.World.RunFor(2f);
+
+        Assert.Equal(TouchTestScene.Name, s.World.Scenes.ActiveScene.Name);
+        Assert.Equal(GameTags.Player, s.Eagle.Tag);
+        foreach (var needed in new[] { typeof(FishAttackBehaviour), typeof(FishController), typeof(My_AnimationHandler), typeof(Player_Fight_Handler), typeof(FootStepSound_Script) })
+            Assert.Contains(s.Eagle.Components, c => c.GetType() == needed);
+        Assert.NotNull(s.Eagle.GetComponentInChildren<fishdestroy>());
+        Assert.NotNull(s.World.Find(GameObjectNames.TwoDController)!.GetComponent<AudioSource>());
+        Assert.NotNull(s.World.Find(GameObjectNames.CNJoystickMovement));
+        Assert.Equal(TouchTestScene.FishCount, s.World.FindGameObjectsWithTag(GameTags.Fishes).Length);
+
+        Assert.InRange(s.AboveGround, -0.1f, 0.1f);
+        Assert.True(My_AnimationHandler.isGrounded);
+        Assert.False(FishAttackBehaviour.isFlyMood);
+        Assert.False(s.World.FindIncludingInactive("DrinkBtn")!.ActiveSelf);
+        Assert.DoesNotContain(s.Run.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Walk_take_off_with_the_mood_button_climb_dive_on_a_fish_and_climb_out_again()
+    {
+        using var s = new Scene();
+        s.World.RunFor(1f);
+
+        // A stroll over the meadow on the keys: the eagle goes where it faces and stays on the ground.
+        var start = s.Eagle.Transform.Position;
+        s.Hold(Key.W, 2f);
+        float walked = Vector3.Distance(start, s.Eagle.Transform.Position);
+        Assert.InRange(walked, TouchTestScene.MoverSpeed * 1.5f, TouchTestScene.MoverSpeed * 2.3f);
+        Assert.InRange(s.AboveGround, -0.1f, 0.3f);
+
+        // Take off with the mouse on the mood button, then hold the up key.
+        s.Click("MoodBtn");
+        Assert.True(FishAttackBehaviour.isFlyMood);
+        var moodPicture = s.World.Find("MoodBtn")!.GetComponent<Image>()!;
+        Assert.Same(s.Eagle.GetComponent<FishAttackBehaviour>()!.walkImg, moodPicture.Sprite);
+        s.Hold(TouchTestScene.UpKey, 1.5f);
+        Assert.True(s.AboveGround > 6f, $"only {s.AboveGround:0.0} m up");
+
+        // Line up on a fish from behind and above, and push the stick fully forward: the eagle dives on it.
+        var fish = s.World.FindGameObjectsWithTag(GameTags.Fishes)[0];
+        fish.GetComponent<FishSwim>()!.Enabled = false;
+        var f = fish.Transform.Position;
+        float fly = TouchTestScene.MoverSpeed * 2f, sink = FishAttackBehaviour.ClimbSpeed;
+        float drop = 3f;
+        s.Eagle.Transform.Position = f + new Vector3(-drop * fly / sink, drop, 0f);
+        s.Eagle.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        s.World.Tick(2);
+        var catcher = s.Eagle.GetComponentInChildren<fishdestroy>()!;
+        s.Hold(Key.W, drop / sink + 0.3f);
+
+        Assert.Equal(1, catcher.counter);
+        Assert.True(fish.IsDestroyed);
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.FishCatch));
+
+        // Pull the stick back: up and out of the water, still flying forward.
+        float low = s.Eagle.Transform.Position.Y;
+        var before = s.Eagle.Transform.Position;
+        s.Hold(Key.S, 1.5f);
+        Assert.True(s.Eagle.Transform.Position.Y > low + 6f);
+        Assert.True(Vector3.Dot(s.Eagle.Transform.Position - before, s.Eagle.Transform.Forward) > 5f);
+    }
+}
