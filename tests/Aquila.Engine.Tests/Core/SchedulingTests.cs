@@ -121,6 +121,21 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_sequence_stopped_inside_a_nested_one_leaves_nothing_behind_for_the_next()
+    {
+        var (w, p, j) = Setup();
+        var first = p.StartCoroutine(p.Nested());
+        w.Tick(1);
+        p.StopCoroutine(first); // while its inner wait is running
+        w.Tick(1);
+        Assert.True(first.IsDone);
+        var second = p.StartCoroutine(p.WaitReal(0.05f));
+        w.Tick(30);
+        Assert.Equal(new[] { ":outer", ":seq-begin", ":real-begin", ":real-end" }, j.Where(s => !s.Contains("Update")).ToArray());
+        Assert.True(second.IsDone);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_sequences()
     {
         var (w, p, j) = Setup();
