@@ -17,7 +17,7 @@ internal sealed class BenchCase
         Name = name,
         Create = () =>
         {
-            var world = new World(new WorldOptions { LogSink = new MemoryLogSink(), Seed = 7 });
+            var world = new World(new WorldOptions { LogSink = new CountingLogSink(), Seed = 7 });
             world.BeginDeferredActivation();
             build(world, n);
             world.EndDeferred();

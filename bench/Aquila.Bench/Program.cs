@@ -58,6 +58,8 @@ public static class Program
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
+        var logSink = world.Log.Sink as CountingLogSink;
+        long logBefore = logSink?.Lines ?? 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long libBefore = world.Physics.LibraryAllocatedBytes;
         long t0 = Stopwatch.GetTimestamp();
@@ -97,7 +99,8 @@ public static class Program
             var parts = new List<string>();
             for (int i = 0; i < timings.Length; i++) parts.Add($"{(Jitter2.World.Timings)i}={timings[i]:F3}");
             Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} gen0={GC.CollectionCount(0) - gen0}");
-            Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}");
+            Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}"
+                + $" log_lines={(logSink?.Lines ?? 0) - logBefore}");
             Console.WriteLine("  jitter: " + string.Join(" ", parts));
         }
     }

@@ -23,7 +23,7 @@ internal static class SceneCases
                     // Silent sound as on a machine without a sound card: the recording device kept for tests grows its record.
                     var world = GameRun.Start(new WorldOptions
                     {
-                        LogSink = new MemoryLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
+                        LogSink = new CountingLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
                     });
                     world.LoadFirstScene(name);
                     return world;
