@@ -7,7 +7,12 @@ namespace Aquila.Bench;
 /// <summary>
 /// Headless frame cost and garbage of the engine: one line per case,
 /// <c>case=&lt;name&gt; bodies=&lt;N&gt; frame_ms=&lt;median&gt; alloc_bytes_per_frame=&lt;mean&gt;</c>.
-/// Each case builds a fresh world, warms up, then times every frame of a long run.
+/// Each case builds a fresh world, warms up, then times every frame of a long run. Extra columns:
+/// <c>engine_alloc_bytes_per_frame</c> leaves out what Jitter2 allocates, <c>ui_ms</c> is the median of the interface
+/// pass (canvas layout into the draw list the front end paints, then the immediate-mode pass), and
+/// <c>alloc_frames</c> counts measured frames that allocated at all: steady garbage shows in every frame, a list
+/// growing to its high-water mark or a first use in one or two. N is the object count (bodies, agents, animators,
+/// panels, timers; every object of a scene).
 /// </summary>
 public static class Program
 {
@@ -55,6 +60,7 @@ public static class Program
         var times = new double[MeasuredFrames];
         var uiTimes = new double[MeasuredFrames];
         long stepBytes = 0, uiBytes = 0, endBytes = 0;
+        int allocFrames = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
@@ -77,6 +83,7 @@ public static class Program
             world.EndFrame();
             long a3 = GC.GetAllocatedBytesForCurrentThread();
             stepBytes += a1 - a0; uiBytes += a2 - a1; endBytes += a3 - a2;
+            if (a3 != a0) allocFrames++;
             long t1 = Stopwatch.GetTimestamp();
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             uiTimes[i] = (u1 - u0) * 1000.0 / Stopwatch.Frequency;
@@ -90,7 +97,7 @@ public static class Program
         double uiMedian = uiTimes[MeasuredFrames / 2];
         double alloc = (after - before) / (double)MeasuredFrames;
         double engineAlloc = (after - before - libBytes) / (double)MeasuredFrames;
-        Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3}");
+        Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3} alloc_frames={allocFrames}");
         if (Environment.GetEnvironmentVariable("AQUILA_BENCH_DIAG") == "1")
         {
             var ph = world.Physics;
