@@ -12,9 +12,16 @@ public static class FlightTestScene
 {
     public const string Name = "FlightTest";
 
-    // The feel of the flight, tuned by flying it (see the report in the commit that set them).
-    public const float EagleMass = 0.8f;
-    public const float FlapStrength = 420f;
+    // The feel of the flight, tuned by flying it. The flight model's lift and drag are scaled by the step length
+    // before they are applied as forces, so they are weak for their size; what the flight feels like is set by
+    // wing area over mass (the gliding speed) and flap strength over mass (the climb). Those two ratios are kept
+    // at values that glide at about 45 km/h (so gliding straight into the ground crashes and a flare is needed)
+    // on a body heavy enough that the controller's fixed forward push while banking right (15 N each frame)
+    // adds well under 1 m/s² and a sustained right turn settles at a steady speed instead of running away.
+    public const float EagleMass = 20f;
+    public const float WingSpan = 6f;
+    public const float WingChord = 2.5f;
+    public const float FlapStrength = 10500f;
     public const float GroundDrag = 0.05f;
     public const float MaxGroundForwardSpeed = 4f;
     public const float MaxGroundTurningDegreesSecond = 90f;
@@ -58,6 +65,12 @@ public static class FlightTestScene
             v.crashSoundClip = sounds.Get(SoundClipNames.Crash);
             v.windNoiseClip = sounds.Get(SoundClipNames.Wind);
         });
+        var wings = ventaro.flightPhysics;
+        wings.WingSpan = WingSpan;
+        wings.WingChord = WingChord;
+        wings.setFromWingDimensions();
+        wings.setWingPosition(1f, 1f);
+        wings.Weight = EagleMass;
         // Nothing in the controller assigns a flap sound; the scene gives it one.
         ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
 
