@@ -29,6 +29,9 @@ public static class FlightTestScene
     public const float MaxPitch = 25f;
     public const float DirectionalSensitivity = 2f;
     public const float CrashSpeed = 40f;
+    public const float FlareCamHeight = 4f;
+    public const float FlareCamDist = -1f;
+    public const float FlareCamAngle = 12f;
 
     public static void Build(World world) => Build(world, FlightDemoPilot.FromEnvironment(world.Log));
 
@@ -89,6 +92,12 @@ public static class FlightTestScene
             f.thirdPersonPosition = new Vector3(0f, 1.6f, -5.5f);
             f.thirdPersonLag = 0.35f;
             f.rotationLag = 0.5f;
+            // The look-back swings with the flaring body, whose nose comes up by the flare angle: a view point
+            // high in the body's frame ends up just behind and above it, and a small extra downward look keeps
+            // the eagle and the ground it lands on in view instead of staring into the grass.
+            f.flareCamHeight = FlareCamHeight;
+            f.flareCamDist = FlareCamDist;
+            f.flareCamAngle = FlareCamAngle;
         });
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
