@@ -243,6 +243,24 @@ public sealed class FlightTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_follow_camera_never_goes_under_the_ground()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.None);
+        _world.Tick(5);
+        var cam = _world.Rendering.MainCamera!.Transform;
+        var field = p.World.Map.Field;
+        for (int i = 0; i < 30; i++)
+        {
+            // Shove the camera into the hillside, as rising ground behind the eagle does.
+            var at = cam.Position;
+            cam.Position = new Vector3(at.X, field.GetHeight(at.X, at.Z) - 2f, at.Z);
+            _world.Tick(1);
+            at = cam.Position;
+            Assert.True(at.Y >= field.GetHeight(at.X, at.Z) + 0.79f, $"camera at {at} is under the ground");
+        }
+    }
+
+    [Fact]
     public void Escape_opens_and_closes_the_settings()
     {
         var p = FlightTestScene.Build(_world, FlightDemo.None);
