@@ -16,12 +16,20 @@ public sealed class CameraGroundClearance : Behaviour
     /// <summary>Least height of the camera above the ground, metres.</summary>
     public float Clearance = 0.8f;
 
+    /// <summary>What the camera watches: once lifted it turns to keep this in view. Optional.</summary>
+    public Transform? Target;
+
+    /// <summary>Point above the target's origin to look at, metres.</summary>
+    public float TargetHeight = 0.5f;
+
     protected override void LateUpdate()
     {
         if (Field == null) return;
         Vector3 p = Transform.Position;
         if (!Field.Contains(p.X, p.Z)) return;
         float floor = Field.GetHeight(p.X, p.Z) + Clearance;
-        if (p.Y < floor) Transform.Position = new Vector3(p.X, floor, p.Z);
+        if (p.Y >= floor) return;
+        Transform.Position = new Vector3(p.X, floor, p.Z);
+        if (Target != null) Transform.LookAt(Target.Position + new Vector3(0f, TargetHeight, 0f));
     }
 }
