@@ -14,13 +14,13 @@ public sealed class CameraGroundClearance : Behaviour
     public HeightField? Field;
 
     /// <summary>Least height of the camera above the ground, metres.</summary>
-    public float Clearance = 0.8f;
+    public float Clearance = 1f;
 
     /// <summary>What the camera watches: once lifted it turns to keep this in view. Optional.</summary>
     public Transform? Target;
 
     /// <summary>Point above the target's origin to look at, metres.</summary>
-    public float TargetHeight = 0.5f;
+    public float TargetHeight = 0.2f;
 
     protected override void LateUpdate()
     {
