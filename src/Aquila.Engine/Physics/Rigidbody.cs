@@ -135,7 +135,8 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World position of the body (its object's position). Setting it teleports the body.</summary>
+    /// <summary>World position of the body (its object's position). Setting it teleports the body (out of any ground
+    /// it would be left inside; see <see cref="PhysicsWorld"/>).</summary>
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 
     /// <summary>World rotation of the body. Setting it teleports the body.</summary>
