@@ -511,7 +511,7 @@ public sealed class PhysicsWorld : IDisposable
             JVector before = body.Position;
             // Asked before the teleport, which drops the body's contacts.
             bool stood = !rb.IsKinematic && rb.UseGravity && (t.Version != rb.SeenVersion || rb.HasMovePosition)
-                && StandsOnSomething(body);
+                && body.Velocity.Y <= 0.01f && RestsOnSomething(body);
             if (t.Version != rb.SeenVersion)
             {
                 // Moved by its transform: a teleport, drawn without interpolation.
@@ -694,6 +694,8 @@ public sealed class PhysicsWorld : IDisposable
     // (rise over run) instead of leaving it, and down steps up to this high.
     private const float FollowSlope = 1.2f;
     private const float FollowStep = 0.02f;
+    // Longer moves in one step are placements, not steps: the body drops from where it was put.
+    private const float FollowRun = 0.6f;
 
     /// <summary>
     /// Where a dynamic body teleported this step ends up before the step: out of the ground it was put into, and,
@@ -707,40 +709,54 @@ public sealed class PhysicsWorld : IDisposable
     /// </remarks>
     private bool SettleTeleported(JBody body, in JVector before, bool stood)
     {
-        bool grounded = stood && Gravity.Y < 0f && (body.AllowedMotion & MotionAxes.LinearY) != 0 && body.Velocity.Y <= 0.01f;
+        bool grounded = stood && Gravity.Y < 0f && (body.AllowedMotion & MotionAxes.LinearY) != 0;
         bool moved = PushOut(body);
         if (moved || !grounded) return moved;
         var pos = body.Position;
         float run = MathF.Sqrt((pos.X - before.X) * (pos.X - before.X) + (pos.Z - before.Z) * (pos.Z - before.Z));
         float reach = run * FollowSlope + FollowStep;
-        if (!(run > 0f) || !GapBelow(body, reach, out float gap) || !(gap > 0f)) return false;
+        // A step along the ground, not a placement somewhere else, and not one that lifted it on purpose.
+        if (!(run > 0f) || run > FollowRun || pos.Y > before.Y + 1e-4f) return false;
+        if (!GapBelow(body, reach, out float gap) || !(gap > 0f)) return false;
         body.Position = pos - new JVector(0f, gap + PushOutSlop, 0f);
         // What it was brought down to may be a slope its lowest point does not meet first.
         PushOut(body);
         return true;
     }
 
-    /// <summary>True if the body's last contacts hold it up from below on something that is not dynamic.</summary>
-    private static bool StandsOnSomething(JBody body)
+    // How close under a body the ground must be for it to count as standing there, metres.
+    private const float RestDistance = 0.03f;
+
+    /// <summary>True if something static or kinematic lies right under the body's shapes. Asked of the shapes
+    /// rather than of the last contacts: those say nothing while the body was held still on every axis.</summary>
+    private bool RestsOnSomething(JBody body)
     {
-        foreach (var arb in body.Contacts)
+        var ori = body.Orientation;
+        var pos = body.Position - new JVector(0f, RestDistance, 0f);
+        var tree = _jw.DynamicTree;
+        var shapes = body.Shapes;
+        bool found = false;
+        for (int si = 0; si < shapes.Count && !found; si++)
         {
-            var other = arb.Body1 == body ? arb.Body2 : arb.Body1;
-            if (other.MotionType == MotionType.Dynamic) continue;
-            ref var cd = ref arb.Handle.Data;
-            // Bits 4-7 keep "solved in the last step": a contact that held the body up and then broke as the solver
-            // pushed it out still counts.
-            uint mask = cd.UsageMask | (cd.UsageMask >> 4);
-            for (int k = 0; k < 4; k++)
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            s.CalculateBoundingBox(ori, pos, out var box);
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count && !found; k++)
             {
-                if ((mask & (ContactData.MaskContact0 << k)) == 0) continue;
-                JVector n = ContactAt(ref cd, k).Normal;
-                // The normal points from the first body to the second.
-                if (arb.Body1 == body) n = -n;
-                if (n.Y > 0.5f) return true;
+                if (_candidates[k] is not RigidBodyShape o) continue;
+                var ob = o.RigidBody;
+                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                var oo = ob.Orientation;
+                var op = ob.Position;
+                found = ShapesOverlap(o, s, oo, ori, op, pos);
             }
         }
-        return false;
+        _candidates.Clear();
+        return found;
     }
 
     /// <summary>How far the body can drop straight down before it meets something static or kinematic, within

@@ -131,4 +131,32 @@ public class WalkingOnTerrainTests
             Assert.True(gap > -0.03f && gap < 0.05f, $"step {step}: {gap:0.000} m off the ramp at {p}");
         }
     }
+
+    public static TheoryData<string, Vector3, float> Placements => new()
+    {
+        // Put somewhere else over lower ground: it falls from there, it does not land at once.
+        { "moved far", new Vector3(3f, 0f, 0f), 0.9f },
+        // Lifted by its transform, as a hop would: it starts from the height it was given.
+        { "lifted", new Vector3(0.1f, 0.1f, 0f), 0.08f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_standing_body_put_elsewhere_is_not_pulled_down_onto_the_ground(string why, Vector3 move, float minGap)
+    {
+        using var world = NewWorld();
+        // A ledge a metre high; the body stands on its edge.
+        Ground(world, topY: 0f);
+        var ledge = world.CreateObject("Ledge");
+        ledge.Transform.Position = new Vector3(-5f, 0.5f, 0f);
+        ledge.AddComponent<BoxCollider>(c => c.Size = new Vector3(10f, 1f, 10f));
+        var rb = Walker(world, Feet.Capsule, new Vector3(-0.5f, 1f, 0f), continuous: false);
+        world.Steps(20);
+        Assert.Equal(1f, rb.Transform.Position.Y, 1);
+        rb.Transform.Position += move;
+        world.Steps(1);
+        var p = rb.Transform.Position;
+        float ground = p.X > 0f ? 0f : 1f;
+        Assert.True(p.Y - ground > minGap, $"{why}: pulled down to {p}");
+    }
 }
