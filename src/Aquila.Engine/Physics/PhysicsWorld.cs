@@ -24,8 +24,9 @@ namespace Aquila.Engine;
 /// least one side. A collider moved by its transform that touches static ground, another transform-moved
 /// collider or a kinematic body raises no collision: give it a trigger (or ask with a ray cast) instead.
 /// Continuous bodies may report an enter shortly before they touch; exits come up to two steps after parting.</para>
-/// <para>A collider moved by its transform is driven to its new pose over the next step (so it pushes dynamic
-/// bodies), unless it jumped more than <see cref="TeleportDistance"/>, which is a teleport.</para>
+/// <para>A collider or kinematic body moved by its transform (or carried by a moving parent) is driven to its new
+/// pose over the next step (so it pushes dynamic bodies and sweeps through triggers), unless it jumped more than
+/// <see cref="TeleportDistance"/>, which is a teleport.</para>
 /// <para>A dynamic body teleported (by its transform or MovePosition) is put back out of the static and kinematic
 /// colliders it was moved into, along its free axes, before the step; one that stood on the ground and was moved
 /// along it is brought down onto it again. So a walker moved by its transform with only vertical motion left to
@@ -512,7 +513,27 @@ public sealed class PhysicsWorld : IDisposable
             // Asked before the teleport, which drops the body's contacts.
             bool stood = !rb.IsKinematic && rb.UseGravity && (t.Version != rb.SeenVersion || rb.HasMovePosition)
                 && body.Velocity.Y <= 0.01f && RestsOnSomething(body);
-            if (t.Version != rb.SeenVersion)
+            bool follow = rb.IsKinematic && t.Version != rb.SeenVersion && !rb.HasMovePosition && !rb.HasMoveRotation
+                && Vector3.DistanceSquared(t.Position, body.Position) <= TeleportDistance * TeleportDistance;
+            if (follow)
+            {
+                // A kinematic body goes where its transform went (also when an ancestor moved it) by velocity, over
+                // this step, so it pushes and sweeps through what lies on the way. Its own velocity rides on top.
+                var p = t.Position;
+                var q = t.Rotation;
+                rb.PreviousPosition = rb.CurrentPosition;
+                rb.PreviousRotation = rb.CurrentRotation;
+                rb.OwnVelocity = body.Velocity;
+                rb.OwnAngularVelocity = body.AngularVelocity;
+                body.Velocity = (Vector3)rb.OwnVelocity + (p - (Vector3)body.Position) / dt;
+                body.AngularVelocity = (Vector3)rb.OwnAngularVelocity + AngularVelocityTo(body.Orientation, q, dt);
+                body.SetActivationState(true);
+                rb.Following = true;
+                rb.BasePosition = p;
+                rb.BaseRotation = q;
+                rb.SeenVersion = t.Version;
+            }
+            else if (t.Version != rb.SeenVersion)
             {
                 // Moved by its transform: a teleport, drawn without interpolation.
                 var p = t.Position;
@@ -544,6 +565,11 @@ public sealed class PhysicsWorld : IDisposable
                     body.AngularVelocity = AngularVelocityTo(body.Orientation, rb.MoveRotationTarget, dt);
                     rb.DrivenThisStep = true;
                     rb.HasMoveRotation = false;
+                }
+                if (!follow)
+                {
+                    rb.BasePosition = body.Position;
+                    rb.BaseRotation = body.Orientation;
                 }
                 rb.ClearPending();
             }
@@ -894,6 +920,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                PullKinematic(rb, body);
+                continue;
+            }
             if (rb.DrivenThisStep)
             {
                 body.Velocity = JVector.Zero;
@@ -917,6 +948,41 @@ public sealed class PhysicsWorld : IDisposable
             t.Position = p;
             rb.SeenVersion = t.Version;
         }
+    }
+
+    /// <summary>
+    /// A kinematic body's step back into its transform: only the motion physics gave it (its own velocity, a move),
+    /// added to wherever the transform is now. Pulling the bodies one by one, a parent pulled earlier may already
+    /// have carried this transform on; an absolute write would put it back where the body was.
+    /// </summary>
+    private static void PullKinematic(Rigidbody rb, JBody body)
+    {
+        if (rb.Following)
+        {
+            body.Velocity = rb.OwnVelocity;
+            body.AngularVelocity = rb.OwnAngularVelocity;
+            rb.Following = false;
+        }
+        if (rb.DrivenThisStep)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.DrivenThisStep = false;
+        }
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        rb.CurrentPosition = p;
+        rb.CurrentRotation = q;
+        var moved = p - rb.BasePosition;
+        var turned = Quaternion.Normalize(q * Quaternion.Conjugate(rb.BaseRotation));
+        bool turns = MathF.Abs(turned.W) < 1f - 1e-7f;
+        if (moved == Vector3.Zero && !turns) return;
+        var t = rb.Transform;
+        // Moved by something else since the push (its parent): that move is still to be followed next step.
+        bool movedSince = t.Version != rb.SeenVersion;
+        if (turns) t.Rotation = Quaternion.Normalize(turned * t.Rotation);
+        t.Position += moved;
+        if (!movedSince) rb.SeenVersion = t.Version;
     }
 
     // ------------------------------------------------------------------ finding pairs
