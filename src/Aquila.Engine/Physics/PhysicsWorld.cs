@@ -229,6 +229,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Orientation = t.Rotation;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
+        body.Friction = Collider.DefaultFriction;
         body.Tag = rb;
         rb.Body = body;
         ApplyBodySettings(rb);
@@ -394,11 +395,34 @@ public sealed class PhysicsWorld : IDisposable
             if (s is HeightFieldShape hs) _terrainShapes.Add(hs);
         }
         _shapeBuffer.Clear();
+        ApplyMaterial(body);
         if (c.IsTrigger)
         {
             c.TriggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.Body != null && !_disposed) ApplyMaterial(c.Body);
+    }
+
+    /// <summary>Friction and bounciness of a body: the highest of its colliders'. The library's own defaults
+    /// (friction 0.2) let crates slide down the gentlest slope for seconds.</summary>
+    private void ApplyMaterial(JBody body)
+    {
+        float friction = -1f, bounce = 0f;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (!_shapeToCollider.TryGetValue(shapes[i].ShapeId, out var c) || c.IsTrigger) continue;
+            friction = MathF.Max(friction, c.Friction);
+            bounce = MathF.Max(bounce, c.Bounciness);
+        }
+        if (friction < 0f) friction = Collider.DefaultFriction;
+        body.Friction = friction;
+        body.Restitution = bounce;
     }
 
     private void DetachShapes(Collider c)
