@@ -7,7 +7,12 @@ namespace Aquila.Bench;
 /// <summary>
 /// Headless frame cost and garbage of the engine: one line per case,
 /// <c>case=&lt;name&gt; bodies=&lt;N&gt; frame_ms=&lt;median&gt; alloc_bytes_per_frame=&lt;mean&gt;</c>.
-/// Each case builds a fresh world, warms up, then times every frame of a long run.
+/// Each case builds a fresh world, warms up, then times every frame of a long run. Extra columns:
+/// <c>engine_alloc_bytes_per_frame</c> leaves out what Jitter2 allocates, <c>ui_ms</c> is the median of the interface
+/// pass (canvas layout into the draw list the front end paints, then the immediate-mode pass), and
+/// <c>alloc_frames</c> counts measured frames that allocated at all: steady garbage shows in every frame, a list
+/// growing to its high-water mark or a first use in one or two. N is the object count (bodies, agents, animators,
+/// panels, timers; every object of a scene).
 /// </summary>
 public static class Program
 {
@@ -18,54 +23,81 @@ public static class Program
     public static int Main(string[] args)
     {
         int[] counts = { 1, 100, 1000 };
-        var cases = new (string Name, Action<World, int> Build)[]
+        var cases = new List<BenchCase>();
+        foreach (var (name, build) in new (string, Action<World, int>)[]
         {
             ("bodies_resting", BodiesResting),
             ("bodies_pushed", BodiesPushed),
             ("bodies_pushed_flat_box", BodiesPushedFlat),
             ("transform_movers", TransformMovers),
             ("nav_agents", NavAgents),
-        };
+        })
+            foreach (int n in counts) cases.Add(BenchCase.Engine(name, n, build));
+        cases.AddRange(SubsystemCases.All());
+        cases.AddRange(SceneCases.All());
+
         string? only = args.Length > 0 ? args[0] : null;
-        foreach (var (name, build) in cases)
+        foreach (var c in cases)
         {
-            if (only != null && !name.Contains(only, StringComparison.Ordinal)) continue;
-            foreach (int n in counts) Run(name, n, build);
+            if (only != null && !c.Name.Contains(only, StringComparison.Ordinal)) continue;
+            Run(c);
         }
         return 0;
     }
 
-    private static void Run(string name, int n, Action<World, int> build)
+    private static void Run(BenchCase c)
     {
-        using var world = new World(new WorldOptions { LogSink = new MemoryLogSink(), Seed = 7 });
+        using var world = c.Create();
         world.Physics.MultiThreaded = Environment.GetEnvironmentVariable("AQUILA_BENCH_MT") == "1";
-        world.BeginDeferredActivation();
-        build(world, n);
-        world.EndDeferred();
-        world.Tick(WarmupFrames, FrameDt);
+        int n = c.Count(world);
+        int frame = 0;
+        for (; frame < WarmupFrames; frame++)
+        {
+            c.Drive?.Invoke(world, frame);
+            world.Tick(1, FrameDt);
+        }
 
         var times = new double[MeasuredFrames];
+        var uiTimes = new double[MeasuredFrames];
+        long stepBytes = 0, uiBytes = 0, endBytes = 0;
+        int allocFrames = 0;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        int gen0 = GC.CollectionCount(0);
+        var logSink = world.Log.Sink as CountingLogSink;
+        long logBefore = logSink?.Lines ?? 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long libBefore = world.Physics.LibraryAllocatedBytes;
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int i = 0; i < MeasuredFrames; i++, frame++)
         {
+            c.Drive?.Invoke(world, frame);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FrameDt);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            long u0 = Stopwatch.GetTimestamp();
+            // Lays out every canvas into the draw list the front end paints, then runs the immediate-mode pass.
             world.RunInterfacePass();
+            long u1 = Stopwatch.GetTimestamp();
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
             world.EndFrame();
+            long a3 = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += a1 - a0; uiBytes += a2 - a1; endBytes += a3 - a2;
+            if (a3 != a0) allocFrames++;
             long t1 = Stopwatch.GetTimestamp();
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            uiTimes[i] = (u1 - u0) * 1000.0 / Stopwatch.Frequency;
             t0 = t1;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
         long libBytes = world.Physics.LibraryAllocatedBytes - libBefore;
         Array.Sort(times);
+        Array.Sort(uiTimes);
         double median = times[MeasuredFrames / 2];
+        double uiMedian = uiTimes[MeasuredFrames / 2];
         double alloc = (after - before) / (double)MeasuredFrames;
         double engineAlloc = (after - before - libBytes) / (double)MeasuredFrames;
-        Console.WriteLine($"case={name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1}");
+        Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3} alloc_frames={allocFrames}");
         if (Environment.GetEnvironmentVariable("AQUILA_BENCH_DIAG") == "1")
         {
             var ph = world.Physics;
@@ -73,13 +105,15 @@ public static class Program
             var timings = ph.Library.DebugTimings;
             var parts = new List<string>();
             for (int i = 0; i < timings.Length; i++) parts.Add($"{(Jitter2.World.Timings)i}={timings[i]:F3}");
-            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} gen0={GC.CollectionCount(0)}");
+            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} gen0={GC.CollectionCount(0) - gen0}");
+            Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}"
+                + $" log_lines={(logSink?.Lines ?? 0) - logBefore}");
             Console.WriteLine("  jitter: " + string.Join(" ", parts));
         }
     }
 
     /// <summary>A height-field ground of the size of a level's play area.</summary>
-    private static HeightField Terrain(World world, int samples = 129)
+    internal static HeightField Terrain(World world, int samples = 129)
     {
         var hf = new HeightField(samples, samples, 1f, new Vector3(-(samples - 1) / 2f, 0f, -(samples - 1) / 2f));
         for (int j = 0; j < samples; j++)

@@ -439,7 +439,7 @@ public sealed class Animator : Behaviour
     private float SpeedParam(AnimatorState s)
     {
         if (s.SpeedParameter == null) return 1f;
-        return _paramIndex.TryGetValue(StringToHash(s.SpeedParameter), out int i) && _types[i] == AnimatorControllerParameterType.Float ? _floats[i] : 1f;
+        return _paramIndex.TryGetValue(s.SpeedParameterHash, out int i) && _types[i] == AnimatorControllerParameterType.Float ? _floats[i] : 1f;
     }
 
     private float StateRate(AnimatorState s) => s.Speed * SpeedParam(s) / s.Length;

@@ -23,7 +23,14 @@ public sealed class AnimatorState
     /// <summary>Playback rate of this state; multiplies the animator's speed.</summary>
     public float Speed { get; set; } = 1f;
     /// <summary>Optional float parameter that further multiplies <see cref="Speed"/> (for example wing beats faster with speed).</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        set { _speedParameter = value; SpeedParameterHash = Animator.StringToHash(value); }
+    }
+    private string? _speedParameter;
+    /// <summary>Hash of <see cref="SpeedParameter"/>, kept so the animator does not hash the name every frame.</summary>
+    internal int SpeedParameterHash { get; private set; }
     public string Tag { get; set; } = "";
 
     public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;

@@ -18,6 +18,8 @@ internal sealed class SimulatedVoices
     private readonly List<AudioClip> _clips = new();
     private readonly Dictionary<int, SimVoice> _voices = new();
     private readonly List<int> _ended = new();
+    // Ended voices are kept for the next play, so sounds cost nothing once as many have played at once.
+    private readonly Stack<SimVoice> _free = new();
     private int _nextVoice;
 
     public float Time { get; private set; }
@@ -36,12 +38,20 @@ internal sealed class SimulatedVoices
         if ((uint)handle >= (uint)_clips.Count) return -1;
         clip = _clips[handle];
         int id = _nextVoice++;
-        _voices[id] = new SimVoice { Clip = handle, Length = clip.Length, Volume = volume, Pitch = pitch, Loop = loop };
+        var v = _free.Count > 0 ? _free.Pop() : new SimVoice();
+        v.Clip = handle;
+        v.Length = clip.Length;
+        v.Position = 0f;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Loop = loop;
+        v.Paused = false;
+        _voices[id] = v;
         return id;
     }
 
     public SimVoice? Get(int voice) => _voices.TryGetValue(voice, out var v) ? v : null;
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice) { if (_voices.Remove(voice, out var v)) _free.Push(v); }
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public void Update(float dt)
@@ -55,9 +65,13 @@ internal sealed class SimulatedVoices
             if (v.Loop) { if (v.Length > 0f) v.Position %= v.Length; }
             else if (v.Position >= v.Length) _ended.Add(id);
         }
-        for (int i = 0; i < _ended.Count; i++) _voices.Remove(_ended[i]);
+        for (int i = 0; i < _ended.Count; i++) Stop(_ended[i]);
         _ended.Clear();
     }
 
-    public void Clear() => _voices.Clear();
+    public void Clear()
+    {
+        foreach (var v in _voices.Values) _free.Push(v);
+        _voices.Clear();
+    }
 }

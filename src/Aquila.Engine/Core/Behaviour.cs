@@ -16,6 +16,9 @@ public abstract class Behaviour : Component
     internal bool Live;
     internal bool PendingStart;
     internal BehaviourCallbacks Callbacks;
+    /// <summary>Methods this behaviour has scheduled by name, bound once: a timer that re-arms itself with
+    /// <see cref="Invoke"/> every time it fires would otherwise make a new delegate per call.</summary>
+    internal List<KeyValuePair<string, Action>>? BoundCalls;
 
     /// <summary>Whether the behaviour is switched on; it runs only while its object is also active.</summary>
     public bool Enabled

@@ -8,7 +8,7 @@ namespace Aquila.Engine;
 internal static class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> CallbackCache = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), NamedMethod?> MethodCache = new();
     private const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static BehaviourCallbacks CallbacksOf(Type t) => CallbackCache.GetOrAdd(t, Compute);
@@ -38,20 +38,30 @@ internal static class BehaviourTypeInfo
         return false;
     }
 
+    /// <summary>A method found by name, with its parameter count read once: <see cref="MethodBase.GetParameters"/>
+    /// copies its array on every call.</summary>
+    public sealed class NamedMethod
+    {
+        public readonly MethodInfo Method;
+        public readonly int ParameterCount;
+        public NamedMethod(MethodInfo method, int parameterCount) { Method = method; ParameterCount = parameterCount; }
+    }
+
     /// <summary>An instance method named <paramref name="name"/> with no parameter or one, searched up the type chain.</summary>
-    public static MethodInfo? FindMethod(Type t, string name) => MethodCache.GetOrAdd((t, name), static key =>
+    public static NamedMethod? FindMethod(Type t, string name) => MethodCache.GetOrAdd((t, name), static key =>
     {
         for (Type? c = key.Item1; c != null && c != typeof(object); c = c.BaseType)
         {
             MethodInfo? best = null;
+            int bestCount = 0;
             foreach (var m in c.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 int n = m.GetParameters().Length;
                 if (n > 1) continue;
-                if (best == null || n < best.GetParameters().Length) best = m;
+                if (best == null || n < bestCount) { best = m; bestCount = n; }
             }
-            if (best != null) return best;
+            if (best != null) return new NamedMethod(best, bestCount);
         }
         return null;
     });

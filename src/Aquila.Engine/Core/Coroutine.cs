@@ -6,7 +6,8 @@ namespace Aquila.Engine;
 public sealed class Coroutine
 {
     internal Behaviour Owner = null!;
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The routine and the ones it is running nested; lent by the runner while the sequence runs.</summary>
+    internal Stack<IEnumerator>? Stack;
     internal CoroutineWait Wait;
     internal float WaitUntil;
     internal Coroutine? WaitingFor;

@@ -9,6 +9,8 @@ public sealed class CoroutineRunner
     private readonly World _world;
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _snapshot = new();
+    // Handles stay with the game code that started them, but their routine stacks come back here when they end.
+    private readonly Stack<Stack<IEnumerator>> _stacks = new();
 
     internal CoroutineRunner(World world) { _world = world; }
 
@@ -19,8 +21,6 @@ public sealed class CoroutineRunner
         var c = new Coroutine();
         c.Owner = owner;
         c.IsDone = false;
-        c.Stack.Clear();
-        c.Stack.Push(routine);
         c.WaitingFor = null;
         c.Condition = null;
         if (!owner.GameObject.ActiveInHierarchy)
@@ -29,6 +29,8 @@ public sealed class CoroutineRunner
             c.IsDone = true;
             return c;
         }
+        c.Stack = _stacks.Count > 0 ? _stacks.Pop() : new Stack<IEnumerator>();
+        c.Stack.Push(routine);
         _running.Add(c);
         Advance(c);
         return c;
@@ -79,7 +81,7 @@ public sealed class CoroutineRunner
         for (int r = 0; r < _running.Count; r++)
         {
             var c = _running[r];
-            if (c.IsDone) { c.Stack.Clear(); c.Condition = null; c.WaitingFor = null; }
+            if (c.IsDone) Release(c);
             else _running[w++] = c;
         }
         _running.RemoveRange(w, _running.Count - w);
@@ -95,8 +97,9 @@ public sealed class CoroutineRunner
     {
         while (!c.IsDone)
         {
-            if (c.Stack.Count == 0) { c.IsDone = true; return; }
-            var top = c.Stack.Peek();
+            var stack = c.Stack;
+            if (stack == null || stack.Count == 0) { c.IsDone = true; return; }
+            var top = stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -106,7 +109,7 @@ public sealed class CoroutineRunner
                 return;
             }
             if (c.IsDone) return; // stopped from inside
-            if (!moved) { c.Stack.Pop(); continue; }
+            if (!moved) { stack.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
@@ -120,7 +123,7 @@ public sealed class CoroutineRunner
                 case Coroutine other:
                     c.Wait = CoroutineWait.Routine; c.WaitingFor = other; if (other.IsDone) continue; return;
                 case IEnumerator nested:
-                    c.Stack.Push(nested); continue;
+                    stack.Push(nested); continue;
                 case WaitUntil u:
                     c.Wait = CoroutineWait.Condition; c.Condition = u.Condition; c.ConditionValue = true;
                     if (SafeCondition(c)) continue; return;
@@ -133,9 +136,20 @@ public sealed class CoroutineRunner
         }
     }
 
+    private void Release(Coroutine c)
+    {
+        c.Condition = null;
+        c.WaitingFor = null;
+        var stack = c.Stack;
+        if (stack == null) return;
+        c.Stack = null;
+        stack.Clear();
+        _stacks.Push(stack);
+    }
+
     internal void Clear()
     {
-        foreach (var c in _running) c.IsDone = true;
+        foreach (var c in _running) { c.IsDone = true; Release(c); }
         _running.Clear();
     }
 }

@@ -161,17 +161,23 @@ public sealed class GameObject
         for (int i = 0; i < n && i < _components.Count; i++)
         {
             if (_components[i] is not Behaviour b || b.IsDestroyed) continue;
-            MethodInfo? m = BehaviourTypeInfo.FindMethod(b.GetType(), method);
+            var m = BehaviourTypeInfo.FindMethod(b.GetType(), method);
             if (m == null) continue;
             received = true;
+            // Reflection reads the argument before the call, so one array serves every message, nested ones too.
+            var args = m.ParameterCount == 0 ? null : World.MessageArguments;
             try
             {
-                if (m.GetParameters().Length == 0) m.Invoke(b, null);
-                else m.Invoke(b, new[] { arg });
+                if (args != null) args[0] = arg;
+                m.Method.Invoke(b, args);
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
                 World.Log.Exception(e.InnerException, $"SendMessage {method} on {Name}");
+            }
+            finally
+            {
+                if (args != null) args[0] = null;
             }
         }
         if (!received && options == SendMessageOptions.RequireReceiver)

@@ -16,13 +16,19 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel) return;
         var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-        w.WriteLine(level switch
+        string prefix = level switch
         {
             LogLevel.Debug => "[debug] ",
             LogLevel.Info => "[info] ",
             LogLevel.Warning => "[warn] ",
             _ => "[error] ",
-        } + message);
+        };
+        // Two writes instead of one joined string; the console writer's own lock keeps the line whole.
+        lock (w)
+        {
+            w.Write(prefix);
+            w.WriteLine(message);
+        }
     }
 }
 

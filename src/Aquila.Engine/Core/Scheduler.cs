@@ -25,8 +25,8 @@ public sealed class Scheduler
 
     internal void Schedule(Behaviour owner, string method, float delay, float rate)
     {
-        var m = BehaviourTypeInfo.FindMethod(owner.GetType(), method);
-        if (m == null || m.GetParameters().Length != 0)
+        var call = Bind(owner, method);
+        if (call == null)
         {
             _world.Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
@@ -34,11 +34,24 @@ public sealed class Scheduler
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();
         e.Owner = owner;
         e.Method = method;
-        e.Call = (Action)m.CreateDelegate(typeof(Action), owner);
+        e.Call = call;
         e.Due = _world.Time.Elapsed + MathF.Max(0f, delay);
         e.Rate = rate;
         e.Cancelled = false;
         _entries.Add(e);
+    }
+
+    private static Action? Bind(Behaviour owner, string method)
+    {
+        var bound = owner.BoundCalls;
+        if (bound != null)
+            for (int i = 0; i < bound.Count; i++)
+                if (string.Equals(bound[i].Key, method, StringComparison.Ordinal)) return bound[i].Value;
+        var m = BehaviourTypeInfo.FindMethod(owner.GetType(), method);
+        if (m == null || m.ParameterCount != 0) return null;
+        var call = (Action)m.Method.CreateDelegate(typeof(Action), owner);
+        (owner.BoundCalls ??= new()).Add(new(method, call));
+        return call;
     }
 
     internal void Cancel(Behaviour owner, string? method)

@@ -22,9 +22,15 @@ public sealed class World : IDisposable
 
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    // What is being destroyed now; handlers queue further destroys into the queues above meanwhile.
+    private readonly List<GameObject> _destroyBatch = new();
+    private readonly List<Component> _componentDestroyBatch = new();
     private readonly List<(object Target, float At)> _delayedDestroys = new();
     private float _accumulator;
     private bool _disposed;
+
+    /// <summary>The one-element argument array of <see cref="GameObject.SendMessage"/>, cleared after each call.</summary>
+    internal readonly object?[] MessageArguments = new object?[1];
 
     public Time Time { get; } = new();
     public Log Log { get; }
@@ -493,15 +499,17 @@ public sealed class World : IDisposable
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var cs = _componentDestroyQueue.ToArray();
+                _componentDestroyBatch.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in cs) if (!c.IsDestroyed) DestroyImmediate(c);
+                try { foreach (var c in _componentDestroyBatch) if (!c.IsDestroyed) DestroyImmediate(c); }
+                finally { _componentDestroyBatch.Clear(); }
             }
             if (_destroyQueue.Count > 0)
             {
-                var gos = _destroyQueue.ToArray();
+                _destroyBatch.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in gos) DestroyImmediate(go);
+                try { foreach (var go in _destroyBatch) DestroyImmediate(go); }
+                finally { _destroyBatch.Clear(); }
             }
         }
         ScreenCapture.EndFrame();

@@ -442,26 +442,36 @@ internal sealed class HeightFieldShape : RigidBodyShape
         float stepX = si != 0 ? _cell / MathF.Abs(direction.X) : float.PositiveInfinity;
         float stepZ = sj != 0 ? _cell / MathF.Abs(direction.Z) : float.PositiveInfinity;
 
+        // A ray that runs along a grid line, or stands on one, lies on the edge two cells share, and rounding
+        // (of the point itself, or of the cell index worked out from it) can put it a hair outside the cell the walk
+        // is in. Where the ray's stretch through a cell comes that close to a side, the cell beyond is tried too.
+        float near = _cell * 1e-4f;
+        float tEnter = t0;
         int guard = 2 * (_nx + _nz) + 4;
         while (guard-- > 0)
         {
+            float tExit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            float xa = origin.X, xb = origin.X, za = origin.Z, zb = origin.Z;
+            if (si != 0) { xa += direction.X * tEnter; xb += direction.X * tExit; }
+            if (sj != 0) { za += direction.Z * tEnter; zb += direction.Z * tExit; }
+            float cx = _ox + i * _cell, cz = _oz + j * _cell;
+            int di0 = MathF.Min(xa, xb) < cx + near ? -1 : 0, di1 = MathF.Max(xa, xb) > cx + _cell - near ? 1 : 0;
+            int dj0 = MathF.Min(za, zb) < cz + near ? -1 : 0, dj1 = MathF.Max(za, zb) > cz + _cell - near ? 1 : 0;
+
             float best = float.PositiveInfinity;
             JVector bestN = default;
-            for (int t = 0; t < 2; t++)
-            {
-                Triangle(i, j, t, out var p0, out var p1, out var p2);
-                if (RayTriangle(origin, direction, p0, p1, p2, out float tl, out var n) && tl < best)
-                {
-                    best = tl;
-                    bestN = n;
-                }
-            }
+            CellHit(origin, direction, i, j, ref best, ref bestN);
+            for (int dj = dj0; dj <= dj1; dj++)
+                for (int di = di0; di <= di1; di++)
+                    if ((di != 0 || dj != 0) && (uint)(i + di) <= (uint)(_nx - 2) && (uint)(j + dj) <= (uint)(_nz - 2))
+                        CellHit(origin, direction, i + di, j + dj, ref best, ref bestN);
             if (best < float.PositiveInfinity)
             {
                 lambda = best;
                 normal = bestN;
                 return true;
             }
+            tEnter = tExit;
             if (nextX < nextZ)
             {
                 if (nextX > t1) return false;
@@ -477,6 +487,19 @@ internal sealed class HeightFieldShape : RigidBodyShape
             if ((uint)i > (uint)(_nx - 2) || (uint)j > (uint)(_nz - 2)) return false;
         }
         return false;
+    }
+
+    private void CellHit(in JVector origin, in JVector direction, int i, int j, ref float best, ref JVector bestN)
+    {
+        for (int t = 0; t < 2; t++)
+        {
+            Triangle(i, j, t, out var p0, out var p1, out var p2);
+            if (RayTriangle(origin, direction, p0, p1, p2, out float tl, out var n) && tl < best)
+            {
+                best = tl;
+                bestN = n;
+            }
+        }
     }
 
     private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)

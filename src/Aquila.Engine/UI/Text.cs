@@ -16,6 +16,13 @@ public sealed class Text : Graphic
 
     /// <summary>The text shown; null reads as "".</summary>
     public string Content { get => _content; set => _content = value ?? ""; }
+
+    /// <summary>Shows <paramref name="text"/>, making a new string only when it differs from what is shown, so a
+    /// label formatted every frame into a buffer costs nothing while its value stands still.</summary>
+    public void SetContent(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(_content)) _content = text.Length == 0 ? "" : new string(text);
+    }
     /// <summary>Size in canvas units.</summary>
     public int FontSize { get; set; } = 14;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;

@@ -12,9 +12,16 @@ public static class FlightTestScene
 {
     public const string Name = "FlightTest";
 
-    // The feel of the flight, tuned by flying it (see the report in the commit that set them).
-    public const float EagleMass = 0.8f;
-    public const float FlapStrength = 420f;
+    // The feel of the flight, tuned by flying it. The flight model's lift and drag are scaled by the step length
+    // before they are applied as forces, so they are weak for their size; what the flight feels like is set by
+    // wing area over mass (the gliding speed) and flap strength over mass (the climb). Those two ratios are kept
+    // at values that glide at about 45 km/h (so gliding straight into the ground crashes and a flare is needed)
+    // on a body heavy enough that the controller's fixed forward push while banking right (15 N each frame)
+    // adds well under 1 m/s² and a sustained right turn settles at a steady speed instead of running away.
+    public const float EagleMass = 20f;
+    public const float WingSpan = 6f;
+    public const float WingChord = 2.5f;
+    public const float FlapStrength = 10500f;
     public const float GroundDrag = 0.05f;
     public const float MaxGroundForwardSpeed = 4f;
     public const float MaxGroundTurningDegreesSecond = 90f;
@@ -22,6 +29,9 @@ public static class FlightTestScene
     public const float MaxPitch = 25f;
     public const float DirectionalSensitivity = 2f;
     public const float CrashSpeed = 40f;
+    public const float FlareCamHeight = 4f;
+    public const float FlareCamDist = -1f;
+    public const float FlareCamAngle = 12f;
 
     public static void Build(World world) => Build(world, FlightDemoPilot.FromEnvironment(world.Log));
 
@@ -58,6 +68,12 @@ public static class FlightTestScene
             v.crashSoundClip = sounds.Get(SoundClipNames.Crash);
             v.windNoiseClip = sounds.Get(SoundClipNames.Wind);
         });
+        var wings = ventaro.flightPhysics;
+        wings.WingSpan = WingSpan;
+        wings.WingChord = WingChord;
+        wings.setFromWingDimensions();
+        wings.setWingPosition(1f, 1f);
+        wings.Weight = EagleMass;
         // Nothing in the controller assigns a flap sound; the scene gives it one.
         ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
 
@@ -76,7 +92,14 @@ public static class FlightTestScene
             f.thirdPersonPosition = new Vector3(0f, 1.6f, -5.5f);
             f.thirdPersonLag = 0.35f;
             f.rotationLag = 0.5f;
+            // The look-back swings with the flaring body, whose nose comes up by the flare angle: a view point
+            // high in the body's frame ends up just behind and above it, and a small extra downward look keeps
+            // the eagle and the ground it lands on in view instead of staring into the grass.
+            f.flareCamHeight = FlareCamHeight;
+            f.flareCamDist = FlareCamDist;
+            f.flareCamAngle = FlareCamAngle;
         });
+        camGo.AddComponent<CameraGroundClearance>(g => g.Field = w.Map.Field);
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));

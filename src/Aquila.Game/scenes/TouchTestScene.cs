@@ -59,6 +59,7 @@ public static class TouchTestScene
         catchSound.AddComponent<AudioSource>(s => { s.Clip = sounds.FishCatch; s.PlayOnAwake = false; });
 
         var camera = BuildCamera(world, eagle);
+        camera.AddComponent<CameraGroundClearance>(g => g.Field = land.Map.Field);
         var ui = BuildInterface(world, fishAttack);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -237,6 +237,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_sound_started_after_others_ended_starts_fresh()
+    {
+        var (w, device, _) = NewWorld();
+        var music = w.CreateObject("Music").AddComponent<AudioSource>(s => { s.Clip = Clip("Theme", 0.2f); s.Loop = true; s.Pitch = 3f; });
+        var screech = w.CreateObject("Eagle").AddComponent<AudioSource>(s => { s.Clip = Clip("Screech", 0.5f); s.PlayOnAwake = false; });
+        w.Tick(10);
+        int old = device.Plays[0].Voice;
+        music.Pause();
+        music.Stop();
+        Assert.False(device.IsPaused(old));
+        Assert.Null(device.PitchOf(old));
+
+        screech.Play();
+        int voice = device.Plays[^1].Voice;
+        Assert.NotEqual(old, voice);
+        Assert.Equal(1f, device.PitchOf(voice));
+        Assert.False(device.IsPaused(voice));
+        w.Tick(27); // not paused, not looping, and from the start of the clip
+        Assert.True(screech.IsPlaying);
+        w.Tick(6);
+        Assert.False(screech.IsPlaying);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0, device.ActiveVoiceCount);
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
     {
         var device = new SilentAudioDevice();

@@ -121,6 +121,21 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_sequence_stopped_inside_a_nested_one_leaves_nothing_behind_for_the_next()
+    {
+        var (w, p, j) = Setup();
+        var first = p.StartCoroutine(p.Nested());
+        w.Tick(1);
+        p.StopCoroutine(first); // while its inner wait is running
+        w.Tick(1);
+        Assert.True(first.IsDone);
+        var second = p.StartCoroutine(p.WaitReal(0.05f));
+        w.Tick(30);
+        Assert.Equal(new[] { ":outer", ":seq-begin", ":real-begin", ":real-end" }, j.Where(s => !s.Contains("Update")).ToArray());
+        Assert.True(second.IsDone);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_sequences()
     {
         var (w, p, j) = Setup();
@@ -146,5 +161,57 @@ public class SchedulingTests
         Assert.False(log.Contains("Nobody"));
         go.SendMessage("Nobody");
         Assert.True(log.Contains("Nobody"));
+    }
+
+    /// <summary>Re-arms itself from inside its own call, and keeps a second timer on another method.</summary>
+    private sealed class Rearming : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void Start() { Invoke(nameof(Again), 0.25f); InvokeRepeating(nameof(Other), 0.5f, 0.5f); }
+        private void Again() { Calls.Add("again"); Invoke(nameof(Again), 0.25f); }
+        private void Other() => Calls.Add("other");
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_keeps_its_rhythm_beside_another_timer()
+    {
+        var w = TestWorld.Create();
+        var r = w.CreateObject("r").AddComponent<Rearming>();
+        w.Tick(130, 1f / 60f); // eight quarter-seconds, each re-armed up to a frame late
+        Assert.Equal(8, r.Calls.Count(c => c == "again"));
+        Assert.Equal(4, r.Calls.Count(c => c == "other"));
+        Assert.True(r.IsInvoking("Again"));
+        r.CancelInvoke("Again");
+        w.Tick(60, 1f / 60f);
+        Assert.Equal(8, r.Calls.Count(c => c == "again"));
+        Assert.Equal(6, r.Calls.Count(c => c == "other"));
+    }
+
+    /// <summary>Passes every message it gets on to another object with a different argument.</summary>
+    private sealed class Relay : Behaviour
+    {
+        public List<string> Journal = new();
+        public GameObject? Next;
+        public void PingWith(int n)
+        {
+            Journal.Add("relay:" + n);
+            Next?.SendMessage("PingWith", n + 100);
+        }
+    }
+
+    [Fact]
+    public void A_message_sent_from_inside_a_message_leaves_the_outer_argument_alone()
+    {
+        var w = TestWorld.Create();
+        var j = new List<string>();
+        var far = w.CreateObject("far");
+        far.AddComponent<Probe>(x => { x.Journal = j; x.Id = "far"; });
+        var go = w.CreateObject("o");
+        go.AddComponent<Relay>(x => { x.Journal = j; x.Next = far; });
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "near"; });
+        go.SendMessage("PingWith", 7);
+        go.SendMessage("PingWith", 8);
+        Assert.Equal(new[] { "relay:7", "far:Ping107", "near:Ping7", "relay:8", "far:Ping108", "near:Ping8" },
+            j.Where(s => s.Contains("Ping") || s.StartsWith("relay")).ToArray());
     }
 }

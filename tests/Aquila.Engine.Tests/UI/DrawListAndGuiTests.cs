@@ -191,6 +191,33 @@ public class DrawListAndGuiTests
     }
 
     [Fact]
+    public void Text_set_from_characters_keeps_its_string_until_they_change()
+    {
+        var f = new UiFixture();
+        var t = UiBuilder.Text(f.Canvas, "score", "", Vector2.Zero, new Vector2(400, 40), 20);
+        Span<char> buffer = stackalloc char[32];
+        "Score 120".AsSpan().CopyTo(buffer);
+        t.SetContent(buffer[..9]);
+        f.World.Tick();
+        string shown = t.Content;
+        Assert.Equal("Score 120", shown);
+        Assert.Equal(new[] { "Score 120" }, t.DrawnLines);
+
+        t.SetContent("Score 120".AsSpan());
+        f.World.Tick();
+        Assert.Same(shown, t.Content);
+        Assert.Same(shown, t.DrawnLines[0]);
+
+        t.SetContent("Score 125");
+        f.World.Tick();
+        Assert.Equal(new[] { "Score 125" }, t.DrawnLines);
+        t.SetContent(ReadOnlySpan<char>.Empty);
+        f.World.Tick();
+        Assert.Equal("", t.Content);
+        Assert.DoesNotContain(f.World.UI.DrawList.Commands.ToArray(), c => c.Kind == UiDrawKind.Text);
+    }
+
+    [Fact]
     public void Canvas_group_fades_everything_below()
     {
         var f = new UiFixture();

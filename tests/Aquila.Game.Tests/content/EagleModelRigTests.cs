@@ -111,6 +111,30 @@ public sealed class EagleModelRigTests : IDisposable
     }
 
     [Fact]
+    public void A_standing_eagle_holds_its_wings_closed_against_its_flanks_and_spreads_them_on_take_off()
+    {
+        _world.Tick(60);
+        Vector3 Local(Transform t) => _model.Transform.InverseTransformPoint(t.Position);
+        foreach (var (wrist, tip, wing) in new[] { (_rig.LeftHand!, _rig.LeftWingTip!, _rig.LeftWing!), (_rig.RightHand!, _rig.RightWingTip!, _rig.RightWing!) })
+        {
+            // Seen from behind, nothing sticks out beyond the body's own width.
+            Assert.InRange(MathF.Abs(Local(wrist).X), 0f, 0.2f);
+            Assert.InRange(MathF.Abs(Local(tip).X), 0f, 0.2f);
+            // Along the body toward the tail, the tips crossing above it rather than trailing on the ground.
+            Assert.True(Local(tip).Z < -0.6f, $"tip at {Local(tip)}");
+            Assert.True(Local(tip).Y > EagleMeshes.StandingBodyHeight, $"tip at {Local(tip)}");
+            // The feathers hang down the side: the wing stands on edge, not flat across the back.
+            Assert.True(MathF.Abs(wing.Rotation.Rotate(Vec3.Forward).Y) > 0.8f);
+        }
+
+        _anim.SetBool("Flying", true);
+        _wings.setWingPosition(1f, 1f);
+        _world.Tick(60);
+        Assert.True(_rig.VisibleSpan > 1.9f);
+        Assert.True(MathF.Abs(_rig.RightWing!.Rotation.Rotate(Vec3.Forward).Y) < 0.3f, "spread wings lie flat");
+    }
+
+    [Fact]
     public void Jumping_hops_and_dying_falls_onto_the_side()
     {
         _world.Tick(30);

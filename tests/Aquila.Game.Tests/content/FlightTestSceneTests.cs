@@ -160,6 +160,106 @@ public sealed class FlightTestSceneTests : IDisposable
         Assert.InRange(HeightAboveGround(p), 0f, 0.3f);
     }
 
+    /// <summary>Banking right also pushes the eagle forward every frame, so the speed of a long turn to the right
+    /// must still settle, at the frame rates players run at, near that of a turn to the left.</summary>
+    [Theory]
+    [InlineData(Key.D, 60)]
+    [InlineData(Key.D, 144)]
+    [InlineData(Key.A, 60)]
+    public void A_sustained_banked_turn_keeps_a_steady_speed(Key key, int fps)
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.Glide);
+        _world.Tick(2);
+        // High above the world, so the turn can go on for a while.
+        p.Eagle.Root.Transform.Position += new Vector3(0f, 250f, 0f);
+        _input.Press(key);
+        float dt = 1f / fps, turned = 0f, fastest = 0f, slowest = float.MaxValue;
+        float heading = Quat.ToEuler(p.Eagle.Root.Transform.Rotation).Y;
+        for (int i = 0; i < 25 * fps; i++)
+        {
+            _world.Tick(1, dt);
+            float h = Quat.ToEuler(p.Eagle.Root.Transform.Rotation).Y;
+            turned += Mathf.DeltaAngle(heading, h);
+            heading = h;
+            if (i > 5 * fps)
+            {
+                float v = p.Eagle.Body.Velocity.Length();
+                fastest = MathF.Max(fastest, v);
+                slowest = MathF.Min(slowest, v);
+            }
+        }
+        Assert.True(p.Ventaro.isFlying());
+        Assert.True(MathF.Abs(turned) > 2f * 360f, $"turned only {turned:0} degrees in 25 s");
+        Assert.Equal(key == Key.D ? -1f : 1f, MathF.Sign(-turned)); // right turns raise the heading
+        Assert.InRange(slowest, 7f, 20f);
+        Assert.InRange(fastest, 7f, 20f);
+        Assert.True(fastest - slowest < 3f, $"speed swung between {slowest:0.0} and {fastest:0.0} m/s");
+    }
+
+    [Fact]
+    public void Skimming_into_the_ground_fast_crashes()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.Crash);
+        _world.Tick(2);
+        Assert.True(p.Ventaro.isFlying());
+        float fastest = 0f;
+        for (int i = 0; i < 240 && p.Ventaro.isFlying(); i++)
+        {
+            _world.Tick(1);
+            fastest = MathF.Max(fastest, p.Eagle.Body.Velocity.Length());
+        }
+        Assert.True(p.Ventaro.isGrounded(), "never came down");
+        Assert.True(fastest * 3.6f >= FlightTestScene.CrashSpeed);
+        _world.Tick(30);
+        Assert.Equal("Dying", p.Eagle.Animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(1, _audio.CountPlays(SoundClipNames.Crash));
+        Assert.Equal(0, _audio.CountPlays(SoundClipNames.Landing));
+        // It stays down: no stand-up, and it does not walk or slide off on its own.
+        var at = p.Eagle.Root.Transform.Position;
+        _world.RunFor(2f);
+        Assert.True(p.Ventaro.isGrounded());
+        Assert.True(Vector3.Distance(at, p.Eagle.Root.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void The_flare_look_back_keeps_the_eagle_and_the_horizon_in_view()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.Flare);
+        _world.Tick(2);
+        bool looked = false;
+        for (int i = 0; i < 600 && !p.Ventaro.isGrounded(); i++)
+        {
+            _world.Tick(1);
+            if (!p.Ventaro.InputFlaring || Quat.ToEuler(p.Eagle.Root.Transform.Rotation).X is < 280f or > 320f) continue;
+            // The nose is well up: the camera looks back at the eagle from behind and above it.
+            looked = true;
+            var cam = p.Camera.Transform;
+            var toEagle = Vector3.Normalize(p.Eagle.Root.Transform.Position - cam.Position);
+            Assert.True(Vector3.Dot(cam.Forward, toEagle) > 0.9f, "the eagle is off the middle of the view");
+            Assert.InRange(cam.Forward.Y, -0.5f, 0f);
+            Assert.True(cam.Position.Y > p.Eagle.Root.Transform.Position.Y, "the camera is under the eagle");
+        }
+        Assert.True(looked, "never flared with the nose up");
+    }
+
+    [Fact]
+    public void The_follow_camera_never_goes_under_the_ground()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.None);
+        _world.Tick(5);
+        var cam = _world.Rendering.MainCamera!.Transform;
+        var field = p.World.Map.Field;
+        for (int i = 0; i < 30; i++)
+        {
+            // Shove the camera into the hillside, as rising ground behind the eagle does.
+            var at = cam.Position;
+            cam.Position = new Vector3(at.X, field.GetHeight(at.X, at.Z) - 2f, at.Z);
+            _world.Tick(1);
+            at = cam.Position;
+            Assert.True(at.Y >= field.GetHeight(at.X, at.Z) + 0.79f, $"camera at {at} is under the ground");
+        }
+    }
+
     [Fact]
     public void Escape_opens_and_closes_the_settings()
     {

@@ -40,7 +40,8 @@ public class FishController : Behaviour
         if (FishAttackBehaviour.isFlyMood && !Joystick.isBackward) return v * speed * 2f;
         if (Joystick.isBackward && !My_AnimationHandler.isGrounded)
         {
-            Log.Info("grounded");
+            // A trace that fires every physics step while backing up in the air: debug level, so the console stays readable.
+            Log.Debug("grounded");
             return -(v * fishSpeed);
         }
         if (My_AnimationHandler.isGrounded && Joystick.isBackward) return v * speed * 0.25f;

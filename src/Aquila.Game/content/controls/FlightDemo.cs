@@ -12,10 +12,14 @@ public enum FlightDemo
     Glide,
     /// <summary>Glides with the stick held right: a banked turn.</summary>
     Turn,
+    /// <summary>Glides with the stick held left: a banked turn the other way.</summary>
+    TurnLeft,
     /// <summary>Glides, then dives with folded wings.</summary>
     Dive,
     /// <summary>Comes in low over the meadow and flares to land.</summary>
     Flare,
+    /// <summary>Skims in fast and low over the meadow with the nose down and hits the ground: a crash.</summary>
+    Crash,
     /// <summary>Stands on the ground with the flight statistics opened.</summary>
     Overlay,
     /// <summary>Stands on the ground with the settings panel opened.</summary>

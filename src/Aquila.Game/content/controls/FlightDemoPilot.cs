@@ -31,6 +31,7 @@ public sealed class FlightDemoPilot : Behaviour
         {
             case FlightDemo.Glide:
             case FlightDemo.Turn:
+            case FlightDemo.TurnLeft:
             case FlightDemo.Dive:
                 Launch(body, t, startHeight, startSpeed);
                 break;
@@ -38,6 +39,10 @@ public sealed class FlightDemoPilot : Behaviour
                 // Back along the heading, so the eagle comes in over the meadow it started on.
                 t.Position -= t.Forward * 60f;
                 Launch(body, t, 3.5f, 14f);
+                break;
+            case FlightDemo.Crash:
+                t.Position -= t.Forward * 60f;
+                Launch(body, t, 2.5f, 22f);
                 break;
             case FlightDemo.Overlay:
                 if (stats != null) { stats.toggleStatsMenu = true; stats.togglePhysicsMenu = true; stats.toggleInputsMenu = true; }
@@ -68,6 +73,12 @@ public sealed class FlightDemoPilot : Behaviour
                 break;
             case FlightDemo.Turn:
                 stick?.Deflect(new Vector2(_t > 0.3f ? 0.8f : 0f, 0f));
+                break;
+            case FlightDemo.TurnLeft:
+                stick?.Deflect(new Vector2(_t > 0.3f ? -0.8f : 0f, 0f));
+                break;
+            case FlightDemo.Crash:
+                stick?.Deflect(new Vector2(0f, -1f));
                 break;
             case FlightDemo.Dive:
                 controls.ScriptDive = _t > 0.6f;

@@ -44,6 +44,12 @@ public sealed class EagleModelRig : Behaviour
     private const float FoldedSweep = 66f;
     private const float FoldedHandSweep = 60f;
     private const float BeatAmplitude = 46f;
+    // Wing angles of the closed wing of a standing eagle.
+    private const float FoldedStandSweep = 86f;
+    private const float FoldedStandDroop = -6f;
+    private const float FoldedStandTwist = -75f;
+    private const float FoldedStandHandSweep = -16f;
+    private const float FoldedStandHandRaise = 10f;
 
     /// <summary>The model's animator; found on this object when not set.</summary>
     public Animator? Animator { get; set; }
@@ -292,7 +298,10 @@ public sealed class EagleModelRig : Behaviour
 
     private static WingPose OnWater() => new() { Spread = 0.7f, Sweep = 24f, Raise = -3f, Twist = 4f, HandSweep = 18f, HandRaise = -4f };
 
-    private static WingPose Folded() => new() { Spread = 0f, Sweep = FoldedSweep + 6f, Raise = 16f, HandSweep = FoldedHandSweep + 4f };
+    // Standing, each wing lies closed against its flank: the arm points back along the body, turned on edge so the
+    // feathers hang down the side instead of lying across the back, and the hand runs on back over the tail.
+    private static WingPose Folded() => new() { Spread = 0f, Sweep = FoldedStandSweep, Raise = FoldedStandDroop, Twist = FoldedStandTwist,
+        HandSweep = FoldedStandHandSweep, HandRaise = FoldedStandHandRaise };
 
     private static WingPose Half() => new() { Spread = 0.55f, Sweep = 30f, Raise = 28f, Twist = -10f, HandSweep = 25f, HandRaise = 12f };
 

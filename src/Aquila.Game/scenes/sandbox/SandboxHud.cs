@@ -19,7 +19,11 @@ public sealed class SandboxHud : Behaviour
         if (dt > _worst) _worst = dt;
         if (_sum < 0.5f || Label == null) return;
         float avg = _sum / _frames;
-        Label.Content = $"Frame {avg * 1000f:0.0} ms ({1f / avg:0} fps), worst {_worst * 1000f:0.0} ms";
+        // Formatted on the stack: the label only takes a new string when the figures change.
+        Span<char> line = stackalloc char[96];
+        if (line.TryWrite($"Frame {avg * 1000f:0.0} ms ({1f / avg:0} fps), worst {_worst * 1000f:0.0} ms", out int length))
+            Label.SetContent(line[..length]);
+        else Label.Content = $"Frame {avg * 1000f:0.0} ms ({1f / avg:0} fps), worst {_worst * 1000f:0.0} ms";
         _sum = 0f;
         _frames = 0;
         _worst = 0f;
