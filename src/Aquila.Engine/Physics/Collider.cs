@@ -36,6 +36,38 @@ public abstract class Collider : Behaviour
     internal int StaticIndex = -1;
     internal int TriggerIndex = -1;
 
+    private float _friction = DefaultFriction;
+    private float _bounciness;
+
+    /// <summary>The friction colliders start with, the physics library's own. Low: a crate slides down a 15° slope.
+    /// Give ground and props a higher <see cref="Friction"/> (0.6 holds a crate on slopes up to about 30°); the
+    /// eagle's ground walk is tuned against this value.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    /// <summary>Friction coefficient (0 = ice). Physics works per body: a Rigidbody with several colliders uses
+    /// the highest of theirs, and two touching bodies the higher of the two, so one grippy side is enough.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = float.IsFinite(value) ? MathF.Max(0f, value) : DefaultFriction;
+            if (Registered && !IsDestroyed) World.Physics.ApplyMaterial(this);
+        }
+    }
+
+    /// <summary>How much of the speed into a contact comes back out of it, 0 (none) to 1 (all); per body like
+    /// <see cref="Friction"/>.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (Registered && !IsDestroyed) World.Physics.ApplyMaterial(this);
+        }
+    }
+
     /// <summary>A trigger reports what overlaps it (trigger enter / stay / exit) and pushes nothing.</summary>
     public bool IsTrigger
     {

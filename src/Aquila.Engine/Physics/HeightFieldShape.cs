@@ -153,24 +153,7 @@ internal sealed class HeightFieldShape : RigidBodyShape
     private void CollideTriangle(JWorld world, JBody terrain, RigidBodyShape other, JBody body,
         in JQuaternion ori, in JVector pos, in JBoundingBox box, in RoundShape round, int i, int j, int t, bool aux)
     {
-        Triangle(i, j, t, out var p0, out var p1, out var p2);
-        float lo = MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)), hi = MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y));
-        if (hi < box.Min.Y || lo > box.Max.Y) return;
-        // Balls and capsules: the exact distance to the triangle settles most of the near misses.
-        if (round.Valid && !round.Touches(p0, p1, p2)) return;
-        var face = JVector.Normalize((p1 - p0) % (p2 - p0));
-
-        // Cheap rejects before the full test, on separating axes: the face normal, then the outward normals of the
-        // edges in the face's plane (most triangles under a body's box are beside it, not under it).
-        if (Separated(other, ori, pos, face, p0)) return;
-        if (Separated(other, ori, pos, JVector.Normalize((p1 - p0) % face), p0)) return;
-        if (Separated(other, ori, pos, JVector.Normalize((p2 - p1) % face), p1)) return;
-        if (Separated(other, ori, pos, JVector.Normalize((p0 - p2) % face), p2)) return;
-
-        var tri = new HeightFieldTriangle(p0, p1, p2);
-        if (!NarrowPhase.MprEpa(tri, other, ori, pos, out var pA, out var pB, out var normal, out _, 0.02f)) return;
-        if (!FilterEdge(i, j, t, p0, p1, p2, face, ref pA, ref pB, ref normal)) return;
-
+        if (!TriangleContact(other, ori, pos, box, round, i, j, t, out var tri, out var pA, out var pB, out var normal)) return;
         ulong id = TriangleId(i, j, t);
         if (aux)
         {
@@ -181,6 +164,89 @@ internal sealed class HeightFieldShape : RigidBodyShape
             world.RegisterContact(id, other.ShapeId, terrain, body, normal, ref manifold, ContactData.SolveMode.None);
         }
         else world.RegisterContact(id, other.ShapeId, terrain, body, pA, pB, normal, ContactData.SolveMode.None);
+    }
+
+    /// <summary>The contact of <paramref name="other"/> with triangle <paramref name="t"/> of cell (i, j), edge
+    /// filtered: <paramref name="normal"/> points up out of the ground, and (pA − pB) · normal is the depth.</summary>
+    private bool TriangleContact(RigidBodyShape other, in JQuaternion ori, in JVector pos, in JBoundingBox box,
+        in RoundShape round, int i, int j, int t, out HeightFieldTriangle tri, out JVector pA, out JVector pB, out JVector normal)
+    {
+        tri = default;
+        pA = pB = normal = default;
+        Triangle(i, j, t, out var p0, out var p1, out var p2);
+        float lo = MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)), hi = MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y));
+        if (hi < box.Min.Y || lo > box.Max.Y) return false;
+        // Balls and capsules: the exact distance to the triangle settles most of the near misses.
+        if (round.Valid && !round.Touches(p0, p1, p2)) return false;
+        var face = JVector.Normalize((p1 - p0) % (p2 - p0));
+
+        // Cheap rejects before the full test, on separating axes: the face normal, then the outward normals of the
+        // edges in the face's plane (most triangles under a body's box are beside it, not under it).
+        if (Separated(other, ori, pos, face, p0)) return false;
+        if (Separated(other, ori, pos, JVector.Normalize((p1 - p0) % face), p0)) return false;
+        if (Separated(other, ori, pos, JVector.Normalize((p2 - p1) % face), p1)) return false;
+        if (Separated(other, ori, pos, JVector.Normalize((p0 - p2) % face), p2)) return false;
+
+        tri = new HeightFieldTriangle(p0, p1, p2);
+        if (!NarrowPhase.MprEpa(tri, other, ori, pos, out pA, out pB, out normal, out _, 0.02f)) return false;
+        return FilterEdge(i, j, t, p0, p1, p2, face, ref pA, ref pB, ref normal);
+    }
+
+    /// <summary>How far the lowest point of <paramref name="other"/>, posed at <paramref name="position"/>, lies
+    /// under the surface straight below it (negative above it; false off the field). Any pose clear of the ground
+    /// lies at least this much higher, and unlike the contacts it holds however deep a shape was put in, also
+    /// where its centre is under a face and the narrow phase would push it down through the back.</summary>
+    public bool SinkDepth(RigidBodyShape other, in JQuaternion orientation, in JVector position, out float depth)
+    {
+        depth = 0f;
+        var down = JVector.ConjugatedTransform(new JVector(0f, -1f, 0f), orientation);
+        other.SupportMap(down, out var low);
+        low = JVector.Transform(low, orientation) + position;
+        float fx = (low.X - _ox) / _cell, fz = (low.Z - _oz) / _cell;
+        if (!(fx >= 0f) || !(fz >= 0f) || !(fx <= _nx - 1) || !(fz <= _nz - 1)) return false;
+        int i = Math.Min((int)fx, _nx - 2), j = Math.Min((int)fz, _nz - 2);
+        float tx = fx - i, tz = fz - j;
+        float h00 = _heights[j * _nx + i], h10 = _heights[j * _nx + i + 1];
+        float h01 = _heights[(j + 1) * _nx + i], h11 = _heights[(j + 1) * _nx + i + 1];
+        // The cell's own split: triangle 0 holds the corner (i, j), triangle 1 the corner (i + 1, j + 1).
+        float h = tx + tz <= 1f
+            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
+            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+        depth = _oy + h - low.Y;
+        return true;
+    }
+
+    /// <summary>The deepest contact of <paramref name="other"/>, posed at <paramref name="position"/>, with the
+    /// field, as the same edge-filtered contacts the solver gets: the way out (<paramref name="normal"/>, up out of
+    /// the ground) that needs the longest move along the directions in <paramref name="free"/> (1 for a free world
+    /// axis, 0 for a frozen one), and that move. False if it touches nothing it could be moved out of.</summary>
+    public bool DeepestPushOut(RigidBodyShape other, in JQuaternion orientation, in JVector position, in JVector free,
+        float minAlong, out JVector normal, out float depth, out float move)
+    {
+        normal = default;
+        depth = move = 0f;
+        other.CalculateBoundingBox(orientation, position, out var box);
+        if (!CellRange(box, out int i0, out int i1, out int j0, out int j1)) return false;
+        var round = RoundShape.Of(other, orientation, position);
+        bool found = false;
+        for (int j = j0; j <= j1; j++)
+            for (int i = i0; i <= i1; i++)
+                for (int t = 0; t < 2; t++)
+                {
+                    if (!TriangleContact(other, orientation, position, box, round, i, j, t, out _, out var pA, out var pB, out var n))
+                        continue;
+                    float d = JVector.Dot(pA - pB, n);
+                    if (!(d > 0f)) continue;
+                    float along = free.X * n.X * n.X + free.Y * n.Y * n.Y + free.Z * n.Z * n.Z;
+                    if (!(along >= minAlong)) continue;
+                    float m = d / along;
+                    if (found && m <= move) continue;
+                    found = true;
+                    normal = n;
+                    depth = d;
+                    move = m;
+                }
+        return found;
     }
 
     /// <summary>True if the whole shape lies beyond the plane through <paramref name="point"/> with outward

@@ -24,8 +24,13 @@ namespace Aquila.Engine;
 /// least one side. A collider moved by its transform that touches static ground, another transform-moved
 /// collider or a kinematic body raises no collision: give it a trigger (or ask with a ray cast) instead.
 /// Continuous bodies may report an enter shortly before they touch; exits come up to two steps after parting.</para>
-/// <para>A collider moved by its transform is driven to its new pose over the next step (so it pushes dynamic
-/// bodies), unless it jumped more than <see cref="TeleportDistance"/>, which is a teleport.</para>
+/// <para>A collider or kinematic body moved by its transform (or carried by a moving parent) is driven to its new
+/// pose over the next step (so it pushes dynamic bodies and sweeps through triggers), unless it jumped more than
+/// <see cref="TeleportDistance"/>, which is a teleport.</para>
+/// <para>A dynamic body teleported (by its transform or MovePosition) is put back out of the static and kinematic
+/// colliders it was moved into, along its free axes, before the step; one that stood on the ground and was moved
+/// along it is brought down onto it again. So a walker moved by its transform with only vertical motion left to
+/// physics goes up and down slopes on the surface.</para>
 /// <para>Ray casts and overlap queries see colliders at their last physics pose, plus those added since.</para>
 /// </remarks>
 public sealed class PhysicsWorld : IDisposable
@@ -224,6 +229,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Orientation = t.Rotation;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
+        body.Friction = Collider.DefaultFriction;
         body.Tag = rb;
         rb.Body = body;
         ApplyBodySettings(rb);
@@ -389,11 +395,34 @@ public sealed class PhysicsWorld : IDisposable
             if (s is HeightFieldShape hs) _terrainShapes.Add(hs);
         }
         _shapeBuffer.Clear();
+        ApplyMaterial(body);
         if (c.IsTrigger)
         {
             c.TriggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.Body != null && !_disposed) ApplyMaterial(c.Body);
+    }
+
+    /// <summary>Friction and bounciness of a body: the highest of its colliders'. The library's own defaults
+    /// (friction 0.2) let crates slide down the gentlest slope for seconds.</summary>
+    private void ApplyMaterial(JBody body)
+    {
+        float friction = -1f, bounce = 0f;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (!_shapeToCollider.TryGetValue(shapes[i].ShapeId, out var c) || c.IsTrigger) continue;
+            friction = MathF.Max(friction, c.Friction);
+            bounce = MathF.Max(bounce, c.Bounciness);
+        }
+        if (friction < 0f) friction = Collider.DefaultFriction;
+        body.Friction = friction;
+        body.Restitution = bounce;
     }
 
     private void DetachShapes(Collider c)
@@ -503,7 +532,32 @@ public sealed class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
-            if (t.Version != rb.SeenVersion)
+            bool teleported = false;
+            JVector before = body.Position;
+            // Asked before the teleport, which drops the body's contacts.
+            bool stood = !rb.IsKinematic && rb.UseGravity && (t.Version != rb.SeenVersion || rb.HasMovePosition)
+                && body.Velocity.Y <= 0.01f && RestsOnSomething(body);
+            bool follow = rb.IsKinematic && t.Version != rb.SeenVersion && !rb.HasMovePosition && !rb.HasMoveRotation
+                && Vector3.DistanceSquared(t.Position, body.Position) <= TeleportDistance * TeleportDistance;
+            if (follow)
+            {
+                // A kinematic body goes where its transform went (also when an ancestor moved it) by velocity, over
+                // this step, so it pushes and sweeps through what lies on the way. Its own velocity rides on top.
+                var p = t.Position;
+                var q = t.Rotation;
+                rb.PreviousPosition = rb.CurrentPosition;
+                rb.PreviousRotation = rb.CurrentRotation;
+                rb.OwnVelocity = body.Velocity;
+                rb.OwnAngularVelocity = body.AngularVelocity;
+                body.Velocity = (Vector3)rb.OwnVelocity + (p - (Vector3)body.Position) / dt;
+                body.AngularVelocity = (Vector3)rb.OwnAngularVelocity + AngularVelocityTo(body.Orientation, q, dt);
+                body.SetActivationState(true);
+                rb.Following = true;
+                rb.BasePosition = p;
+                rb.BaseRotation = q;
+                rb.SeenVersion = t.Version;
+            }
+            else if (t.Version != rb.SeenVersion)
             {
                 // Moved by its transform: a teleport, drawn without interpolation.
                 var p = t.Position;
@@ -514,6 +568,7 @@ public sealed class PhysicsWorld : IDisposable
                 rb.PreviousPosition = rb.CurrentPosition = p;
                 rb.PreviousRotation = rb.CurrentRotation = q;
                 rb.SeenVersion = t.Version;
+                teleported = true;
             }
             else
             {
@@ -535,6 +590,11 @@ public sealed class PhysicsWorld : IDisposable
                     rb.DrivenThisStep = true;
                     rb.HasMoveRotation = false;
                 }
+                if (!follow)
+                {
+                    rb.BasePosition = body.Position;
+                    rb.BaseRotation = body.Orientation;
+                }
                 rb.ClearPending();
             }
             else
@@ -543,11 +603,18 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     body.Position = rb.MoveTarget;
                     rb.HasMovePosition = false;
+                    teleported = true;
                 }
                 if (rb.HasMoveRotation)
                 {
                     body.Orientation = rb.MoveRotationTarget;
                     rb.HasMoveRotation = false;
+                    teleported = true;
+                }
+                if (teleported && SettleTeleported(body, before, stood))
+                {
+                    rb.PreviousPosition = rb.CurrentPosition = body.Position;
+                    rb.PreviousRotation = rb.CurrentRotation = body.Orientation;
                 }
                 bool active = body.IsActive;
                 if (rb.HasPending && !active)
@@ -589,6 +656,228 @@ public sealed class PhysicsWorld : IDisposable
             rb.PreStepVelocity = body.Velocity;
             rb.WasActive = body.IsActive;
         }
+    }
+
+    // A teleported body is left this deep in what it stands on, so its resting contact carries on at once.
+    private const float PushOutSlop = 0.005f;
+    // Pushed only where the way out lies within 60° of the directions it may move in: a walker held to vertical
+    // motion climbs a slope it is moved into but is not lifted up a wall.
+    private const float PushOutMinAlong = 0.25f;
+    private const int PushOutIterations = 4;
+    private const float PushOutMaxDistance = 1f;
+
+    /// <summary>
+    /// Moves a dynamic body that was just teleported (by its transform or by MovePosition) out of the static and
+    /// kinematic colliders it was put into, along its free axes, before the step.
+    /// </summary>
+    /// <remarks>
+    /// The solver alone corrects a fifth of a penetration per substep, so a body put a few centimetres into a slope
+    /// every step (a walker moved by its transform) settles deeper and deeper, to where the terrain's edge contacts
+    /// give way and it drops through. Only what a teleport left inside is handled here; the solver keeps the rest.
+    /// Dynamic bodies are left to the solver, which pushes both apart.
+    /// </remarks>
+    private bool PushOut(JBody body)
+    {
+        var axes = body.AllowedMotion;
+        var free = new JVector((axes & MotionAxes.LinearX) != 0 ? 1f : 0f, (axes & MotionAxes.LinearY) != 0 ? 1f : 0f,
+            (axes & MotionAxes.LinearZ) != 0 ? 1f : 0f);
+        if (free.LengthSquared() == 0f || body.Shapes.Count == 0) return false;
+        var tree = _jw.DynamicTree;
+        var start = body.Position;
+        bool moved = false;
+        if (free.Y > 0f && _terrainShapes.Count > 0) moved = LiftOverTerrain(body);
+        for (int iter = 0; iter < PushOutIterations; iter++)
+        {
+            var ori = body.Orientation;
+            var pos = body.Position;
+            float best = 0f;
+            JVector bestNormal = default;
+            var shapes = body.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+                s.CalculateBoundingBox(ori, pos, out var box);
+                _candidates.Clear();
+                tree.Query(_candidates, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape o) continue;
+                    var ob = o.RigidBody;
+                    if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                    if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                    if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                    JVector n;
+                    float depth;
+                    if (o is HeightFieldShape field)
+                    {
+                        if (!field.DeepestPushOut(s, ori, pos, free, PushOutMinAlong, out n, out depth, out _)) continue;
+                    }
+                    else
+                    {
+                        var oo = ob.Orientation;
+                        var op = ob.Position;
+                        if (!NarrowPhase.MprEpa(o, s, oo, ori, op, pos, out var pA, out var pB, out n, out _, 0.02f)) continue;
+                        depth = JVector.Dot(pA - pB, n);
+                    }
+                    float along = free.X * n.X * n.X + free.Y * n.Y * n.Y + free.Z * n.Z * n.Z;
+                    if (!(along >= PushOutMinAlong) || !(depth > PushOutSlop)) continue;
+                    float move = (depth - PushOutSlop) / along;
+                    if (move <= best) continue;
+                    best = move;
+                    bestNormal = n;
+                }
+            }
+            _candidates.Clear();
+            if (!(best > 0f)) break;
+            var step = new JVector(free.X * bestNormal.X, free.Y * bestNormal.Y, free.Z * bestNormal.Z) * best;
+            var next = pos + step;
+            var total = next - start;
+            if (total.LengthSquared() > PushOutMaxDistance * PushOutMaxDistance) break;
+            body.Position = next;
+            moved = true;
+        }
+        return moved;
+    }
+
+    // A body standing on the ground and teleported along it follows the ground down slopes up to this steep
+    // (rise over run) instead of leaving it, and down steps up to this high.
+    private const float FollowSlope = 1.2f;
+    private const float FollowStep = 0.02f;
+    // Longer moves in one step are placements, not steps: the body drops from where it was put.
+    private const float FollowRun = 0.6f;
+
+    /// <summary>
+    /// Where a dynamic body teleported this step ends up before the step: out of the ground it was put into, and,
+    /// if it stood on the ground and was carried along it, down on the ground again rather than hanging over a
+    /// downhill slope. Returns true if it was moved.
+    /// </summary>
+    /// <remarks>
+    /// A body resting on a slope with its horizontal motion frozen has no velocity at all: moved downhill by its
+    /// transform it would only start to fall from rest each time, drop far behind the ground and hop down the hill.
+    /// Only bodies pulled down by gravity that were standing (not rising) are brought down.
+    /// </remarks>
+    private bool SettleTeleported(JBody body, in JVector before, bool stood)
+    {
+        bool grounded = stood && Gravity.Y < 0f && (body.AllowedMotion & MotionAxes.LinearY) != 0;
+        bool moved = PushOut(body);
+        if (moved || !grounded) return moved;
+        var pos = body.Position;
+        float run = MathF.Sqrt((pos.X - before.X) * (pos.X - before.X) + (pos.Z - before.Z) * (pos.Z - before.Z));
+        float reach = run * FollowSlope + FollowStep;
+        // A step along the ground, not a placement somewhere else, and not one that lifted it on purpose.
+        if (!(run > 0f) || run > FollowRun || pos.Y > before.Y + 1e-4f) return false;
+        if (!GapBelow(body, reach, out float gap) || !(gap > 0f)) return false;
+        body.Position = pos - new JVector(0f, gap + PushOutSlop, 0f);
+        // What it was brought down to may be a slope its lowest point does not meet first.
+        PushOut(body);
+        return true;
+    }
+
+    // How close under a body the ground must be for it to count as standing there, metres.
+    private const float RestDistance = 0.03f;
+
+    /// <summary>True if something static or kinematic lies right under the body's shapes. Asked of the shapes
+    /// rather than of the last contacts: those say nothing while the body was held still on every axis.</summary>
+    private bool RestsOnSomething(JBody body)
+    {
+        var ori = body.Orientation;
+        var pos = body.Position - new JVector(0f, RestDistance, 0f);
+        var tree = _jw.DynamicTree;
+        var shapes = body.Shapes;
+        bool found = false;
+        for (int si = 0; si < shapes.Count && !found; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            s.CalculateBoundingBox(ori, pos, out var box);
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count && !found; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape o) continue;
+                var ob = o.RigidBody;
+                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                var oo = ob.Orientation;
+                var op = ob.Position;
+                found = ShapesOverlap(o, s, oo, ori, op, pos);
+            }
+        }
+        _candidates.Clear();
+        return found;
+    }
+
+    /// <summary>How far the body can drop straight down before it meets something static or kinematic, within
+    /// <paramref name="reach"/>; false if nothing is that close.</summary>
+    private bool GapBelow(JBody body, float reach, out float gap)
+    {
+        gap = float.PositiveInfinity;
+        var ori = body.Orientation;
+        var pos = body.Position;
+        var down = new JVector(0f, -1f, 0f);
+        var zero = JVector.Zero;
+        var tree = _jw.DynamicTree;
+        var shapes = body.Shapes;
+        for (int si = 0; si < shapes.Count; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            s.CalculateBoundingBox(ori, pos, out var box);
+            box = new JBoundingBox(box.Min - new JVector(0f, reach, 0f), box.Max);
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape o) continue;
+                var ob = o.RigidBody;
+                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                float d;
+                if (o is HeightFieldShape field)
+                {
+                    if (!field.SinkDepth(s, ori, pos, out float sink)) continue;
+                    d = MathF.Max(0f, -sink);
+                }
+                else
+                {
+                    var oo = ob.Orientation;
+                    var op = ob.Position;
+                    if (!NarrowPhase.Sweep(o, s, oo, ori, op, pos, zero, down, out _, out _, out _, out d)) continue;
+                }
+                if (d < gap) gap = d;
+            }
+        }
+        _candidates.Clear();
+        return gap <= reach;
+    }
+
+    /// <summary>First lift out of the terrain: the lowest point of each shape back over the surface under it. A
+    /// small shape put in deeper than its own size (a foot, a step up a slope) has no contact left that points
+    /// the right way; this always does, and never lifts higher than the shape must go.</summary>
+    private bool LiftOverTerrain(JBody body)
+    {
+        var ori = body.Orientation;
+        var pos = body.Position;
+        float lift = 0f;
+        var shapes = body.Shapes;
+        for (int si = 0; si < shapes.Count; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            for (int k = 0; k < _terrainShapes.Count; k++)
+            {
+                var field = _terrainShapes[k];
+                if (field.RigidBody == null || !_shapeToCollider.TryGetValue(field.ShapeId, out var ct) || ct.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, ct.CachedLayer)) continue;
+                if (field.SinkDepth(s, ori, pos, out float depth)) lift = MathF.Max(lift, depth - PushOutSlop);
+            }
+        }
+        if (!(lift > 0f)) return false;
+        body.Position = pos + new JVector(0f, MathF.Min(lift, PushOutMaxDistance), 0f);
+        return true;
     }
 
     private void PushStatics(float dt)
@@ -655,6 +944,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                PullKinematic(rb, body);
+                continue;
+            }
             if (rb.DrivenThisStep)
             {
                 body.Velocity = JVector.Zero;
@@ -678,6 +972,41 @@ public sealed class PhysicsWorld : IDisposable
             t.Position = p;
             rb.SeenVersion = t.Version;
         }
+    }
+
+    /// <summary>
+    /// A kinematic body's step back into its transform: only the motion physics gave it (its own velocity, a move),
+    /// added to wherever the transform is now. Pulling the bodies one by one, a parent pulled earlier may already
+    /// have carried this transform on; an absolute write would put it back where the body was.
+    /// </summary>
+    private static void PullKinematic(Rigidbody rb, JBody body)
+    {
+        if (rb.Following)
+        {
+            body.Velocity = rb.OwnVelocity;
+            body.AngularVelocity = rb.OwnAngularVelocity;
+            rb.Following = false;
+        }
+        if (rb.DrivenThisStep)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.DrivenThisStep = false;
+        }
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        rb.CurrentPosition = p;
+        rb.CurrentRotation = q;
+        var moved = p - rb.BasePosition;
+        var turned = Quaternion.Normalize(q * Quaternion.Conjugate(rb.BaseRotation));
+        bool turns = MathF.Abs(turned.W) < 1f - 1e-7f;
+        if (moved == Vector3.Zero && !turns) return;
+        var t = rb.Transform;
+        // Moved by something else since the push (its parent): that move is still to be followed next step.
+        bool movedSince = t.Version != rb.SeenVersion;
+        if (turns) t.Rotation = Quaternion.Normalize(turned * t.Rotation);
+        t.Position += moved;
+        if (!movedSince) rb.SeenVersion = t.Version;
     }
 
     // ------------------------------------------------------------------ finding pairs

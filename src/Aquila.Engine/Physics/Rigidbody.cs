@@ -43,6 +43,12 @@ public sealed class Rigidbody : Behaviour
     internal bool WasActive;
     internal float AppliedDrag = -1f, AppliedAngularDrag = -1f, AppliedDragDt = -1f;
     internal Vector3 PreStepVelocity;
+    // Kinematic bodies: the pose the step starts from, less any move it makes to catch up with its transform, and
+    // the velocities of its own that such a catch-up rides on.
+    internal Vector3 BasePosition;
+    internal Quaternion BaseRotation = Quaternion.Identity;
+    internal bool Following;
+    internal JVector OwnVelocity, OwnAngularVelocity;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
 
@@ -91,7 +97,8 @@ public sealed class Rigidbody : Behaviour
     public bool UseGravity { get => _useGravity; set => _useGravity = value; }
 
     /// <summary>A kinematic body ignores forces, gravity and contacts; it moves only by
-    /// <see cref="MovePosition"/>/<see cref="MoveRotation"/>, its velocity or its transform, and pushes dynamic bodies.</summary>
+    /// <see cref="MovePosition"/>/<see cref="MoveRotation"/>, its velocity or its transform, and pushes dynamic bodies.
+    /// It follows its transform wherever that goes, also when a parent moves it, arriving in the step after.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -135,7 +142,9 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World position of the body (its object's position). Setting it teleports the body.</summary>
+    /// <summary>World position of the body (its object's position). Setting it teleports a dynamic body (out of any
+    /// ground it would be left inside; see <see cref="PhysicsWorld"/>); a kinematic body is driven there over the
+    /// next step, as when a parent carries it, unless that is farther than <see cref="PhysicsWorld.TeleportDistance"/>.</summary>
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 
     /// <summary>World rotation of the body. Setting it teleports the body.</summary>

@@ -50,12 +50,6 @@ public static class TouchTestScene
 
         var eagle = BuildEagle(world, land, sounds, out var touch);
         var fishAttack = touch;
-        // After the eagle, so it sees where the stick mover put the eagle in the same step.
-        world.CreateObject("GroundGuard").AddComponent<GroundGuard>(g =>
-        {
-            g.body = eagle.GetComponent<Rigidbody>();
-            g.field = land.Map.Field;
-        });
 
         var lake = FishWater.Lake;
         var fishes = world.CreateObject("Fishes");
@@ -281,34 +275,6 @@ public static class TouchTestScene
             // The drink button only works while it is shown, at the water.
             if ((input.GetKeyDown(DrinkKey) || input.GetGamepadButtonDown(GamepadButton.West)) && drink != null && drink.IsActiveAndEnabled) drink.Press();
             if (input.GetKeyDown(CameraKey)) cameras?.Next();
-        }
-    }
-
-    /// <summary>
-    /// Keeps the eagle on top of the ground. The stick mover sets the eagle's position directly each step, and a
-    /// step that carries it up a slope can leave its feet a little inside the ground, where the physics may let it
-    /// drop through; so whenever it ends up below the surface it is put back on it, falling speed taken away.
-    /// </summary>
-    private sealed class GroundGuard : Behaviour
-    {
-        /// <summary>How far under the surface the feet may sink before the guard steps in, metres.</summary>
-        public const float Tolerance = 0.08f;
-        public Rigidbody? body;
-        public HeightField? field;
-
-        // Before the physics step, for the stick mover's move; after the steps, for what the physics made of it.
-        protected override void FixedUpdate() => Keep();
-        protected override void Update() => Keep();
-
-        private void Keep()
-        {
-            if (body == null || body.IsDestroyed || field == null) return;
-            var p = body.Transform.Position;
-            float ground = field.GetHeight(p.X, p.Z);
-            if (p.Y >= ground - Tolerance) return;
-            body.Transform.Position = new Vector3(p.X, ground, p.Z);
-            var v = body.Velocity;
-            if (v.Y < 0f) body.Velocity = new Vector3(v.X, 0f, v.Z);
         }
     }
 

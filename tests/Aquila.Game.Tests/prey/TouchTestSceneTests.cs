@@ -112,4 +112,58 @@ public class TouchTestSceneTests
         Assert.True(s.Eagle.Transform.Position.Y > low + 6f);
         Assert.True(Vector3.Dot(s.Eagle.Transform.Position - before, s.Eagle.Transform.Forward) > 5f);
     }
+
+    [Fact]
+    public void The_walking_eagle_goes_up_a_hill_and_back_down_it_on_the_ground()
+    {
+        using var s = new Scene();
+        s.World.RunFor(1f);
+        Assert.False(FishAttackBehaviour.isFlyMood);
+
+        // The steepest climb from the meadow that five seconds of walking reaches.
+        float reach = TouchTestScene.MoverSpeed * 5f;
+        var start = s.Eagle.Transform.Position;
+        float bestHeading = 0f, bestClimb = float.MinValue;
+        for (float heading = 0f; heading < 360f; heading += 10f)
+        {
+            var dir = Vector3.Transform(Vec3.Forward, Quat.Euler(0f, heading, 0f));
+            var end = start + dir * reach;
+            float climb = s.Map.Field.GetHeight(end.X, end.Z) - s.Map.Field.GetHeight(start.X, start.Z);
+            if (climb > bestClimb) { bestClimb = climb; bestHeading = heading; }
+        }
+        Assert.True(bestClimb > 3f, $"no hill near the meadow: best climb {bestClimb:0.0} m");
+
+        float lowest = float.MaxValue, highest = float.MinValue, worstSink = 0f, worstLift = 0f;
+        void Walk(float heading, float seconds)
+        {
+            s.Eagle.Transform.Rotation = Quat.Euler(0f, heading, 0f);
+            s.Keys.Press(Key.W);
+            int frames = (int)(seconds * 60f);
+            for (int f = 0; f < frames; f++)
+            {
+                s.World.Tick(1);
+                float above = s.AboveGround;
+                worstSink = MathF.Min(worstSink, above);
+                worstLift = MathF.Max(worstLift, above);
+                Assert.True(above > -0.1f, $"{f / 60f:0.00} s into the walk the eagle is {-above:0.00} m under the ground at {s.Eagle.Transform.Position}");
+                lowest = MathF.Min(lowest, s.Eagle.Transform.Position.Y);
+                highest = MathF.Max(highest, s.Eagle.Transform.Position.Y);
+            }
+            s.Keys.Release(Key.W);
+            s.World.Tick(5);
+        }
+
+        Walk(bestHeading, 5f);
+        float top = s.Eagle.Transform.Position.Y;
+        Assert.True(top > start.Y + 2f, $"the eagle only climbed from {start.Y:0.0} to {top:0.0}");
+        Walk(bestHeading + 180f, 5f);
+
+        // Back down where it started, still walking on the ground, never hopping off it.
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(s.Eagle.Transform.Position.X, s.Eagle.Transform.Position.Z)) < 4f);
+        Assert.InRange(s.AboveGround, -0.1f, 0.3f);
+        Assert.True(worstLift < 0.4f, $"the eagle rose {worstLift:0.00} m off the ground");
+        Assert.True(highest - lowest > 2f);
+        Assert.True(My_AnimationHandler.isGrounded);
+        Assert.False(FishAttackBehaviour.isFlyMood);
+    }
 }
