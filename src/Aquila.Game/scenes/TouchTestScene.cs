@@ -59,7 +59,7 @@ public static class TouchTestScene
         catchSound.AddComponent<AudioSource>(s => { s.Clip = sounds.FishCatch; s.PlayOnAwake = false; });
 
         var camera = BuildCamera(world, eagle);
-        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; });
+        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
         var ui = BuildInterface(world, fishAttack);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -114,6 +114,27 @@ public class TouchTestSceneTests
     }
 
     [Fact]
+    public void An_eagle_standing_on_the_lake_shore_does_not_slide_into_the_water()
+    {
+        using var s = new Scene();
+        s.World.Tick(10);
+        // The western shore slopes down into the lake: stand the eagle on it, just above the water line.
+        var c = WorldMap.LakeCentre;
+        var spot = System.Numerics.Vector3.Zero;
+        for (float r = WorldMap.LakeRadius * 0.5f; r < WorldMap.LakeRadius * 1.4f; r += 0.5f)
+        {
+            float h = s.Map.Field.GetHeight(c.X - r, c.Y);
+            if (h > WorldMap.WaterLevel + 0.2f) { spot = new System.Numerics.Vector3(c.X - r, h + 0.05f, c.Y); break; }
+        }
+        Assert.True(s.Map.Field.GetSlope(spot.X, spot.Z) > 3f, "the test needs a sloping shore");
+        s.Eagle.Transform.Position = spot;
+        s.World.RunFor(4f);
+        var at = s.Eagle.Transform.Position;
+        float moved = new System.Numerics.Vector2(at.X - spot.X, at.Z - spot.Z).Length();
+        Assert.True(moved < 0.3f, $"the eagle slid {moved:F2} m down the shore");
+    }
+
+    [Fact]
     public void The_walking_eagle_goes_up_a_hill_and_back_down_it_on_the_ground()
     {
         using var s = new Scene();

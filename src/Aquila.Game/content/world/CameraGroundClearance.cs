@@ -4,7 +4,7 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Keeps a following camera above the terrain. The follow rules place the camera behind and above the eagle
+/// Keeps a following camera above the terrain and the water. The follow rules place the camera behind and above the eagle
 /// without looking at the ground, so where the land rises behind the eagle the view would sink into the hill.
 /// Add it after the camera's own behaviour: late steps run in creation order, so this one has the last word.
 /// </summary>
@@ -12,6 +12,10 @@ public sealed class CameraGroundClearance : Behaviour
 {
     /// <summary>The terrain to stay above.</summary>
     public HeightField? Field;
+
+    /// <summary>Water level, or any height the camera must stay above wherever it is (a view from under the water
+    /// surface shows nothing but blue).</summary>
+    public float MinimumHeight = float.NegativeInfinity;
 
     /// <summary>Least height of the camera above the ground, metres.</summary>
     public float Clearance = 1f;
@@ -27,7 +31,7 @@ public sealed class CameraGroundClearance : Behaviour
         if (Field == null) return;
         Vector3 p = Transform.Position;
         if (!Field.Contains(p.X, p.Z)) return;
-        float floor = Field.GetHeight(p.X, p.Z) + Clearance;
+        float floor = MathF.Max(Field.GetHeight(p.X, p.Z), MinimumHeight) + Clearance;
         if (p.Y >= floor) return;
         Transform.Position = new Vector3(p.X, floor, p.Z);
         if (Target != null) Transform.LookAt(Target.Position + new Vector3(0f, TargetHeight, 0f));

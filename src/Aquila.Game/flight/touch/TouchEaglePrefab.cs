@@ -48,6 +48,8 @@ public static class TouchEaglePrefab
         var model = EaglePrefab.BuildModel(world, pivot.Transform, look, EagleAnimatorController.Create(), out var animator, out var rig);
         model.AddComponent<TweenRotation>(t => Tilt(t, DiveTilt));
 
+        // Walked by its transform, the eagle would otherwise skate down every slope on the ground's low friction.
+        root.AddComponent<EagleFootGrip>();
         root.AddComponent<FishAttackBehaviour>();
         root.AddComponent<My_AnimationHandler>(a => a.anim = animator);
         root.AddComponent<Player_Fight_Handler>();
