@@ -358,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        if (_ownShader) Raylib.UnloadShader(_shader);
+        // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
+        Raylib.UnloadMaterial(_material);
     }
 }
