@@ -29,6 +29,28 @@ public class SchedulingTests
         Assert.Single(j, ":Ping");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void Calls_due_in_the_same_frame_run_in_the_order_they_were_asked_for(int count)
+    {
+        var w = TestWorld.Create();
+        var j = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < count; i++)
+        {
+            int id = i;
+            probes.Add(w.CreateObject("p" + i).AddComponent<Probe>(x => { x.Journal = j; x.Id = id.ToString(); }));
+        }
+        w.Tick(1);
+        j.Clear();
+        // Asked for back to front, all due together.
+        for (int i = count - 1; i >= 0; i--) probes[i].Invoke("Ping", 0.1f);
+        w.Tick(10);
+        var expected = Enumerable.Range(0, count).Reverse().Select(i => i + ":Ping").ToList();
+        Assert.Equal(expected, j.Where(s => s.EndsWith(":Ping", StringComparison.Ordinal)).ToList());
+    }
+
     [Fact]
     public void Invoke_stands_still_while_time_is_stopped()
     {
