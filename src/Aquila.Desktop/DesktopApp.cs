@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;

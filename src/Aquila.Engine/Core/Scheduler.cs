@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Aquila.Engine;
 
 /// <summary>Calls scheduled by method name on a behaviour, counted in scaled time. Entries are pooled so a

@@ -1,5 +1,3 @@
-using Aquila.Game;
-
 namespace Aquila.Game.Tests.Content;
 
 public sealed class DspTests
