@@ -183,6 +183,20 @@ public class SchedulingTests
         Assert.True(log.Contains("Nobody"));
     }
 
+    [Fact]
+    public void A_message_with_an_argument_of_the_wrong_type_is_reported_and_the_others_still_hear_it()
+    {
+        var w = TestWorld.Create(out var log);
+        var j = new List<string>();
+        var go = w.CreateObject("o");
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "1"; });
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "2"; });
+        go.SendMessage("PingWith", "seven");
+        Assert.True(log.Contains("PingWith"));
+        go.SendMessage("PingWith", 7);
+        Assert.Equal(new[] { "1:Ping7", "2:Ping7" }, j.Where(s => s.Contains("Ping")).ToArray());
+    }
+
     /// <summary>Re-arms itself from inside its own call, and keeps a second timer on another method.</summary>
     private sealed class Rearming : Behaviour
     {
