@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;
@@ -56,7 +55,9 @@ internal sealed class DesktopApp
         var renderer = new SceneRenderer(_log);
         var painter = new UiPainter();
         var input = new RaylibInputDevice();
-        var platform = new RaylibPlatform(_log, dataDir ?? DataPaths.DataDirectory(null), ToggleFullScreen);
+        // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
+        // the player pointed the game away from.
+        var platform = new RaylibPlatform(_log, dataDir, ToggleFullScreen);
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;

@@ -125,7 +125,7 @@ public sealed class LaunchOptions
         return root;
     }
 
-    /// <summary>Accepts "1280x720" (or with × or X); each side between 320 and 16384 pixels.</summary>
+    /// <summary>Accepts "1280x720" (or with × or X): 320 to 16384 pixels wide, 240 to 16384 high.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;

@@ -21,7 +21,11 @@ public static class GameProcess
         return dll;
     }
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => RunWithDataHome(display, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/>, with the user's data home (XDG_DATA_HOME) set to
+    /// <paramref name="dataHome"/> when given.</summary>
+    public static Result RunWithDataHome(string? display, TimeSpan timeout, string? dataHome, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -35,7 +39,7 @@ public static class GameProcess
         else psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // Keep the run from touching the machine's real saves even if a test forgets --data-dir.
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "aquila-test-xdg");
+        psi.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "aquila-test-xdg");
 
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();

@@ -74,6 +74,29 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_keeps_saves_in_memory_and_leaves_the_usual_saves_alone()
+    {
+        if (!HaveDisplay()) return;
+        // The usual saves, which a run told to use another folder must neither read nor touch.
+        string home = Path.Combine(_tmp, "home");
+        string usual = Path.Combine(home, "aquila", "saved.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(usual)!);
+        File.WriteAllText(usual, "not saved state");
+        // A folder cannot be made inside a plain file.
+        string blocker = Path.Combine(_tmp, "blocker");
+        File.WriteAllText(blocker, "");
+        var run = GameProcess.RunWithDataHome(_x.Display, TimeSpan.FromSeconds(45), home,
+            "--scene", "Sandbox", "--frames", "5", "--data-dir", Path.Combine(blocker, "saves"));
+        _out.WriteLine(run.Output);
+        Assert.False(run.TimedOut, "The game did not finish its frames in time.");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("progress will not be saved", run.Output);
+        Assert.DoesNotContain("was unusable", run.Output);
+        Assert.Equal("not saved state", File.ReadAllText(usual));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(usual)!));
+    }
+
+    [Fact]
     public void An_unknown_scene_names_the_scenes_and_fails()
     {
         var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--scene", "Atlantis", "--data-dir", _tmp);

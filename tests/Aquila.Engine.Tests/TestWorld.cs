@@ -1,5 +1,3 @@
-using Aquila.Engine;
-
 namespace Aquila.Engine.Tests;
 
 /// <summary>A headless world with an in-memory log, for tests.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Aquila.Engine;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
 using Aquila.Desktop.Rendering;
 

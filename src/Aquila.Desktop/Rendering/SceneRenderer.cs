@@ -303,7 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Vector3 f = cam.Transform.Forward;
         var flat = new Vector3(f.X, 0f, f.Z);
-        float horizon = y + h * 0.5f;
+        float horizon;
         if (flat.LengthSquared() > 1e-6f)
         {
             Vector3 far = cam.Transform.Position + Vector3.Normalize(flat) * MathF.Max(cam.FarClipPlane, 1000f);
@@ -358,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        if (_ownShader) Raylib.UnloadShader(_shader);
+        // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
+        Raylib.UnloadMaterial(_material);
     }
 }

@@ -17,37 +17,3 @@ public sealed class Coroutine
 }
 
 internal enum CoroutineWait { NextFrame, ScaledTime, RealTime, FixedStep, Routine, Condition }
-
-/// <summary>Yield this to wait the given scaled seconds (stands still while the time scale is 0).</summary>
-public sealed class WaitForSeconds
-{
-    public float Seconds { get; }
-    public WaitForSeconds(float seconds) { Seconds = seconds; }
-}
-
-/// <summary>Yield this to wait the given real seconds, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public float Seconds { get; }
-    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
-}
-
-/// <summary>Yield this to resume right after the next physics step.</summary>
-public sealed class WaitForFixedUpdate
-{
-    public static readonly WaitForFixedUpdate Instance = new();
-}
-
-/// <summary>Yield this to resume on the first frame the condition holds.</summary>
-public sealed class WaitUntil
-{
-    public Func<bool> Condition { get; }
-    public WaitUntil(Func<bool> condition) { Condition = condition; }
-}
-
-/// <summary>Yield this to resume on the first frame the condition no longer holds.</summary>
-public sealed class WaitWhile
-{
-    public Func<bool> Condition { get; }
-    public WaitWhile(Func<bool> condition) { Condition = condition; }
-}

@@ -175,6 +175,12 @@ public sealed class GameObject
             {
                 World.Log.Exception(e.InnerException, $"SendMessage {method} on {Name}");
             }
+            catch (ArgumentException)
+            {
+                // The receiver takes another type than the one sent: a mistake to report, not a reason to stop
+                // the sender's step or the other receivers.
+                World.Log.Error($"SendMessage {method} on '{Name}': {b.GetType().Name}.{method} does not take {arg?.GetType().Name ?? "null"}.");
+            }
             finally
             {
                 if (args != null) args[0] = null;

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Aquila.Engine;
 
 /// <summary>Calls scheduled by method name on a behaviour, counted in scaled time. Entries are pooled so a
@@ -14,12 +12,14 @@ public sealed class Scheduler
         public float Due;
         public float Rate; // < 0: once
         public bool Cancelled;
+        public long Order; // when it was asked for: breaks ties between calls due at the same moment
     }
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly Stack<Entry> _pool = new();
     private readonly List<Entry> _due = new();
+    private long _nextOrder;
 
     internal Scheduler(World world) { _world = world; }
 
@@ -38,6 +38,7 @@ public sealed class Scheduler
         e.Due = _world.Time.Elapsed + MathF.Max(0f, delay);
         e.Rate = rate;
         e.Cancelled = false;
+        e.Order = _nextOrder++;
         _entries.Add(e);
     }
 
@@ -83,8 +84,8 @@ public sealed class Scheduler
             var e = _entries[i];
             if (!e.Cancelled && e.Due <= now) _due.Add(e);
         }
-        // Earliest first, so two calls due in the same frame keep their order.
-        if (_due.Count > 1) _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        // Earliest first, and in the order they were asked for when due together: the sort alone is not stable.
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         for (int i = 0; i < _due.Count; i++)
         {
             var e = _due[i];

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Aquila.Engine;
 
-public enum Space { World, Self }
-
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent. World values are cached and
 /// recomputed on demand; <see cref="Version"/> changes whenever the world placement may have changed, so physics can
@@ -245,7 +243,6 @@ public sealed class Transform : Component
         MarkDirtyForced();
         go.RecomputeActive();
     }
-
 
     private void MarkDirtyForced()
     {

@@ -95,7 +95,9 @@ public sealed class Input
         return Mathf.MoveTowards(current, raw, AxisSensitivity * dt);
     }
 
-    private float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)
+    /// <summary>−1, 0 or 1 from two pairs of keys held this frame, unsmoothed and without the stick or virtual axes
+    /// (for a behaviour that feeds a virtual axis itself). <see cref="Key.None"/> stands for no key. Any step.</summary>
+    public float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)
     {
         float v = 0f;
         if (GetKey(pos1) || GetKey(pos2)) v += 1f;

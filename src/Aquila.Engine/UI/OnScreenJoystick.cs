@@ -14,6 +14,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     private Vector2 _knobRest;
     private bool _restKnown;
     private string? _registeredH, _registeredV;
+    private RectTransform? _rect;
 
     /// <summary>The knob; the first child with a RectTransform when not set.</summary>
     public RectTransform? Knob { get; set; }
@@ -106,9 +107,12 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
         Reset();
     }
 
+    // Found once rather than on every drag; looked for again only if it was never there or has gone.
+    private RectTransform? OwnRect => _rect != null && !_rect.IsDestroyed ? _rect : _rect = GameObject.GetComponent<RectTransform>();
+
     private void MoveTo(Vector2 screen)
     {
-        var self = GameObject.GetComponent<RectTransform>();
+        var self = OwnRect;
         if (self == null) return;
         // The rest point is the centre of the background; offsets are measured in its own canvas units.
         var local = self.ScreenToLocalPoint(screen) - self.Rect.Center;

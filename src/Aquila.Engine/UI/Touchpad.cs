@@ -13,6 +13,7 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private Vector2 _frameDelta;
     private bool _wrote;
     private string? _registeredH, _registeredV;
+    private RectTransform? _rect;
 
     public string HorizontalAxisName { get; set; } = "Horizontal";
     public string VerticalAxisName { get; set; } = "Vertical";
@@ -53,6 +54,9 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (_wrote) Write(Vector2.Zero);
     }
 
+    // Found once rather than on every drag; looked for again only if it was never there or has gone.
+    private RectTransform? OwnRect => _rect != null && !_rect.IsDestroyed ? _rect : _rect = GameObject.GetComponent<RectTransform>();
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left) IsHeld = true;
@@ -62,7 +66,7 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         if (eventData.Button != PointerButton.Left || !IsHeld) return;
         float scale = eventData.ScaleFactor > 0f ? eventData.ScaleFactor : 1f;
-        var rt = GameObject.GetComponent<RectTransform>();
+        var rt = OwnRect;
         if (rt != null) { var r = rt.GetScreenRect(); var size = rt.Size; if (size.X > 0f) scale = r.Width / size.X; }
         _frameDelta += new Vector2(eventData.Delta.X, -eventData.Delta.Y) / scale;
         float full = MathF.Max(FullScaleDelta, 1e-3f);

@@ -31,7 +31,7 @@ public static class SandboxScene
         var terrain = TerrainMeshBuilder.CreateChunks(world, field, ground, chunkCells: 16, lodStep: 4, lodDistance: 90f, color: GroundColor);
         terrain.AddComponent<TerrainCollider>(c => c.HeightField = field);
 
-        AddWater(world, field);
+        AddWater(world);
         AddTrees(world, field);
         AddRocks(world, field);
 
@@ -98,7 +98,7 @@ public static class SandboxScene
         return c;
     }
 
-    private static void AddWater(World world, HeightField field)
+    private static void AddWater(World world)
     {
         var go = world.CreateObject("Lake");
         go.Transform.Position = new Vector3(30f, WaterLevel, 35f);

@@ -1,5 +1,3 @@
-using Aquila.Engine;
-
 namespace Aquila.Engine.Tests.Core;
 
 public class LoopTests

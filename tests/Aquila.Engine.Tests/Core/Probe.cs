@@ -1,5 +1,4 @@
 using System.Collections;
-using Aquila.Engine;
 
 namespace Aquila.Engine.Tests.Core;
 

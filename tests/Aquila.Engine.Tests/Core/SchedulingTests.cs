@@ -1,5 +1,3 @@
-using Aquila.Engine;
-
 namespace Aquila.Engine.Tests.Core;
 
 public class SchedulingTests
@@ -27,6 +25,28 @@ public class SchedulingTests
         Assert.False(p.IsInvoking("Ping"));
         w.Tick(60);
         Assert.Single(j, ":Ping");
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void Calls_due_in_the_same_frame_run_in_the_order_they_were_asked_for(int count)
+    {
+        var w = TestWorld.Create();
+        var j = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < count; i++)
+        {
+            int id = i;
+            probes.Add(w.CreateObject("p" + i).AddComponent<Probe>(x => { x.Journal = j; x.Id = id.ToString(); }));
+        }
+        w.Tick(1);
+        j.Clear();
+        // Asked for back to front, all due together.
+        for (int i = count - 1; i >= 0; i--) probes[i].Invoke("Ping", 0.1f);
+        w.Tick(10);
+        var expected = Enumerable.Range(0, count).Reverse().Select(i => i + ":Ping").ToList();
+        Assert.Equal(expected, j.Where(s => s.EndsWith(":Ping", StringComparison.Ordinal)).ToList());
     }
 
     [Fact]
@@ -161,6 +181,20 @@ public class SchedulingTests
         Assert.False(log.Contains("Nobody"));
         go.SendMessage("Nobody");
         Assert.True(log.Contains("Nobody"));
+    }
+
+    [Fact]
+    public void A_message_with_an_argument_of_the_wrong_type_is_reported_and_the_others_still_hear_it()
+    {
+        var w = TestWorld.Create(out var log);
+        var j = new List<string>();
+        var go = w.CreateObject("o");
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "1"; });
+        go.AddComponent<Probe>(x => { x.Journal = j; x.Id = "2"; });
+        go.SendMessage("PingWith", "seven");
+        Assert.True(log.Contains("PingWith"));
+        go.SendMessage("PingWith", 7);
+        Assert.Equal(new[] { "1:Ping7", "2:Ping7" }, j.Where(s => s.Contains("Ping")).ToArray());
     }
 
     /// <summary>Re-arms itself from inside its own call, and keeps a second timer on another method.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 
 namespace Aquila.Engine.Tests.Math;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 using static Aquila.Engine.Tests.Navigation.NavFixtures;
 
 namespace Aquila.Engine.Tests.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 
 namespace Aquila.Engine.Tests.Physics;
 
@@ -20,6 +19,21 @@ internal static class PhysicsFixture
         go.Transform.Position = new Vector3(0f, topY - 0.5f, 0f);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1f, size));
         return go;
+    }
+
+    /// <summary>A square field of 1 m cells centred on the origin on the ground layer, heights from
+    /// <paramref name="height"/>(x, z).</summary>
+    public static (HeightField Field, TerrainCollider Collider) Terrain(World world, Func<float, float, float> height, int samples)
+    {
+        float half = (samples - 1) / 2f;
+        var hf = new HeightField(samples, samples, 1f, new Vector3(-half, 0f, -half));
+        for (int j = 0; j < samples; j++)
+            for (int i = 0; i < samples; i++)
+                hf[i, j] = height(i - half, j - half);
+        var go = world.CreateObject("Terrain");
+        go.Layer = LayerMask.Ground;
+        var c = go.AddComponent<TerrainCollider>(t => t.HeightField = hf);
+        return (hf, c);
     }
 
     public static (GameObject Go, Rigidbody Body) Ball(World world, Vector3 at, float radius = 0.5f, float mass = 1f, string name = "Ball")

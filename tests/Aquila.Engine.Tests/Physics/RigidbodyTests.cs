@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 using static Aquila.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Aquila.Engine.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 using static Aquila.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Aquila.Engine.Tests.Physics;
@@ -7,18 +6,8 @@ namespace Aquila.Engine.Tests.Physics;
 public class TerrainTests
 {
     /// <summary>A 33² field of 1 m cells centred on the origin, heights from <paramref name="height"/>(x, z).</summary>
-    private static (HeightField Field, TerrainCollider Collider) Terrain(World world, Func<float, float, float> height, int samples = 33)
-    {
-        float half = (samples - 1) / 2f;
-        var hf = new HeightField(samples, samples, 1f, new Vector3(-half, 0f, -half));
-        for (int j = 0; j < samples; j++)
-            for (int i = 0; i < samples; i++)
-                hf[i, j] = height(i - half, j - half);
-        var go = world.CreateObject("Terrain");
-        go.Layer = LayerMask.Ground;
-        var c = go.AddComponent<TerrainCollider>(t => t.HeightField = hf);
-        return (hf, c);
-    }
+    private static (HeightField Field, TerrainCollider Collider) Terrain(World world, Func<float, float, float> height, int samples = 33) =>
+        PhysicsFixture.Terrain(world, height, samples);
 
     private static float Bumpy(float x, float z) => 1.5f + 0.25f * x - 0.1f * z + 0.4f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f);
 

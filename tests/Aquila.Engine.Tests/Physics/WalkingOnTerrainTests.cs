@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 using static Aquila.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Aquila.Engine.Tests.Physics;
@@ -8,18 +7,8 @@ namespace Aquila.Engine.Tests.Physics;
 /// position moved straight through the transform each physics step. The contacts alone must keep it on the ground.</summary>
 public class WalkingOnTerrainTests
 {
-    private static HeightField Field(World world, Func<float, float, float> height, int samples = 65)
-    {
-        float half = (samples - 1) / 2f;
-        var hf = new HeightField(samples, samples, 1f, new Vector3(-half, 0f, -half));
-        for (int j = 0; j < samples; j++)
-            for (int i = 0; i < samples; i++)
-                hf[i, j] = height(i - half, j - half);
-        var go = world.CreateObject("Terrain");
-        go.Layer = LayerMask.Ground;
-        go.AddComponent<TerrainCollider>(t => t.HeightField = hf);
-        return hf;
-    }
+    private static HeightField Field(World world, Func<float, float, float> height, int samples = 65) =>
+        PhysicsFixture.Terrain(world, height, samples).Field;
 
     public enum Feet { Sphere, Capsule, EagleLike }
 

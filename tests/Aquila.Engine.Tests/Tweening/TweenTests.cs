@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aquila.Engine;
 
 namespace Aquila.Engine.Tests.Tweening;
 
@@ -21,12 +20,12 @@ public class TweenTests
     {
         public Vector3 Target;
         public Vector3 TargetEuler;
-        public float Time = 5f;
+        public float TweenTime = 5f;
         public bool Rotate;
         protected override void Update()
         {
-            if (Rotate) Tween.RotateUpdate(GameObject, TargetEuler, Time);
-            else Tween.MoveUpdate(GameObject, Target, Time);
+            if (Rotate) Tween.RotateUpdate(GameObject, TargetEuler, TweenTime);
+            else Tween.MoveUpdate(GameObject, Target, TweenTime);
         }
     }
 

@@ -1,4 +1,3 @@
-using Aquila.Engine;
 using Aquila.Game;
 
 namespace Aquila.Game.Tests.Content;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Aquila.Engine;
-using Aquila.Game;
 
 namespace Aquila.Game.Tests.Content;
 

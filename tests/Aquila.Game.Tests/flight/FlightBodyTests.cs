@@ -1,5 +1,3 @@
-using Aquila.Game;
-
 namespace Aquila.Game.Tests.Flight;
 
 [Collection("Game")]

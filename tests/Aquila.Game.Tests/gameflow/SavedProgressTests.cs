@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Aquila.Engine;
-using Aquila.Game;
 
 namespace Aquila.Game.Tests;
 

@@ -1,5 +1,4 @@
 using Aquila.Engine;
-using Aquila.Game;
 
 namespace Aquila.Game.Tests;
 

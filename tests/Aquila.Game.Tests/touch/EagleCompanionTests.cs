@@ -1,6 +1,5 @@
 using System.Numerics;
 using Aquila.Engine;
-using Aquila.Game;
 using Aquila.Game.Tests.Flight;
 
 namespace Aquila.Game.Tests.Touch;

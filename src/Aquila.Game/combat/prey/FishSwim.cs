@@ -59,7 +59,7 @@ public class FishSwim : Behaviour
         Vector3 p = Transform.Position;
         Vector3 to = _target - p;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
-        if (flat < 1.5f) { PickTarget(); to = _target - p; flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z); }
+        if (flat < 1.5f) { PickTarget(); to = _target - p; }
 
         float wanted = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         _heading = Mathf.MoveTowardsAngle(_heading, wanted, turnSpeed * dt);

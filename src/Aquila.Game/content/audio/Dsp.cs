@@ -25,15 +25,7 @@ internal static class Dsp
 
     /// <summary>Sine of a phase given in cycles (any real value).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Sine(double phase)
-    {
-        double p = phase - (long)phase;
-        if (p < 0) p += 1.0;
-        double x = p * TableSize;
-        int i = (int)x;
-        float f = (float)(x - i);
-        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
-    }
+    public static float Sine(double phase) => Lookup(SineTable, phase);
 
     /// <summary>One cycle of a wave made of partials: <paramref name="partials"/>[k] is the amplitude of harmonic
     /// k + 1. Reading it costs one lookup however many partials it has.</summary>
@@ -55,7 +47,8 @@ internal static class Dsp
     public static float Lookup(float[] table, double phase)
     {
         double p = phase - (long)phase;
-        if (p < 0) p += 1.0;
+        // A tiny negative fraction rounds up to a whole cycle, which would read past the table's end.
+        if (p < 0) { p += 1.0; if (p >= 1.0) p = 0.0; }
         double x = p * TableSize;
         int i = (int)x;
         float f = (float)(x - i);

@@ -7,10 +7,10 @@ internal static class WavWriter
     {
         using var w = new BinaryWriter(output, System.Text.Encoding.ASCII, leaveOpen: true);
         int dataBytes = samples.Length * 2;
-        w.Write("RIFF"u8.ToArray());
+        w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
-        w.Write("WAVE"u8.ToArray());
-        w.Write("fmt "u8.ToArray());
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
         w.Write(16);
         w.Write((short)1);          // PCM
         w.Write((short)1);          // mono
@@ -18,7 +18,7 @@ internal static class WavWriter
         w.Write(sampleRate * 2);    // bytes per second
         w.Write((short)2);          // bytes per frame
         w.Write((short)16);         // bits per sample
-        w.Write("data"u8.ToArray());
+        w.Write("data"u8);
         w.Write(dataBytes);
         foreach (var s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
     }

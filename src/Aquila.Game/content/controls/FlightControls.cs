@@ -36,7 +36,7 @@ public sealed class FlightControls : Behaviour
         var input = World.Input;
         if (stick != null && stick.IsActiveAndEnabled)
         {
-            var keys = new Vector2(KeyAxis(input, Key.A, Key.LeftArrow, Key.D, Key.RightArrow), KeyAxis(input, Key.S, Key.DownArrow, Key.W, Key.UpArrow));
+            var keys = new Vector2(input.KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow), input.KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow));
             var pad = input.GamepadLeftStick;
             if (MathF.Abs(pad.X) > MathF.Abs(keys.X)) keys.X = pad.X;
             if (MathF.Abs(pad.Y) > MathF.Abs(keys.Y)) keys.Y = pad.Y;
@@ -72,12 +72,4 @@ public sealed class FlightControls : Behaviour
     }
 
     private static bool Pressed(Selectable? s) => s != null && s.IsPressed;
-
-    private static float KeyAxis(Input input, Key neg, Key neg2, Key pos, Key pos2)
-    {
-        float v = 0f;
-        if (input.GetKey(pos) || input.GetKey(pos2)) v += 1f;
-        if (input.GetKey(neg) || input.GetKey(neg2)) v -= 1f;
-        return v;
-    }
 }

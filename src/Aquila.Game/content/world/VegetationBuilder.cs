@@ -13,7 +13,7 @@ public static class VegetationBuilder
     /// <summary>Side of the squares the merged meshes are cut into, metres.</summary>
     public const float BatchSize = 128f;
 
-    public static GameObject Build(World world, WorldMap map, IReadOnlyList<WorldPlacement> placements, bool rocks,
+    public static GameObject Build(World world, IReadOnlyList<WorldPlacement> placements, bool rocks,
         WorldBuildOptions options, Material lit, Material glow)
     {
         var root = world.CreateObject(rocks ? "Rocks" : "Trees");

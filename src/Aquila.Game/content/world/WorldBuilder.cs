@@ -58,8 +58,8 @@ public static class WorldBuilder
 
         var plantMaterial = new Material("Plants");
         var glowMaterial = new Material("Glow") { Lit = false };
-        var trees = VegetationBuilder.Build(world, map, map.Trees, rocks: false, options, plantMaterial, glowMaterial);
-        var rocks = VegetationBuilder.Build(world, map, map.Rocks, rocks: true, options, plantMaterial, glowMaterial);
+        var trees = VegetationBuilder.Build(world, map.Trees, rocks: false, options, plantMaterial, glowMaterial);
+        var rocks = VegetationBuilder.Build(world, map.Rocks, rocks: true, options, plantMaterial, glowMaterial);
 
         var sunObject = world.CreateObject("Directional Light");
         var sun = sunObject.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1f; });

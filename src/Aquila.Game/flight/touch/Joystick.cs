@@ -45,6 +45,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     private string? m_HorizontalVirtualAxis;
     private string? m_VerticalVirtualAxis;
     private bool _startKnown;
+    private RectTransform? _rect;
 
     /// <summary>True while the knob is held by a pointer or by <see cref="JoystickKeyboardDriver"/>.</summary>
     public bool IsHeld { get; private set; }
@@ -184,8 +185,9 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     private Vector2 PointerInParent(Vector2 screenPoint)
     {
-        var rt = GetComponent<RectTransform>();
-        if (rt != null) return rt.ScreenToAnchoredPosition(screenPoint);
+        // Found once: a drag asks every frame the knob moves.
+        if (_rect == null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>();
+        if (_rect != null) return _rect.ScreenToAnchoredPosition(screenPoint);
         // Not under a canvas: window pixels with y turned up, like the canvas.
         return new Vector2(screenPoint.X, World.Screen.Height - screenPoint.Y);
     }

@@ -61,17 +61,9 @@ public class JoystickKeyboardDriver : Behaviour
     // where it was put once the keys are let go; so the keys and the pad are read here without them.
     private static float DeviceAxis(Input input, bool horizontal)
     {
-        float keys = 0f;
-        if (horizontal)
-        {
-            if (input.GetKey(Key.D) || input.GetKey(Key.RightArrow)) keys += 1f;
-            if (input.GetKey(Key.A) || input.GetKey(Key.LeftArrow)) keys -= 1f;
-        }
-        else
-        {
-            if (input.GetKey(Key.W) || input.GetKey(Key.UpArrow)) keys += 1f;
-            if (input.GetKey(Key.S) || input.GetKey(Key.DownArrow)) keys -= 1f;
-        }
+        float keys = horizontal
+            ? input.KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow)
+            : input.KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow);
         var pad = input.GamepadLeftStick;
         float p = horizontal ? pad.X : pad.Y;
         return MathF.Abs(p) > MathF.Abs(keys) ? p : keys;

@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Aquila.Engine;
+
+public enum Space { World, Self }
