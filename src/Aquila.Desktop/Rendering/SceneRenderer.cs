@@ -115,102 +115,115 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float sx = renderW / (float)screenW, sy = renderH / (float)screenH; // high-DPI windows
 
         Raylib.BeginScissorMode(x, y, w, h);
-        var scene = world.Rendering;
-        var sky = scene.Sky;
-        switch (cam.ClearFlags)
+        // Whatever goes wrong while drawing this view, the modes opened for it are closed again, or every later
+        // frame would draw inside a stale viewport with a growing matrix stack.
+        try
         {
-            case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(MeshCache.ToRl(sky != null ? sky.HorizonColor : cam.ClearColor));
-                if (sky != null) DrawSkyGradient(cam, sky, x, y, w, h);
-                break;
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(MeshCache.ToRl(cam.ClearColor));
-                break;
-            case CameraClearFlags.Depth:
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
-
-        var dummy = new Camera3D(Vector3.Zero, Vec3.Forward, Vec3.Up, 60f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(dummy);
-        Rlgl.Viewport((int)((x + ShakeOffset.X) * sx), (int)((screenH - y - h - ShakeOffset.Y) * sy), (int)(w * sx), (int)(h * sy));
-        float aspect = w / (float)h;
-        float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
-        var proj = cam.Orthographic
-            ? GlMatrices.Orthographic(MathF.Max(0.01f, cam.OrthographicSize), aspect, near, far)
-            : GlMatrices.Perspective(cam.FieldOfView, aspect, near, far);
-        Vector3 eye = cam.Transform.Position;
-        Rlgl.SetMatrixProjection(proj);
-        Rlgl.SetMatrixModelView(GlMatrices.View(eye, cam.Transform.Rotation));
-        // Mirroring Z turns our clockwise front faces anticlockwise-looking to OpenGL: cull its "front" faces.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        SetFrameUniforms(scene, eye);
-        // A map looks straight down from high up: distance fog would only grey it out.
-        if (cam.Orthographic) _fogOn = false;
-
-        Frustum frustum = cam.CalculateFrustum();
-        int mask = cam.CullingMask;
-
-        _opaque.Clear();
-        var batches = _statics.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
-            if (b.Material.Transparent) continue;
-            _opaque.Add(new OpaqueDraw(b.Bounds.SqrDistance(eye), b.Mesh, b.Material, Matrix4x4.Identity));
-        }
-
-        _transparent.Clear();
-        var renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if ((mask & (1 << r.Layer)) == 0 || _statics.IsBatched(r)) continue;
-            var mesh = r.Mesh;
-            if (mesh == null) continue;
-            Bounds bounds = r.Bounds;
-            if (!frustum.Intersects(bounds)) continue;
-            var mat = r.Material ?? Fallback;
-            if (mat.Transparent)
+            var scene = world.Rendering;
+            var sky = scene.Sky;
+            switch (cam.ClearFlags)
             {
-                _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
-                continue;
+                case CameraClearFlags.Skybox:
+                    Raylib.ClearBackground(MeshCache.ToRl(sky != null ? sky.HorizonColor : cam.ClearColor));
+                    if (sky != null) DrawSkyGradient(cam, sky, x, y, w, h);
+                    break;
+                case CameraClearFlags.SolidColor:
+                    Raylib.ClearBackground(MeshCache.ToRl(cam.ClearColor));
+                    break;
+                case CameraClearFlags.Depth:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                    break;
             }
-            float d2 = bounds.SqrDistance(eye);
-            if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
-            _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
-        }
-        _opaque.Sort(NearFirst);
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            var d = _opaque[i];
-            DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
-        }
 
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(FarFirst);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++)
+            var dummy = new Camera3D(Vector3.Zero, Vec3.Forward, Vec3.Up, 60f, CameraProjection.Perspective);
+            Raylib.BeginMode3D(dummy);
+            try
             {
-                var r = _transparent[i].Renderer;
-                DrawMesh(r.Mesh!, r.Material ?? Fallback, r.LocalToWorldMatrix);
+                Rlgl.Viewport((int)((x + ShakeOffset.X) * sx), (int)((screenH - y - h - ShakeOffset.Y) * sy), (int)(w * sx), (int)(h * sy));
+                float aspect = w / (float)h;
+                float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
+                var proj = cam.Orthographic
+                    ? GlMatrices.Orthographic(MathF.Max(0.01f, cam.OrthographicSize), aspect, near, far)
+                    : GlMatrices.Perspective(cam.FieldOfView, aspect, near, far);
+                Vector3 eye = cam.Transform.Position;
+                Rlgl.SetMatrixProjection(proj);
+                Rlgl.SetMatrixModelView(GlMatrices.View(eye, cam.Transform.Rotation));
+                // Mirroring Z turns our clockwise front faces anticlockwise-looking to OpenGL: cull its "front" faces.
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullFront);
+                SetFrameUniforms(scene, eye);
+                // A map looks straight down from high up: distance fog would only grey it out.
+                if (cam.Orthographic) _fogOn = false;
+
+                Frustum frustum = cam.CalculateFrustum();
+                int mask = cam.CullingMask;
+
+                _opaque.Clear();
+                var batches = _statics.Batches;
+                for (int i = 0; i < batches.Count; i++)
+                {
+                    var b = batches[i];
+                    if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
+                    if (b.Material.Transparent) continue;
+                    _opaque.Add(new OpaqueDraw(b.Bounds.SqrDistance(eye), b.Mesh, b.Material, Matrix4x4.Identity));
+                }
+
+                _transparent.Clear();
+                var renderers = scene.Renderers;
+                for (int i = 0; i < renderers.Count; i++)
+                {
+                    var r = renderers[i];
+                    if ((mask & (1 << r.Layer)) == 0 || _statics.IsBatched(r)) continue;
+                    var mesh = r.Mesh;
+                    if (mesh == null) continue;
+                    Bounds bounds = r.Bounds;
+                    if (!frustum.Intersects(bounds)) continue;
+                    var mat = r.Material ?? Fallback;
+                    if (mat.Transparent)
+                    {
+                        _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), r));
+                        continue;
+                    }
+                    float d2 = bounds.SqrDistance(eye);
+                    if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+                    _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
+                }
+                _opaque.Sort(NearFirst);
+                for (int i = 0; i < _opaque.Count; i++)
+                {
+                    var d = _opaque[i];
+                    DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
+                }
+
+                if (_transparent.Count > 0)
+                {
+                    _transparent.Sort(FarFirst);
+                    Rlgl.DisableDepthMask();
+                    for (int i = 0; i < _transparent.Count; i++)
+                    {
+                        var r = _transparent[i].Renderer;
+                        DrawMesh(r.Mesh!, r.Material ?? Fallback, r.LocalToWorldMatrix);
+                    }
+                    Rlgl.EnableDepthMask();
+                }
+
+                DrawParticles(scene, cam, frustum);
             }
-            Rlgl.EnableDepthMask();
+            finally
+            {
+                Raylib.EndMode3D();
+                Rlgl.SetCullFace(CullBack);
+                Rlgl.Viewport(0, 0, renderW, renderH);
+            }
+            if (cam.DrawMinimapMarkers) DrawMarkers(scene, cam);
         }
-
-        DrawParticles(scene, cam, frustum);
-
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.Viewport(0, 0, renderW, renderH);
-        if (cam.DrawMinimapMarkers) DrawMarkers(scene, cam);
-        Raylib.EndScissorMode();
+        finally
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private void SetFrameUniforms(RenderScene scene, Vector3 eye)

@@ -108,6 +108,8 @@ public sealed class ResourceStore
         return false;
     }
 
+    private static readonly char[] WildcardChars = { '*', '?' };
+
     /// <summary>The file for <paramref name="name"/> inside <see cref="Folder"/>; names that would leave it are refused.</summary>
     private string? FindFile(string name, out string? path)
     {
@@ -117,6 +119,8 @@ public sealed class ResourceStore
             return "the name is not a plain asset name";
         foreach (var part in name.Split('/', '\\'))
             if (part is ".." or "." || part.Length == 0) return "the name is not a plain asset name";
+        // The lookup by stem searches the folder with a pattern: wildcards in a name would pick some other file.
+        if (name.IndexOfAny(WildcardChars) >= 0) return "the name is not a plain asset name";
         try
         {
             var root = Path.GetFullPath(Folder);

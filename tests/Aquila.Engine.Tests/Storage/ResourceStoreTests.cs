@@ -78,6 +78,20 @@ public class ResourceStoreTests
         Assert.True(log.Contains("not found"));
     }
 
+    [Theory]
+    [InlineData("read*")]
+    [InlineData("?eadme")]
+    [InlineData("Levels/*")]
+    public void Wildcards_in_a_name_never_pick_some_other_file(string name)
+    {
+        using var folder = new TestDataFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "Levels"));
+        File.WriteAllText(Path.Combine(folder.Path, "Levels", "level1.json"), "{}");
+        File.WriteAllText(Path.Combine(folder.Path, "readme.txt"), "words");
+        var (w, _) = NewWorld(folder.Path);
+        Assert.Null(w.Resources.TryGetText(name));
+    }
+
     [Fact]
     public void Malformed_json_gives_a_log_line_and_the_default()
     {
