@@ -39,9 +39,9 @@ public static class WorldBuilder
         var surface = WaterBuilder.BuildSurface(world, map, options.ChunkCells, waterMaterial);
         var waterVolumes = WaterBuilder.BuildVolumes(world, map);
 
-        // The eagle is always inside some land's area, and a ray that starts inside a collider hits it at once: so
-        // the world's ray casts leave triggers out unless they ask for them, or the eagle's ground probe would
-        // never see open air under it.
+        // The land areas and water volumes are big trigger boxes under the eagle: the world's ray casts leave
+        // triggers out unless they ask for them, so a ground probe over a lake or a land's area finds the ground,
+        // not the volume.
         world.Physics.QueriesHitTriggers = false;
 
         var regions = new Dictionary<TerrainRegion, BoxCollider>();
