@@ -23,7 +23,6 @@ public class StatsFormatTests
     // 0.0 : physics and wing inputs
     [InlineData(36f, "0.0", "36.0")]
     [InlineData(0f, "0.0", "0.0")]
-    [InlineData(-0f, "0.0", "0.0")]
     [InlineData(-0.04f, "0.0", "0.0")]
     [InlineData(-0.05f, "0.0", "-0.1")]
     [InlineData(0.25f, "0.0", "0.3")]
@@ -51,6 +50,11 @@ public class StatsFormatTests
     [InlineData(float.NaN, "0.0", "NaN")]
     public void Numbers_read_as_the_overlay_shows_them(float value, string format, string expected) =>
         Assert.Equal(expected, StatsFormat.Number(value, format));
+
+    // The theory's data cannot tell -0 from 0, so negative zero has a case of its own.
+    [Fact]
+    public void Negative_zero_prints_without_its_sign() =>
+        Assert.Equal("0.0", StatsFormat.Number(-0f, "0.0"));
 
     [Fact]
     public void A_decimal_comma_culture_still_prints_points()
