@@ -57,7 +57,7 @@ internal sealed class DesktopApp
         var input = new RaylibInputDevice();
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
-        var platform = new RaylibPlatform(_log, dataDir, ToggleFullScreen);
+        var platform = new RaylibPlatform(_log, ToggleFullScreen);
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;
