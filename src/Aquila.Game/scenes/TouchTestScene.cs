@@ -44,6 +44,7 @@ public static class TouchTestScene
         SoundControllerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
+        GroundStepVolume.Build(world, land.Map.Field, WorldMap.WaterLevel);
 
         var eagle = TouchSetEaglePrefab.Build(world, land, sounds);
 

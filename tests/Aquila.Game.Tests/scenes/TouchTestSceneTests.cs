@@ -114,6 +114,29 @@ public class TouchTestSceneTests
     }
 
     [Fact]
+    public void The_earth_step_sounds_when_the_eagle_stands_on_dry_land_and_again_when_it_comes_down_from_the_air()
+    {
+        using var s = new Scene();
+        s.World.RunFor(1f);
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.FootstepEarth));
+
+        // Walking on keeps it on the ground: no new step.
+        s.Hold(Key.W, 1f);
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.FootstepEarth));
+
+        // Up into the air, then back to walk mood: it drops onto the meadow and steps once on arriving.
+        s.Click("MoodBtn");
+        s.Hold(TouchTestScene.UpKey, 1.5f);
+        Assert.True(s.AboveGround > 6f, $"only {s.AboveGround:0.0} m up");
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.FootstepEarth));
+        s.Click("MoodBtn");
+        s.World.RunFor(4f);
+        Assert.InRange(s.AboveGround, -0.1f, 0.3f);
+        Assert.Equal(2, s.Run.Audio.CountPlays(SoundClipNames.FootstepEarth));
+        Assert.Equal(0, s.Run.Audio.CountPlays(SoundClipNames.FootstepWater));
+    }
+
+    [Fact]
     public void An_eagle_standing_on_the_lake_shore_does_not_slide_into_the_water()
     {
         using var s = new Scene();
