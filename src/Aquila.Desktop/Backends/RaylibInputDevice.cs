@@ -35,8 +35,6 @@ internal sealed class RaylibInputDevice : IInputDevice
         (EngineGamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
     };
 
-    private const float StickDeadZone = 0.15f;
-
     /// <summary>Window pixels of the pointer are moved by this much (the screen shake must not move the pointer
     /// relative to the interface, so it stays zero).</summary>
     public Vector2 PointerOffset { get; set; }
@@ -113,20 +111,12 @@ internal sealed class RaylibInputDevice : IInputDevice
             return;
         }
         for (int i = 0; i < PadMap.Length; i++) frame.SetGamepadButton(PadMap[i].Ours, Raylib.IsGamepadButtonDown(0, PadMap[i].Raylib));
-        // Raylib's sticks report y down; ours is y up.
-        frame.LeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        frame.RightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        // Raylib's sticks report y down; ours is y up. The engine applies the one dead zone.
+        frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         // Triggers rest at −1 and travel to 1.
         frame.LeftTrigger = Mathf.Clamp01((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         frame.RightTrigger = Mathf.Clamp01((Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
-    }
-
-    private static Vector2 DeadZone(Vector2 v)
-    {
-        float len = v.Length();
-        if (len < StickDeadZone) return Vector2.Zero;
-        float scaled = Mathf.Clamp01((len - StickDeadZone) / (1f - StickDeadZone));
-        return v / len * scaled;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

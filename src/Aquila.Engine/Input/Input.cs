@@ -16,7 +16,7 @@ namespace Aquila.Engine;
 /// </remarks>
 /// <remarks>
 /// Named axes: "Horizontal" (A/D, arrows, left stick X), "Vertical" (W/S, arrows, left stick Y, up positive),
-/// "Sidestep" (Q left / E right), "Mouse X" / "Mouse Y" (pointer movement in pixels × <see cref="MouseSensitivity"/>,
+/// "Sidestep" (Q left / E right), "Look X" / "Look Y" (the pad's right stick), "Mouse X" / "Mouse Y" (pointer movement in pixels × <see cref="MouseSensitivity"/>,
 /// right and up positive), "Mouse ScrollWheel" (wheel notches × 0.1). Keyboard axes ease toward the pressed direction
 /// at <see cref="AxisSensitivity"/> units per second and back to rest at <see cref="AxisGravity"/>, snapping through
 /// zero when reversed; the gamepad stick is read as it stands. When an on-screen control writes a virtual axis of the
@@ -47,8 +47,8 @@ public sealed class Input
     private readonly EdgeSet _mouse = new(InputFrame.MouseButtonCount);
     private readonly EdgeSet _pad = new((int)GamepadButton.Count);
 
-    /// <summary>Gamepad stick values below this magnitude read as 0.</summary>
-    public float GamepadDeadZone { get; set; } = 0.19f;
+    /// <summary>Radius of the gamepad sticks' dead zone; see <see cref="ApplyDeadZone"/>.</summary>
+    public float GamepadDeadZone { get; set; } = 0.15f;
     /// <summary>Units per second a keyboard axis moves toward a pressed direction.</summary>
     public float AxisSensitivity { get; set; } = 3f;
     /// <summary>Units per second a keyboard axis falls back to 0 once released.</summary>
@@ -207,18 +207,47 @@ public sealed class Input
     public bool GetGamepadButton(GamepadButton b) => _frame.GamepadConnected && _frame.GetGamepadButton(b);
     public bool GetGamepadButtonDown(GamepadButton b) => (uint)b < (uint)GamepadButton.Count && _pad.Down((int)b, Fixed);
     public bool GetGamepadButtonUp(GamepadButton b) => (uint)b < (uint)GamepadButton.Count && _pad.Up((int)b, Fixed);
-    /// <summary>Left stick after the dead zone, +Y up.</summary>
-    public Vector2 GamepadLeftStick => _frame.GamepadConnected ? DeadZone(_frame.LeftStick) : Vector2.Zero;
+    /// <summary>Left stick after the dead zone, +Y up; the D-pad drives it too (whichever is further out on each
+    /// axis wins).</summary>
+    public Vector2 GamepadLeftStick
+    {
+        get
+        {
+            if (!_frame.GamepadConnected) return Vector2.Zero;
+            var stick = ApplyDeadZone(_frame.LeftStick, GamepadDeadZone);
+            var dpad = DPad();
+            return new Vector2(Larger(stick.X, dpad.X), Larger(stick.Y, dpad.Y));
+        }
+    }
     /// <summary>Right stick after the dead zone, +Y up.</summary>
-    public Vector2 GamepadRightStick => _frame.GamepadConnected ? DeadZone(_frame.RightStick) : Vector2.Zero;
+    public Vector2 GamepadRightStick => _frame.GamepadConnected ? ApplyDeadZone(_frame.RightStick, GamepadDeadZone) : Vector2.Zero;
     public float GamepadLeftTrigger => _frame.GamepadConnected ? Mathf.Clamp01(_frame.LeftTrigger) : 0f;
     public float GamepadRightTrigger => _frame.GamepadConnected ? Mathf.Clamp01(_frame.RightTrigger) : 0f;
 
-    private Vector2 DeadZone(Vector2 v)
+    /// <summary>One radial dead zone, with what is left of the travel stretched back over the full range: the output
+    /// rises smoothly from 0 at the edge of the dead zone to 1 at full tilt, and a diagonal stays a diagonal (a dead
+    /// zone per axis would leave a dead cross and jump straight from 0 to its threshold). Non-finite values read as 0
+    /// and the length is kept within 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 v, float deadZone)
     {
-        float x = float.IsFinite(v.X) ? Math.Clamp(v.X, -1f, 1f) : 0f;
-        float y = float.IsFinite(v.Y) ? Math.Clamp(v.Y, -1f, 1f) : 0f;
-        return new Vector2(MathF.Abs(x) < GamepadDeadZone ? 0f : x, MathF.Abs(y) < GamepadDeadZone ? 0f : y);
+        float x = float.IsFinite(v.X) ? v.X : 0f;
+        float y = float.IsFinite(v.Y) ? v.Y : 0f;
+        var raw = new Vector2(x, y);
+        float len = raw.Length();
+        if (len <= deadZone || len == 0f) return Vector2.Zero;
+        float dz = Math.Clamp(deadZone, 0f, 0.99f);
+        float scaled = Math.Min(1f, (len - dz) / (1f - dz));
+        return raw / len * scaled;
+    }
+
+    private Vector2 DPad()
+    {
+        float x = 0f, y = 0f;
+        if (GetGamepadButton(GamepadButton.DPadRight)) x += 1f;
+        if (GetGamepadButton(GamepadButton.DPadLeft)) x -= 1f;
+        if (GetGamepadButton(GamepadButton.DPadUp)) y += 1f;
+        if (GetGamepadButton(GamepadButton.DPadDown)) y -= 1f;
+        return new Vector2(x, y);
     }
 
     // ------------------------------------------------------------------ named axes and buttons
@@ -245,6 +274,8 @@ public sealed class Input
             case "Horizontal": return Larger(smoothed ? _horizontal : KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow), GamepadLeftStick.X);
             case "Vertical": return Larger(smoothed ? _vertical : KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow), GamepadLeftStick.Y);
             case "Sidestep": return smoothed ? _sidestep : KeyAxis(Key.Q, Key.None, Key.E, Key.None);
+            case "Look X": return GamepadRightStick.X;
+            case "Look Y": return GamepadRightStick.Y;
             case "Mouse X": return _mouseDelta.X * MouseSensitivity;
             case "Mouse Y": return -_mouseDelta.Y * MouseSensitivity;
             case "Mouse ScrollWheel": return _frame.Wheel * 0.1f;
