@@ -63,7 +63,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this, options.Catalogue ?? new SceneCatalogue());
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
-        VirtualInput = new VirtualInput();
+        VirtualInput = new VirtualInput(Time);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioDevice);
@@ -340,9 +340,13 @@ public sealed class World : IDisposable
                 Coroutines.RunFixed();
                 simTime += fdt;
             }
+            if (steps > 0) Input.PhysicsStepsSawEdges();
             // If the step cap was hit there is still a backlog; drop it rather than replaying it as slow motion.
             if (_accumulator > fdt) _accumulator = 0f;
         }
+        // A paused world drops what was pressed meanwhile: a key pressed on a pause screen must not reach the
+        // eagle's physics step once play resumes.
+        else Input.PhysicsStepsSawEdges();
         Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
 
         // Frame step.
