@@ -22,6 +22,8 @@ public static class GameCatalogue
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
         c.Register(FlightTestScene.Name, FlightTestScene.Build);
         c.Register(TouchTestScene.Name, TouchTestScene.Build);
+        c.Register(CreatureLineupScene.Name, CreatureLineupScene.Build);
+        c.Register(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd);
         // The engine's test ground, after the game's own scenes.
         c.Register(SandboxScene.Name, SandboxScene.Build);
         return c;
