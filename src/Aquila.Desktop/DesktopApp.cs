@@ -53,7 +53,7 @@ internal sealed class DesktopApp
         if (_options.FullScreen) ToggleFullScreen();
 
         var renderer = new SceneRenderer(_log);
-        var painter = new UiPainter();
+        var painter = new UiPainter(_log);
         var input = new RaylibInputDevice();
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
