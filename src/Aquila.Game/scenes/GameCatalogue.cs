@@ -28,6 +28,8 @@ public static class GameCatalogue
         new(SceneNames.AdViewScene, null),
         new(FlightTestScene.Name, FlightTestScene.Build),
         new(TouchTestScene.Name, TouchTestScene.Build),
+        new(CreatureLineupScene.Name, CreatureLineupScene.Build),
+        new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
         // The engine's test ground, after the game's own scenes.
         new(SandboxScene.Name, SandboxScene.Build),
     };
