@@ -164,10 +164,10 @@ public class OnGroundedHustile : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
+        if (!other.CompareTag(GameTags.PlayerBullet)) return;
         var health = _health ?? GetComponent<EnemyHealth>();
         bool wasAlive = health == null || health.currentHealth > 0f;
-        bool damaged = ProjectileHitRule.Apply(health, other, Transform);
+        bool damaged = health?.ApplyProjectileHit(other) ?? false;
         if (damaged && health != null && health.currentHealth >= ChaseHealth) ShouldRun();
         if (!wasAlive) Death_Anim();
         Log.Info(other.Name);

@@ -111,8 +111,8 @@ public class HustileEnemyController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
-        ProjectileHitRule.Apply(_health ?? GetComponent<EnemyHealth>(), other, Transform);
+        if (!other.CompareTag(GameTags.PlayerBullet)) return;
+        (_health ?? GetComponent<EnemyHealth>())?.ApplyProjectileHit(other);
         Log.Info(other.Name);
     }
 
