@@ -18,10 +18,10 @@ public static class LevelTableLoader
     /// <summary>Name of the override copy in the data folder.</summary>
     public const string OverrideFileName = "campaign.json";
 
-    private static LevelTable? _shipped;
+    private static readonly Lazy<LevelTable> _shipped = new(() => Parse(ReadShippedText()));
 
     /// <summary>The table shipped with the game, read once.</summary>
-    public static LevelTable Shipped => _shipped ??= Parse(ReadShippedText());
+    public static LevelTable Shipped => _shipped.Value;
 
     public static string ReadShippedText()
     {

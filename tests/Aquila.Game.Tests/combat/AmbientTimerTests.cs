@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public class AmbientTimerTests

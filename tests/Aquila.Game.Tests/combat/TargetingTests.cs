@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public class TargetingTests
