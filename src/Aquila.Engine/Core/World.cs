@@ -40,6 +40,8 @@ public sealed class World : IDisposable
     public CoroutineRunner Coroutines { get; }
     public Input Input { get; }
     public VirtualInput VirtualInput { get; }
+    /// <summary>Pause by key, pad and focus loss, with the scene's pause screen or a plain one.</summary>
+    public PauseControl Pause { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioSystem Audio { get; }
@@ -71,6 +73,7 @@ public sealed class World : IDisposable
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
         VirtualInput = new VirtualInput(Time);
+        Pause = new PauseControl(this);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioDevice);
@@ -368,6 +371,7 @@ public sealed class World : IDisposable
     internal void OnSceneUnloaded()
     {
         _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }
 
@@ -407,10 +411,10 @@ public sealed class World : IDisposable
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.UnscaledElapsed += dt;
+        Input.BeginFrame();
+        Pause.BeginFrame();
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
-
-        Input.BeginFrame();
         UI.ProcessPointer();
 
         // Physics steps.
@@ -492,6 +496,7 @@ public sealed class World : IDisposable
             try { b.CallOnGUI(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnGUI on '{b.Name}'"); }
         }
+        Pause.DrawPlainScreen();
         UI.EndGuiPass();
     }
 

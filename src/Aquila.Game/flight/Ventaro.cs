@@ -261,9 +261,13 @@ public class Ventaro : Behaviour
         tiltModel();
     }
 
+    private Controls? _controls;
+
     protected override void FixedUpdate()
     {
-        if (World.Input.GetKeyUp(Key.T)) StartAttack();
+        // The attack key is read in the physics step; the engine keeps its release until a step has seen it.
+        _controls ??= Controls.For(World);
+        if (!World.Pause.IsPaused && _controls.Up(Bindings.Attack)) StartAttack();
 
         if (_state == FlightState.Flight) applyFlightInputs();
         else if (_state == FlightState.Ground && applyFlightPhysicsOnGround) flightPhysics.doStandardPhysics();

@@ -114,6 +114,7 @@ public static class FlightTestScene
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });
 
         var settings = SettingsPanel.Create(world, canvas.Transform);
+        settings.GameObject.AddComponent<SettingsPauseScreen>(p => p.popup = settings);
 
         var controlsGo = world.CreateObject("FlightControls");
         var controls = controlsGo.AddComponent<FlightControls>(c =>
