@@ -99,6 +99,7 @@ public static class FlightTestScene
             f.flareCamDist = FlareCamDist;
             f.flareCamAngle = FlareCamAngle;
         });
+        camGo.AddComponent<CameraLook>(l => l.target = eagle.Root.Transform);
         camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
