@@ -57,12 +57,12 @@ internal sealed class DesktopApp
         if (_options.FullScreen) ToggleFullScreen();
 
         var renderer = new SceneRenderer(_log);
-        var painter = new UiPainter();
+        var painter = new UiPainter(_log);
         var input = new RaylibInputDevice();
         _input = input;
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
-        var platform = new RaylibPlatform(_log, dataDir, ToggleFullScreen);
+        var platform = new RaylibPlatform(_log, ToggleFullScreen);
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;

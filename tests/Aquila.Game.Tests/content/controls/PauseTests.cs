@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests.Content.Controls;
+namespace Aquila.Game.Tests.Content;
 
 /// <summary>Pause in the flight scene, played: keys, pad, focus loss, and the eagle getting nothing meanwhile.</summary>
 [Collection("Game")]
