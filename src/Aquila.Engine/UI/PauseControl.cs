@@ -17,6 +17,7 @@ public sealed class PauseControl
     private float _scaleBefore = 1f;
     // False until the window has had the focus once: a window that gets it a few frames late is not a focus loss.
     private bool _wasFocused;
+    private int _resumedFrame = -1;
 
     internal PauseControl(World world)
     {
@@ -25,6 +26,9 @@ public sealed class PauseControl
 
     /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/>.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>True in the frame a pause ended (so the press that ended it can be kept from the game).</summary>
+    public bool ResumedThisFrame => _resumedFrame == _world.Time.FrameCount;
 
     /// <summary>Whether the scene may be paused at all (true after every scene load).</summary>
     public bool Allowed { get; set; } = true;
@@ -69,6 +73,7 @@ public sealed class PauseControl
     {
         if (!IsPaused) return;
         IsPaused = false;
+        _resumedFrame = _world.Time.FrameCount;
         // A scene that stopped time itself meanwhile (an objectives screen opened from the pause screen) keeps it.
         if (_world.Time.TimeScale == 0f) _world.Time.TimeScale = _scaleBefore;
         try { _screen?.HidePause(); }

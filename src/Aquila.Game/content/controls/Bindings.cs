@@ -5,6 +5,7 @@ namespace Aquila.Game;
 /// <summary>
 /// Every key, pad and mouse binding of the game, in one table. The controls of every scene, the on-screen hints and
 /// the remapping screen read it through <see cref="Controls"/>. Adding an operation is one id and one row.
+/// The same input may serve rows of different scenes (F flares in flight and switches the touch eagle's mood).
 /// </summary>
 public static class Bindings
 {
@@ -26,6 +27,12 @@ public static class Bindings
     public const string Descend = "Descend";
     public const string Drink = "Drink";
     public const string Camera = "Camera";
+
+    // The four fire buttons.
+    public const string FireBullet = "FireBullet";
+    public const string FireFreeze = "FireFreeze";
+    public const string FireCircle = "FireCircle";
+    public const string FireThunder = "FireThunder";
 
     // Camera look: held to orbit with the pointer (the pad's right stick orbits too, the wheel zooms).
     public const string Look = "Look";
@@ -54,6 +61,11 @@ public static class Bindings
         new(Descend, "Descend", K(Key.C), P(GamepadButton.LeftShoulder)),
         new(Drink, "Drink", K(Key.G), P(GamepadButton.West)),
         new(Camera, "Next camera", K(Key.V), P(GamepadButton.Select)),
+        new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West), Mouse: 1),
+        new(FireFreeze, "Freeze", K(Key.Alpha2, Key.K), P(GamepadButton.North)),
+        new(FireCircle, "Circle", K(Key.Alpha3, Key.L), P(GamepadButton.East)),
+        // Not on the D-pad: it drives the stick.
+        new(FireThunder, "Thunder", K(Key.Alpha4, Key.U), P(GamepadButton.LeftShoulder)),
         new(Look, "Look around", K(), P(), Mouse: 1, Remappable: false),
         new(Pause, "Pause", K(Key.P, Key.Escape), P(GamepadButton.Start)),
         new(Back, "Back", K(Key.Escape), P(GamepadButton.East)),

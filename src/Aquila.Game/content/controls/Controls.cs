@@ -8,7 +8,8 @@ namespace Aquila.Game;
 /// <summary>
 /// The bindings of one run: the table of <see cref="Bindings"/> with the player's saved remaps applied, asked by
 /// operation. Everything in the game that reads a key, a pad button or the mouse for an operation asks here, so a
-/// remap reaches every scene and every hint at once. Any step may ask; physics steps see edges that fell in
+/// remap reaches every scene and every hint at once. While the game is paused every operation but pause and back
+/// reads as idle. Any step may ask; physics steps see edges that fell in
 /// frames without one (see <see cref="Input"/>).
 /// </summary>
 public sealed class Controls
@@ -22,8 +23,8 @@ public sealed class Controls
     private readonly ControlBinding[] _rows;
     private readonly Dictionary<string, int> _index = new();
 
-    /// <summary>Raised after a remap or a reset, so hints can refresh.</summary>
-    public event Action? Changed;
+    /// <summary>Goes up with every remap or reset, so hints can tell when to write themselves again.</summary>
+    public int Version { get; private set; }
 
     private Controls(World world)
     {
@@ -47,10 +48,20 @@ public sealed class Controls
 
     // ------------------------------------------------------------------ reading
 
+    // While the game is paused, and in the frame a pause ends, only the pause and back inputs count: what is
+    // pressed on a pause screen, or to close it, must not reach the eagle.
+    private bool Muted(ControlBinding r)
+    {
+        var pause = _world.Pause;
+        if (r.Id == Bindings.Pause || r.Id == Bindings.Back) return false;
+        return pause.IsPaused || pause.ResumedThisFrame;
+    }
+
     /// <summary>True while any key, pad button or mouse button of the operation is held.</summary>
     public bool Held(string id)
     {
         var r = Row(id);
+        if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButton(r.Pad[i]) || TriggerPulled(input, r.Pad[i])) return true;
@@ -61,6 +72,7 @@ public sealed class Controls
     public bool Down(string id)
     {
         var r = Row(id);
+        if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyDown(r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonDown(r.Pad[i])) return true;
@@ -71,6 +83,7 @@ public sealed class Controls
     public bool Up(string id)
     {
         var r = Row(id);
+        if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyUp(r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonUp(r.Pad[i])) return true;
@@ -85,6 +98,7 @@ public sealed class Controls
     {
         var input = In;
         float v = 0f;
+        if (_world.Pause.IsPaused) return 0f;
         if (AnyKey(input, Row(positive))) v += 1f;
         if (AnyKey(input, Row(negative))) v -= 1f;
         return v;
@@ -101,7 +115,7 @@ public sealed class Controls
     public Vector2 Stick()
     {
         var keys = new Vector2(KeyAxis(Bindings.MoveLeft, Bindings.MoveRight), KeyAxis(Bindings.MoveDown, Bindings.MoveUp));
-        var pad = In.GamepadLeftStick;
+        var pad = _world.Pause.IsPaused ? Vector2.Zero : In.GamepadLeftStick;
         return new Vector2(MathF.Abs(pad.X) > MathF.Abs(keys.X) ? pad.X : keys.X, MathF.Abs(pad.Y) > MathF.Abs(keys.Y) ? pad.Y : keys.Y);
     }
 
@@ -125,6 +139,15 @@ public sealed class Controls
         if (r.Keys.Length > 0) return ControlNames.Of(r.Keys[0]);
         if (r.Mouse >= 0) return ControlNames.Mouse(r.Mouse);
         return r.Pad.Length > 0 ? ControlNames.Of(r.Pad[0]) : "";
+    }
+
+    /// <summary>The stick's keys as a hint ("WASD" when they are four letters), or "Left stick" when the pad was
+    /// used last.</summary>
+    public string MoveHint()
+    {
+        if (In.GamepadUsedLast) return "Left stick";
+        string u = Hint(Bindings.MoveUp), l = Hint(Bindings.MoveLeft), d = Hint(Bindings.MoveDown), r = Hint(Bindings.MoveRight);
+        return u.Length == 1 && l.Length == 1 && d.Length == 1 && r.Length == 1 ? u + l + d + r : u + "/" + l + "/" + d + "/" + r;
     }
 
     /// <summary>"Label [hint]", or the label alone when the operation has no input of the kind in use.</summary>
@@ -165,7 +188,7 @@ public sealed class Controls
         var text = Serialize();
         if (text.Length == 0) _world.SavedState.DeleteKey(SavedKeys.Bindings);
         else _world.SavedState.SetString(SavedKeys.Bindings, text);
-        Changed?.Invoke();
+        Version++;
     }
 
     // Only rows that differ from the defaults are saved: "Flap=Return/North;Dive=X/" (keys before the slash, pad
