@@ -9,15 +9,15 @@ public static class GameCatalogue
     public static SceneCatalogue Create()
     {
         var c = new SceneCatalogue();
-        c.Register(SceneNames.MivoStartLoading, PlaceholderScene.Builder(SceneNames.MivoStartLoading));
-        c.Register(SceneNames.MivoInGameLoading, PlaceholderScene.Builder(SceneNames.MivoInGameLoading));
-        c.Register(SceneNames.MainMenu, PlaceholderScene.Builder(SceneNames.MainMenu));
-        c.Register(SceneNames.GamePlay, PlaceholderScene.Builder(SceneNames.GamePlay));
+        c.Register(SceneNames.MivoStartLoading, StartLoadingScene.Build);
+        c.Register(SceneNames.MivoInGameLoading, InGameLoadingScene.Build);
+        c.Register(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu);
+        c.Register(SceneNames.GamePlay, PlaceholderScene.Builder(SceneNames.GamePlay), MenuPreparations.GamePlay);
         c.Register(SceneNames.SelectionScene, PlaceholderScene.Builder(SceneNames.SelectionScene));
         c.Register(SceneNames.GamePlaySceneEagle, PlaceholderScene.Builder(SceneNames.GamePlaySceneEagle));
-        c.Register(SceneNames.LevelSelection, PlaceholderScene.Builder(SceneNames.LevelSelection));
-        c.Register(SceneNames.Env, PlaceholderScene.Builder(SceneNames.Env));
-        c.Register(SceneNames.TimeManagerDailyReward, PlaceholderScene.Builder(SceneNames.TimeManagerDailyReward));
+        c.Register(SceneNames.LevelSelection, SideScenes.BuildLevelSelection);
+        c.Register(SceneNames.Env, SideScenes.BuildEnv);
+        c.Register(SceneNames.TimeManagerDailyReward, SideScenes.BuildDailyReward);
         c.Register(SceneNames.AdsTestScene, PlaceholderScene.Builder(SceneNames.AdsTestScene));
         c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
         c.Register(FlightTestScene.Name, FlightTestScene.Build);
