@@ -23,6 +23,9 @@ public static class CreatureAnimatorController
 
     private static AnimatorController? _shared;
 
+    [ResetOnNewRun]
+    private static void ResetStatics() => _shared = null;
+
     /// <summary>One controller serves every creature: it is data, and each animator keeps its own run of it.</summary>
     public static AnimatorController Shared => _shared ??= Create();
 
