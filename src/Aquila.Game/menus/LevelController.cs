@@ -102,7 +102,12 @@ public partial class LevelController : Behaviour
                 img.Color = open ? openColor : lockedColor;
             }
             var text = Child(b, "Text")?.GetComponent<Text>();
-            if (text != null) text.Content = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (text != null)
+            {
+                text.Content = (i + 1).ToString(CultureInfo.InvariantCulture);
+                // A locked level shows its lock where the number would be.
+                text.Enabled = open;
+            }
             Child(b, "Lock")?.SetActive(!open);
             Child(b, "Next")?.SetActive(state == ButtonState.Next);
             int stars = state == ButtonState.Completed ? StarsOf(World.SavedState, i + 1) : 0;

@@ -7,15 +7,26 @@ namespace Aquila.Game;
 /// scene built later finds it ready.</summary>
 public static class MenuPreparations
 {
+    /// <summary>Synthesises every clip, several at once: each is pure work on its own samples.</summary>
     public static void Sounds(ScenePreparationContext ctx, float from = 0f, float to = 1f)
     {
         var names = new List<string>(GameSounds.AllNames);
-        for (int i = 0; i < names.Count; i++)
+        int done = 0;
+        var options = new ParallelOptions
         {
-            if (ctx.Cancellation.IsCancellationRequested) return;
-            SoundSamples.Get(names[i]);
-            ctx.Report(from + (to - from) * (i + 1) / names.Count);
+            CancellationToken = ctx.Cancellation,
+            // Leave a core to the frame loop so the spinner keeps turning.
+            MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1),
+        };
+        try
+        {
+            Parallel.ForEach(names, options, name =>
+            {
+                SoundSamples.Get(name);
+                ctx.Report(from + (to - from) * Interlocked.Increment(ref done) / names.Count);
+            });
         }
+        catch (OperationCanceledException) { }
     }
 
     /// <summary>The main menu: its sounds, then the four eagles' meshes.</summary>
