@@ -18,14 +18,14 @@ public static class LevelTableLoader
     /// <summary>Name of the override copy in the data folder.</summary>
     public const string OverrideFileName = "campaign.json";
 
-    private static readonly Lazy<LevelTable> _shipped = new(() => Parse(ReadShippedText()));
+    private static LevelTable? _shipped;
 
     // A new run reads the shipped table afresh; a scene may have changed the one it was handed.
     [ResetOnNewRun]
     private static void ResetStatics() => _shipped = null;
 
     /// <summary>The table shipped with the game, read once.</summary>
-    public static LevelTable Shipped => _shipped.Value;
+    public static LevelTable Shipped => _shipped ??= Parse(ReadShippedText());
 
     /// <summary>Largest edited copy read; anything bigger is not a level table.</summary>
     public const long MaxOverrideBytes = 1 << 20;

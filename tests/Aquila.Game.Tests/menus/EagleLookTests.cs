@@ -1,7 +1,8 @@
 using System.Numerics;
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Menus;
 
 [Collection("Game")]
 public class EagleLookTests

@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Menus;
 
 [Collection("Game")]
 public class MainMenuTests

@@ -76,24 +76,6 @@ public class EnemyHealth : Behaviour
         Death();
     }
 
-    /// <summary>How every creature controller takes a player projectile that entered it: damage and the hit effect
-    /// only while alive, and the projectile's collider off in every case so one projectile hits one creature.
-    /// Returns whether the hit did damage.</summary>
-    public bool ApplyProjectileHit(Collider projectile)
-    {
-        bool hurt = false;
-        var shot = projectile.GameObject;
-        if (currentHealth > 0f && shot.GetComponent<FireDamage>() is { } damage)
-        {
-            EnemyDemage(damage.doDemage);
-            if (damage.destroy_Particle != null) World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
-            hurt = true;
-        }
-        if (shot.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-        else if (shot.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-        return hurt;
-    }
-
     /// <summary>Bound to animation events only.</summary>
     public void HealthDecrease() => EnemyDemage(AnimationEventDamage);
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests.Combat.Creatures;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public sealed class CreatureCatalogueTests

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests.Combat.Creatures;
+namespace Aquila.Game.Tests.Combat;
 
 /// <summary>Each kind's model, played through its animator states in a world with a floor under it.</summary>
 [Collection("Game")]
