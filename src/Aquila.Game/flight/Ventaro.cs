@@ -185,13 +185,13 @@ public class Ventaro : Behaviour
     {
         AttackInput = true;
         Invoke(nameof(StopAttack), 0.7f);
-        Log.Info("the attack input is11111111" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is11111111" + (AttackInput ? "True" : "False"));
     }
 
     public void StopAttack()
     {
         AttackInput = false;
-        Log.Info("the attack input is222222222" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is222222222" + (AttackInput ? "True" : "False"));
     }
 
     public bool IsAttacking() => AttackInput;

@@ -26,4 +26,13 @@ public static class GameCatalogue
         c.Register(SandboxScene.Name, SandboxScene.Build);
         return c;
     }
+
+    /// <summary>The scenes of <paramref name="catalogue"/> a player can play now, in build order: every one that is
+    /// not a placeholder.</summary>
+    public static IReadOnlyList<string> PlayableScenes(SceneCatalogue catalogue)
+    {
+        var names = new List<string>();
+        foreach (var name in catalogue.Names) if (!PlaceholderScene.IsPlaceholder(name)) names.Add(name);
+        return names;
+    }
 }
