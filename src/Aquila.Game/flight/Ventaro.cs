@@ -321,7 +321,7 @@ public class Ventaro : Behaviour
     {
         if (!enabledFlapping) return;
         if (anim.GetCurrentAnimatorStateInfo(0).FullPathHash == ffhash.flappingState) return;
-        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * flapStrength, ForceMode.Force);
+        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * (flapStrength * flightPhysics.airDensityFactor), ForceMode.Force);
         anim.SetTrigger(ffhash.flappingTrigger);
         flapSoundSource?.Play();
     }

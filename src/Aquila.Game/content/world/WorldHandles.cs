@@ -23,4 +23,6 @@ public sealed class WorldHandles
     public required GameObject Rocks { get; init; }
     public required Light Sun { get; init; }
     public required Sky Sky { get; init; }
+    /// <summary>The world's ceiling, edges and floor.</summary>
+    public required WorldBounds Bounds { get; init; }
 }
