@@ -42,4 +42,13 @@ public static class GameCatalogue
             c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name), scene.Prepare);
         return c;
     }
+
+    /// <summary>The scenes of <paramref name="catalogue"/> a player can play now, in build order: every one that is
+    /// not a placeholder.</summary>
+    public static IReadOnlyList<string> PlayableScenes(SceneCatalogue catalogue)
+    {
+        var names = new List<string>();
+        foreach (var name in catalogue.Names) if (!PlaceholderScene.IsPlaceholder(name)) names.Add(name);
+        return names;
+    }
 }
