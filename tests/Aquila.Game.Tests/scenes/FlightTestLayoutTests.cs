@@ -105,3 +105,66 @@ public sealed class FlightTestLayoutTests : IDisposable
         Assert.True(p.Stats.guiScale >= scale * 0.5f, $"overlay at {p.Stats.guiScale} against the canvas at {scale}");
     }
 }
+
+/// <summary>The touch scene's stick, buttons with their captions, help line and camera switcher at the same window
+/// shapes.</summary>
+[Collection("Game")]
+public sealed class TouchTestLayoutTests : IDisposable
+{
+    private readonly World _world;
+
+    public TouchTestLayoutTests()
+    {
+        _world = GameRun.Start(new WorldOptions { Seed = 9, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() });
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [MemberData(nameof(FlightTestLayoutTests.Windows), MemberType = typeof(FlightTestLayoutTests))]
+    public void Nothing_overlaps_and_the_help_wraps_inside_the_window(int width, int height)
+    {
+        _world.Screen.SetSize(width, height);
+        _world.LoadFirstScene(TouchTestScene.Name);
+        _world.Tick(20);
+
+        var rects = new List<(string Name, Rect Rect)>();
+        foreach (var name in new[] { GameObjectNames.CNJoystickMovement, "MoodBtn", "UpBtn", "DownBtn", "JumpBtn" })
+        {
+            var go = _world.Find(name)!;
+            rects.Add((name, go.GetComponent<RectTransform>()!.GetScreenRect()));
+            var caption = go.Transform.Find("Caption");
+            if (caption != null) rects.Add((name + " caption", DrawnBounds(caption.GetComponent<Text>()!)));
+        }
+        var help = _world.Find("Help")!.GetComponent<Text>()!;
+        Assert.Contains("walk or fly", help.Content);
+        rects.Add(("help", DrawnBounds(help)));
+        // The camera switcher draws its box in window pixels at the top right.
+        rects.Add(("camera box", new Rect(width - 150f, 10f, 140f, 70f)));
+
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
+                $"at {width}x{height}: {name} {r} leaves the window");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                if (rects[j].Name.StartsWith(rects[i].Name)) continue; // a button and its own caption
+                Assert.False(StatsLayout.Overlap(rects[i].Rect, rects[j].Rect),
+                    $"at {width}x{height}: {rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+            }
+    }
+
+    /// <summary>Where the text's lines really are: its rectangle's top, as many lines down as it drew.</summary>
+    private Rect DrawnBounds(Text t)
+    {
+        var r = t.RectTransform.GetScreenRect();
+        // The drawn size is in window pixels already.
+        float lineHeight = _world.UI.TextMeasurer.LineHeight(t.DrawnFontSize);
+        float h = MathF.Max(1, t.DrawnLines.Count) * lineHeight;
+        float widest = 0f;
+        foreach (var line in t.DrawnLines) widest = MathF.Max(widest, _world.UI.TextMeasurer.MeasureWidth(line, 0, line.Length, t.DrawnFontSize));
+        float x = t.Alignment is TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft ? r.X : r.Center.X - widest / 2f;
+        Assert.True(h <= r.Height + 1f, $"'{t.Content}' needs {h} px but has {r.Height}");
+        return new Rect(x, r.Y, widest, h);
+    }
+}
