@@ -62,7 +62,7 @@ public static partial class GamePlayScene
         var top = new Vector2(0.5f, 1f);
 
         // Stars: a gold star and the total, top left.
-        var starsBox = UiBuilder.Image(canvas, "StarsBox", new Vector2(16f, -14f), new Vector2(190f, 54f), new Color(0.08f, 0.12f, 0.18f, 0.75f),
+        var starsBox = UiBuilder.Image(canvas, "StarsBox", new Vector2(16f, -36f), new Vector2(190f, 54f), new Color(0.08f, 0.12f, 0.18f, 0.75f),
             UiStyle.Button9, topLeft);
         starsBox.Type = ImageType.Sliced;
         starsBox.RaycastTarget = false;
@@ -71,14 +71,14 @@ public static partial class GamePlayScene
         stars.Bold = true;
 
         // Level and progress, top centre.
-        var level = UiStyle.Label(canvas, "LevelLabel", "Level 1", new Vector2(0f, -10f), new Vector2(420f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
+        var level = UiStyle.Label(canvas, "LevelLabel", "Level 1", new Vector2(0f, -32f), new Vector2(420f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
         level.Bold = true;
-        var progress = UiStyle.ProgressBar(canvas, "LevelProgress", new Vector2(0f, -52f), new Vector2(420f, 28f), top);
+        var progress = UiStyle.ProgressBar(canvas, "LevelProgress", new Vector2(0f, -70f), new Vector2(420f, 28f), top);
         var percent = UiStyle.Label(progress, LevelsTargetHandler.PercentageChildName, "0%", Vector2.Zero, new Vector2(420f, 28f), UiStyle.SmallSize, UiStyle.Plumage);
         percent.Bold = true;
 
         // The decorative scouting bar under the progress: it fills once while the hunt starts.
-        var loadingRoot = UiBuilder.Element(canvas, "Scouting", new Vector2(0f, -86f), new Vector2(260f, 22f), top);
+        var loadingRoot = UiBuilder.Element(canvas, "Scouting", new Vector2(0f, -102f), new Vector2(260f, 22f), top);
         var loadingLabel = UiStyle.Label(loadingRoot, "TextLoading", "Scouting", new Vector2(-80f, 0f), new Vector2(100f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleRight);
         var track = UiBuilder.Image(loadingRoot, "Track", new Vector2(40f, 0f), new Vector2(120f, 6f), new Color(0.1f, 0.14f, 0.2f, 0.8f));
         track.RaycastTarget = false;
@@ -90,18 +90,20 @@ public static partial class GamePlayScene
         var indicator = UiStyle.Label(loadingRoot, "TextIndicator", "0", new Vector2(125f, 0f), new Vector2(50f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleLeft);
 
         // Pause and quality, top right.
-        var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-16f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, topRight);
+        var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-160f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, topRight);
         var selected = Sprite.RoundedRect(48, 32, 10f, UiStyle.Gold, UiStyle.Plumage, 2f, "quality on");
         var unselected = Sprite.RoundedRect(48, 32, 10f, new Color(0.2f, 0.24f, 0.3f, 0.9f), new Color(1f, 1f, 1f, 0.4f), 2f, "quality off");
         var quality = new Button[QualityNames.Length];
         for (int i = 0; i < quality.Length; i++)
         {
-            quality[i] = UiBuilder.Button(canvas, "Quality" + QualityNames[i], QualityNames[i], new Vector2(-16f - (quality.Length - 1 - i) * 70f, -88f),
+            quality[i] = UiBuilder.Button(canvas, "Quality" + QualityNames[i], QualityNames[i], new Vector2(-16f - (quality.Length - 1 - i) * 70f, -92f),
                 new Vector2(64f, 32f), null, unselected, Color.White, topRight, 16);
             quality[i].GetComponent<Image>()!.Type = ImageType.Sliced;
+            var label = quality[i].GetComponentInChildren<Text>();
+            if (label != null) { label.Color = UiStyle.Plumage; label.Bold = true; }
         }
 
-        var minimap = Minimap.Build(canvas, map, eagle, new Vector2(16f, -84f), topLeft, 210f);
+        var minimap = Minimap.Build(canvas, map, eagle, new Vector2(16f, -102f), topLeft, 210f);
 
         // Messages over the view.
         var locked = UiStyle.Label(canvas, "DisableFireTxt", "", new Vector2(0f, 170f), new Vector2(900f, 60f), UiStyle.HeadingSize - 6, UiStyle.Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
