@@ -19,7 +19,7 @@ public static class GameCatalogue
         new(SceneNames.MivoStartLoading, StartLoadingScene.Build),
         new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
         new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
-        new(SceneNames.GamePlay, null, MenuPreparations.GamePlay),
+        new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
         new(SceneNames.SelectionScene, null),
         new(SceneNames.GamePlaySceneEagle, null),
         new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),

@@ -91,6 +91,11 @@ public static class CreatureAssembly
             }
         }
 
+        root.AddComponent<MinimapMarker>(m =>
+        {
+            m.Color = info.Tag == GameTags.Enemy ? new Color(0.95f, 0.25f, 0.2f) : new Color(0.95f, 0.92f, 0.75f);
+            m.IconSize = 7f;
+        });
         root.AddComponent<EnemiesInitialize>();
     }
 
