@@ -17,6 +17,9 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     /// <summary>0 scales with the window width, 1 with its height, in between blends them (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; }
+    /// <summary>Whether keys and a pad walk this canvas's controls (<see cref="UiNavigation"/>). Off by default, so
+    /// the keys of a play screen keep steering; menus and pop-ups turn it on.</summary>
+    public bool Navigable { get; set; }
     /// <summary>Draw order among canvases; higher is drawn later (on top).</summary>
     public int SortOrder { get; set; }
 

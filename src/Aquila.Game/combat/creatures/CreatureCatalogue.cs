@@ -87,6 +87,7 @@ public static class CreatureCatalogue
         root.Tag = info.Tag;
         root.Transform.SetPositionAndRotation(position, rotation);
         info.BuildLook(world, root.Transform);
+        CreatureAssembly.Assemble(world, info, root);
         return root;
     }
 
