@@ -111,6 +111,9 @@ internal sealed class DesktopApp
         int exitCode = 0;
         float slowest = 0f, total = 0f;
         double stepTime = 0, drawTime = 0, swapTime = 0;
+        // The last few thousand frame times, for the median and the 95th percentile in the closing line.
+        var recent = new float[4096];
+        int recorded = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -144,15 +147,25 @@ internal sealed class DesktopApp
             double t3 = clock.Elapsed.TotalSeconds;
             if (frame > 1) { stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2; }
 
-            if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
+            if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); recent[recorded++ % recent.Length] = dt; }
             if (lastFrame) break;
             if (_frameCap > 0) WaitPolling(clock, frameStart + 1.0 / _frameCap);
         }
         if (frame > 1)
             _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
                       $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
-                      $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
+                      $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting; " +
+                      FrameSpread(recent, Math.Min(recorded, recent.Length)));
         return exitCode;
+    }
+
+    /// <summary>Median and 95th percentile of the recorded frame times.</summary>
+    private static string FrameSpread(float[] times, int count)
+    {
+        if (count == 0) return "no frame times.";
+        var sorted = times[..count];
+        Array.Sort(sorted);
+        return $"frame median {sorted[count / 2] * 1000f:0.0} ms, 95th percentile {sorted[Math.Min(count - 1, (int)(count * 0.95f))] * 1000f:0.0} ms.";
     }
 
     /// <summary>Sleeps to the frame's deadline in short naps, polling the window's events after each, so that a

@@ -95,7 +95,7 @@ public sealed class CreatureInfo
             r.Material = Skin;
             // Room for a body lying on its side and for legs in full stride.
             r.BoundsPadding = MathF.Max(Height, Length) * 0.5f;
-            r.FarDistance = 30f + Length * 8f;
+            r.FarDistance = 20f + Length * 4f;
         });
         model.AddComponent<CreatureRig>(r =>
         {
