@@ -34,6 +34,7 @@ public static class Program
         })
             foreach (int n in counts) cases.Add(BenchCase.Engine(name, n, build));
         cases.AddRange(SubsystemCases.All());
+        cases.AddRange(CreatureCases.All());
         cases.AddRange(SceneCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;

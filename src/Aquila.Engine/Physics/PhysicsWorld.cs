@@ -125,7 +125,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // What the contact tracker walks each step.
     internal List<Collider> Triggers => _triggers;
-    internal List<Rigidbody> Bodies => _bodies;
     internal List<Collider> Statics => _statics;
 
     /// <summary>Releases the physics library's world. Colliders and bodies stay as components but no longer simulate.</summary>

@@ -28,7 +28,9 @@ public static class CreatureAssembly
         root.Layer = CombatLayers.Creatures;
         root.AddComponent<CreatureBody>(b => b.Info = info);
 
-        float lift = info.Raised ? CreatureInfo.RaisedHeight : 0f;
+        // The catalogue measures height and muzzle from the root with the creature standing, its raised model
+        // included: nothing to add for a raised kind.
+        const float lift = 0f;
         AddHitCapsule(root, info, lift);
 
         var muzzle = world.CreateObject("Muzzle", root.Transform);
