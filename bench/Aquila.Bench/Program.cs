@@ -35,6 +35,7 @@ public static class Program
             foreach (int n in counts) cases.Add(BenchCase.Engine(name, n, build));
         cases.AddRange(SubsystemCases.All());
         cases.AddRange(SceneCases.All());
+        cases.AddRange(CombatCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;
         foreach (var c in cases)
