@@ -18,7 +18,7 @@ public static class AttackBindings
         new(Attack.Bullet, "Fire", Key.Alpha1, Key.J, GamepadButton.West, 1, "1 / J / right mouse / pad X"),
         new(Attack.Freeze, "Freeze", Key.Alpha2, Key.K, GamepadButton.North, -1, "2 / K / pad Y"),
         new(Attack.Circle, "Circle", Key.Alpha3, Key.L, GamepadButton.East, -1, "3 / L / pad B"),
-        new(Attack.Thunder, "Thunder", Key.Alpha4, Key.U, GamepadButton.DPadUp, -1, "4 / U / pad D-pad up"),
+        new(Attack.Thunder, "Thunder", Key.Alpha4, Key.U, GamepadButton.DPadUp, -1, "4 / U / pad up"),
     };
 
     public static Binding For(Attack a) => All[(int)a];
