@@ -16,6 +16,8 @@ internal sealed class DesktopApp
     private readonly ConsoleLogSink _sink = new();
     private readonly Aquila.Engine.Log _log;
     private int _windowedWidth, _windowedHeight;
+    private int _frameCap = 60;
+    private RaylibInputDevice? _input;
 
     public DesktopApp(LaunchOptions options, SceneCatalogue catalogue)
     {
@@ -45,8 +47,10 @@ internal sealed class DesktopApp
         }
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // AQUILA_UNCAPPED=1 lifts the 60 fps cap, to measure what a frame really costs.
-        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60);
+        // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
+        // inside that sleep would never be seen. AQUILA_UNCAPPED=1 lifts the cap, to measure what a frame really costs.
+        Raylib.SetTargetFPS(0);
+        _frameCap = Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60;
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -55,9 +59,10 @@ internal sealed class DesktopApp
         var renderer = new SceneRenderer(_log);
         var painter = new UiPainter(_log);
         var input = new RaylibInputDevice();
+        _input = input;
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
-        var platform = new RaylibPlatform(_log, dataDir, ToggleFullScreen);
+        var platform = new RaylibPlatform(_log, ToggleFullScreen);
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
         int seed = _options.Seed ?? Environment.TickCount;
@@ -110,10 +115,11 @@ internal sealed class DesktopApp
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            double frameStart = now;
             last = now;
             frame++;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F5)) ToggleFullScreen();
+            if (FullScreenAsked()) ToggleFullScreen();
             UpdateScreen(world);
 
             double t0 = clock.Elapsed.TotalSeconds;
@@ -134,17 +140,42 @@ internal sealed class DesktopApp
             world.EndFrame();
             double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            _input?.AfterPoll();
             double t3 = clock.Elapsed.TotalSeconds;
             if (frame > 1) { stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2; }
 
             if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
             if (lastFrame) break;
+            if (_frameCap > 0) WaitPolling(clock, frameStart + 1.0 / _frameCap);
         }
         if (frame > 1)
             _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
                       $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
                       $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
         return exitCode;
+    }
+
+    /// <summary>Sleeps to the frame's deadline in short naps, polling the window's events after each, so that a
+    /// press and release that both fall in the wait are still seen.</summary>
+    private void WaitPolling(Stopwatch clock, double deadline)
+    {
+        while (true)
+        {
+            double left = deadline - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            Raylib.PollInputEvents();
+            _input?.AfterPoll();
+        }
+    }
+
+    /// <summary>F5, F11 or Alt+Enter, pressed in any poll since the last frame.</summary>
+    private bool FullScreenAsked()
+    {
+        if (_input == null) return false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return _input.WasPressed(Key.F5) || _input.WasPressed(Key.F11) || (alt && (_input.WasPressed(Key.Return) || _input.WasPressed(Key.KeypadEnter)));
     }
 
     private static void UpdateScreen(World world) => world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

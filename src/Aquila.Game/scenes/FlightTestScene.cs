@@ -12,23 +12,18 @@ public static class FlightTestScene
 {
     public const string Name = "FlightTest";
 
-    // The feel of the flight, tuned by flying it. The flight model's lift and drag are scaled by the step length
-    // before they are applied as forces, so they are weak for their size; what the flight feels like is set by
-    // wing area over mass (the gliding speed) and flap strength over mass (the climb). Those two ratios are kept
-    // at values that glide at about 45 km/h (so gliding straight into the ground crashes and a flare is needed)
-    // on a body heavy enough that the controller's fixed forward push while banking right (15 N each frame)
-    // adds well under 1 m/s² and a sustained right turn settles at a steady speed instead of running away.
-    public const float EagleMass = 20f;
-    public const float WingSpan = 6f;
-    public const float WingChord = 2.5f;
-    public const float FlapStrength = 10500f;
-    public const float GroundDrag = 0.05f;
-    public const float MaxGroundForwardSpeed = 4f;
-    public const float MaxGroundTurningDegreesSecond = 90f;
-    public const float MaxTurnBank = 45f;
-    public const float MaxPitch = 25f;
-    public const float DirectionalSensitivity = 2f;
-    public const float CrashSpeed = 40f;
+    // The feel of the flight is the flying eagle's own; the scene keeps its names for those who tune it here.
+    public const float EagleMass = FlightEaglePrefab.EagleMass;
+    public const float WingSpan = FlightEaglePrefab.WingSpan;
+    public const float WingChord = FlightEaglePrefab.WingChord;
+    public const float FlapStrength = FlightEaglePrefab.FlapStrength;
+    public const float GroundDrag = FlightEaglePrefab.GroundDrag;
+    public const float MaxGroundForwardSpeed = FlightEaglePrefab.MaxGroundForwardSpeed;
+    public const float MaxGroundTurningDegreesSecond = FlightEaglePrefab.MaxGroundTurningDegreesSecond;
+    public const float MaxTurnBank = FlightEaglePrefab.MaxTurnBank;
+    public const float MaxPitch = FlightEaglePrefab.MaxPitch;
+    public const float DirectionalSensitivity = FlightEaglePrefab.DirectionalSensitivity;
+    public const float CrashSpeed = FlightEaglePrefab.CrashSpeed;
     public const float FlareCamHeight = 4f;
     public const float FlareCamDist = -1f;
     public const float FlareCamAngle = 12f;
@@ -44,38 +39,9 @@ public static class FlightTestScene
         SoundControllerPrefab.Place(world);
         var sounds = GameSounds.For(world);
 
-        var eagle = EaglePrefab.Build(world, w.SpawnPoint + new Vector3(0f, EaglePrefab.StandHeight, 0f), w.SpawnRotation);
-        eagle.Body.Mass = EagleMass;
-        eagle.Body.Drag = GroundDrag;
-        var ventaro = eagle.Root.AddComponent<Ventaro>(v =>
-        {
-            v.eagle_ = eagle.Model;
-            v.enabledFlaring = true;
-            v.enabledDiving = true;
-            v.enabledCrashing = true;
-            v.crashSpeed = CrashSpeed;
-            v.flapStrength = FlapStrength;
-            v.groundDrag = GroundDrag;
-            v.maxGroundForwardSpeed = MaxGroundForwardSpeed;
-            v.maxGroundTurningDegreesSecond = MaxGroundTurningDegreesSecond;
-            v.maxTurnBank = MaxTurnBank;
-            v.maxPitch = MaxPitch;
-            v.directionalSensitivity = DirectionalSensitivity;
-            v.flareSoundClip = sounds.Get(SoundClipNames.Flare);
-            v.divingSoundClip = sounds.Get(SoundClipNames.Dive);
-            v.takeoffSoundClip = sounds.Get(SoundClipNames.TakeOff);
-            v.landingSoundClip = sounds.Get(SoundClipNames.Landing);
-            v.crashSoundClip = sounds.Get(SoundClipNames.Crash);
-            v.windNoiseClip = sounds.Get(SoundClipNames.Wind);
-        });
-        var wings = ventaro.flightPhysics;
-        wings.WingSpan = WingSpan;
-        wings.WingChord = WingChord;
-        wings.setFromWingDimensions();
-        wings.setWingPosition(1f, 1f);
-        wings.Weight = EagleMass;
-        // Nothing in the controller assigns a flap sound; the scene gives it one.
-        ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
+        var flier = FlightEaglePrefab.Build(world, w.SpawnPoint + new Vector3(0f, EaglePrefab.StandHeight, 0f), w.SpawnRotation, sounds);
+        var eagle = flier.Eagle;
+        var ventaro = flier.Ventaro;
 
         var camGo = world.CreateObject("Main Camera");
         camGo.Tag = GameTags.MainCamera;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Gameflow;
 
 [Collection("Game")]
 public class SavedProgressTests

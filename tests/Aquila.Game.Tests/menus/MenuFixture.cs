@@ -1,6 +1,7 @@
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Menus;
 
 /// <summary>A run of the whole game from launch, with helpers to wait for scenes and press interface objects by name.</summary>
 internal sealed class MenuFixture : IDisposable

@@ -1,6 +1,7 @@
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Menus;
 
 [Collection("Game")]
 public class SceneFlowTests

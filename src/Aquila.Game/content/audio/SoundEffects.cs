@@ -356,7 +356,7 @@ internal static class SoundEffects
         return Dsp.Normalize(buf, 0.7f);
     }
 
-    // ------------------------------------------------------------------ footsteps and water
+    // ------------------------------------------------------------------ footsteps
 
     public static float[] FootstepEarth() => new ClipBuilder(0.16f)
         .Tone(0f, 0.1f, 110f, 60f, Wave.Sine, 0.6f, 0.001f, 0.03f)
@@ -367,10 +367,4 @@ internal static class SoundEffects
         .Noise(0f, 0.32f, 311, 1200f, 3500f, NoiseBand.Band, 0.7f, 0.8f, 0.005f, 0.09f)
         .Tone(0.02f, 0.1f, 500f, 1100f, Wave.Sine, 0.2f, 0.002f, 0.03f)
         .Finish(0.6f);
-
-    public static float[] FishCatch() => new ClipBuilder(0.6f)
-        .Noise(0f, 0.5f, 321, 900f, 3000f, NoiseBand.Band, 0.7f, 0.9f, 0.004f, 0.14f)
-        .Tone(0.05f, 0.12f, 420f, 1300f, Wave.Sine, 0.35f, 0.002f, 0.04f)
-        .Tone(0.18f, 0.1f, 700f, 1600f, Wave.Sine, 0.25f, 0.002f, 0.03f)
-        .Finish(0.8f);
 }

@@ -51,7 +51,7 @@ internal static class SoundSamples
         [SoundClipNames.Jump] = SoundEffects.Jump,
         [SoundClipNames.FootstepEarth] = SoundEffects.FootstepEarth,
         [SoundClipNames.FootstepWater] = SoundEffects.FootstepWater,
-        [SoundClipNames.FishCatch] = SoundEffects.FishCatch,
+        [SoundClipNames.FishCatch] = FishSounds.Catch,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Cache = new();
