@@ -65,6 +65,7 @@ public static partial class MainMenuScene
             card.Type = ImageType.Sliced;
             var select = card.GameObject.AddComponent<Button>(b => { b.TargetGraphic = card; b.Colors = UiStyle.ButtonColors; });
             select.OnClick.AddListener(() => { menu.SelectedPlayer(number); menu.MainMenuPanel(); });
+            UiStyle.AddFocusFrame(select, new Vector2(270f, 420f));
             UiStyle.Label(card, "Name", offer.Look.Name, new Vector2(0f, 180f), new Vector2(250f, 40f), 26, UiStyle.Gold).Bold = true;
             var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -150f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
                 UiStyle.Plumage);
