@@ -24,6 +24,8 @@ public partial class LevelController : Behaviour
     public float speed = 120f;
     public bool canLoadBar;
     public SoundController? soundController;
+    /// <summary>The play button's label: names the level it goes on at.</summary>
+    public Text? playButtonText;
 
     /// <summary>Stars a level can show at most.</summary>
     public const int MaxStars = 3;
@@ -89,6 +91,10 @@ public partial class LevelController : Behaviour
     public void UpdateLevelsUI()
     {
         int t = LevelRules.LevelIndex(World.SavedState);
+        if (playButtonText != null)
+            playButtonText.Content = t >= 0 && t < LevelRules.LevelCount
+                ? "Play level " + (t + 1).ToString(CultureInfo.InvariantCulture)
+                : "Play";
         for (int i = 0; i < levelsList.Length; i++)
         {
             var b = levelsList[i];

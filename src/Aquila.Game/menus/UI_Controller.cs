@@ -40,6 +40,8 @@ public partial class UI_Controller : Behaviour
 
     protected override void Start()
     {
+        // The menu is never a paused game: whichever way the player left play, its pop-ups must be able to close.
+        World.Time.TimeScale = 1f;
         if (rateUsBtn != null) rateUsBtn.Interactable = LevelRules.LevelIndex(World.SavedState) >= 2;
         ShowStars();
         soundController = World.FindObjectOfType<SoundController>();

@@ -39,7 +39,8 @@ public static partial class MainMenuScene
             UiStyle.Label(next, "Text", "NEXT", Vector2.Zero, new Vector2(84f, 28f), 16, UiStyle.Gold).Bold = true;
             buttons[i] = b;
         }
-        UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        var play = UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        levels.playButtonText = play.GetComponentInChildren<Text>();
         UiStyle.Button(window, "Back", "Back", new Vector2(140f, -262f), new Vector2(240f, 60f), () =>
         {
             menu.EnablePopUp("Levels Exit");
