@@ -121,6 +121,7 @@ internal sealed class DesktopApp
 
             if (FullScreenAsked()) ToggleFullScreen();
             UpdateScreen(world);
+            world.Pause.WindowFocused = Raylib.IsWindowFocused();
 
             double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);

@@ -257,9 +257,13 @@ public class Ventaro : Behaviour
         tiltModel();
     }
 
+    private Controls? _controls;
+
     protected override void FixedUpdate()
     {
-        if (World.Input.GetKeyUp(Key.T)) StartAttack();
+        // The attack key is read in the physics step; the engine keeps its release until a step has seen it.
+        _controls ??= Controls.For(World);
+        if (!World.Pause.IsPaused && _controls.Up(Bindings.Attack)) StartAttack();
 
         // The bank input is only refreshed in flight; pushing on the ground as well would walk a landed
         // eagle forward on its own. Pushed once a physics step, so it is as strong at any frame rate.

@@ -41,7 +41,7 @@ public partial class LevelController : Behaviour
     /// <summary>Play: goes on at the saved level index.</summary>
     public void StartGame()
     {
-        SelectedLevel = LevelRules.LevelIndex(World.SavedState);
+        CampaignEntry.FromPlayButton(World.SavedState);
         GamePlayWait();
         canLoadBar = true;
     }
@@ -51,8 +51,7 @@ public partial class LevelController : Behaviour
     {
         World.Time.TimeScale = 1f;
         soundController?.ButtonClickPlay();
-        SelectedLevel = levelNum;
-        World.SavedState.SetInt(SavedKeys.LevelNo, levelNum);
+        CampaignEntry.FromLevelButton(World.SavedState, levelNum);
         GamePlayWait();
     }
 

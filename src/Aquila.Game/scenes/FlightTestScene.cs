@@ -65,7 +65,8 @@ public static class FlightTestScene
             f.flareCamDist = FlareCamDist;
             f.flareCamAngle = FlareCamAngle;
         });
-        camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        camGo.AddComponent<CameraLook>(l => l.target = eagle.Root.Transform);
+        camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = w.CameraObstacles; });
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
@@ -80,6 +81,7 @@ public static class FlightTestScene
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });
 
         var settings = SettingsPanel.Create(world, canvas.Transform);
+        settings.GameObject.AddComponent<SettingsPauseScreen>(p => p.popup = settings);
 
         var controlsGo = world.CreateObject("FlightControls");
         var controls = controlsGo.AddComponent<FlightControls>(c =>

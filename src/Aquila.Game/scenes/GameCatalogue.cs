@@ -10,8 +10,8 @@ namespace Aquila.Game;
 /// </summary>
 public static class GameCatalogue
 {
-    /// <summary>One scene of the list: its name and its builder, or none while it is still a placeholder, and the
-    /// heavy work a background load does for it before it is built.</summary>
+    /// <summary>One scene of the list: its name and its builder (none while it is still a placeholder), and the
+    /// heavy work a background load may do off the main thread before building it.</summary>
     public readonly record struct Entry(string Name, SceneBuilder? Build, ScenePreparation? Prepare = null);
 
     public static IReadOnlyList<Entry> Scenes { get; } = new Entry[]

@@ -129,7 +129,6 @@ public static class CreatureAssembly
         return go;
     }
 
-    private static void AddHealthBar(World world, GameObject root, EnemyHealth health, CreatureInfo info, float lift)
-    {
-    }
+    private static void AddHealthBar(World world, GameObject root, EnemyHealth health, CreatureInfo info, float lift) =>
+        HealthBar.Attach(world, root, health, info.Height + lift);
 }

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Health, health bar and death of every creature the eagle can shoot. The one place where a kill is
-/// classified: the creature controllers only forward hits here (through <see cref="ProjectileHitRule"/>), and this decides
+/// classified: the creature controllers only forward hits here (<see cref="ApplyProjectileHit"/>), and this decides
 /// whether the death counts towards the level being played, pays the reward and settles what becomes of the body.
 /// </summary>
 public class EnemyHealth : Behaviour
@@ -76,26 +76,38 @@ public class EnemyHealth : Behaviour
         Death();
     }
 
-    /// <summary>How every creature controller takes a player projectile that entered it: damage and the hit effect
-    /// only while alive, and the projectile's collider off in every case so one projectile hits one creature.
-    /// Returns whether the hit did damage.</summary>
+    /// <summary>Bound to animation events only.</summary>
+    public void HealthDecrease() => EnemyDemage(AnimationEventDamage);
+
+    /// <summary>
+    /// The hit rule every creature controller applies when a "PlayerBullet" enters it: damage and the hit effect
+    /// only while alive, and the projectile's collider off in every case so it hits one creature at most.
+    /// Returns whether the hit dealt damage.
+    /// </summary>
     public bool ApplyProjectileHit(Collider projectile)
     {
         bool hurt = false;
-        var shot = projectile.GameObject;
-        if (currentHealth > 0f && shot.GetComponent<FireDamage>() is { } damage)
+        var projectileObject = projectile.GameObject;
+        if (currentHealth > 0f)
         {
-            EnemyDemage(damage.doDemage);
-            if (damage.destroy_Particle != null) World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
-            hurt = true;
+            var damage = projectileObject.GetComponent<FireDamage>() ?? projectileObject.GetComponentInParent<FireDamage>();
+            if (damage != null)
+            {
+                if (damage.destroy_Particle != null)
+                    World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
+                EnemyDemage(damage.doDemage);
+                hurt = true;
+            }
         }
-        if (shot.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-        else if (shot.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        var sphere = projectileObject.GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = false;
+        else
+        {
+            var box = projectileObject.GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = false;
+        }
         return hurt;
     }
-
-    /// <summary>Bound to animation events only.</summary>
-    public void HealthDecrease() => EnemyDemage(AnimationEventDamage);
 
     /// <summary>The death check, run after every hit: stops the creature and settles the kill once.</summary>
     public void Death()

@@ -32,13 +32,13 @@ public static class TouchControlsCanvas
         var flyPicture = TouchIcons.Fly(128, blue);
         var walkPicture = TouchIcons.Walk(128, new Color(0.28f, 0.55f, 0.25f));
 
-        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", new Vector2(-40f, 330f), 118f, flyPicture, bottomRight);
+        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", Bindings.Mood, new Vector2(-40f, 330f), 118f, flyPicture, bottomRight);
         mood.OnClick.AddListener(() => eagle.WalkMood(1));
-        var up = RoundButton(canvas, "UpBtn", "UP", new Vector2(-200f, 200f), 96f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
-        var down = RoundButton(canvas, "DownBtn", "DOWN", new Vector2(-200f, 60f), 96f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
-        var jump = RoundButton(canvas, "JumpBtn", "JUMP", new Vector2(-40f, 110f), 118f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
+        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-200f, 200f), 96f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
+        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-200f, 60f), 96f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
+        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-40f, 110f), 118f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
         jump.OnClick.AddListener(eagle.JumpBtnPress);
-        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", new Vector2(0f, 70f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
+        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(0f, 70f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
         drink.OnClick.AddListener(eagle.DrinkWater_Func);
         drink.GameObject.SetActive(false);
 
@@ -47,19 +47,20 @@ public static class TouchControlsCanvas
         eagle.flyImg = flyPicture;
         eagle.walkImg = walkPicture;
 
-        var help = UiBuilder.Text(canvas, "Help", TouchTestScene.HelpText, new Vector2(12f, -10f), new Vector2(1100f, 30f), 16,
+        var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 30f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
-        help.Wrap = false;
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = TouchTestScene.HelpEntries; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
 
-    /// <summary>A round picture button with a caption under it.</summary>
-    private static Button RoundButton(Canvas canvas, string name, string caption, Vector2 position, float size, Sprite picture, Vector2 anchor)
+    /// <summary>A round picture button with a caption under it naming its key (or pad button).</summary>
+    private static Button RoundButton(Canvas canvas, string name, string caption, string bindingId, Vector2 position, float size, Sprite picture, Vector2 anchor)
     {
         var b = UiBuilder.Button(canvas, name, null, position, new Vector2(size, size), null, picture, Color.White, anchor);
         var label = UiBuilder.Text(b, "Caption", caption, new Vector2(0f, -size * 0.5f - 12f), new Vector2(size + 60f, 20f), 14,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.95f));
         label.Bold = true;
+        label.GameObject.AddComponent<BindingHint>(h => { h.text = label; h.bindingId = bindingId; h.label = caption; });
         return b;
     }
 }
