@@ -80,7 +80,7 @@ public partial class LevelController : Behaviour
     public enum ButtonState { Completed, Next, Locked }
 
     public static ButtonState StateOf(int i, int levelIndex) =>
-        i < levelIndex ? ButtonState.Completed : i == levelIndex ? ButtonState.Next : ButtonState.Locked;
+        !CampaignEntry.IsOpen(levelIndex, i + 1) ? ButtonState.Locked : i < levelIndex ? ButtonState.Completed : ButtonState.Next;
 
     /// <summary>Stars saved for level number <paramref name="levelNumber"/>, within 0 to <see cref="MaxStars"/>.</summary>
     public static int StarsOf(SavedState state, int levelNumber) =>
