@@ -92,9 +92,10 @@ public static class UiStyle
     // ------------------------------------------------------------------ builders
 
     /// <summary>A screen canvas laid out against the reference resolution.</summary>
-    /// <remarks>Menus are walked with keys and a pad; a play screen whose keys steer passes
-    /// <paramref name="navigable"/> false.</remarks>
-    public static Canvas Canvas(World world, string name, int sortOrder = 0, bool navigable = true)
+    /// <remarks>Pass <paramref name="navigable"/> true for menus and pop-up panels, which keys and a pad then walk. A
+    /// play HUD keeps the default: its keys steer the eagle, and a focus on a fire button would be pressed by the
+    /// pad's jump.</remarks>
+    public static Canvas Canvas(World world, string name, int sortOrder = 0, bool navigable = false)
     {
         var c = UiBuilder.Canvas(world, name, 1280f, 720f, 0.5f, sortOrder);
         c.Navigable = navigable;
