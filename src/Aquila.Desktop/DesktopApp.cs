@@ -178,9 +178,10 @@ internal sealed class DesktopApp
             if (lastFrame) break;
             if (_frameCap > 0) WaitPolling(clock, frameStart + 1.0 / _frameCap);
         }
-        if (timer.Count > 0)
+        // Said even when the run ended before its first frame of play, so a closed window always reports.
+        if (frame > 0)
         {
-            int n = timer.Count;
+            int n = Math.Max(1, timer.Count);
             _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
                       $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
                       $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
