@@ -41,7 +41,7 @@ public static class CreatureLineupScene
                 float w = Spacing(info) * spread;
                 float y = info.Flies ? 1.6f : 0f;
                 // Three-quarter view: a side a player knows the silhouette by, and the face.
-                var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
+                var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
                 var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
                 director.Creatures.Add((info, anim));
                 subjects.Add((go.Transform, info));
@@ -70,7 +70,7 @@ public static class CreatureLineupScene
             float x = (col - columns * 0.5f) * 4.2f + (row % 2) * 2f;
             float z = 6f + row * 6.5f;
             float y = info.Flies ? 2f : 0f;
-            var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
+            var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
             var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
             // Walking, running and attacking mixed, as a busy level has them; nobody lies dead.
             string state = states[1 + n % 3];

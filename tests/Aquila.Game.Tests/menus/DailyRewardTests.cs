@@ -1,3 +1,4 @@
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
 namespace Aquila.Game.Tests.Menus;

@@ -1,3 +1,4 @@
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
 namespace Aquila.Game.Tests.Menus;
@@ -50,6 +51,7 @@ public class LevelPanelTests
         Assert.Equal(3, m.Saved.GetInt(SavedKeys.LevelNo));
         Assert.Equal(3, LevelController.SelectedLevel);
         Assert.Equal(5, m.Saved.GetInt(SavedKeys.TotalLevelsUnlock));
+        Assert.Equal(3, CampaignEntry.RequestedLevelNumber);
         m.TickUntil(SceneNames.GamePlay);
     }
 

@@ -1,3 +1,4 @@
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
 namespace Aquila.Game.Tests.Menus;
@@ -137,6 +138,21 @@ public class MainMenuTests
         m.World.Tick(12);
         Assert.False(panel.ActiveSelf);
         Assert.True(tween.Enabled); // ready for the next open
+    }
+
+    [Fact]
+    public void A_pop_up_opened_again_while_it_closes_stays_open()
+    {
+        using var m = Menu();
+        var menu = m.The<UI_Controller>();
+        menu.EnablePopUp("Levels");
+        m.World.Tick(30);
+        menu.EnablePopUp("Levels Exit");
+        m.World.Tick(20);
+        menu.EnablePopUp("Levels");
+        m.World.Tick(90);
+        Assert.True(Shows(m, "LevelSelectionPanel"));
+        Assert.Equal(1f, m.Named("LevelSelectionPanel").Transform.GetChild(0).GameObject.GetComponent<TweenPosition>()!.TweenFactor);
     }
 
     [Theory]

@@ -82,12 +82,20 @@ public static class CreatureCatalogue
     /// </summary>
     public static GameObject Instantiate(World world, int kind, Vector3 position, Quaternion rotation)
     {
+        var root = InstantiateLook(world, kind, position, rotation);
+        CreatureAssembly.Assemble(world, Get(kind), root);
+        return root;
+    }
+
+    /// <summary>The look alone on a tagged root, with no health, controller or collider: for line-ups, menus and
+    /// portraits, where a creature is shown but not played.</summary>
+    public static GameObject InstantiateLook(World world, int kind, Vector3 position, Quaternion rotation)
+    {
         var info = Get(kind);
         var root = world.CreateObject(info.Name);
         root.Tag = info.Tag;
         root.Transform.SetPositionAndRotation(position, rotation);
         info.BuildLook(world, root.Transform);
-        CreatureAssembly.Assemble(world, info, root);
         return root;
     }
 

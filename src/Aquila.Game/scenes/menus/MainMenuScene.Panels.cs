@@ -39,7 +39,8 @@ public static partial class MainMenuScene
             UiStyle.Label(next, "Text", "NEXT", Vector2.Zero, new Vector2(84f, 28f), 16, UiStyle.Gold).Bold = true;
             buttons[i] = b;
         }
-        UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        var play = UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        levels.playButtonText = play.GetComponentInChildren<Text>();
         UiStyle.Button(window, "Back", "Back", new Vector2(140f, -262f), new Vector2(240f, 60f), () =>
         {
             menu.EnablePopUp("Levels Exit");
@@ -65,6 +66,7 @@ public static partial class MainMenuScene
             card.Type = ImageType.Sliced;
             var select = card.GameObject.AddComponent<Button>(b => { b.TargetGraphic = card; b.Colors = UiStyle.ButtonColors; });
             select.OnClick.AddListener(() => { menu.SelectedPlayer(number); menu.MainMenuPanel(); });
+            UiStyle.AddFocusFrame(select, new Vector2(270f, 420f));
             UiStyle.Label(card, "Name", offer.Look.Name, new Vector2(0f, 180f), new Vector2(250f, 40f), 26, UiStyle.Gold).Bold = true;
             var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -150f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
                 UiStyle.Plumage);

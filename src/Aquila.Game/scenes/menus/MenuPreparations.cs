@@ -3,7 +3,7 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>The heavy, pure work of the menu and play scenes, done in the background while a loader shows: the
-/// synthesised sounds (the slowest part) and the eagle looks' meshes. Each step fills a process-wide cache, so a
+/// synthesised sounds (the slowest part), the creatures' and the eagle looks' meshes. Each step fills a process-wide cache, so a
 /// scene built later finds it ready.</summary>
 public static class MenuPreparations
 {
@@ -37,11 +37,15 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>Play: sounds and the chosen eagle's looks (the world itself is made by its own builder).</summary>
+    /// <summary>Play: sounds, every creature kind's model, the eagles' looks and the level table.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
-        Sounds(ctx, 0f, 0.9f);
+        Sounds(ctx, 0f, 0.6f);
+        if (ctx.Cancellation.IsCancellationRequested) return;
+        CreatureCatalogue.Prepare();
+        ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
+        _ = LevelTableLoader.Shipped;
         ctx.Report(1f);
     }
 }

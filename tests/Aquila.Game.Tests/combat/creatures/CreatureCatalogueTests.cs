@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 
@@ -17,7 +18,7 @@ public sealed class CreatureRigTests : IDisposable
     {
         var floor = W.CreateObject("Floor");
         floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(200f, 1f, 200f); c.Center = new Vector3(0f, -0.5f, 0f); });
-        var root = CreatureCatalogue.Instantiate(W, kind, new Vector3(0f, y, 0f), Quat.Euler(0f, 30f, 0f));
+        var root = CreatureCatalogue.InstantiateLook(W, kind, new Vector3(0f, y, 0f), Quat.Euler(0f, 30f, 0f));
         var model = root.Transform.GetChild(0).GameObject;
         W.Tick(2);
         return (root, model.GetComponent<Animator>()!, model.GetComponent<PartRenderer>()!, model.GetComponent<CreatureRig>()!);
