@@ -16,7 +16,8 @@ internal sealed class DesktopApp
     private readonly ConsoleLogSink _sink = new();
     private readonly Aquila.Engine.Log _log;
     private int _windowedWidth, _windowedHeight;
-    private int _frameCap = 60;
+    // The player's cap and vsync come from the settings, read every frame so a change applies at once.
+    private bool _uncapped, _vsync;
     private RaylibInputDevice? _input;
 
     public DesktopApp(LaunchOptions options, SceneCatalogue catalogue)
@@ -50,7 +51,7 @@ internal sealed class DesktopApp
         // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
         // inside that sleep would never be seen. AQUILA_UNCAPPED=1 lifts the cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(0);
-        _frameCap = Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60;
+        _uncapped = Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -147,13 +148,23 @@ internal sealed class DesktopApp
 
             if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
             if (lastFrame) break;
-            if (_frameCap > 0) WaitPolling(clock, frameStart + 1.0 / _frameCap);
+            int cap = _uncapped ? 0 : PlayerSettings.FrameCap(world.SavedState);
+            if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
+            ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }
         if (frame > 1)
             _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
                       $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
                       $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
         return exitCode;
+    }
+
+    private void ApplyVSync(bool on)
+    {
+        if (on == _vsync) return;
+        _vsync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Sleeps to the frame's deadline in short naps, polling the window's events after each, so that a
