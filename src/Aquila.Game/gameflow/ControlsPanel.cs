@@ -131,19 +131,18 @@ public class ControlsPanel : Behaviour
         if (pageText != null) pageText.Content = "Page " + (_page + 1) + " of " + PageCount;
     }
 
+    // Left and right Shift both read "Shift": name each once.
     private static string Names(Key[] keys)
     {
-        if (keys.Length == 0) return "-";
-        var parts = new string[keys.Length];
-        for (int i = 0; i < keys.Length; i++) parts[i] = ControlNames.Of(keys[i]);
-        return string.Join(", ", parts);
+        var names = new List<string>();
+        foreach (var k in keys) { string n = ControlNames.Of(k); if (!names.Contains(n)) names.Add(n); }
+        return names.Count == 0 ? "-" : string.Join(", ", names);
     }
 
     private static string Names(GamepadButton[] pad)
     {
-        if (pad.Length == 0) return "-";
-        var parts = new string[pad.Length];
-        for (int i = 0; i < pad.Length; i++) parts[i] = ControlNames.Of(pad[i]);
-        return string.Join(", ", parts);
+        var names = new List<string>();
+        foreach (var b in pad) { string n = ControlNames.Of(b); if (!names.Contains(n)) names.Add(n); }
+        return names.Count == 0 ? "-" : string.Join(", ", names);
     }
 }

@@ -53,7 +53,7 @@ public static class SettingsPanel
             popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
 
             var close = world.CreateObject("CloseBtn", box.Transform);
-            var closeImage = close.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(64, 64, 14f, new Color(0.75f, 0.25f, 0.2f), null, 0f, "close"));
+            var closeImage = close.AddComponent<Image>(i => { i.Sprite = Sprite.RoundedRect(64, 64, 14f, new Color(0.75f, 0.25f, 0.2f), null, 0f, "close"); i.Type = ImageType.Sliced; });
             closeImage.RectTransform.Place(Centre, new Vector2(130, -215), new Vector2(220, 56));
             var closeButton = close.AddComponent<Button>(b => b.TargetGraphic = closeImage);
             closeButton.OnClick.AddListener(popup.CloseBtnClick);
