@@ -221,7 +221,7 @@ public partial class ANIMOBJ : Behaviour
         for (int k = 0; k < fireBtnsEnable.Length && k < all.Count; k++)
         {
             if (Levels.IsAttackOpen(k, LevelPlayed)) continue;
-            if (AttackBindings.PressedThisFrame(World.Input, all[k])) LockedFireBtns(k);
+            if (AttackBindings.PressedThisFrame(World, all[k])) LockedFireBtns(k);
         }
     }
 

@@ -24,6 +24,8 @@ public partial class LevelController : Behaviour
     public float speed = 120f;
     public bool canLoadBar;
     public SoundController? soundController;
+    /// <summary>The play button's label: names the level it goes on at.</summary>
+    public Text? playButtonText;
 
     /// <summary>Stars a level can show at most.</summary>
     public const int MaxStars = 3;
@@ -78,7 +80,7 @@ public partial class LevelController : Behaviour
     public enum ButtonState { Completed, Next, Locked }
 
     public static ButtonState StateOf(int i, int levelIndex) =>
-        i < levelIndex ? ButtonState.Completed : i == levelIndex ? ButtonState.Next : ButtonState.Locked;
+        !CampaignEntry.IsOpen(levelIndex, i + 1) ? ButtonState.Locked : i < levelIndex ? ButtonState.Completed : ButtonState.Next;
 
     /// <summary>Stars saved for level number <paramref name="levelNumber"/>, within 0 to <see cref="MaxStars"/>.</summary>
     public static int StarsOf(SavedState state, int levelNumber) =>
@@ -88,6 +90,10 @@ public partial class LevelController : Behaviour
     public void UpdateLevelsUI()
     {
         int t = LevelRules.LevelIndex(World.SavedState);
+        if (playButtonText != null)
+            playButtonText.Content = t >= 0 && t < LevelRules.LevelCount
+                ? "Play level " + (t + 1).ToString(CultureInfo.InvariantCulture)
+                : "Play";
         for (int i = 0; i < levelsList.Length; i++)
         {
             var b = levelsList[i];
@@ -102,7 +108,12 @@ public partial class LevelController : Behaviour
                 img.Color = open ? openColor : lockedColor;
             }
             var text = Child(b, "Text")?.GetComponent<Text>();
-            if (text != null) text.Content = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (text != null)
+            {
+                text.Content = (i + 1).ToString(CultureInfo.InvariantCulture);
+                // A locked level shows its lock where the number would be.
+                text.Enabled = open;
+            }
             Child(b, "Lock")?.SetActive(!open);
             Child(b, "Next")?.SetActive(state == ButtonState.Next);
             int stars = state == ButtonState.Completed ? StarsOf(World.SavedState, i + 1) : 0;

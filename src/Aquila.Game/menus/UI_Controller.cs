@@ -40,6 +40,8 @@ public partial class UI_Controller : Behaviour
 
     protected override void Start()
     {
+        // The menu is never a paused game: whichever way the player left play, its pop-ups must be able to close.
+        World.Time.TimeScale = 1f;
         if (rateUsBtn != null) rateUsBtn.Interactable = LevelRules.LevelIndex(World.SavedState) >= 2;
         ShowStars();
         soundController = World.FindObjectOfType<SoundController>();
@@ -169,8 +171,20 @@ public partial class UI_Controller : Behaviour
         return t.ChildCount > 0 ? t.GetChild(0).GameObject.GetComponent<UITweener>() : null;
     }
 
-    private static void OpenPopUp(GameObject panel)
+    // Each open or close of a panel takes a new number, so a close still waiting out its second does not hide a
+    // panel that was opened again in the meantime.
+    private readonly Dictionary<GameObject, int> _popUpTurn = new();
+
+    private int NextTurn(GameObject panel)
     {
+        _popUpTurn.TryGetValue(panel, out int n);
+        _popUpTurn[panel] = ++n;
+        return n;
+    }
+
+    private void OpenPopUp(GameObject panel)
+    {
+        NextTurn(panel);
         panel.SetActive(true);
         var tween = TweenOf(panel);
         if (tween == null) return;
@@ -180,9 +194,11 @@ public partial class UI_Controller : Behaviour
 
     private IEnumerator ClosePopUp(GameObject panel)
     {
+        int turn = NextTurn(panel);
         var tween = TweenOf(panel);
         tween?.PlayReverse();
         yield return new WaitForSeconds(PopUpCloseTime);
+        if (_popUpTurn[panel] != turn) yield break;
         panel.SetActive(false);
         if (tween != null) tween.Enabled = true;
     }

@@ -1,6 +1,7 @@
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public class AmbientTimerTests

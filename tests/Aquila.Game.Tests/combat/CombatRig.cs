@@ -2,7 +2,7 @@ using System.Numerics;
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Combat;
 
 /// <summary>
 /// A flat meadow for the fight: a 400 m square of ground at height 0 with its navigation grid, an eagle stand-in

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public class TargetingTests

@@ -14,7 +14,7 @@ public static class FlightEaglePrefab
     // before they are applied as forces, so they are weak for their size; what the flight feels like is set by
     // wing area over mass (the gliding speed) and flap strength over mass (the climb). Those two ratios are kept
     // at values that glide at about 45 km/h (so gliding straight into the ground crashes and a flare is needed)
-    // on a body heavy enough that the controller's fixed forward push while banking right (15 N each frame)
+    // on a body heavy enough that the controller's fixed forward push while banking right (15 N each physics step)
     // adds well under 1 m/s² and a sustained right turn settles at a steady speed instead of running away.
     public const float EagleMass = 20f;
     public const float WingSpan = 6f;
@@ -65,6 +65,9 @@ public static class FlightEaglePrefab
         wings.Weight = EagleMass;
         // Nothing in the controller assigns a flap sound; the prefab gives it one.
         ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
+        // In the lake: a splash going in and out, and the water brings it up and lets it beat its way out.
+        var water = eagle.Root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
+        eagle.Root.AddComponent<WaterStruggle>(s => { s.ventaro = ventaro; s.water = water; s.surfaceY = WorldMap.WaterLevel; });
         return new Parts(eagle, ventaro);
     }
 }

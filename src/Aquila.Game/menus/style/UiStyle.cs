@@ -53,6 +53,8 @@ public static class UiStyle
         Sprite.RoundedRect(96, 96, 20f, new Color(Night.R, Night.G, Night.B, 0.96f), Gold, 3f, "ui panel"));
     private static readonly Lazy<Sprite> ButtonSprite = new(() =>
         Sprite.RoundedRect(64, 64, 16f, Color.White, new Color(1f, 1f, 1f, 0.9f), 2f, "ui button"));
+    private static readonly Lazy<Sprite> FocusSprite = new(() =>
+        Sprite.RoundedRect(72, 72, 20f, new Color(1f, 1f, 1f, 0f), Gold, 4f, "ui focus"));
     private static readonly Lazy<Sprite> TrackSprite = new(() =>
         Sprite.RoundedRect(32, 16, 7f, Color.White, null, 0f, "ui track"));
     private static readonly Lazy<Sprite> StarSprite = new(() => MakeStar(64, "ui star"));
@@ -90,9 +92,10 @@ public static class UiStyle
     // ------------------------------------------------------------------ builders
 
     /// <summary>A screen canvas laid out against the reference resolution.</summary>
-    /// <remarks>Menus are walked with keys and a pad; a play screen whose keys steer passes
-    /// <paramref name="navigable"/> false.</remarks>
-    public static Canvas Canvas(World world, string name, int sortOrder = 0, bool navigable = true)
+    /// <remarks>Pass <paramref name="navigable"/> true for menus and pop-up panels, which keys and a pad then walk. A
+    /// play HUD keeps the default: its keys steer the eagle, and a focus on a fire button would be pressed by the
+    /// pad's jump.</remarks>
+    public static Canvas Canvas(World world, string name, int sortOrder = 0, bool navigable = false)
     {
         var c = UiBuilder.Canvas(world, name, 1280f, 720f, 0.5f, sortOrder);
         c.Navigable = navigable;
@@ -165,7 +168,18 @@ public static class UiStyle
         b.Colors = ButtonColors;
         var text = b.GetComponentInChildren<Text>();
         if (text != null) { text.Color = Plumage; text.Bold = true; }
+        AddFocusFrame(b, size);
         return b;
+    }
+
+    /// <summary>Gives a control the gold ring that shows the keyboard and pad focus.</summary>
+    public static FocusFrame AddFocusFrame(Selectable control, Vector2 size)
+    {
+        var frame = UiBuilder.Image(control, "Focus", Vector2.Zero, size + new Vector2(12f, 12f), Color.White, FocusSprite.Value);
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        frame.Enabled = false;
+        return control.GameObject.AddComponent<FocusFrame>(f => { f.target = control; f.frame = frame; });
     }
 
     /// <summary>A progress bar: a track and a fill image that <see cref="Slider"/> moves. Not interactable.</summary>

@@ -14,7 +14,7 @@ public static class LoaderScreen
         cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.ClearColor = UiStyle.Night; });
 
-        var canvas = UiStyle.Canvas(world, "Canvas");
+        var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
         UiStyle.Backdrop(canvas, UiStyle.Night);
         UiStyle.Label(canvas, "Title", "AQUILA", new Vector2(0f, 170f), new Vector2(900f, 100f), 84, UiStyle.Gold).Bold = true;
         UiStyle.Label(canvas, "Tagline", "Rule the sky", new Vector2(0f, 100f), new Vector2(900f, 40f), UiStyle.BodySize, UiStyle.PlumageDim);

@@ -39,7 +39,8 @@ public static partial class MainMenuScene
             UiStyle.Label(next, "Text", "NEXT", Vector2.Zero, new Vector2(84f, 28f), 16, UiStyle.Gold).Bold = true;
             buttons[i] = b;
         }
-        UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        var play = UiStyle.Button(window, "Play", "Play", new Vector2(-140f, -262f), new Vector2(240f, 60f), levels.StartGame, UiStyle.ButtonKind.Go);
+        levels.playButtonText = play.GetComponentInChildren<Text>();
         UiStyle.Button(window, "Back", "Back", new Vector2(140f, -262f), new Vector2(240f, 60f), () =>
         {
             menu.EnablePopUp("Levels Exit");
@@ -52,7 +53,7 @@ public static partial class MainMenuScene
     private static void EaglePanel(World world, Canvas canvas, UI_Controller menu)
     {
         // A light veil: the eagles stand in the 3D view behind the cards and must stay bright.
-        var popup = UiStyle.PopUp(canvas, "PlayerBuyPanel", new Vector2(1200f, 600f), "Eagles", veilAlpha: 0.15f);
+        var popup = UiStyle.PopUp(canvas, "PlayerBuyPanel", new Vector2(1200f, 590f), "Eagles", veilAlpha: 0.15f);
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
         window.Sprite = UiStyle.Card9;
         var showcase = world.CreateObject("EagleShowcase");
@@ -65,6 +66,7 @@ public static partial class MainMenuScene
             card.Type = ImageType.Sliced;
             var select = card.GameObject.AddComponent<Button>(b => { b.TargetGraphic = card; b.Colors = UiStyle.ButtonColors; });
             select.OnClick.AddListener(() => { menu.SelectedPlayer(number); menu.MainMenuPanel(); });
+            UiStyle.AddFocusFrame(select, new Vector2(270f, 420f));
             UiStyle.Label(card, "Name", offer.Look.Name, new Vector2(0f, 180f), new Vector2(250f, 40f), 26, UiStyle.Gold).Bold = true;
             var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -150f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
                 UiStyle.Plumage);
@@ -84,7 +86,9 @@ public static partial class MainMenuScene
 
             var stand = world.CreateObject("Stand" + n.ToString(CultureInfo.InvariantCulture), showcase.Transform);
             stand.Transform.Position = EagleStandPosition(n - 1);
-            stand.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * (0.8f + 0.1f * n));
+            stand.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * (0.35f + 0.45f * n));
+            // Nose to tail the eagle is longer than a card is wide when it turns side-on.
+            stand.Transform.LocalScale = new Vector3(EagleScale);
             stand.AddComponent<MenuTurntable>();
             EaglePrefab.BuildModel(world, stand.Transform, offer.Look, null, out _, out _);
             stand.SetActive(false);
@@ -110,6 +114,8 @@ public static partial class MainMenuScene
         popup.GameObject.SetActive(false);
     }
 
+    private const float EagleScale = 0.47f;
+
     /// <summary>Where eagle <paramref name="i"/> stands so that, seen by the menu camera in a 16:9 window, it is
     /// behind the middle of its card.</summary>
     public static Vector3 EagleStandPosition(int i)
@@ -117,6 +123,6 @@ public static partial class MainMenuScene
         float halfHeight = CameraDistance * MathF.Tan(CameraFov * 0.5f * Mathf.Deg2Rad);
         float halfWidth = halfHeight * 16f / 9f;
         float x = CardX[i] / 640f * halfWidth;
-        return new Vector3(-x, CameraHeight - 0.22f, 0f);
+        return new Vector3(x, CameraHeight - 0.14f, 0f);
     }
 }

@@ -37,7 +37,7 @@ public static partial class MainMenuScene
 
             SoundControllerPrefab.Place(world);
 
-            var canvas = UiStyle.Canvas(world, "Canvas");
+            var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
             var controllerGo = world.CreateObject("UI_Controller");
             var menu = controllerGo.AddComponent<UI_Controller>();
             var huntMenu = world.CreateObject("MainMenuUI").AddComponent<MainMenuUI>(m => m.ButtonAudioClip = GameSounds.For(world).ButtonClick);

@@ -12,7 +12,7 @@ public static class SideScenes
         cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.ClearColor = UiStyle.Sky; });
         SoundControllerPrefab.Place(world);
-        var canvas = UiStyle.Canvas(world, "Canvas");
+        var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
         window = UiStyle.Panel(canvas, "Window", Vector2.Zero, size, title);
         return canvas;
     }
