@@ -56,8 +56,9 @@ public class GamePlayFlowTests
         var ads = new GamePlayKillTests.CountingAds();
         GameAdSeam.Use(ads);
         Assert.Equal(0f, g.World.Time.TimeScale);
+        float amount = a.currentAmount;
         g.Seconds(5f);
-        Assert.Equal(0f, a.currentAmount);
+        Assert.Equal(amount, a.currentAmount);
         g.StartHunt();
         Assert.Equal(1f, g.World.Time.TimeScale);
 
@@ -136,8 +137,7 @@ public class GamePlayFlowTests
 
         // Any level can be hunted again from there; the progress stays at the end.
         g.Press("Level3");
-        g.World.Tick(4);
-        if (g.World.Scenes.ActiveScene.Name != SceneNames.GamePlay) g.Seconds(3f);
+        g.TickUntilPlaying();
         Assert.Equal(SceneNames.GamePlay, g.World.Scenes.ActiveScene.Name);
         Assert.Equal(2, g.Level.LevelPlayed);
         Assert.Equal(LevelRules.LevelCount, LevelRules.LevelIndex(g.Saved));
@@ -172,7 +172,7 @@ public class GamePlayFlowTests
         g.Press(GamePlayScene.PauseButtonName);
         g.Seconds(3.6f);
         g.Press(GamePlayScene.RestartButtonName);
-        for (int i = 0; i < 600 && (g.World.Scenes.ActiveScene.Name != SceneNames.GamePlay || g.World.FindObjectOfType<ANIMOBJ>() == null); i++) g.World.Tick(1);
+        g.TickUntilPlaying();
         Assert.Equal(SceneNames.GamePlay, g.World.Scenes.ActiveScene.Name);
         Assert.Equal(1, g.Level.LevelPlayed);
         Assert.True(g.Level.myObj!.ActiveSelf);
