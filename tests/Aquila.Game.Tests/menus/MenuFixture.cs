@@ -1,5 +1,4 @@
 using Aquila.Engine;
-using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Menus;
 

@@ -34,6 +34,8 @@ public static class FlightEaglePrefab
     public static Parts Build(World world, Vector3 position, Quaternion rotation, GameSounds sounds)
     {
         var eagle = EaglePrefab.Build(world, position, rotation);
+        // The player flies the eagle chosen in the menu.
+        ChangePlayerMaterial.AddTo(eagle.Model);
         eagle.Body.Mass = EagleMass;
         eagle.Body.Drag = GroundDrag;
         var ventaro = eagle.Root.AddComponent<Ventaro>(v =>
