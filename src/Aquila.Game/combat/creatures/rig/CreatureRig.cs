@@ -182,7 +182,7 @@ public sealed class CreatureRig : Behaviour
                     if (m.Gait == CreatureGait.Flight)
                     {
                         float amp = 18f * _idle + 28f * _walk + 40f * _run + 46f * _attack;
-                        beat = amp * s * alive - _dead * 25f + 6f;
+                        beat = amp * s * alive - _dead * 40f + 6f;
                     }
                     else
                     {
