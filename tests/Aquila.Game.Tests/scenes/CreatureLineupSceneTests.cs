@@ -23,10 +23,10 @@ public sealed class CreatureLineupSceneTests : IDisposable
     public void Every_kind_stands_in_the_line_up_with_its_name_and_in_one_draw()
     {
         var labels = _world.FindObjectOfType<LineupLabels>()!;
-        foreach (var c in CreatureCatalogue.All)
+        foreach (var c in CreatureCatalogue.LevelMode)
             Assert.Contains(labels.Labels, l => l.Text == $"{c.Kind} {c.Name}");
         // One part renderer, so one draw, per creature; nothing else of theirs draws.
-        Assert.Equal(CreatureCatalogue.All.Count, _world.Rendering.PartRenderers.Count);
+        Assert.Equal(CreatureCatalogue.LevelKinds, _world.Rendering.PartRenderers.Count);
         var cam = _world.Rendering.MainCamera!;
         foreach (var r in _world.Rendering.PartRenderers)
         {

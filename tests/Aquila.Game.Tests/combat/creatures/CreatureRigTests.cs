@@ -26,15 +26,15 @@ public sealed class CreatureRigTests : IDisposable
     public static TheoryData<int, string> KindsAndStates()
     {
         var d = new TheoryData<int, string>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++)
-            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(k, s);
+        foreach (var c in CreatureCatalogue.All)
+            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(c.Kind, s);
         return d;
     }
 
     public static TheoryData<int> Kinds()
     {
         var d = new TheoryData<int>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) d.Add(k);
+        foreach (var c in CreatureCatalogue.All) d.Add(c.Kind);
         return d;
     }
 
