@@ -18,6 +18,8 @@ public class LionController : Behaviour
     public const float MusicFirst = 1f, MusicEvery = 35f;
     public const float RainFirst = 60f, RainEvery = 180f, RainSeconds = 30f;
 
+    /// <summary>The level manager, found at start.</summary>
+    public ANIMOBJ? animObj;
     /// <summary>A projectile found in the scene at start.</summary>
     public PlayerBullet? enemyBulet;
     public Prefab? bullet;
@@ -37,8 +39,8 @@ public class LionController : Behaviour
     /// <summary>Music rotation counter.</summary>
     public int tmp_;
 
-    /// <summary>The hint shown when an aimed attack has no target, for scenes without a level manager (test
-    /// grounds); the level manager's own hint wins when there is one.</summary>
+    /// <summary>The hint shown when an aimed attack has no target ("find a target"): the scene hands in the level
+    /// manager's hint object, or its own where there is no level manager.</summary>
     public GameObject? findTargetTxt;
 
     private int _hintsShowing;
@@ -51,6 +53,7 @@ public class LionController : Behaviour
 
     protected override void Start()
     {
+        animObj ??= World.FindObjectOfType<ANIMOBJ>();
         enemyBulet ??= World.FindObjectOfType<PlayerBullet>();
         soundController = World.FindObjectOfType<SoundController>();
         InvokeRepeating(nameof(DragonVoice), VoiceFirst, VoiceEvery);
