@@ -20,6 +20,10 @@ public static class LevelTableLoader
 
     private static LevelTable? _shipped;
 
+    // A new run reads the shipped table afresh; a scene may have changed the one it was handed.
+    [ResetOnNewRun]
+    private static void ResetStatics() => _shipped = null;
+
     /// <summary>The table shipped with the game, read once.</summary>
     public static LevelTable Shipped => _shipped ??= Parse(ReadShippedText());
 

@@ -72,9 +72,28 @@ public static class LevelTableValidator
             if (!(level.SpawnInterval >= MinSpawnInterval) || !float.IsFinite(level.SpawnInterval))
                 problems.Add($"{at}: field \"spawnInterval\" is {level.SpawnInterval.ToString(c)}; it must be at least {MinSpawnInterval.ToString(c)} seconds");
         }
+        CheckAttackUnlocks(problems, table.AttackUnlocks);
         if (levels.Count > LevelRules.LevelCount)
             problems.Add($"level {(LevelRules.LevelCount + 1).ToString(c)}: the campaign has {LevelRules.LevelCount} levels; the table has {levels.Count.ToString(c)}");
         return problems;
+    }
+
+    /// <summary>Attacks the eagle has: fire, freeze, circle, thunder.</summary>
+    public const int AttackCount = 4;
+
+    private static void CheckAttackUnlocks(List<string> problems, int[]? unlocks)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (unlocks == null || unlocks.Length != AttackCount)
+        {
+            problems.Add($"field \"attackUnlocks\" needs {AttackCount} level numbers, one per attack; it has {(unlocks?.Length ?? 0).ToString(c)}");
+            return;
+        }
+        for (int k = 0; k < unlocks.Length; k++)
+        {
+            if (unlocks[k] < 1 || unlocks[k] > LevelRules.LevelCount)
+                problems.Add($"level {unlocks[k].ToString(c)}: field \"attackUnlocks[{k}]\" names a level outside 1 to {LevelRules.LevelCount}");
+        }
     }
 
     /// <summary>Shorter intervals would flood a region faster than the creatures can walk off their spawn point.</summary>

@@ -68,6 +68,7 @@ public static class EagleArming
 
         var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-308f, 490f), new Vector2(760f, 24f), 15,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
         return new EagleArms
         {
@@ -84,7 +85,13 @@ public static class EagleArming
         };
     }
 
-    /// <summary>One line naming the keys of the four buttons.</summary>
+    private static readonly (string Id, string Does)[] HelpEntries =
+    {
+        (Bindings.FireBullet, "fire"), (Bindings.FireFreeze, "freeze"), (Bindings.FireCircle, "circle"), (Bindings.FireThunder, "thunder"),
+    };
+
+    /// <summary>One line naming the default keys of the four buttons (the line on screen follows the player's
+    /// bindings).</summary>
     public static string HelpText()
     {
         var parts = new string[AttackBindings.All.Count];
@@ -104,7 +111,9 @@ public static class EagleArming
         lockIcon.GameObject.SetActive(showLock);
         var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;
-        UiBuilder.Text(button, "Key", b.Key.ToString().Replace("Alpha", ""), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        string id = b.Id;
+        key.GameObject.AddComponent<BindingHint>(h => { h.text = key; h.bindingId = id; });
         return button;
     }
 
