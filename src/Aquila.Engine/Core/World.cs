@@ -297,6 +297,8 @@ public sealed class World : IDisposable
     internal void OnSceneUnloaded()
     {
         _behaviours.ForgetDestroyed();
+        // How queries treat triggers is a scene's own choice; the next scene starts from the default.
+        Physics.ResetQuerySettings();
         SceneUnloaded?.Invoke();
     }
 
@@ -315,6 +317,7 @@ public sealed class World : IDisposable
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
 
+        Coroutines.InFrameStep = false;
         Input.BeginFrame();
         UI.ProcessPointer();
 
@@ -346,6 +349,7 @@ public sealed class World : IDisposable
         Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
 
         // Frame step.
+        Coroutines.InFrameStep = true;
         Time.DeltaTime = scaled;
         Time.Elapsed += scaled;
         Time.SinceSceneLoad += scaled;
