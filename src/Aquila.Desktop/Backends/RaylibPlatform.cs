@@ -15,24 +15,20 @@ internal sealed class RaylibPlatform : IPlatformBackend
     private const float ShakePixels = 6f;
     private readonly Aquila.Engine.Log _log;
     private readonly Action _toggleFullScreen;
-    private readonly string? _dataDirectory;
     private NetworkReachability _reach;
     private long _reachCheckedAt = long.MinValue;
     private float _shakeLeft;
     private uint _shakeSeed = 0x2545F491u;
 
-    public RaylibPlatform(Aquila.Engine.Log log, string? dataDirectory, Action toggleFullScreen)
+    public RaylibPlatform(Aquila.Engine.Log log, Action toggleFullScreen)
     {
         _log = log;
-        _dataDirectory = dataDirectory;
         _toggleFullScreen = toggleFullScreen;
     }
 
     public bool QuitRequested { get; private set; }
 
     public string Name => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
-
-    public string? DataDirectory => _dataDirectory;
 
     public void Quit() => QuitRequested = true;
 

@@ -32,6 +32,8 @@ public sealed class World : IDisposable
     public CoroutineRunner Coroutines { get; }
     public Input Input { get; }
     public VirtualInput VirtualInput { get; }
+    /// <summary>Pause by key, pad and focus loss, with the scene's pause screen or a plain one.</summary>
+    public PauseControl Pause { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioSystem Audio { get; }
@@ -63,7 +65,8 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this, options.Catalogue ?? new SceneCatalogue());
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
-        VirtualInput = new VirtualInput();
+        VirtualInput = new VirtualInput(Time);
+        Pause = new PauseControl(this);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioDevice);
@@ -299,6 +302,7 @@ public sealed class World : IDisposable
         _behaviours.ForgetDestroyed();
         // How queries treat triggers is a scene's own choice; the next scene starts from the default.
         Physics.ResetQuerySettings();
+        Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }
 
@@ -314,11 +318,11 @@ public sealed class World : IDisposable
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.UnscaledElapsed += dt;
+        Input.BeginFrame();
+        Pause.BeginFrame();
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
-
         Coroutines.InFrameStep = false;
-        Input.BeginFrame();
         UI.ProcessPointer();
 
         // Physics steps.
@@ -343,9 +347,13 @@ public sealed class World : IDisposable
                 Coroutines.RunFixed();
                 simTime += fdt;
             }
+            if (steps > 0) Input.PhysicsStepsSawEdges();
             // If the step cap was hit there is still a backlog; drop it rather than replaying it as slow motion.
             if (_accumulator > fdt) _accumulator = 0f;
         }
+        // A paused world drops what was pressed meanwhile: a key pressed on a pause screen must not reach the
+        // eagle's physics step once play resumes.
+        else Input.PhysicsStepsSawEdges();
         Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
 
         // Frame step.
@@ -369,6 +377,7 @@ public sealed class World : IDisposable
     {
         UI.BeginGuiPass();
         _behaviours.RunOnGui();
+        Pause.DrawPlainScreen();
         UI.EndGuiPass();
     }
 

@@ -10,7 +10,6 @@ public sealed class HeadlessPlatform : IPlatformBackend
     private readonly List<(string Path, int SuperSize)> _captures = new();
 
     public string Name { get; set; } = "Headless";
-    public string? DataDirectory { get; set; }
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;

@@ -1,7 +1,8 @@
 namespace Aquila.Engine;
 
 /// <summary>
-/// What the engine needs from the machine: window, web pages, screen capture, vibration, network, data folder.
+/// What the engine needs from the machine: window, web pages, screen capture, vibration, network. The data folder is not the
+/// platform's to choose: it comes in once, through <see cref="WorldOptions.DataDirectory"/>.
 /// The desktop front end implements it over Raylib; <see cref="HeadlessPlatform"/> records calls for tests.
 /// Called from the main thread only.
 /// </summary>
@@ -9,10 +10,6 @@ public interface IPlatformBackend
 {
     /// <summary>Name of the platform, e.g. "Linux", "Windows", "macOS", "Headless".</summary>
     string Name { get; }
-
-    /// <summary>Default folder for saved state and screenshots, or null when the machine offers none.
-    /// A data folder given in the world options wins over it.</summary>
-    string? DataDirectory { get; }
 
     /// <summary>Asks the front end to close the game after the current frame.</summary>
     void Quit();

@@ -3,7 +3,7 @@ namespace Aquila.Engine;
 /// <summary>
 /// Screenshots as PNG files in the screenshots folder of the data folder, and nowhere else: whatever folder a
 /// file name names is dropped, ".." and rooted names are refused. The picture is taken at the end of the frame it
-/// was asked in, after drawing.
+/// was asked in, after drawing. Symbolic links never take a capture out of the folder.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -109,14 +109,54 @@ public sealed class ScreenCapture
             bool ok = false;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                ok = _world.Platform.CaptureScreen(path, size);
+                ok = Write(path, size);
                 if (ok) { LastCapturePath = path; _world.Log.Info($"Screenshot saved to {path}"); }
-                else _world.Log.Error($"Screenshot {path} could not be written.");
             }
             catch (Exception e) { _world.Log.Exception(e, $"Writing screenshot {path}"); }
             try { Captured?.Invoke(path, ok); } catch (Exception e) { _world.Log.Exception(e, "Screenshot handler"); }
         }
         _pending.Clear();
+    }
+
+    /// <summary>
+    /// A folder that is itself a symbolic link is refused outright; a link sitting at the file's name is removed
+    /// (the link, never what it points at) so the capture makes a plain file in the folder instead of writing
+    /// through the link to a file elsewhere.
+    /// </summary>
+    private bool Write(string path, int size)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        if (!IsLink(dir)) Directory.CreateDirectory(dir);
+        if (IsLink(dir))
+        {
+            _world.Log.Error($"Screenshot {path} not written: the screenshots folder is a symbolic link.");
+            return false;
+        }
+        try
+        {
+            if (new FileInfo(path).LinkTarget != null)
+            {
+                File.Delete(path);
+                _world.Log.Warning($"Screenshot {path} was a symbolic link; replaced it with the picture itself.");
+            }
+            if (_world.Platform.CaptureScreen(path, size)) return true;
+            _world.Log.Error($"Screenshot {path} could not be written.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            var info = new DirectoryInfo(path);
+            return info.Exists && info.LinkTarget != null || !info.Exists && new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 }

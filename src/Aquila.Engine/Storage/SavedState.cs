@@ -7,7 +7,10 @@ namespace Aquila.Engine;
 /// one file, <c>saved.json</c> in the data folder. A key that is absent, or holds another type than the one asked
 /// for, reads as the caller's default. Changes are visible at once and written at the end of the frame they were
 /// made in, on <see cref="Save"/> and on quit. The file is replaced atomically, so a crash or power cut leaves the
-/// old or the new file. Without a data folder the store lives in memory only. Main thread, any step.
+/// old or the new file. Without a data folder the store lives in memory only. A damaged file costs only the keys that cannot be
+/// read: the rest are kept, a copy of the file is set aside and one log line names what was lost. Sections and keys
+/// the game does not know are written back as they were; a file of a newer format is read but never replaced.
+/// Main thread, any step.
 /// </summary>
 public sealed class SavedState
 {
@@ -30,13 +33,18 @@ public sealed class SavedState
 
     private readonly World _world;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> _unknownSections = new();
     private bool _dirty;
     private string? _lastError;
+    /// <summary>Set when the file on disk must not be replaced this run (a newer format, or unreadable).</summary>
+    private string? _readOnlyReason;
+
+    /// <summary>The file format this game writes; a file of a higher version is read but never overwritten.</summary>
+    public const int FormatVersion = 1;
 
     internal SavedState(World world, string? dataDirectory)
     {
         _world = world;
-        dataDirectory ??= world.Platform.DataDirectory;
         if (string.IsNullOrWhiteSpace(dataDirectory)) return;
         try
         {
@@ -58,6 +66,10 @@ public sealed class SavedState
 
     /// <summary>Full path of the file, or null when the store is in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True when the file is left as it is this run (a newer game's format, or one that cannot be read):
+    /// changes live in memory only.</summary>
+    public bool IsReadOnly => _readOnlyReason != null;
 
     /// <summary>True when there are changes not yet written.</summary>
     public bool IsDirty => _dirty;
@@ -140,18 +152,25 @@ public sealed class SavedState
     private bool Write()
     {
         if (FilePath == null) { _dirty = false; return true; }
+        if (_readOnlyReason != null)
+        {
+            // A newer game's file: this run's changes stay in memory rather than throw away what it wrote.
+            _dirty = false;
+            return true;
+        }
         var temp = FilePath + TempSuffix;
         try
         {
             Directory.CreateDirectory(DataDirectory!);
-            var file = ToFile();
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, file, SavedStateJsonContext.Default.SavedStateFile);
+                WriteJson(fs);
                 // On disk before the rename: the rename must never expose a file whose bytes are not there yet.
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            // The rename itself lives in the folder; until the folder is on disk a power cut can undo it.
+            DirectorySync.Flush(DataDirectory!);
             _dirty = false;
             WriteCount++;
             if (_lastError != null)
@@ -174,24 +193,33 @@ public sealed class SavedState
         }
     }
 
-    private SavedStateFile ToFile()
+    private void WriteJson(Stream stream)
     {
-        var f = new SavedStateFile
-        {
-            Ints = new Dictionary<string, int>(StringComparer.Ordinal),
-            Floats = new Dictionary<string, float>(StringComparer.Ordinal),
-            Strings = new Dictionary<string, string?>(StringComparer.Ordinal),
-        };
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber(SavedStateReader.VersionMember, FormatVersion);
+        w.WriteStartObject(SavedStateReader.IntsSection);
+        foreach (var (k, e) in _values) if (e.Kind == Kind.Int) w.WriteNumber(k, e.Int);
+        w.WriteEndObject();
+        w.WriteStartObject(SavedStateReader.FloatsSection);
         foreach (var (k, e) in _values)
         {
-            switch (e.Kind)
-            {
-                case Kind.Int: f.Ints[k] = e.Int; break;
-                case Kind.Float: f.Floats[k] = e.Float; break;
-                default: f.Strings[k] = e.String; break;
-            }
+            if (e.Kind != Kind.Float) continue;
+            // JSON has no NaN or infinities; they go as the named strings the reader takes back.
+            if (float.IsFinite(e.Float)) w.WriteNumber(k, e.Float);
+            else w.WriteString(k, float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
         }
-        return f;
+        w.WriteEndObject();
+        w.WriteStartObject(SavedStateReader.StringsSection);
+        foreach (var (k, e) in _values) if (e.Kind == Kind.String) w.WriteString(k, e.String);
+        w.WriteEndObject();
+        // What a newer or other build put here is not ours to drop: written back exactly as it was read.
+        foreach (var (name, raw) in _unknownSections)
+        {
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
+        }
+        w.WriteEndObject();
     }
 
     private void Load()
@@ -201,50 +229,88 @@ public sealed class SavedState
         TryDelete(path + TempSuffix);
         if (!File.Exists(path)) return;
 
-        SavedStateFile? file = null;
-        string? problem = null;
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            file = JsonSerializer.Deserialize(bytes, SavedStateJsonContext.Default.SavedStateFile);
-            if (file == null) problem = "the file holds no saved state";
-        }
-        catch (JsonException e) { problem = "it is not valid saved state (" + e.Message + ")"; }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        { problem = "it cannot be read (" + e.Message + ")"; }
+        {
+            // Unreadable as a whole (permissions, a folder in its place): leave it alone and do not overwrite it.
+            _readOnlyReason = "it cannot be read";
+            _world.Log.Error($"Saved state {path} cannot be read ({e.Message}); it is left as it is and this run's progress is kept in memory only.");
+            return;
+        }
 
-        if (problem != null)
+        var file = SavedStateReader.Read(bytes);
+        foreach (var (k, v) in file.Ints) _values[k] = new Entry(v);
+        foreach (var (k, v) in file.Floats) _values[k] = new Entry(v);
+        foreach (var (k, v) in file.Strings) _values[k] = new Entry(v);
+        _unknownSections.AddRange(file.UnknownSections);
+
+        if (file.Version > FormatVersion)
+        {
+            _readOnlyReason = $"format version {file.Version}";
+            _world.Log.Warning($"Saved state {path} is format version {file.Version}, newer than this game's {FormatVersion}: " +
+                               "reading the keys it knows and leaving the file as it is; this run's progress is not saved.");
+        }
+        if (!file.Damaged) return;
+
+        string problem = Describe(file);
+        bool salvaged = file.KeyCount > 0 || file.UnknownSections.Count > 0;
+        if (!salvaged)
         {
             MoveAside(path, problem);
             return;
         }
-        if (file!.Ints != null) foreach (var (k, v) in file.Ints) _values[k] = new Entry(v);
-        if (file.Floats != null) foreach (var (k, v) in file.Floats) _values[k] = new Entry(v);
-        if (file.Strings != null) foreach (var (k, v) in file.Strings) _values[k] = new Entry(v ?? "");
+        var aside = SetAside(path, copy: true);
+        _world.Log.Warning($"Saved state {path} was damaged: {problem}. Kept the other {file.KeyCount} keys; " +
+                           (aside != null ? $"a copy of the damaged file is at {aside}." : "the damaged file could not be copied aside."));
+        // Write the salvage at once, so the next start does not meet the damage again; never over a newer game's file.
+        if (aside != null && _readOnlyReason == null)
+        {
+            _dirty = true;
+            Write();
+        }
     }
 
-    private void MoveAside(string path, string problem)
+    private static string Describe(SavedStateReader.Result file)
+    {
+        var parts = new List<string>();
+        if (file.NotAnObject) parts.Add("it holds no saved state");
+        if (file.Unreadable.Count > 0) parts.Add("could not read " + string.Join(", ", file.Unreadable));
+        if (file.Duplicates.Count > 0) parts.Add("duplicate keys " + string.Join(", ", file.Duplicates) + " (the last one kept)");
+        if (file.HadByteOrderMark) parts.Add("it began with a byte-order mark");
+        return string.Join("; ", parts);
+    }
+
+    /// <summary>Moves or copies the file to a free ".corrupt-&lt;time&gt;" name beside it; null when neither works.</summary>
+    private string? SetAside(string path, bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var aside = path + ".corrupt-" + stamp;
         for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
         try
         {
-            File.Move(path, aside);
-            _world.Log.Warning($"Saved state {path} was unusable: {problem}. Moved it to {aside}; starting from defaults.");
+            if (copy) File.Copy(path, aside);
+            else File.Move(path, aside);
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (copy) return null;
             // Could not move it: copy it so the next write does not destroy the only copy.
-            try
-            {
-                File.Copy(path, aside);
-                _world.Log.Warning($"Saved state {path} was unusable: {problem}. Copied it to {aside}; starting from defaults.");
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                _world.Log.Error($"Saved state {path} was unusable: {problem}, and could not be set aside ({e.Message}); starting from defaults.");
-            }
+            try { File.Copy(path, aside); return aside; }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { return null; }
+        }
+    }
+
+    private void MoveAside(string path, string problem)
+    {
+        var aside = SetAside(path, copy: false);
+        if (aside != null)
+            _world.Log.Warning($"Saved state {path} was unusable: {problem}. Moved it to {aside}; starting from defaults.");
+        else
+        {
+            _readOnlyReason = "it could not be set aside";
+            _world.Log.Error($"Saved state {path} was unusable: {problem}, and could not be set aside; starting from defaults and leaving it as it is.");
         }
     }
 

@@ -35,6 +35,9 @@ public class VentaroPhysics : FlightObject
     public float dragCoefficient;
     public float angleOfAttack;
     public readonly Rigidbody rigidbody;
+    /// <summary>How thick the air is where the body flies, 1 near the ground and 0 at the world's ceiling: lift and
+    /// wing beats scale with it. Refreshed at the start of every step of the model.</summary>
+    public float airDensityFactor = 1f;
 
     public VentaroPhysics(Rigidbody rb)
     {
@@ -55,6 +58,7 @@ public class VentaroPhysics : FlightObject
         float dt = DeltaTime;
 
         rigidbody.UseGravity = gravityEnabled;
+        airDensityFactor = WorldBounds.Of(rigidbody.World)?.AirDensityFactor(rigidbody.Position.Y) ?? 1f;
 
         Quaternion rotation = getBankedTurnRotation(rigidbody.Rotation);
         rigidbody.Rotation = rotation;
@@ -72,7 +76,7 @@ public class VentaroPhysics : FlightObject
         if (liftEnabled)
         {
             liftCoefficient = angleOfAttack * LiftSlope * DegToRad;
-            liftForce = dt * (liftCoefficient * (currentWingArea * (v * v * AirDensity)));
+            liftForce = dt * (liftCoefficient * (currentWingArea * (v * v * AirDensity * airDensityFactor)));
             if (float.IsNaN(liftForce))
             {
                 FlightLog?.Warning("Lift force generated NAN error!");
@@ -157,7 +161,10 @@ public class VentaroPhysics : FlightObject
     public float DragCoefficient => dragCoefficient;
 
     /// <summary>Kilometres per hour in Metric (miles per hour in Imperial).</summary>
-    public float Speed => convert(Units.Metric, _unit, Types.LongDistance, rigidbody.Velocity.Length() * 3.6f);
+    public float Speed => SpeedOf(rigidbody.Velocity);
+
+    /// <summary>A velocity in metres per second read in the same units as <see cref="Speed"/>.</summary>
+    public float SpeedOf(Vector3 velocity) => convert(Units.Metric, _unit, Types.LongDistance, velocity.Length() * 3.6f);
 
     /// <summary>Metres per second upward in Metric (feet per second in Imperial).</summary>
     public float VerticalSpeed => convert(Units.Metric, _unit, Types.ShortDistance, rigidbody.Velocity.Y);

@@ -1,4 +1,6 @@
-namespace Aquila.Engine.Tests;
+using Aquila.Engine.Tests.Storage;
+
+namespace Aquila.Engine.Tests.Platform;
 
 public class ApplicationTests
 {
@@ -81,10 +83,10 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void The_platforms_data_folder_is_used_when_the_options_name_none()
+    public void The_data_folder_comes_from_the_options_alone()
     {
         using var folder = new TestDataFolder();
-        using var w = new World(new WorldOptions { Platform = new HeadlessPlatform { DataDirectory = folder.Path }, LogSink = new MemoryLogSink() });
+        using var w = new World(new WorldOptions { DataDirectory = folder.Path, Platform = new HeadlessPlatform(), LogSink = new MemoryLogSink() });
         Assert.Equal(Path.GetFullPath(folder.Path), w.Application.PersistentDataPath);
         Assert.Equal(Path.Combine(Path.GetFullPath(folder.Path), SavedState.FileName), w.SavedState.FilePath);
     }

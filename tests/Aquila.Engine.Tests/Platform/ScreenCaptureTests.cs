@@ -1,4 +1,6 @@
-namespace Aquila.Engine.Tests;
+using Aquila.Engine.Tests.Storage;
+
+namespace Aquila.Engine.Tests.Platform;
 
 public class ScreenCaptureTests
 {
@@ -137,5 +139,47 @@ public class ScreenCaptureTests
             _done = true;
             World.ScreenCapture.CaptureScreenshot("Image 1.png", 4);
         }
+    }
+
+    [Fact]
+    public void A_link_planted_in_the_screenshots_folder_is_replaced_not_written_through()
+    {
+        using var folder = new TestDataFolder();
+        using var elsewhere = new TestDataFolder();
+        var victim = Path.Combine(elsewhere.Path, "precious.txt");
+        File.WriteAllText(victim, "keep me");
+        var shots = Path.Combine(folder.Path, "screenshots");
+        Directory.CreateDirectory(shots);
+        var link = Path.Combine(shots, "Image 1.png");
+        File.CreateSymbolicLink(link, victim);
+        var log = new MemoryLogSink();
+        using var w = folder.NewWorld(log, new HeadlessPlatform());
+
+        Assert.True(w.ScreenCapture.CaptureScreenshot("Image 1"));
+        w.Tick();
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(link).LinkTarget);
+        Assert.Equal(Path.GetFullPath(link), w.ScreenCapture.LastCapturePath);
+        Assert.True(log.Contains("symbolic link"));
+    }
+
+    [Fact]
+    public void A_screenshots_folder_that_is_a_link_is_refused()
+    {
+        using var folder = new TestDataFolder();
+        using var elsewhere = new TestDataFolder();
+        Directory.CreateSymbolicLink(Path.Combine(folder.Path, "screenshots"), elsewhere.Path);
+        var log = new MemoryLogSink();
+        var platform = new HeadlessPlatform();
+        using var w = folder.NewWorld(log, platform);
+        bool? written = null;
+        w.ScreenCapture.Captured += (_, ok) => written = ok;
+
+        w.ScreenCapture.CaptureScreenshot("Image 1");
+        w.Tick();
+        Assert.False(written);
+        Assert.Empty(platform.Captures);
+        Assert.Empty(Directory.GetFiles(elsewhere.Path));
+        Assert.True(log.Contains("symbolic link"));
     }
 }
