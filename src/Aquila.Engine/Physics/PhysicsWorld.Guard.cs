@@ -9,11 +9,15 @@ namespace Aquila.Engine;
 // made, and a pose or velocity that went wrong all the same never leaves the step.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Faster than this (m/s) a body is taken to have run away: nothing in the game comes near it.</summary>
-    public float MaxBodySpeed { get; set; } = 300f;
+    /// <summary>A step that changes a body's speed by more than this (m/s) has run away: no contact, force or
+    /// impulse in the game comes near it (a dive into a wall stops some tens of metres a second).</summary>
+    public float MaxSpeedChangePerStep { get; set; } = 300f;
+
+    /// <summary>Faster than this (m/s) a body is taken to have run away, however it got there.</summary>
+    public float MaxBodySpeed { get; set; } = 10000f;
 
     /// <summary>Turning faster than this (rad/s) a body is taken to have run away.</summary>
-    public float MaxBodyAngularSpeed { get; set; } = 200f;
+    public float MaxBodyAngularSpeed { get; set; } = 1000f;
 
     // A contact is solved only if the bodies can move along its normal at least this much, as a share of how
     // freely they move in general. A body frozen to vertical motion touching a wall or a tree trunk would
@@ -42,9 +46,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Checks a dynamic body as the step hands it back. A pose or velocity that is not a number, or a speed no
-    /// body reaches, is a fault: it is logged once for the body, the body goes back to its last good pose and
-    /// stops, and nothing of it reaches the transform.
+    /// Checks a body as the step hands it back. A pose or velocity that is not a number, a speed no body reaches or
+    /// a jump in speed that no contact or force gives is a fault: it is logged once for the body, the body goes back
+    /// to its last good pose and stops, and nothing of it reaches the transform.
     /// </summary>
     private bool PoseIsSound(Rigidbody rb, JBody body)
     {
@@ -52,7 +56,8 @@ public sealed partial class PhysicsWorld
         Vector3 p = d.Position, v = d.Velocity, w = d.AngularVelocity;
         Quaternion q = d.Orientation;
         if (IsFinite(p) && IsFinite(v) && IsFinite(w) && float.IsFinite(q.X + q.Y + q.Z + q.W)
-            && v.LengthSquared() <= MaxBodySpeed * MaxBodySpeed && w.LengthSquared() <= MaxBodyAngularSpeed * MaxBodyAngularSpeed)
+            && v.LengthSquared() <= MaxBodySpeed * MaxBodySpeed && w.LengthSquared() <= MaxBodyAngularSpeed * MaxBodyAngularSpeed
+            && (v - rb.PreStepVelocity).LengthSquared() <= MaxSpeedChangePerStep * MaxSpeedChangePerStep)
             return true;
         if (!rb.GuardReported)
         {
