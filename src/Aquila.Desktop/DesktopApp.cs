@@ -18,6 +18,9 @@ internal sealed class DesktopApp
     private readonly ConsoleLogSink _sink = new();
     private readonly Aquila.Engine.Log _log;
     private int _windowedWidth, _windowedHeight;
+    // The player's cap and vsync come from the settings, read every frame so a change applies at once.
+    private bool _uncapped, _vsync;
+    private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
     private InputLog? _replay;
     private readonly ScriptedInputDevice _replayInput = new();
@@ -71,16 +74,19 @@ internal sealed class DesktopApp
         }
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The loop keeps the 60 fps cap itself, so that the time a frame works is measured without the cap's wait.
+        // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
+        // inside that sleep would never be seen. --uncapped (or AQUILA_UNCAPPED=1) lifts the cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(0);
+        _uncapped = _options.Uncapped || Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
         if (_options.FullScreen && replay == null) ToggleFullScreen();
 
         var renderer = new SceneRenderer(_log);
-        var painter = new UiPainter();
-        IInputDevice input = replay != null ? _replayInput : new RaylibInputDevice();
+        var painter = new UiPainter(_log);
+        _input = replay == null ? new RaylibInputDevice() : null;
+        IInputDevice input = replay != null ? _replayInput : _input!;
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
         var platform = new RaylibPlatform(_log, ToggleFullScreen);
@@ -159,7 +165,6 @@ internal sealed class DesktopApp
         int exitCode = 0;
         var timer = new FrameTimer();
         double stepTime = 0, drawTime = 0, swapTime = 0;
-        double frameBudget = _options.Uncapped ? 0 : 1.0 / 60.0;
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
         {
@@ -183,8 +188,10 @@ internal sealed class DesktopApp
             }
             else
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F5)) ToggleFullScreen();
+                if (FullScreenAsked()) ToggleFullScreen();
                 UpdateScreen(world);
+                // A replay never pauses for focus: the run it plays did not.
+                world.Pause.WindowFocused = Raylib.IsWindowFocused();
             }
 
             double t0 = clock.Elapsed.TotalSeconds;
@@ -205,6 +212,7 @@ internal sealed class DesktopApp
             world.EndFrame();
             double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            _input?.AfterPoll();
             double t3 = clock.Elapsed.TotalSeconds;
             // The first frame builds the scene: it is not a frame of play.
             if (frame > 1)
@@ -224,19 +232,51 @@ internal sealed class DesktopApp
                 if (_replay != null) _log.Info($"Replay finished after {frame} frames.");
                 break;
             }
-            // The cap's wait comes after the measurement: what a frame costs is what the summary reports.
-            double wait = frameBudget - (clock.Elapsed.TotalSeconds - frameStart);
-            if (wait > 0) Raylib.WaitTime(wait);
+            int cap = _uncapped ? 0 : _replay != null ? 60 : PlayerSettings.FrameCap(world.SavedState);
+            if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
+            ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }
-        if (timer.Count > 0)
+        // Said even when the run ended before its first frame of play, so a closed window always reports.
+        if (frame > 0)
         {
-            int n = timer.Count;
+            int n = Math.Max(1, timer.Count);
             _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
                       $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
                       $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
                       $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
         }
         return exitCode;
+    }
+
+    private void ApplyVSync(bool on)
+    {
+        if (on == _vsync) return;
+        _vsync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>Sleeps to the frame's deadline in short naps, polling the window's events after each, so that a
+    /// press and release that both fall in the wait are still seen.</summary>
+    private void WaitPolling(Stopwatch clock, double deadline)
+    {
+        while (true)
+        {
+            double left = deadline - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            Raylib.PollInputEvents();
+            _input?.AfterPoll();
+        }
+    }
+
+    /// <summary>F5, F11 or Alt+Enter, pressed in any poll since the last frame.</summary>
+    private bool FullScreenAsked()
+    {
+        if (_input == null) return false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return _input.WasPressed(Key.F5) || _input.WasPressed(Key.F11) || (alt && (_input.WasPressed(Key.Return) || _input.WasPressed(Key.KeypadEnter)));
     }
 
     private static void UpdateScreen(World world) => world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -9,7 +9,8 @@ namespace Aquila.Desktop.Backends;
 
 /// <summary>
 /// Paints the interface's draw list over the 3D view: rectangles, sprites (uploaded once per id and version as
-/// textures), radial fills and lines of text in Raylib's default font, scaled.
+/// textures), radial fills and lines of text in the desktop's sans-serif typeface at their own pixel size (Raylib's
+/// built-in pixel font when the machine has none).
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
@@ -24,16 +25,20 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly List<int> _evict = new();
     // Text that has not changed keeps its UTF-8 bytes: no conversion per frame.
     private readonly Dictionary<string, byte[]> _utf8 = new(ReferenceEqualityComparer.Instance);
-    private readonly Font _font;
+    private readonly FontCache _fonts;
+    private readonly RaylibTextMeasurer _measurer;
     private long _frame;
 
-    public UiPainter()
+    public UiPainter(Aquila.Engine.Log log)
     {
-        _font = Raylib.GetFontDefault();
-        Measurer = new RaylibTextMeasurer(_font);
+        string? path = SystemFontLocator.FindSansSerif(out string why);
+        if (path == null)
+            log.Warning($"No system font ({why}): text is drawn in the built-in pixel font. Install fontconfig and fonts-dejavu-core for a real one.");
+        _fonts = new FontCache(path);
+        _measurer = new RaylibTextMeasurer(_fonts);
     }
 
-    public ITextMeasurer Measurer { get; }
+    public ITextMeasurer Measurer => _measurer;
 
     public void Paint(UiDrawList list)
     {
@@ -138,13 +143,16 @@ internal sealed unsafe class UiPainter : IDisposable
         if (string.IsNullOrEmpty(c.Text)) return;
         byte[] bytes = Utf8(c.Text);
         float size = MathF.Max(1f, c.FontSize);
-        float spacing = RaylibTextMeasurer.Spacing(size);
+        var font = _fonts.For(size);
+        float drawSize = _measurer.DrawSize(size);
+        float spacing = _fonts.Spacing(size);
         var col = MeshCache.ToRl(c.Color);
         var pos = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y));
         fixed (byte* p = bytes)
         {
-            Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, spacing, col);
-            if (c.Bold) Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(MathF.Max(1f, size / 16f), 0f), size, spacing, col);
+            Raylib.DrawTextEx(font, (sbyte*)p, pos, drawSize, spacing, col);
+            // A second pass a fraction of a pixel over thickens the strokes without a bold face.
+            if (c.Bold) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(MathF.Max(0.6f, drawSize / 28f), 0f), drawSize, spacing, col);
         }
     }
 
@@ -211,5 +219,6 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         foreach (var t in _textures.Values) if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
+        _fonts.Dispose();
     }
 }

@@ -94,6 +94,9 @@ internal sealed unsafe class MeshCache : IDisposable
         rl.AllocNormals();
         rl.AllocColors();
         rl.AllocIndices();
+        // Part meshes carry each vertex's part index in the first texture coordinate.
+        bool uv = mesh.UV.Length == v;
+        if (uv) rl.AllocTexCoords();
         var pos = rl.VerticesAs<Vector3>();
         var nor = rl.NormalsAs<Vector3>();
         var col = rl.ColorsAs<RlColor>();
@@ -104,6 +107,12 @@ internal sealed unsafe class MeshCache : IDisposable
             pos[i] = src[i];
             nor[i] = n.Length == v ? n[i] : Vec3.Up;
             col[i] = c.Length == v ? ToRl(c[i]) : RlColor.White;
+        }
+        if (uv)
+        {
+            var tex = rl.TexCoordsAs<Vector2>();
+            var src2 = mesh.UV;
+            for (int i = 0; i < v; i++) tex[i] = src2[i];
         }
         for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)idx[i];
         Raylib.UploadMesh(ref rl, false);

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Aquila.Engine.Log _log;
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _statics = new();
+    private readonly PartDrawer _parts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -46,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _meshes = new MeshCache(log);
         LoadShader();
+        _parts = new PartDrawer(log);
     }
 
     public MeshCache Meshes => _meshes;
@@ -197,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var d = _opaque[i];
                     DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
                 }
+                DrawPartModels(scene, frustum, eye, mask);
 
                 if (_transparent.Count > 0)
                 {
@@ -245,6 +248,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private bool _fogOn;
+
+    private void DrawPartModels(RenderScene scene, in Frustum frustum, Vector3 eye, int mask)
+    {
+        if (scene.PartRenderers.Count == 0) return;
+        _parts.BeginView(scene, eye, _fogOn);
+        var (calls, tris) = _parts.Draw(scene, _meshes, frustum, eye, mask, Fallback);
+        DrawCalls += calls;
+        Triangles += tris;
+    }
 
     private void DrawMesh(Aquila.Engine.Mesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
     {
@@ -371,6 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _parts.Dispose();
         // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
         Raylib.UnloadMaterial(_material);
     }

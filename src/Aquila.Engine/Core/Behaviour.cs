@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool Live;
     internal bool PendingStart;
     internal BehaviourCallbacks Callbacks;
+    internal BehaviourSlots Slots;
     /// <summary>Methods this behaviour has scheduled by name, bound once: a timer that re-arms itself with
     /// <see cref="Invoke"/> every time it fires would otherwise make a new delegate per call.</summary>
     internal List<KeyValuePair<string, Action>>? BoundCalls;

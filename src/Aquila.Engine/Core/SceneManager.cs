@@ -1,6 +1,8 @@
 namespace Aquila.Engine;
 
-/// <summary>Loads scenes from the catalogue. A load takes effect at the end of the frame it is asked in.</summary>
+/// <summary>Loads scenes from the catalogue. A load takes effect at the end of the frame it is asked in; a background
+/// load first runs the scene's <see cref="ScenePreparation"/> on a worker thread while frames go on, then builds
+/// the scene at the end of the first frame after the work is done.</summary>
 public sealed class SceneManager
 {
     private readonly World _world;
@@ -15,8 +17,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Frames a background load spends preparing before it may activate.</summary>
-    public int BackgroundLoadFrames { get; set; } = 10;
+    /// <summary>Fewest frames a background load lasts, so a loading screen is seen at least this long even when
+    /// there is nothing to prepare.</summary>
+    public int BackgroundLoadFrames { get; set; } = 3;
+
+    /// <summary>The background load under way, or null.</summary>
+    public SceneLoadOperation? PendingLoad => _async;
 
     internal SceneManager(World world, SceneCatalogue catalogue)
     {
@@ -57,8 +63,35 @@ public sealed class SceneManager
             _world.Log.Error($"Scene with build index {buildIndex} couldn't be loaded.");
             return null;
         }
-        _async = new SceneLoadOperation { BuildIndex = buildIndex, FramesNeeded = Math.Max(1, BackgroundLoadFrames) };
-        return _async;
+        CancelBackgroundLoad();
+        var op = new SceneLoadOperation
+        {
+            BuildIndex = buildIndex,
+            SceneName = Catalogue.NameAt(buildIndex),
+            FramesNeeded = Math.Max(1, BackgroundLoadFrames),
+        };
+        var prepare = Catalogue.PreparationAt(buildIndex);
+        if (prepare != null)
+        {
+            _cancel = new CancellationTokenSource();
+            var ctx = new ScenePreparationContext(_cancel.Token);
+            op.Preparation = ctx;
+            // The work only fills caches: if it fails the builder makes what it needs itself, so a failure is
+            // reported and the load goes on.
+            op.PreparationTask = Task.Run(() => prepare(ctx), _cancel.Token);
+            op.PreparationTask.ContinueWith(_ => op.PreparedAfter = op.Clock.Elapsed, TaskScheduler.Default);
+        }
+        _async = op;
+        return op;
+    }
+
+    private CancellationTokenSource? _cancel;
+
+    private void CancelBackgroundLoad()
+    {
+        _cancel?.Cancel();
+        _cancel = null;
+        _async = null;
     }
 
     /// <summary>Loads a scene immediately: used at start-up and by tests.</summary>
@@ -84,18 +117,25 @@ public sealed class SceneManager
     /// <summary>End of frame: finish a pending load.</summary>
     internal void EndFrame()
     {
-        if (_async != null)
+        if (_async != null && _pendingIndex < 0)
         {
             var op = _async;
-            if (op.FramesPrepared < op.FramesNeeded)
-            {
-                op.FramesPrepared++;
-                op.Progress = 0.9f * op.FramesPrepared / op.FramesNeeded;
-            }
-            else if (op.AllowSceneActivation)
+            if (op.FramesPrepared < op.FramesNeeded) op.FramesPrepared++;
+            bool prepared = op.IsPrepared;
+            float work = prepared ? 1f : op.Preparation?.Fraction ?? 1f;
+            float frames = (float)op.FramesPrepared / op.FramesNeeded;
+            op.Progress = MathF.Max(op.Progress, 0.9f * MathF.Min(work, frames));
+            if (prepared && op.FramesPrepared >= op.FramesNeeded && op.AllowSceneActivation)
             {
                 _async = null;
+                _cancel = null;
+                if (op.PreparationTask is { IsFaulted: true } t)
+                    _world.Log.Exception(t.Exception!.GetBaseException(), $"Preparing scene '{op.SceneName}' (it is built without it)");
+                var beforeBuild = op.Clock.Elapsed;
                 Switch(op.BuildIndex);
+                var total = op.Clock.Elapsed;
+                _world.Log.Info($"Scene '{op.SceneName}' loaded in the background in {total.TotalMilliseconds:0} ms " +
+                                $"({op.PreparedAfter.TotalMilliseconds:0} ms preparing, {(total - beforeBuild).TotalMilliseconds:0} ms building).");
                 op.Progress = 1f;
                 op.IsDone = true;
                 op.RaiseCompleted();
@@ -106,7 +146,7 @@ public sealed class SceneManager
         {
             int i = _pendingIndex;
             _pendingIndex = -1;
-            _async = null;
+            CancelBackgroundLoad();
             Switch(i);
         }
     }

@@ -10,15 +10,7 @@ namespace Aquila.Engine;
 public sealed class World : IDisposable
 {
     private long _nextOrder;
-    private int _deferDepth;
-    private readonly List<Behaviour> _deferred = new();
-
-    private readonly BehaviourList _update = new();
-    private readonly BehaviourList _fixed = new();
-    private readonly BehaviourList _late = new();
-    private readonly BehaviourList _gui = new();
-    private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Behaviour> _startSnapshot = new();
+    private readonly BehaviourRegistry _behaviours;
 
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -40,6 +32,8 @@ public sealed class World : IDisposable
     public CoroutineRunner Coroutines { get; }
     public Input Input { get; }
     public VirtualInput VirtualInput { get; }
+    /// <summary>Pause by key, pad and focus loss, with the scene's pause screen or a plain one.</summary>
+    public PauseControl Pause { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioSystem Audio { get; }
@@ -65,12 +59,14 @@ public sealed class World : IDisposable
         Options = options ??= new WorldOptions();
         Log = new Log(options.LogSink ?? new ConsoleLogSink());
         Random = new GameRandom(options.Seed);
+        _behaviours = new BehaviourRegistry(Log);
         Scheduler = new Scheduler(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this, options.Catalogue ?? new SceneCatalogue());
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
-        VirtualInput = new VirtualInput();
+        VirtualInput = new VirtualInput(Time);
+        Pause = new PauseControl(this);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioDevice);
@@ -117,7 +113,7 @@ public sealed class World : IDisposable
     /// whole tree is built, so authored values are in place first.</summary>
     public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        _deferDepth++;
+        _behaviours.BeginDeferred();
         GameObject go;
         try
         {
@@ -126,7 +122,7 @@ public sealed class World : IDisposable
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
         }
-        finally { EndDeferred(); }
+        finally { _behaviours.EndDeferred(); }
         return go;
     }
 
@@ -171,13 +167,7 @@ public sealed class World : IDisposable
     private void DestroyComponentCore(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c is Behaviour b)
-        {
-            RefreshBehaviour(b, forceOff: true);
-            c.IsDestroyed = true;
-            Coroutines.StopAll(b);
-            if (b.Awoken) SafeCall(b, static x => x.CallOnDestroy(), "OnDestroy");
-        }
+        if (c is Behaviour b) _behaviours.Destroy(b, Coroutines);
         else c.IsDestroyed = true;
         c.OnComponentDestroyed();
     }
@@ -289,110 +279,29 @@ public sealed class World : IDisposable
         }
     }
 
-    // ------------------------------------------------------------------ behaviour registry
+    // ------------------------------------------------------------------ behaviours
 
-    internal void RefreshBehaviour(Behaviour b, bool forceOff = false)
-    {
-        if (_deferDepth > 0 && !forceOff)
-        {
-            if (!_deferred.Contains(b)) _deferred.Add(b);
-            return;
-        }
-        var go = b.GameObject;
-        bool objActive = go.ActiveInHierarchy && !b.IsDestroyed && !forceOff;
-        if (objActive && !b.Awoken)
-        {
-            b.Awoken = true;
-            SafeCall(b, static x => x.CallAwake(), "Awake");
-            if (b.IsDestroyed) return;
-            objActive = go.ActiveInHierarchy && !b.IsDestroyed;
-        }
-        bool want = objActive && b.Enabled;
-        if (want == b.Live) return;
-        b.Live = want;
-        if (want)
-        {
-            Register(b);
-            if (!b.Started && !b.PendingStart) { b.PendingStart = true; _pendingStart.Add(b); }
-            SafeCall(b, static x => x.CallOnEnable(), "OnEnable");
-        }
-        else
-        {
-            Unregister(b);
-            SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
-        }
-    }
-
-    private void Register(Behaviour b)
-    {
-        var f = b.Callbacks;
-        if ((f & BehaviourCallbacks.Update) != 0) _update.Add(b);
-        if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Add(b);
-        if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Add(b);
-        if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Add(b);
-    }
-
-    private void Unregister(Behaviour b)
-    {
-        var f = b.Callbacks;
-        if ((f & BehaviourCallbacks.Update) != 0) _update.Remove(b);
-        if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Remove(b);
-        if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Remove(b);
-        if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Remove(b);
-    }
+    internal void RefreshBehaviour(Behaviour b) => _behaviours.Refresh(b);
 
     /// <summary>Behaviours built inside a template or scene builder wake together once it returns.</summary>
-    public void BeginDeferredActivation() => _deferDepth++;
+    public void BeginDeferredActivation() => _behaviours.BeginDeferred();
 
-    public void EndDeferred()
-    {
-        if (--_deferDepth > 0) return;
-        // New entries may be added while we wake the current ones.
-        for (int i = 0; i < _deferred.Count; i++)
-        {
-            var b = _deferred[i];
-            if (!b.IsDestroyed) RefreshBehaviour(b);
-        }
-        _deferred.Clear();
-    }
+    public void EndDeferred() => _behaviours.EndDeferred();
 
     internal void BuildScene(Scene scene, SceneBuilder build)
     {
         Time.SinceSceneLoad = 0f;
-        _deferDepth++;
+        _behaviours.BeginDeferred();
         try { build(this); }
         catch (Exception e) { Log.Exception(e, $"Building scene '{scene.Name}'"); }
-        finally { EndDeferred(); }
+        finally { _behaviours.EndDeferred(); }
     }
 
     internal void OnSceneUnloaded()
     {
-        _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        _behaviours.ForgetDestroyed();
+        Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
-    }
-
-    private void SafeCall(Behaviour b, Action<Behaviour> call, string what)
-    {
-        try { call(b); }
-        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on '{b.Name}'"); }
-    }
-
-    private void RunPendingStarts()
-    {
-        if (_pendingStart.Count == 0) return;
-        _startSnapshot.Clear();
-        _startSnapshot.AddRange(_pendingStart);
-        _pendingStart.Clear();
-        for (int i = 0; i < _startSnapshot.Count; i++)
-        {
-            var b = _startSnapshot[i];
-            if (b.IsDestroyed || b.Started) { b.PendingStart = false; continue; }
-            if (!b.Live) { _pendingStart.Add(b); continue; } // waits until enabled again
-            b.PendingStart = false;
-            b.Started = true;
-            try { b.CallStart(); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
-        }
     }
 
     // ------------------------------------------------------------------ the loop
@@ -407,14 +316,14 @@ public sealed class World : IDisposable
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.UnscaledElapsed += dt;
+        Input.BeginFrame();
+        Pause.BeginFrame();
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
-
-        Input.BeginFrame();
         UI.ProcessPointer();
 
         // Physics steps.
-        RunPendingStarts();
+        _behaviours.RunPendingStarts();
         float fdt = Time.FixedDeltaTime;
         if (Time.TimeScale > 0f)
         {
@@ -428,50 +337,33 @@ public sealed class World : IDisposable
                 Time.InFixedStep = true;
                 Time.DeltaTime = fdt;
                 Time.FixedElapsed = simTime;
-                RunPendingStarts();
-                var fixedArr = _fixed.Snapshot();
-                for (int i = 0; i < fixedArr.Count; i++)
-                {
-                    var b = fixedArr[i];
-                    if (!b.Live || !b.Started) continue;
-                    try { b.CallFixedUpdate(); }
-                    catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.FixedUpdate on '{b.Name}'"); }
-                }
+                _behaviours.RunPendingStarts();
+                _behaviours.RunFixedUpdate();
                 Physics.Step(fdt);
                 Time.InFixedStep = false;
                 Coroutines.RunFixed();
                 simTime += fdt;
             }
+            if (steps > 0) Input.PhysicsStepsSawEdges();
             // If the step cap was hit there is still a backlog; drop it rather than replaying it as slow motion.
             if (_accumulator > fdt) _accumulator = 0f;
         }
+        // A paused world drops what was pressed meanwhile: a key pressed on a pause screen must not reach the
+        // eagle's physics step once play resumes.
+        else Input.PhysicsStepsSawEdges();
         Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
 
         // Frame step.
         Time.DeltaTime = scaled;
         Time.Elapsed += scaled;
         Time.SinceSceneLoad += scaled;
-        RunPendingStarts();
-        var upd = _update.Snapshot();
-        for (int i = 0; i < upd.Count; i++)
-        {
-            var b = upd[i];
-            if (!b.Live || !b.Started) continue;
-            try { b.CallUpdate(); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Update on '{b.Name}'"); }
-        }
+        _behaviours.RunPendingStarts();
+        _behaviours.RunUpdate();
         Scheduler.RunDue();
         Coroutines.RunFrame();
         ProcessDelayedDestroys();
 
-        var late = _late.Snapshot();
-        for (int i = 0; i < late.Count; i++)
-        {
-            var b = late[i];
-            if (!b.Live || !b.Started) continue;
-            try { b.CallLateUpdate(); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.LateUpdate on '{b.Name}'"); }
-        }
+        _behaviours.RunLateUpdate();
         Audio.Update();
         Rendering.LateFrame();
     }
@@ -480,14 +372,8 @@ public sealed class World : IDisposable
     public void RunInterfacePass()
     {
         UI.BeginGuiPass();
-        var gui = _gui.Snapshot();
-        for (int i = 0; i < gui.Count; i++)
-        {
-            var b = gui[i];
-            if (!b.Live || !b.Started) continue;
-            try { b.CallOnGUI(); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnGUI on '{b.Name}'"); }
-        }
+        _behaviours.RunOnGui();
+        Pause.DrawPlainScreen();
         UI.EndGuiPass();
     }
 

@@ -9,8 +9,14 @@ namespace Aquila.Engine;
 /// and in no other frame.
 /// </summary>
 /// <remarks>
+/// Edges are never lost. A press the window saw begin and end between two frames is held for one frame, so it reads
+/// as down, held and then up like a slow one. Physics steps read edges of their own: a press or release stays "down"
+/// or "up" for physics steps until a frame has run at least one, so code reading edges in its physics step sees a
+/// tap even when the frame it fell in ran no physics step (high frame rates, or time scale 0 and back).
+/// </remarks>
+/// <remarks>
 /// Named axes: "Horizontal" (A/D, arrows, left stick X), "Vertical" (W/S, arrows, left stick Y, up positive),
-/// "Sidestep" (Q left / E right), "Mouse X" / "Mouse Y" (pointer movement in pixels × <see cref="MouseSensitivity"/>,
+/// "Sidestep" (Q left / E right), "Look X" / "Look Y" (the pad's right stick), "Mouse X" / "Mouse Y" (pointer movement in pixels × <see cref="MouseSensitivity"/>,
 /// right and up positive), "Mouse ScrollWheel" (wheel notches × 0.1). Keyboard axes ease toward the pressed direction
 /// at <see cref="AxisSensitivity"/> units per second and back to rest at <see cref="AxisGravity"/>, snapping through
 /// zero when reversed; the gamepad stick is read as it stands. When an on-screen control writes a virtual axis of the
@@ -36,8 +42,13 @@ public sealed class Input
     private Vector2 _mouseDelta;
     private Vector2 _pressPosition;
 
-    /// <summary>Gamepad stick values below this magnitude read as 0.</summary>
-    public float GamepadDeadZone { get; set; } = 0.19f;
+    // Edges of this frame, and edges not yet seen by a physics step.
+    private readonly EdgeSet _keys = new((int)Key.Count);
+    private readonly EdgeSet _mouse = new(InputFrame.MouseButtonCount);
+    private readonly EdgeSet _pad = new((int)GamepadButton.Count);
+
+    /// <summary>Radius of the gamepad sticks' dead zone; see <see cref="ApplyDeadZone"/>.</summary>
+    public float GamepadDeadZone { get; set; } = 0.15f;
     /// <summary>Units per second a keyboard axis moves toward a pressed direction.</summary>
     public float AxisSensitivity { get; set; } = 3f;
     /// <summary>Units per second a keyboard axis falls back to 0 once released.</summary>
@@ -64,6 +75,7 @@ public sealed class Input
         _prev.CopyFrom(_frame);
         _frame.Wheel = 0f;
         _frame.TypedText.Clear();
+        _frame.ClearPresses();
         try { _device.ReadFrame(_frame); }
         catch (Exception e)
         {
@@ -75,9 +87,14 @@ public sealed class Input
             _frame.MousePosition = pos;
         }
         if (!_hadFrame) { _prev.CopyFrom(_frame); Array.Clear(_prev.Keys); Array.Clear(_prev.MouseButtons); Array.Clear(_prev.GamepadButtons); }
+        if (!_frame.GamepadConnected) { Array.Clear(_frame.GamepadButtons); Array.Clear(_frame.GamepadPresses); }
+        _keys.Update(_frame.Keys, _prev.Keys, _frame.KeyPresses);
+        _mouse.Update(_frame.MouseButtons, _prev.MouseButtons, _frame.MousePresses);
+        _pad.Update(_frame.GamepadButtons, _prev.GamepadButtons, _frame.GamepadPresses);
+        TrackDeviceInUse();
         _mouseDelta = _hadFrame ? _frame.MousePosition - _prev.MousePosition : Vector2.Zero;
         _hadFrame = true;
-        if (GetMouseButtonDown(0)) _pressPosition = _frame.MousePosition;
+        if (_mouse.Down(0, false)) _pressPosition = _frame.MousePosition;
         _inputString = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
 
         float dt = _world.Time.UnscaledDeltaTime;
@@ -87,6 +104,36 @@ public sealed class Input
 
         _world.VirtualInput.BeginFrame(_world.Time.FrameCount);
     }
+
+    /// <summary>True when the pad was the last thing the player touched (a button, a stick or a trigger), false once
+    /// a key, a mouse button or the pointer is used again: hints show pad buttons while it is true.</summary>
+    public bool GamepadUsedLast { get; private set; }
+
+    private void TrackDeviceInUse()
+    {
+        if (_frame.GamepadConnected)
+        {
+            for (int i = 0; i < _frame.GamepadButtons.Length; i++)
+                if (_frame.GamepadButtons[i]) { GamepadUsedLast = true; return; }
+            if (_frame.LeftStick.LengthSquared() > 0.25f || _frame.RightStick.LengthSquared() > 0.25f
+                || _frame.LeftTrigger > 0.5f || _frame.RightTrigger > 0.5f) { GamepadUsedLast = true; return; }
+        }
+        else GamepadUsedLast = false;
+        for (int i = 1; i < _frame.Keys.Length; i++) if (_frame.Keys[i]) { GamepadUsedLast = false; return; }
+        for (int i = 0; i < _frame.MouseButtons.Length; i++) if (_frame.MouseButtons[i]) { GamepadUsedLast = false; return; }
+        if (_hadFrame && (_frame.MousePosition - _prev.MousePosition).LengthSquared() > 16f) GamepadUsedLast = false;
+    }
+
+    /// <summary>Called by the loop once a frame has run its physics steps: they have seen the edges.</summary>
+    internal void PhysicsStepsSawEdges()
+    {
+        _keys.ClearFixed();
+        _mouse.ClearFixed();
+        _pad.ClearFixed();
+        _world.VirtualInput.PhysicsStepsSawEdges();
+    }
+
+    private bool Fixed => _world.Time.InFixedStep;
 
     private float Smooth(float current, float raw, float dt)
     {
@@ -110,9 +157,9 @@ public sealed class Input
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _frame.GetKey(key);
     /// <summary>True only in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => _frame.GetKey(key) && !_prev.GetKey(key);
+    public bool GetKeyDown(Key key) => (uint)key < (uint)Key.Count && _keys.Down((int)key, Fixed);
     /// <summary>True only in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => !_frame.GetKey(key) && _prev.GetKey(key);
+    public bool GetKeyUp(Key key) => (uint)key < (uint)Key.Count && _keys.Up((int)key, Fixed);
 
     /// <summary>Any key or mouse button held.</summary>
     public bool AnyKey
@@ -130,8 +177,9 @@ public sealed class Input
     {
         get
         {
-            for (int i = 1; i < _frame.Keys.Length; i++) if (_frame.Keys[i] && !_prev.Keys[i]) return true;
-            for (int i = 0; i < _frame.MouseButtons.Length; i++) if (_frame.MouseButtons[i] && !_prev.MouseButtons[i]) return true;
+            bool f = Fixed;
+            for (int i = 1; i < _frame.Keys.Length; i++) if (_keys.Down(i, f)) return true;
+            for (int i = 0; i < _frame.MouseButtons.Length; i++) if (_mouse.Down(i, f)) return true;
             return false;
         }
     }
@@ -143,8 +191,8 @@ public sealed class Input
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public bool GetMouseButton(int button) => _frame.GetMouseButton(button);
-    public bool GetMouseButtonDown(int button) => _frame.GetMouseButton(button) && !_prev.GetMouseButton(button);
-    public bool GetMouseButtonUp(int button) => !_frame.GetMouseButton(button) && _prev.GetMouseButton(button);
+    public bool GetMouseButtonDown(int button) => (uint)button < InputFrame.MouseButtonCount && _mouse.Down(button, Fixed);
+    public bool GetMouseButtonUp(int button) => (uint)button < InputFrame.MouseButtonCount && _mouse.Up(button, Fixed);
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 MousePosition => _frame.MousePosition;
     /// <summary>Pointer movement since the previous frame in pixels, y down.</summary>
@@ -177,20 +225,49 @@ public sealed class Input
 
     public bool GamepadConnected => _frame.GamepadConnected;
     public bool GetGamepadButton(GamepadButton b) => _frame.GamepadConnected && _frame.GetGamepadButton(b);
-    public bool GetGamepadButtonDown(GamepadButton b) => GetGamepadButton(b) && !_prev.GetGamepadButton(b);
-    public bool GetGamepadButtonUp(GamepadButton b) => !GetGamepadButton(b) && _prev.GamepadConnected && _prev.GetGamepadButton(b);
-    /// <summary>Left stick after the dead zone, +Y up.</summary>
-    public Vector2 GamepadLeftStick => _frame.GamepadConnected ? DeadZone(_frame.LeftStick) : Vector2.Zero;
+    public bool GetGamepadButtonDown(GamepadButton b) => (uint)b < (uint)GamepadButton.Count && _pad.Down((int)b, Fixed);
+    public bool GetGamepadButtonUp(GamepadButton b) => (uint)b < (uint)GamepadButton.Count && _pad.Up((int)b, Fixed);
+    /// <summary>Left stick after the dead zone, +Y up; the D-pad drives it too (whichever is further out on each
+    /// axis wins).</summary>
+    public Vector2 GamepadLeftStick
+    {
+        get
+        {
+            if (!_frame.GamepadConnected) return Vector2.Zero;
+            var stick = ApplyDeadZone(_frame.LeftStick, GamepadDeadZone);
+            var dpad = DPad();
+            return new Vector2(Larger(stick.X, dpad.X), Larger(stick.Y, dpad.Y));
+        }
+    }
     /// <summary>Right stick after the dead zone, +Y up.</summary>
-    public Vector2 GamepadRightStick => _frame.GamepadConnected ? DeadZone(_frame.RightStick) : Vector2.Zero;
+    public Vector2 GamepadRightStick => _frame.GamepadConnected ? ApplyDeadZone(_frame.RightStick, GamepadDeadZone) : Vector2.Zero;
     public float GamepadLeftTrigger => _frame.GamepadConnected ? Mathf.Clamp01(_frame.LeftTrigger) : 0f;
     public float GamepadRightTrigger => _frame.GamepadConnected ? Mathf.Clamp01(_frame.RightTrigger) : 0f;
 
-    private Vector2 DeadZone(Vector2 v)
+    /// <summary>One radial dead zone, with what is left of the travel stretched back over the full range: the output
+    /// rises smoothly from 0 at the edge of the dead zone to 1 at full tilt, and a diagonal stays a diagonal (a dead
+    /// zone per axis would leave a dead cross and jump straight from 0 to its threshold). Non-finite values read as 0
+    /// and the length is kept within 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 v, float deadZone)
     {
-        float x = float.IsFinite(v.X) ? Math.Clamp(v.X, -1f, 1f) : 0f;
-        float y = float.IsFinite(v.Y) ? Math.Clamp(v.Y, -1f, 1f) : 0f;
-        return new Vector2(MathF.Abs(x) < GamepadDeadZone ? 0f : x, MathF.Abs(y) < GamepadDeadZone ? 0f : y);
+        float x = float.IsFinite(v.X) ? v.X : 0f;
+        float y = float.IsFinite(v.Y) ? v.Y : 0f;
+        var raw = new Vector2(x, y);
+        float len = raw.Length();
+        if (len <= deadZone || len == 0f) return Vector2.Zero;
+        float dz = Math.Clamp(deadZone, 0f, 0.99f);
+        float scaled = Math.Min(1f, (len - dz) / (1f - dz));
+        return raw / len * scaled;
+    }
+
+    private Vector2 DPad()
+    {
+        float x = 0f, y = 0f;
+        if (GetGamepadButton(GamepadButton.DPadRight)) x += 1f;
+        if (GetGamepadButton(GamepadButton.DPadLeft)) x -= 1f;
+        if (GetGamepadButton(GamepadButton.DPadUp)) y += 1f;
+        if (GetGamepadButton(GamepadButton.DPadDown)) y -= 1f;
+        return new Vector2(x, y);
     }
 
     // ------------------------------------------------------------------ named axes and buttons
@@ -217,6 +294,8 @@ public sealed class Input
             case "Horizontal": return Larger(smoothed ? _horizontal : KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow), GamepadLeftStick.X);
             case "Vertical": return Larger(smoothed ? _vertical : KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow), GamepadLeftStick.Y);
             case "Sidestep": return smoothed ? _sidestep : KeyAxis(Key.Q, Key.None, Key.E, Key.None);
+            case "Look X": return GamepadRightStick.X;
+            case "Look Y": return GamepadRightStick.Y;
             case "Mouse X": return _mouseDelta.X * MouseSensitivity;
             case "Mouse Y": return -_mouseDelta.Y * MouseSensitivity;
             case "Mouse ScrollWheel": return _frame.Wheel * 0.1f;

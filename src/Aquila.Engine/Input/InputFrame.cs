@@ -13,6 +13,11 @@ public sealed class InputFrame
     internal readonly bool[] Keys = new bool[(int)Key.Count];
     internal readonly bool[] MouseButtons = new bool[InputFrame.MouseButtonCount];
     internal readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
+    // Presses the window saw since the last read, even those already released again: a tap shorter than a frame
+    // leaves no trace in the held state, so the device reports it here.
+    internal readonly bool[] KeyPresses = new bool[(int)Key.Count];
+    internal readonly bool[] MousePresses = new bool[InputFrame.MouseButtonCount];
+    internal readonly bool[] GamepadPresses = new bool[(int)GamepadButton.Count];
 
     /// <summary>Mouse buttons tracked: 0 left, 1 right, 2 middle.</summary>
     public const int MouseButtonCount = 3;
@@ -23,6 +28,21 @@ public sealed class InputFrame
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && MouseButtons[button];
     public void SetGamepadButton(GamepadButton b, bool held) { if ((uint)b < (uint)GamepadButton.Count) GamepadButtons[(int)b] = held; }
     public bool GetGamepadButton(GamepadButton b) => (uint)b < (uint)GamepadButton.Count && GamepadButtons[(int)b];
+
+    /// <summary>The key went down since the last read, whether or not it is still held. A press that is already
+    /// released again is held for one frame by <see cref="Input"/>, so it is seen once like any other.</summary>
+    public void NoteKeyPress(Key key) { if ((uint)key < (uint)Key.Count) KeyPresses[(int)key] = true; }
+    /// <summary>The mouse button went down since the last read; see <see cref="NoteKeyPress"/>.</summary>
+    public void NoteMousePress(int button) { if ((uint)button < MouseButtonCount) MousePresses[button] = true; }
+    /// <summary>The pad button went down since the last read; see <see cref="NoteKeyPress"/>.</summary>
+    public void NoteGamepadPress(GamepadButton b) { if ((uint)b < (uint)GamepadButton.Count) GamepadPresses[(int)b] = true; }
+
+    internal void ClearPresses()
+    {
+        Array.Clear(KeyPresses);
+        Array.Clear(MousePresses);
+        Array.Clear(GamepadPresses);
+    }
 
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 MousePosition { get; set; }
@@ -46,6 +66,7 @@ public sealed class InputFrame
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
         Array.Clear(GamepadButtons);
+        ClearPresses();
         Wheel = 0f;
         LeftStick = RightStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0f;

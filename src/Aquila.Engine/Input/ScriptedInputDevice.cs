@@ -5,7 +5,9 @@ namespace Aquila.Engine;
 
 /// <summary>
 /// Input played by a test: change the state between frames, then step the world. A press and a release made between
-/// two frames are not lost: <see cref="Tap"/> and <see cref="Click"/> hold for exactly one frame.
+/// two frames are not lost: <see cref="Tap"/> and <see cref="Click"/> hold for exactly one frame, and
+/// <see cref="PressAndRelease(Key)"/> and <see cref="QuickClick"/> play a press the window saw begin and end between
+/// two reads, the way a real device reports it (an edge with nothing held).
 /// Pointer coordinates are window pixels, origin top-left, y down.
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
@@ -15,6 +17,9 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly bool[] _mouse = new bool[InputFrame.MouseButtonCount];
     private readonly bool[] _mouseReleaseAfterRead = new bool[InputFrame.MouseButtonCount];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _keyPresses = new bool[(int)Key.Count];
+    private readonly bool[] _mousePresses = new bool[InputFrame.MouseButtonCount];
+    private readonly bool[] _padPresses = new bool[(int)GamepadButton.Count];
     private readonly StringBuilder _typed = new();
     private float _wheel;
 
@@ -27,6 +32,12 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Release(Key key) => _keys[(int)key] = false;
     /// <summary>Held for the next frame only.</summary>
     public void Tap(Key key) { _keys[(int)key] = true; _releaseAfterRead[(int)key] = true; }
+    /// <summary>The key went down and up again before the next read.</summary>
+    public void PressAndRelease(Key key) { _keyPresses[(int)key] = true; _keys[(int)key] = false; }
+    /// <summary>The pad button went down and up again before the next read (connects a pad if not yet).</summary>
+    public void PressAndRelease(GamepadButton button) { GamepadConnected = true; _padPresses[(int)button] = true; _pad[(int)button] = false; }
+    /// <summary>A click at (x, y) whose press and release both came before the next read.</summary>
+    public void QuickClick(float x, float y, int button = 0) { SetMouse(x, y); _mousePresses[button] = true; _mouse[button] = false; }
     public void ReleaseAll() { Array.Clear(_keys); Array.Clear(_mouse); Array.Clear(_pad); }
 
     /// <summary>Moves the pointer to window pixels.</summary>
@@ -90,6 +101,12 @@ public sealed class ScriptedInputDevice : IInputDevice
             if (_mouseReleaseAfterRead[i]) { _mouse[i] = false; _mouseReleaseAfterRead[i] = false; }
         }
         Array.Copy(_pad, frame.GamepadButtons, _pad.Length);
+        for (int i = 0; i < _keyPresses.Length; i++) if (_keyPresses[i]) frame.NoteKeyPress((Key)i);
+        for (int i = 0; i < _mousePresses.Length; i++) if (_mousePresses[i]) frame.NoteMousePress(i);
+        for (int i = 0; i < _padPresses.Length; i++) if (_padPresses[i]) frame.NoteGamepadPress((GamepadButton)i);
+        Array.Clear(_keyPresses);
+        Array.Clear(_mousePresses);
+        Array.Clear(_padPresses);
         frame.MousePosition = MousePosition;
         frame.Wheel = _wheel;
         _wheel = 0f;

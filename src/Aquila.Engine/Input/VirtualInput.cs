@@ -9,14 +9,21 @@ namespace Aquila.Engine;
 /// </summary>
 public sealed class VirtualInput
 {
-    private sealed class ButtonSlot { public bool Held; public int DownFrame = -1; public int UpFrame = -1; }
+    private sealed class ButtonSlot { public bool Held; public int DownFrame = -1; public int UpFrame = -1; public long DownSeq; public long UpSeq; }
 
     private readonly Dictionary<string, float> _axes = new();
     private readonly Dictionary<string, int> _axisOwners = new();
     private readonly Dictionary<string, ButtonSlot> _buttons = new();
     private int _frame;
+    // Every press and release gets a number, so a physics step can tell which edges came after the last one ran.
+    private long _seq, _seenByPhysics;
+    private readonly Time? _time;
 
-    internal VirtualInput() { }
+    internal VirtualInput(Time? time = null) { _time = time; }
+
+    internal void PhysicsStepsSawEdges() => _seenByPhysics = _seq;
+
+    private bool Fixed => _time != null && _time.InFixedStep;
 
     internal void BeginFrame(int frame) => _frame = frame;
 
@@ -61,6 +68,7 @@ public sealed class VirtualInput
         if (s.Held) return;
         s.Held = true;
         s.DownFrame = _frame;
+        s.DownSeq = ++_seq;
     }
 
     public void SetButtonUp(string name)
@@ -69,6 +77,7 @@ public sealed class VirtualInput
         if (!s.Held) return;
         s.Held = false;
         s.UpFrame = _frame;
+        s.UpSeq = ++_seq;
     }
 
     /// <summary>Presses or releases the named button.</summary>
@@ -76,8 +85,11 @@ public sealed class VirtualInput
 
     public bool ButtonExists(string name) => _buttons.ContainsKey(name);
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var s) && s.Held;
-    /// <summary>True in the frame the button was pressed.</summary>
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var s) && s.Held && s.DownFrame == _frame;
-    /// <summary>True in the frame the button was released.</summary>
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var s) && !s.Held && s.UpFrame == _frame;
+    /// <summary>True in the frame the button was pressed; in a physics step, from the press until a frame has run
+    /// its physics steps.</summary>
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var s)
+        && (Fixed ? s.DownSeq > _seenByPhysics : s.Held && s.DownFrame == _frame);
+    /// <summary>True in the frame the button was released; in a physics step, as for <see cref="GetButtonDown"/>.</summary>
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var s)
+        && (Fixed ? s.UpSeq > _seenByPhysics : !s.Held && s.UpFrame == _frame);
 }

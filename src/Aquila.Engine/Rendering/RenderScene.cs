@@ -11,6 +11,7 @@ public sealed class RenderScene
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<PartRenderer> _partRenderers = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<MinimapMarker> _markers = new();
     private readonly List<Sky> _skies = new();
@@ -41,6 +42,8 @@ public sealed class RenderScene
 
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>Jointed models drawn in one call each (creatures).</summary>
+    public IReadOnlyList<PartRenderer> PartRenderers => _partRenderers;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
     public IReadOnlyList<MinimapMarker> Markers => _markers;
 
@@ -84,6 +87,8 @@ public sealed class RenderScene
     internal void Unregister(Light l) => _lights.Remove(l);
     internal void Register(MeshRenderer r) { _renderers.Add(r); if (r.IsStatic) StaticVersion++; }
     internal void Unregister(MeshRenderer r) { if (_renderers.Remove(r) && r.IsStatic) StaticVersion++; }
+    internal void Register(PartRenderer r) => _partRenderers.Add(r);
+    internal void Unregister(PartRenderer r) => _partRenderers.Remove(r);
     internal void Register(ParticleSystem p) => _particles.Add(p);
     internal void Unregister(ParticleSystem p) => _particles.Remove(p);
     internal void Register(MinimapMarker m) => _markers.Add(m);

@@ -12,6 +12,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal bool GroupAllows = true;
 
     public bool Interactable { get; set; } = true;
+    /// <summary>Whether keys and a pad can move the focus here (see <see cref="UiNavigation"/>).</summary>
+    public bool Navigable { get; set; } = true;
+    /// <summary>True while this control has the keyboard and pad focus.</summary>
+    public bool IsSelected { get; internal set; }
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     public SpriteState SpriteState { get; set; }
@@ -23,16 +27,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && GroupAllows;
     public bool IsPressed => _pressed && IsInteractable();
-    public bool IsHighlighted => _hovered && IsInteractable();
+    public bool IsHighlighted => (_hovered || IsSelected) && IsInteractable();
 
     public SelectionState CurrentState =>
-        !IsInteractable() ? SelectionState.Disabled : _pressed ? SelectionState.Pressed : _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+        !IsInteractable() ? SelectionState.Disabled : _pressed ? SelectionState.Pressed : _hovered || IsSelected ? SelectionState.Highlighted : SelectionState.Normal;
 
     protected override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
+
+    protected override void OnEnable() => World.UI.Navigation.Register(this);
 
     protected override void OnDisable()
     {
         _hovered = _pressed = false;
+        World.UI.Navigation.Unregister(this);
         ApplyState();
     }
 

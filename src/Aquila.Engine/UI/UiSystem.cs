@@ -52,7 +52,11 @@ public sealed class UiSystem
             _pointers[i].Data.Button = (PointerButton)i;
         }
         Gui = new Gui(world, this);
+        Navigation = new UiNavigation(world, this);
     }
+
+    /// <summary>Focus navigation between controls with keys and a pad.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The immediate-mode interface, for <c>OnGUI</c>.</summary>
     public Gui Gui { get; }
@@ -176,6 +180,9 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The topmost ray-cast target at a window-pixel point as of this frame's routing.</summary>
+    internal GameObject? TopmostAt(Vector2 screenPoint) => RaycastTop(screenPoint)?.GameObject;
+
     /// <summary>The topmost ray-cast target at a window-pixel point, laid out as things stand now.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
@@ -218,6 +225,7 @@ public sealed class UiSystem
             if (st.Held && !input.GetMouseButton(b)) Release(st, target);
             d.ScaleFactor = hit?.LayoutScale ?? 1f;
         }
+        Navigation.Process();
     }
 
     private void UpdateHover(GameObject? now, PointerEventData data)

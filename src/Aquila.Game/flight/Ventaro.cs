@@ -112,6 +112,7 @@ public class Ventaro : Behaviour
     private Rigidbody? _rb;
     private readonly RaycastHit[] _groundHits = new RaycastHit[8];
     private float _modelTilt;
+    private int _flapFrame = -1;
 
     private Rigidbody Body => _rb ??= GetComponent<Rigidbody>()
         ?? throw new InvalidOperationException($"The flight controller on {Name} needs a Rigidbody on the same object.");
@@ -253,17 +254,21 @@ public class Ventaro : Behaviour
             }
         }
 
-        // The bank input is only refreshed in flight; pushing on the ground as well would walk a landed
-        // eagle forward on its own.
-        if (_inputBank < 0f && _state == FlightState.Flight)
-            Body.AddRelativeForce(new Vector3(0f, 0f, 15f), ForceMode.Force);
-
         tiltModel();
     }
 
+    private Controls? _controls;
+
     protected override void FixedUpdate()
     {
-        if (World.Input.GetKeyUp(Key.T)) StartAttack();
+        // The attack key is read in the physics step; the engine keeps its release until a step has seen it.
+        _controls ??= Controls.For(World);
+        if (!World.Pause.IsPaused && _controls.Up(Bindings.Attack)) StartAttack();
+
+        // The bank input is only refreshed in flight; pushing on the ground as well would walk a landed
+        // eagle forward on its own. Pushed once a physics step, so it is as strong at any frame rate.
+        if (_inputBank < 0f && _state == FlightState.Flight)
+            Body.AddRelativeForce(new Vector3(0f, 0f, 15f), ForceMode.Force);
 
         if (_state == FlightState.Flight) applyFlightInputs();
         else if (_state == FlightState.Ground && applyFlightPhysicsOnGround) flightPhysics.doStandardPhysics();
@@ -277,7 +282,9 @@ public class Ventaro : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_state == FlightState.Flight) land();
+        // The step that reported the contact has already stopped the eagle against the surface, so what is left
+        // of its speed is only the slide along it; the impact is the speed it came in with.
+        if (_state == FlightState.Flight) land(flightPhysics.SpeedOf(collision.RelativeVelocity));
     }
 
     // ---- flight ----
@@ -321,6 +328,10 @@ public class Ventaro : Behaviour
     {
         if (!enabledFlapping) return;
         if (anim.GetCurrentAnimatorStateInfo(0).FullPathHash == ffhash.flappingState) return;
+        // The animator only takes the trigger once the frame's physics steps are done: a slow frame that runs
+        // several steps would otherwise beat once in each of them.
+        if (_flapFrame == Time.FrameCount) return;
+        _flapFrame = Time.FrameCount;
         Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * (flapStrength * flightPhysics.airDensityFactor), ForceMode.Force);
         anim.SetTrigger(ffhash.flappingTrigger);
         flapSoundSource?.Play();
@@ -434,7 +445,8 @@ public class Ventaro : Behaviour
         if (flapLaunch) flap();
     }
 
-    private void land()
+    /// <summary>Ends the flight; <paramref name="impactSpeed"/> is in the units of the flight speed.</summary>
+    private void land(float impactSpeed)
     {
         _inputFlaring = false;
         _inputFlap = false;
@@ -444,7 +456,7 @@ public class Ventaro : Behaviour
         anim.SetBool(ffhash.flaringBool, false);
         anim.SetBool(ffhash.flyingBool, false);
 
-        if (enabledCrashing && flightPhysics.Speed >= crashSpeed)
+        if (enabledCrashing && impactSpeed >= crashSpeed)
         {
             anim.SetTrigger(ffhash.dyingTrigger);
             crashSoundSource?.Play();

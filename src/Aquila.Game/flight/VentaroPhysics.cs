@@ -161,7 +161,10 @@ public class VentaroPhysics : FlightObject
     public float DragCoefficient => dragCoefficient;
 
     /// <summary>Kilometres per hour in Metric (miles per hour in Imperial).</summary>
-    public float Speed => convert(Units.Metric, _unit, Types.LongDistance, rigidbody.Velocity.Length() * 3.6f);
+    public float Speed => SpeedOf(rigidbody.Velocity);
+
+    /// <summary>A velocity in metres per second read in the same units as <see cref="Speed"/>.</summary>
+    public float SpeedOf(Vector3 velocity) => convert(Units.Metric, _unit, Types.LongDistance, velocity.Length() * 3.6f);
 
     /// <summary>Metres per second upward in Metric (feet per second in Imperial).</summary>
     public float VerticalSpeed => convert(Units.Metric, _unit, Types.ShortDistance, rigidbody.Velocity.Y);

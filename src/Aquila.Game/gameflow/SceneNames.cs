@@ -22,10 +22,6 @@ public static class SceneNames
     public const string AdsTestScene = "AdsTestScene";
     public const string AdViewScene = "AdViewScene";
 
-    /// <summary>The catalogue's build order. New scenes go at the end so existing build indices stay put.</summary>
-    public static IReadOnlyList<string> BuildOrder { get; } = new[]
-    {
-        MivoStartLoading, MivoInGameLoading, MainMenu, GamePlay, SelectionScene, GamePlaySceneEagle,
-        LevelSelection, Env, TimeManagerDailyReward, AdsTestScene, AdViewScene,
-    };
+    /// <summary>The catalogue's build order, read from <see cref="GameCatalogue.Scenes"/>.</summary>
+    public static IReadOnlyList<string> BuildOrder { get; } = GameCatalogue.Scenes.Select(s => s.Name).ToArray();
 }

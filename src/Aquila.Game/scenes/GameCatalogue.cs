@@ -2,28 +2,46 @@ using Aquila.Engine;
 
 namespace Aquila.Game;
 
-/// <summary>Every scene of the game in build order (a scene's build index is its place here). Scenes that are not
-/// built yet are placeholders; replace the placeholder with the scene's builder, keeping its place.</summary>
+/// <summary>
+/// Every scene of the game in build order: a scene's build index is its place in <see cref="Scenes"/>, and both the
+/// catalogue and <see cref="SceneNames.BuildOrder"/> are read from that one list, so they cannot drift apart.
+/// Reloading "the current scene by build index" depends on the order: a new scene goes at the end, and a scene
+/// that is built at last replaces its placeholder where it stands.
+/// </summary>
 public static class GameCatalogue
 {
+    /// <summary>One scene of the list: its name and its builder (none while it is still a placeholder), and the
+    /// heavy work a background load may do off the main thread before building it.</summary>
+    public readonly record struct Entry(string Name, SceneBuilder? Build, ScenePreparation? Prepare = null);
+
+    public static IReadOnlyList<Entry> Scenes { get; } = new Entry[]
+    {
+        new(SceneNames.MivoStartLoading, StartLoadingScene.Build),
+        new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
+        new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
+        new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
+        new(SceneNames.SelectionScene, null),
+        new(SceneNames.GamePlaySceneEagle, null),
+        new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
+        new(SceneNames.Env, SideScenes.BuildEnv),
+        new(SceneNames.TimeManagerDailyReward, SideScenes.BuildDailyReward),
+        new(SceneNames.AdsTestScene, null),
+        new(SceneNames.AdViewScene, null),
+        new(FlightTestScene.Name, FlightTestScene.Build),
+        new(TouchTestScene.Name, TouchTestScene.Build),
+        new(CreatureLineupScene.Name, CreatureLineupScene.Build),
+        new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
+        new(CreatureLineupScene.PreyName, CreatureLineupScene.BuildPrey),
+        new(CombatTestScene.Name, CombatTestScene.Build),
+        // The engine's test ground, after the game's own scenes.
+        new(SandboxScene.Name, SandboxScene.Build),
+    };
+
     public static SceneCatalogue Create()
     {
         var c = new SceneCatalogue();
-        c.Register(SceneNames.MivoStartLoading, PlaceholderScene.Builder(SceneNames.MivoStartLoading));
-        c.Register(SceneNames.MivoInGameLoading, PlaceholderScene.Builder(SceneNames.MivoInGameLoading));
-        c.Register(SceneNames.MainMenu, PlaceholderScene.Builder(SceneNames.MainMenu));
-        c.Register(SceneNames.GamePlay, PlaceholderScene.Builder(SceneNames.GamePlay));
-        c.Register(SceneNames.SelectionScene, PlaceholderScene.Builder(SceneNames.SelectionScene));
-        c.Register(SceneNames.GamePlaySceneEagle, PlaceholderScene.Builder(SceneNames.GamePlaySceneEagle));
-        c.Register(SceneNames.LevelSelection, PlaceholderScene.Builder(SceneNames.LevelSelection));
-        c.Register(SceneNames.Env, PlaceholderScene.Builder(SceneNames.Env));
-        c.Register(SceneNames.TimeManagerDailyReward, PlaceholderScene.Builder(SceneNames.TimeManagerDailyReward));
-        c.Register(SceneNames.AdsTestScene, PlaceholderScene.Builder(SceneNames.AdsTestScene));
-        c.Register(SceneNames.AdViewScene, PlaceholderScene.Builder(SceneNames.AdViewScene));
-        c.Register(FlightTestScene.Name, FlightTestScene.Build);
-        c.Register(TouchTestScene.Name, TouchTestScene.Build);
-        // The engine's test ground, after the game's own scenes.
-        c.Register(SandboxScene.Name, SandboxScene.Build);
+        foreach (var scene in Scenes)
+            c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name), scene.Prepare);
         return c;
     }
 

@@ -197,6 +197,30 @@ public class LoopTests
     }
 
     [Fact]
+    public void Behaviours_switched_off_and_on_again_keep_their_creation_order()
+    {
+        var w = TestWorld.Create();
+        var j = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 6; i++)
+            probes.Add(w.CreateObject("o" + i).AddComponent<Probe>(x => { x.Journal = j; x.Id = x.Name; }));
+        w.Tick(1);
+        // Switched off and on in another order, some within one frame, some across frames and many times over.
+        probes[3].Enabled = false;
+        probes[0].Enabled = false;
+        w.Tick(1);
+        probes[3].Enabled = true;
+        for (int k = 0; k < 100; k++) { probes[4].Enabled = false; probes[4].Enabled = true; }
+        probes[0].Enabled = true;
+        probes[1].GameObject.SetActive(false);
+        probes[1].GameObject.SetActive(true);
+        j.Clear();
+        w.Tick(1);
+        var updates = j.Where(s => s.EndsWith(":Update")).ToArray();
+        Assert.Equal(new[] { "o0:Update", "o1:Update", "o2:Update", "o3:Update", "o4:Update", "o5:Update" }, updates);
+    }
+
+    [Fact]
     public void An_exception_in_one_behaviour_is_logged_and_the_others_still_run()
     {
         var w = TestWorld.Create(out var log);

@@ -57,6 +57,71 @@ public class SceneTests
     }
 
     [Fact]
+    public void Background_load_waits_for_the_scenes_heavy_work_and_shows_its_true_progress()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        using var half = new ManualResetEventSlim(false);
+        bool builtAfterWork = false, workDone = false;
+        var c = new SceneCatalogue();
+        c.Register("First", w => w.CreateObject("in-first"));
+        c.Register("Heavy", w => { builtAfterWork = Volatile.Read(ref workDone); w.CreateObject("in-heavy"); }, ctx =>
+        {
+            ctx.Report(0.5f);
+            half.Set();
+            gate.Wait(TimeSpan.FromSeconds(10));
+            Volatile.Write(ref workDone, true);
+            ctx.Report(1f);
+        });
+        var w = TestWorld.Create(out _, c);
+        w.LoadFirstScene("First");
+        var op = w.Scenes.LoadSceneAsync("Heavy")!;
+        Assert.True(half.Wait(TimeSpan.FromSeconds(10)));
+        // However many frames go by, the scene waits for its work, and the bar stands where the work is.
+        w.Tick(20);
+        Assert.Equal("First", w.Scenes.ActiveScene.Name);
+        Assert.Equal(0.45f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        gate.Set();
+        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); w.Tick(1); }
+        Assert.True(op.IsDone);
+        Assert.Equal("Heavy", w.Scenes.ActiveScene.Name);
+        Assert.True(builtAfterWork);
+        Assert.Equal(1f, op.Progress);
+    }
+
+    [Fact]
+    public void Failed_heavy_work_is_logged_and_the_scene_is_built_all_the_same()
+    {
+        var c = new SceneCatalogue();
+        c.Register("First", w => w.CreateObject("in-first"));
+        c.Register("Broken", w => w.CreateObject("in-broken"), _ => throw new InvalidOperationException("no clips today"));
+        var w = TestWorld.Create(out var log, c);
+        w.LoadFirstScene("First");
+        var op = w.Scenes.LoadSceneAsync("Broken")!;
+        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); w.Tick(1); }
+        Assert.Equal("Broken", w.Scenes.ActiveScene.Name);
+        Assert.True(log.Contains("no clips today"));
+    }
+
+    [Fact]
+    public void A_direct_load_asked_during_a_background_load_wins_and_gives_it_up()
+    {
+        var c = new SceneCatalogue();
+        c.Register("First", w => w.CreateObject("in-first"));
+        c.Register("Second", w => w.CreateObject("in-second"));
+        c.Register("Slow", w => w.CreateObject("in-slow"), ctx => { while (!ctx.Cancellation.IsCancellationRequested) Thread.Sleep(1); });
+        var w = TestWorld.Create(out _, c);
+        w.LoadFirstScene("First");
+        var op = w.Scenes.LoadSceneAsync("Slow")!;
+        w.Tick(2);
+        w.Scenes.LoadScene("Second");
+        w.Tick(1);
+        Assert.Equal("Second", w.Scenes.ActiveScene.Name);
+        Assert.Null(w.Scenes.PendingLoad);
+        Assert.False(op.IsDone);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_logged_and_nothing_changes()
     {
         var w = TestWorld.Create(out var log, Catalogue(new()));

@@ -152,10 +152,13 @@ public class InputTests
     public void Gamepad_stick_drives_the_movement_axes_outside_its_dead_zone()
     {
         var (w, dev, _) = Create();
+        // One radial dead zone of 0.15, rescaled: a tilt of 0.1 is inside it, 0.575 of the way out reads 0.5.
         dev.SetGamepadAxis(0, 0.1f);
-        dev.SetGamepadAxis(1, -0.5f);
         w.Tick();
         Assert.Equal(0f, w.Input.GetAxis("Horizontal"));
+        dev.SetGamepadAxis(0, 0f);
+        dev.SetGamepadAxis(1, -0.575f);
+        w.Tick();
         Assert.Equal(-0.5f, w.Input.GetAxis("Vertical"), 4);
         Assert.True(w.Input.GamepadConnected);
     }

@@ -1,4 +1,6 @@
-namespace Aquila.Engine.Tests;
+using Aquila.Engine.Tests.Storage;
+
+namespace Aquila.Engine.Tests.Platform;
 
 public class ApplicationTests
 {

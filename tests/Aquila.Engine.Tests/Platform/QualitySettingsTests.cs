@@ -1,4 +1,4 @@
-namespace Aquila.Engine.Tests;
+namespace Aquila.Engine.Tests.Platform;
 
 public class QualitySettingsTests
 {

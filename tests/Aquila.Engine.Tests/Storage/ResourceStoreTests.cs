@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Aquila.Engine.Tests;
+namespace Aquila.Engine.Tests.Storage;
 
 public class ResourceStoreTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Aquila.Engine.Tests;
+namespace Aquila.Engine.Tests.Storage;
 
 /// <summary>
 /// A child process writes saved state every frame; we kill it at random moments. Whatever moment the kill lands

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Aquila.Engine.Tests;
+namespace Aquila.Engine.Tests.Storage;
 
 /// <summary>A saved file with one bad spot costs that key and nothing else, and nothing the game does not know is
 /// ever dropped.</summary>

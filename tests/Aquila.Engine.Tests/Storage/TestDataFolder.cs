@@ -1,4 +1,4 @@
-namespace Aquila.Engine.Tests;
+namespace Aquila.Engine.Tests.Storage;
 
 /// <summary>A fresh data folder per test, removed afterwards.</summary>
 public sealed class TestDataFolder : IDisposable

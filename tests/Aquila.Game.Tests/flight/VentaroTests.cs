@@ -188,6 +188,53 @@ public sealed class VentaroTests : IDisposable
         Assert.Equal(0, _f.Plays("landing"));
     }
 
+    /// <summary>
+    /// Flies the eagle into a surface at <paramref name="kmh"/>, <paramref name="degreesDown"/> below the
+    /// horizontal (90 straight down, 0 level), from half a metre off it so the approach adds nothing to the speed.
+    /// With <paramref name="wall"/> the surface is a wall ahead in mid-air instead of the ground.
+    /// </summary>
+    private Ventaro FlyInto(float degreesDown, float kmh, bool wall)
+    {
+        _f.AddGround();
+        Vector3 start = new(0f, wall ? 30f : 0.5f + EagleFixture.EagleRadius, 0f);
+        if (wall)
+        {
+            var w = _f.World.CreateObject("Wall");
+            w.Transform.Position = new Vector3(0f, 30f, EagleFixture.EagleRadius + 0.5f + 2f);
+            w.AddComponent<BoxCollider>(c => c.Size = new Vector3(20f, 20f, 4f));
+        }
+        var v = _f.AddEagle(start + new Vector3(0f, 40f, 0f), c => c.enabledCrashing = true);
+        _f.Frames(2);
+        Assert.True(v.isFlying());
+        v.flightPhysics.liftEnabled = false;
+        v.flightPhysics.dragEnabled = false;
+        v.flightPhysics.gravityEnabled = false;
+        _f.Body.Drag = 0f;
+        _f.Eagle.Transform.Position = start;
+        float a = degreesDown * MathF.PI / 180f;
+        _f.Body.Velocity = kmh / 3.6f * new Vector3(0f, -MathF.Sin(a), MathF.Cos(a));
+        Assert.True(_f.FramesUntil(v.isGrounded, 200) > 0, "never touched");
+        return v;
+    }
+
+    // Around the 40 km/h crash speed: the speed of the impact decides, not what the surface leaves of it.
+    [Theory]
+    [InlineData(90f, 36f, false, false)]
+    [InlineData(90f, 44f, false, true)]
+    [InlineData(90f, 103f, false, true)]
+    [InlineData(45f, 36f, false, false)]
+    [InlineData(45f, 44f, false, true)]
+    [InlineData(0f, 36f, true, false)]
+    [InlineData(0f, 44f, true, true)]
+    [InlineData(5f, 36f, false, false)]
+    [InlineData(5f, 44f, false, true)]
+    public void An_impact_at_the_crash_speed_crashes_whatever_the_angle(float degreesDown, float kmh, bool wall, bool crashes)
+    {
+        FlyInto(degreesDown, kmh, wall);
+        Assert.Equal(crashes ? 1 : 0, _f.Plays("crash"));
+        Assert.Equal(crashes ? 0 : 1, _f.Plays("landing"));
+    }
+
     [Fact]
     public void Crash_threshold_is_forty_kilometres_an_hour()
     {
@@ -229,6 +276,39 @@ public sealed class VentaroTests : IDisposable
         Assert.InRange(kicks.Count, 2, 3);
         for (int k = 1; k < kicks.Count; k++)
             Assert.True(kicks[k] - kicks[k - 1] >= beatFrames, $"kicks at {string.Join(",", kicks)}");
+    }
+
+    /// <summary>Holds the flap button for three seconds of flight at <paramref name="fps"/> with lift, drag and
+    /// gravity off; returns the flaps heard (each flap plays its sound with its push).</summary>
+    private static int HoldFlap(float fps)
+    {
+        using var f = new EagleFixture();
+        f.AddGround();
+        var v = f.AddEagle(new Vector3(0f, 500f, 0f));
+        v.flapSoundSource = f.Eagle.AddComponent<AudioSource>(a => { a.Clip = EagleFixture.Clip("flap"); a.PlayOnAwake = false; });
+        f.Frames(2);
+        Assert.True(v.isFlying());
+        v.flightPhysics.liftEnabled = false;
+        v.flightPhysics.dragEnabled = false;
+        v.flightPhysics.gravityEnabled = false;
+        v.TurnJumpInput(true);
+        f.World.Tick((int)MathF.Round(3f * fps), 1f / fps);
+        return f.Plays("flap");
+    }
+
+    // A slow frame runs two or three physics steps before the animator moves on; each of them used to flap.
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void Holding_flap_beats_once_per_flap_length_at_any_frame_rate(float fps)
+    {
+        var reference = HoldFlap(50f);
+        var held = HoldFlap(fps);
+        // At least one flap length between beats, as at the physics rate, give or take the beat the window cuts.
+        Assert.InRange(reference, 3f / (EagleAnimatorController.FlapLength + 0.2f), 3f / EagleAnimatorController.FlapLength + 1f);
+        Assert.InRange(held, reference - 1, reference + 1);
     }
 
     [Fact]
@@ -327,6 +407,39 @@ public sealed class VentaroTests : IDisposable
         w._inputBank = -1f;
         g.Frames(60);
         Assert.True(g.Body.Velocity.Length() < 0.05f, $"crept: {g.Body.Velocity}");
+    }
+
+    /// <summary>Holds the stick right for a second of flight at <paramref name="fps"/> with lift, drag and gravity
+    /// off; returns the speed the bank push left.</summary>
+    private static float BankPushSpeed(float fps)
+    {
+        using var f = new EagleFixture();
+        f.AddGround();
+        var v = f.AddEagle(new Vector3(0f, 500f, 0f));
+        f.Frames(2);
+        Assert.True(v.isFlying());
+        v.flightPhysics.liftEnabled = false;
+        v.flightPhysics.dragEnabled = false;
+        v.flightPhysics.gravityEnabled = false;
+        f.Body.Drag = 0f;
+        f.Body.Velocity = Vector3.Zero;
+        v.HorintalInputValue = 1f;
+        v.JoyStick = null;
+        f.World.Tick((int)MathF.Round(fps), 1f / fps);
+        Assert.Equal(-1f, v.InputBank);
+        return f.Body.Velocity.Length();
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void The_right_bank_push_is_as_strong_at_any_frame_rate_as_at_the_physics_rate(float fps)
+    {
+        float reference = BankPushSpeed(50f);
+        Assert.InRange(reference, 10f, 20f);
+        Assert.Equal(reference, BankPushSpeed(fps), reference * 0.05f);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Gameflow;
 
 /// <summary>Starts a fresh run of the game for one test, recording sound and the log.</summary>
 internal sealed class GameRunFixture : IDisposable

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Gameflow;
 
 [Collection("Game")]
 public class SavedProgressTests
@@ -226,16 +226,41 @@ public class SavedProgressTests
         Assert.Equal(0, catalogue.IndexOf(GameRun.FirstScene));
     }
 
+    // Reloading "the scene at build index n" depends on these places; a scene added to the list goes after them.
+    [Theory]
+    [InlineData(0, SceneNames.MivoStartLoading)]
+    [InlineData(1, SceneNames.MivoInGameLoading)]
+    [InlineData(2, SceneNames.MainMenu)]
+    [InlineData(3, SceneNames.GamePlay)]
+    [InlineData(4, SceneNames.SelectionScene)]
+    [InlineData(5, SceneNames.GamePlaySceneEagle)]
+    [InlineData(6, SceneNames.LevelSelection)]
+    [InlineData(7, SceneNames.Env)]
+    [InlineData(8, SceneNames.TimeManagerDailyReward)]
+    [InlineData(9, SceneNames.AdsTestScene)]
+    [InlineData(10, SceneNames.AdViewScene)]
+    [InlineData(11, FlightTestScene.Name)]
+    [InlineData(12, TouchTestScene.Name)]
+    public void Each_scene_keeps_its_build_index(int index, string name)
+    {
+        Assert.Equal(name, SceneNames.BuildOrder[index]);
+        Assert.Equal(index, GameCatalogue.Create().IndexOf(name));
+    }
+
     [Fact]
-    public void Launching_opens_the_start_loader_which_says_it_is_not_built_yet()
+    public void Launching_opens_the_start_loader_and_a_scene_not_built_yet_says_so()
     {
         using var run = new GameRunFixture();
         run.World.LoadFirstScene(GameRun.FirstScene);
         run.World.Tick(1);
         Assert.Equal(0, run.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(run.World.Rendering.MainCamera);
+        Assert.NotNull(run.World.FindObjectOfType<MivoStartLoading>());
+
+        run.World.Scenes.LoadScene(SceneNames.SelectionScene);
+        run.World.Tick(2);
         var text = run.World.FindObjectOfType<Text>()!;
-        Assert.Equal(PlaceholderScene.Message(SceneNames.MivoStartLoading), text.Content);
+        Assert.Equal(PlaceholderScene.Message(SceneNames.SelectionScene), text.Content);
         Assert.Contains("not built yet", text.Content);
     }
 
@@ -243,7 +268,7 @@ public class SavedProgressTests
     public void A_placeholder_offers_the_playable_scenes_and_its_buttons_load_them()
     {
         using var run = new GameRunFixture();
-        run.World.LoadFirstScene(GameRun.FirstScene);
+        run.World.LoadFirstScene(SceneNames.SelectionScene);
         run.World.Tick(1);
         var buttons = run.World.FindObjectsOfType<Button>();
         var offered = buttons.Select(b => b.Name).ToArray();

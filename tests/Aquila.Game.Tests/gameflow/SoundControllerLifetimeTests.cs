@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Gameflow;
 
 [Collection("Game")]
 public class SoundControllerLifetimeTests
@@ -48,7 +48,7 @@ public class SoundControllerLifetimeTests
         Assert.Equal(new[] { first, first }, found);
         // The music went on through the load and the copy played nothing.
         Assert.True(first.audioLoop!.IsPlaying);
-        Assert.Equal(1, run.Audio.Plays.Count);
+        Assert.Single(run.Audio.Plays);
         Assert.Equal(0, run.Audio.StopCount);
     }
 

@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Gameflow;
 
 [Collection("Game")]
 public class SoundSwitchTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests;
+namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>The Sandbox played the way a tester plays it: keys, clicks, and what moves, sounds and changes colour.</summary>
 [Collection("Game")]

@@ -356,7 +356,7 @@ internal static class SoundEffects
         return Dsp.Normalize(buf, 0.7f);
     }
 
-    // ------------------------------------------------------------------ footsteps and water
+    // ------------------------------------------------------------------ footsteps
 
     public static float[] FootstepEarth() => new ClipBuilder(0.16f)
         .Tone(0f, 0.1f, 110f, 60f, Wave.Sine, 0.6f, 0.001f, 0.03f)
@@ -368,9 +368,12 @@ internal static class SoundEffects
         .Tone(0.02f, 0.1f, 500f, 1100f, Wave.Sine, 0.2f, 0.002f, 0.03f)
         .Finish(0.6f);
 
-    public static float[] FishCatch() => new ClipBuilder(0.6f)
-        .Noise(0f, 0.5f, 321, 900f, 3000f, NoiseBand.Band, 0.7f, 0.9f, 0.004f, 0.14f)
-        .Tone(0.05f, 0.12f, 420f, 1300f, Wave.Sine, 0.35f, 0.002f, 0.04f)
-        .Tone(0.18f, 0.1f, 700f, 1600f, Wave.Sine, 0.25f, 0.002f, 0.03f)
+    // A heavy plunge: a low thump, a burst of broad noise that falls as the spray comes down, and the bubbling tail.
+    public static float[] Splash() => new ClipBuilder(0.9f)
+        .Tone(0f, 0.12f, 140f, 55f, Wave.Sine, 0.7f, 0.002f, 0.06f)
+        .Noise(0f, 0.55f, 331, 2500f, 700f, NoiseBand.Band, 0.6f, 1f, 0.003f, 0.3f)
+        .Noise(0.05f, 0.7f, 337, 6000f, 2500f, NoiseBand.High, 1.2f, 0.35f, 0.01f, 0.35f)
+        .Tone(0.25f, 0.08f, 600f, 1300f, Wave.Sine, 0.18f, 0.002f, 0.03f)
+        .Tone(0.42f, 0.07f, 750f, 1500f, Wave.Sine, 0.12f, 0.002f, 0.03f)
         .Finish(0.8f);
 }

@@ -51,7 +51,8 @@ internal static class SoundSamples
         [SoundClipNames.Jump] = SoundEffects.Jump,
         [SoundClipNames.FootstepEarth] = SoundEffects.FootstepEarth,
         [SoundClipNames.FootstepWater] = SoundEffects.FootstepWater,
-        [SoundClipNames.FishCatch] = SoundEffects.FishCatch,
+        [SoundClipNames.FishCatch] = FishSounds.Catch,
+        [SoundClipNames.Splash] = SoundEffects.Splash,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Cache = new();

@@ -89,6 +89,7 @@ public static class WorldBuilder
             RegionVolumes = regions,
             Trees = trees,
             Rocks = rocks,
+            CameraObstacles = CameraObstacles.Of(map),
             Sun = sun,
             Sky = sky,
             Bounds = bounds,

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Aquila.Engine;
+using Raylib_cs;
+using EngineMaterial = Aquila.Engine.Material;
+
+namespace Aquila.Desktop.Rendering;
+
+/// <summary>
+/// Draws every <see cref="PartRenderer"/> in one call each: the part shader moves each vertex by the matrix of its
+/// part (index in the first texture coordinate), sent as three rows per part with the draw. Models beyond their
+/// draw distance, or wholly inside the fog, are skipped; far ones draw their coarse mesh.
+/// </summary>
+internal sealed unsafe class PartDrawer : IDisposable
+{
+    private const int RowsPerPart = 3;
+    private readonly Aquila.Engine.Log _log;
+    private readonly Vector4[] _rows = new Vector4[PartRenderer.MaxParts * RowsPerPart];
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private bool _ok;
+    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locParts;
+    private float _fogEnd;
+    private bool _fogOn;
+
+    public PartDrawer(Aquila.Engine.Log log)
+    {
+        _log = log;
+        int version = (int)Rlgl.GetVersion();
+        (string vs, string fs) = version switch
+        {
+            2 => (Shaders.PartVertex120, Shaders.Fragment120),
+            5 => (Shaders.Es100(Shaders.PartVertex120), Shaders.Es100(Shaders.Fragment120)),
+            _ => (Shaders.PartVertex330, Shaders.Fragment330),
+        };
+        _shader = Raylib.LoadShaderFromMemory(vs, fs);
+        _ok = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        _material = Raylib.LoadMaterialDefault();
+        if (!_ok)
+        {
+            _log.Warning("The creature shader did not compile; creatures are drawn in their rest pose.");
+            return;
+        }
+        _material.Shader = _shader;
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _locParts = Raylib.GetShaderLocation(_shader, "parts");
+        _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Light and fog of the view, as the surface shader has them.</summary>
+    public void BeginView(RenderScene scene, Vector3 eye, bool fogOn)
+    {
+        var settings = scene.Settings;
+        _fogOn = fogOn;
+        _fogEnd = settings.FogEndDistance;
+        if (!_ok) return;
+        var sun = scene.Sun;
+        Vector3 dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        Aquila.Engine.Color lc = sun != null ? sun.Color * sun.Intensity : new Aquila.Engine.Color(0.9f, 0.9f, 0.9f);
+        var amb = settings.AmbientLight;
+        var fog = settings.FogColor;
+        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(settings.FogStartDistance, settings.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Draws the models the camera sees; returns the draw calls and triangles spent.</summary>
+    public (int Calls, int Triangles) Draw(RenderScene scene, MeshCache meshes, in Frustum frustum, Vector3 eye, int cullingMask, EngineMaterial fallback)
+    {
+        int calls = 0, tris = 0;
+        var list = scene.PartRenderers;
+        float lastLit = -1f, lastFog = -1f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if ((cullingMask & (1 << r.Layer)) == 0) continue;
+            Bounds bounds = r.Bounds;
+            float d = MathF.Sqrt(bounds.SqrDistance(eye));
+            // Past the end of the fog a model is the fog's colour: nothing to draw.
+            if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
+            var mesh = r.MeshAt(d);
+            if (mesh == null || !frustum.Intersects(bounds)) continue;
+            var gpu = meshes.Get(mesh);
+            if (gpu.Parts.Length == 0) continue;
+            var mat = r.Material ?? fallback;
+            if (_ok)
+            {
+                float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
+                if (lit != lastLit) { Raylib.SetShaderValue(_shader, _locLit, lit, ShaderUniformDataType.Float); lastLit = lit; }
+                if (fog != lastFog) { Raylib.SetShaderValue(_shader, _locFogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
+                int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
+                WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
+                fixed (Vector4* p = _rows) Raylib.SetShaderValueV(_shader, _locParts, p, ShaderUniformDataType.Vec4, n * RowsPerPart);
+            }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
+            // The part matrices carry the model's placement; without the part shader the rest pose is drawn.
+            var model = _ok ? Matrix4x4.Identity : GlMatrices.Model(r.LocalToWorldMatrix);
+            for (int p = 0; p < gpu.Parts.Length; p++)
+            {
+                Raylib.DrawMesh(gpu.Parts[p], _material, model);
+                calls++;
+                tris += gpu.Parts[p].TriangleCount;
+            }
+        }
+        return (calls, tris);
+    }
+
+    /// <summary>Row-vector part-to-world matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
+    private void WriteRows(Matrix4x4[] m, int n, in Matrix4x4 localToWorld)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var a = m[i] * localToWorld;
+            _rows[i * 3] = new Vector4(a.M11, a.M21, a.M31, a.M41);
+            _rows[i * 3 + 1] = new Vector4(a.M12, a.M22, a.M32, a.M42);
+            _rows[i * 3 + 2] = new Vector4(a.M13, a.M23, a.M33, a.M43);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadMaterial(_material);
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Aquila.Engine;
+
+/// <summary>
+/// The pairs of colliders that touch or overlap, followed from step to step, and the enter, stay and exit events
+/// they raise. Trigger overlaps are found here (the library reports none for shapes moved by their transform);
+/// contacts are read from the library's contact list after the step.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private const uint ContactInUseMask = 0xFF;
+
+    private readonly PhysicsWorld _physics;
+    private readonly Log _log;
+    private readonly Dictionary<ulong, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _pairList = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<ContactPair> _released = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly Stack<List<ContactPair>> _exitListPool = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RigidBodyShape> _movingShapes = new();
+    private int _stamp;
+    private bool _dispatching;
+
+    public ContactTracker(PhysicsWorld physics, Log log)
+    {
+        _physics = physics;
+        _log = log;
+    }
+
+    public int PairCount => _pairList.Count;
+
+    /// <summary>After a physics step: finds this step's overlaps and contacts and raises their events.</summary>
+    public void AfterStep()
+    {
+        _stamp++;
+        DetectTriggers();
+        ScanContacts();
+        EvaluatePairs();
+        Dispatch();
+    }
+
+    private static ulong PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((ulong)a.Id << 32) | b.Id : ((ulong)b.Id << 32) | a.Id;
+
+    private ContactPair Touch(Collider a, Collider b, ulong key, bool trigger)
+    {
+        if (!_pairs.TryGetValue(key, out var p))
+        {
+            p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            if (a.Id > b.Id) (a, b) = (b, a);
+            p.A = a;
+            p.B = b;
+            p.Key = key;
+            p.IsTrigger = trigger;
+            p.Entered = p.EnterDelivered = false;
+            p.Alive = true;
+            p.Index = _pairList.Count;
+            _pairs.Add(key, p);
+            _pairList.Add(p);
+        }
+        p.LastSeen = _stamp;
+        return p;
+    }
+
+    private void DetectTriggers()
+    {
+        var tree = _physics.Library.DynamicTree;
+        bool movingKnown = false;
+        for (int ti = 0; ti < _physics.Triggers.Count; ti++)
+        {
+            var trig = _physics.Triggers[ti];
+            var shapes = trig.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                var sb = s.RigidBody;
+                if (sb == null) continue;
+                _candidates.Clear();
+                var box = s.WorldBoundingBox;
+                if (sb.MotionType == MotionType.Static)
+                {
+                    // A static trigger only ever meets moving shapes. Asking the tree with its box would hand back
+                    // every ground triangle under it (a land's whole area), so test the few moving shapes instead.
+                    if (!movingKnown) { CollectMovingShapes(); movingKnown = true; }
+                    for (int k = 0; k < _movingShapes.Count; k++)
+                        if (!JBoundingBox.Disjoint(box, _movingShapes[k].WorldBoundingBox)) _candidates.Add(_movingShapes[k]);
+                }
+                else tree.Query(_candidates, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape o || o == s) continue;
+                    var ob = o.RigidBody;
+                    if (ob == null || ob == sb) continue;
+                    if (!_physics.TryColliderOf(o, out var other) || other == trig) continue;
+                    if (sb.MotionType == MotionType.Static && ob.MotionType == MotionType.Static) continue;
+                    if (!_physics.LayersCollide(trig.CachedLayer, other.CachedLayer)) continue;
+                    ulong key = PairKey(trig, other);
+                    if (_pairs.TryGetValue(key, out var seen) && seen.LastSeen == _stamp) continue;
+                    var oriA = sb.Orientation; var oriB = ob.Orientation;
+                    var posA = sb.Position; var posB = ob.Position;
+                    if (!PhysicsWorld.ShapesOverlap(s, o, oriA, oriB, posA, posB)) continue;
+                    Touch(trig, other, key, true);
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    private void CollectMovingShapes()
+    {
+        _movingShapes.Clear();
+        for (int i = 0; i < _physics.Bodies.Count; i++)
+        {
+            var b = _physics.Bodies[i].Body;
+            if (b == null) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
+        for (int i = 0; i < _physics.Statics.Count; i++)
+        {
+            var b = _physics.Statics[i].Body;
+            if (b == null || b.MotionType == MotionType.Static) continue;
+            for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
+        }
+    }
+
+    private void ScanContacts()
+    {
+        var contacts = _physics.Library.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
+            // "used in the last solve", so a body skidding along the ground still counts as touching it.
+            if ((cd.UsageMask & ContactInUseMask) == 0) continue;
+            if (!_physics.TryColliderOfKey(cd.Key.Key1, out var a)) continue;
+            if (!_physics.TryColliderOfKey(cd.Key.Key2, out var b) || a == b) continue;
+            Touch(a, b, PairKey(a, b), false);
+        }
+    }
+
+    private void EvaluatePairs()
+    {
+        _events.Clear();
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.LastSeen == _stamp)
+            {
+                _events.Add(new ContactEvent(p, p.Entered ? ContactEventKind.Stay : ContactEventKind.Enter));
+                p.Entered = true;
+            }
+            else _events.Add(new ContactEvent(p, ContactEventKind.Exit));
+        }
+        // Forget the pairs that parted; they stay valid until their exit has been raised.
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.LastSeen == _stamp) continue;
+            Forget(p);
+            p.Alive = false;
+            _released.Add(p);
+        }
+    }
+
+    private void Forget(ContactPair p)
+    {
+        _pairs.Remove(p.Key);
+        int i = p.Index, last = _pairList.Count - 1;
+        if (i >= 0 && i <= last && _pairList[i] == p)
+        {
+            if (i != last)
+            {
+                _pairList[i] = _pairList[last];
+                _pairList[i].Index = i;
+            }
+            _pairList.RemoveAt(last);
+        }
+        p.Index = -1;
+    }
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var (p, kind) = _events[i];
+                if (kind == ContactEventKind.Exit)
+                {
+                    if (p.EnterDelivered) Deliver(p, kind);
+                    continue;
+                }
+                if (!p.Alive) continue;
+                if (kind == ContactEventKind.Enter) p.EnterDelivered = true;
+                Deliver(p, kind);
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            _events.Clear();
+            for (int i = 0; i < _released.Count; i++) Release(_released[i]);
+            _released.Clear();
+        }
+    }
+
+    private void Release(ContactPair p)
+    {
+        p.A = p.B = null!;
+        p.ForA.Collider = p.ForB.Collider = null!;
+        p.ForA.ContactCountInternal = p.ForB.ContactCountInternal = 0;
+        _pairPool.Push(p);
+    }
+
+    /// <summary>A collider leaves the physics: every pair it is in ends now, with its exit.</summary>
+    internal void RaiseExitsFor(Collider c)
+    {
+        var list = _exitListPool.Count > 0 ? _exitListPool.Pop() : new List<ContactPair>();
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A != c && p.B != c) continue;
+            Forget(p);
+            p.Alive = false;
+            list.Add(p);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.EnterDelivered) Deliver(p, ContactEventKind.Exit);
+            if (_dispatching) _released.Add(p);
+            else Release(p);
+        }
+        list.Clear();
+        _exitListPool.Push(list);
+    }
+
+    private void Deliver(ContactPair p, ContactEventKind kind)
+    {
+        DeliverSide(p, p.A, p.B, p.ForA, kind);
+        DeliverSide(p, p.B, p.A, p.ForB, kind);
+    }
+
+    private void DeliverSide(ContactPair p, Collider self, Collider other, Collision collision, ContactEventKind kind)
+    {
+        if (self.IsDestroyed && kind != ContactEventKind.Exit) return;
+        var go = self.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var ownerGo = self.Owner?.GameObject;
+        if (ownerGo == go) ownerGo = null;
+        if (p.IsTrigger)
+        {
+            DeliverTo(go, other, null, kind);
+            if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverTo(ownerGo, other, null, kind);
+            return;
+        }
+        if (!Listens(go, BehaviourCallbacks.Collision) && (ownerGo == null || !Listens(ownerGo, BehaviourCallbacks.Collision)))
+            return;
+        FillCollision(collision, self, other, kind);
+        DeliverTo(go, other, collision, kind);
+        if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverTo(ownerGo, other, collision, kind);
+    }
+
+    private static bool Listens(GameObject go, BehaviourCallbacks flag)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.Live && (b.Callbacks & flag) != 0) return true;
+        return false;
+    }
+
+    /// <summary>One event to every listening behaviour on <paramref name="go"/>: triggers get the other
+    /// collider, collisions the filled-in <paramref name="collision"/>.</summary>
+    private void DeliverTo(GameObject go, Collider other, Collision? collision, ContactEventKind kind)
+    {
+        var flag = collision == null ? BehaviourCallbacks.Trigger : BehaviourCallbacks.Collision;
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || (b.Callbacks & flag) == 0) continue;
+            try
+            {
+                if (collision == null)
+                {
+                    switch (kind)
+                    {
+                        case ContactEventKind.Enter: b.CallTriggerEnter(other); break;
+                        case ContactEventKind.Stay: b.CallTriggerStay(other); break;
+                        default: b.CallTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case ContactEventKind.Enter: b.CallCollisionEnter(collision); break;
+                        case ContactEventKind.Stay: b.CallCollisionStay(collision); break;
+                        default: b.CallCollisionExit(collision); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"{b.GetType().Name}.On{(collision == null ? "Trigger" : "Collision")}{kind} on '{go.Name}'");
+            }
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider c, bool beforeStep)
+    {
+        var rb = c.Owner;
+        if (rb?.Body != null) return beforeStep ? rb.PreStepVelocity : rb.Body.Velocity;
+        return c.DriveVelocity;
+    }
+
+    private void FillCollision(Collision col, Collider self, Collider other, ContactEventKind kind)
+    {
+        col.Collider = other;
+        bool before = kind == ContactEventKind.Enter;
+        col.RelativeVelocity = VelocityOf(other, before) - VelocityOf(self, before);
+        col.ContactCountInternal = 0;
+        if (kind == ContactEventKind.Exit) return;
+        var dyn = self.Body != null && self.Body.MotionType == MotionType.Dynamic ? self.Body : other.Body;
+        if (dyn == null) return;
+        foreach (var arb in dyn.Contacts)
+        {
+            ref var cd = ref arb.Handle.Data;
+            uint mask = cd.UsageMask;
+            if ((mask & ContactData.MaskContactAll) == 0) continue;
+            if (!_physics.TryColliderOfKey(cd.Key.Key1, out var c1) || !_physics.TryColliderOfKey(cd.Key.Key2, out var c2)) continue;
+            bool selfFirst;
+            if (c1 == self && c2 == other) selfFirst = true;
+            else if (c1 == other && c2 == self) selfFirst = false;
+            else continue;
+            Vector3 origin1 = arb.Body1.Position;
+            Vector3 origin2 = arb.Body2.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((mask & (ContactData.MaskContact0 << k)) == 0) continue;
+                if (col.ContactCountInternal >= col.ContactBuffer.Length) return;
+                ref var ct = ref ContactAt(ref cd, k);
+                Vector3 p1 = origin1 + (Vector3)ct.RelativePosition1;
+                Vector3 p2 = origin2 + (Vector3)ct.RelativePosition2;
+                Vector3 n = ct.Normal;
+                // Jitter's normal points from the first shape towards the second; ours from the other side to this one.
+                if (selfFirst) n = -n;
+                float depth = MathF.Abs(Vector3.Dot(p2 - p1, n));
+                col.ContactBuffer[col.ContactCountInternal++] = new ContactPoint((p1 + p2) * 0.5f, n, depth, self, other);
+            }
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Aquila.Engine;
+
+// The step itself: transform edits and forces pushed into the library, the step, poses pulled back.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One physics step of <paramref name="dt"/> seconds: push transform edits and forces into Jitter2,
+    /// step it, pull the poses back, then raise trigger and collision events.</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.CachedLayer != (c.GameObject.Layer & 31)) MarkDirty(c);
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Sync();
+        PushBodies(dt);
+        PushStatics(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        _stepDt = dt;
+        int threshold = MultiThreadedAboveAwakeBodies;
+        bool threads = MultiThreaded || (threshold > 0 && _jw.RawData.ActiveRigidBodies.Length >= threshold);
+        _jw.Step(dt, threads);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PullBodies();
+        for (int i = 0; i < _driven.Count; i++)
+        {
+            var c = _driven[i];
+            if (c.Body != null && c.DrivenThisStep)
+            {
+                c.Body.Velocity = JVector.Zero;
+                c.Body.AngularVelocity = JVector.Zero;
+            }
+            c.DrivenThisStep = false;
+        }
+        _driven.Clear();
+
+        _contacts.AfterStep();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastLibraryTicks = t2 - t1;
+        LastOwnTicks = (t1 - t0) + (t3 - t2);
+    }
+
+    // What the last step cost, in Stopwatch ticks, for the benchmark: inside Jitter2 and in our own code.
+    internal long LastLibraryTicks, LastOwnTicks;
+    /// <summary>Bytes allocated on this thread inside Jitter2's step, summed over the run.</summary>
+    internal long LibraryAllocatedBytes;
+    internal int ActiveBodyCount { get { int n = 0; foreach (var b in _bodies) if (b.Body!.IsActive) n++; return n; } }
+    internal int PairCount => _contacts.PairCount;
+    internal JWorld Library => _jw;
+
+    private void PushBodies(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            bool teleported = false;
+            JVector before = body.Position;
+            // Asked before the teleport, which drops the body's contacts.
+            bool stood = !rb.IsKinematic && rb.UseGravity && (t.Version != rb.SeenVersion || rb.HasMovePosition)
+                && body.Velocity.Y <= 0.01f && RestsOnSomething(body);
+            bool follow = rb.IsKinematic && t.Version != rb.SeenVersion && !rb.HasMovePosition && !rb.HasMoveRotation
+                && Vector3.DistanceSquared(t.Position, body.Position) <= TeleportDistance * TeleportDistance;
+            if (follow)
+            {
+                // A kinematic body goes where its transform went (also when an ancestor moved it) by velocity, over
+                // this step, so it pushes and sweeps through what lies on the way. Its own velocity rides on top.
+                var p = t.Position;
+                var q = t.Rotation;
+                rb.PreviousPosition = rb.CurrentPosition;
+                rb.PreviousRotation = rb.CurrentRotation;
+                rb.OwnVelocity = body.Velocity;
+                rb.OwnAngularVelocity = body.AngularVelocity;
+                body.Velocity = (Vector3)rb.OwnVelocity + (p - (Vector3)body.Position) / dt;
+                body.AngularVelocity = (Vector3)rb.OwnAngularVelocity + AngularVelocityTo(body.Orientation, q, dt);
+                body.SetActivationState(true);
+                rb.Following = true;
+                rb.BasePosition = p;
+                rb.BaseRotation = q;
+                rb.SeenVersion = t.Version;
+            }
+            else if (t.Version != rb.SeenVersion)
+            {
+                // Moved by its transform: a teleport, drawn without interpolation.
+                var p = t.Position;
+                var q = t.Rotation;
+                body.Position = p;
+                body.Orientation = q;
+                body.SetActivationState(true);
+                rb.PreviousPosition = rb.CurrentPosition = p;
+                rb.PreviousRotation = rb.CurrentRotation = q;
+                rb.SeenVersion = t.Version;
+                teleported = true;
+            }
+            else
+            {
+                rb.PreviousPosition = rb.CurrentPosition;
+                rb.PreviousRotation = rb.CurrentRotation;
+            }
+
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMovePosition)
+                {
+                    body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                    rb.DrivenThisStep = true;
+                    rb.HasMovePosition = false;
+                }
+                if (rb.HasMoveRotation)
+                {
+                    body.AngularVelocity = AngularVelocityTo(body.Orientation, rb.MoveRotationTarget, dt);
+                    rb.DrivenThisStep = true;
+                    rb.HasMoveRotation = false;
+                }
+                if (!follow)
+                {
+                    rb.BasePosition = body.Position;
+                    rb.BaseRotation = body.Orientation;
+                }
+                rb.ClearPending();
+            }
+            else
+            {
+                if (rb.HasMovePosition)
+                {
+                    body.Position = rb.MoveTarget;
+                    rb.HasMovePosition = false;
+                    teleported = true;
+                }
+                if (rb.HasMoveRotation)
+                {
+                    body.Orientation = rb.MoveRotationTarget;
+                    rb.HasMoveRotation = false;
+                    teleported = true;
+                }
+                if (teleported && SettleTeleported(body, before, stood))
+                {
+                    rb.PreviousPosition = rb.CurrentPosition = body.Position;
+                    rb.PreviousRotation = rb.CurrentRotation = body.Orientation;
+                }
+                bool active = body.IsActive;
+                if (rb.HasPending && !active)
+                {
+                    body.SetActivationState(true);
+                    active = true;
+                }
+                if (active)
+                {
+                        // Velocity changes take effect at once, so gravity and this step's forces act in this step.
+                    float m = body.Mass;
+                    if (rb.UseGravity)
+                    {
+                        // Written straight into the body's data: the library's own setters would count it as a
+                        // push and the body would never fall asleep. The inverse-mass vector keeps frozen axes still.
+                        ref var data = ref body.Data;
+                        Vector3 inv = data.InverseMassVector;
+                        data.Velocity = (Vector3)data.Velocity + inv * (g * (dt * m));
+                    }
+                    if (rb.HasPending)
+                    {
+                        if (rb.PendingLinear != Vector3.Zero)
+                        {
+                            JVector j = rb.PendingLinear * m;
+                            body.ApplyImpulse(j, true);
+                        }
+                        Vector3 dw = rb.PendingAngular;
+                        if (rb.PendingTorqueImpulse != Vector3.Zero)
+                        {
+                            JVector L = rb.PendingTorqueImpulse;
+                            dw += (Vector3)JVector.Transform(L, body.Data.InverseInertiaWorld);
+                        }
+                        if (dw != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+                    }
+                }
+                ApplyDrag(rb, body, dt);
+                rb.ClearPending();
+            }
+            rb.PreStepVelocity = body.Velocity;
+            rb.WasActive = body.IsActive;
+        }
+    }
+
+
+    private void PushStatics(float dt)
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            c.DriveVelocity = Vector3.Zero;
+            if (c.IsWorldFixed) continue;
+            var t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            c.SeenVersion = t.Version;
+            if (t.LossyScale != c.BuiltScale)
+            {
+                // A new scale needs new shapes; the rebuilt body starts at the new pose.
+                Rebuild(c);
+                i--; // the slot now holds another collider (or this one again, already up to date)
+                continue;
+            }
+            var body = c.Body!;
+            // A collider that moves is kinematic from now on: static bodies are not expected to move.
+            if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+            c.HasMoved = true;
+            Vector3 p = t.Position;
+            var q = t.Rotation;
+            Vector3 d = p - (Vector3)body.Position;
+            if (d.LengthSquared() > TeleportDistance * TeleportDistance)
+            {
+                body.Position = p;
+                body.Orientation = q;
+                continue;
+            }
+            c.DriveVelocity = d / dt;
+            body.Velocity = c.DriveVelocity;
+            body.AngularVelocity = AngularVelocityTo(body.Orientation, q, dt);
+            c.DrivenThisStep = true;
+            _driven.Add(c);
+        }
+    }
+
+    /// <summary>Per-second drag as the library's per-step damping: velocity × exp(−k · dt) once per step.</summary>
+    private static void ApplyDrag(Rigidbody rb, JBody body, float dt)
+    {
+        if (rb.Drag == rb.AppliedDrag && rb.AngularDrag == rb.AppliedAngularDrag && dt == rb.AppliedDragDt) return;
+        rb.AppliedDrag = rb.Drag;
+        rb.AppliedAngularDrag = rb.AngularDrag;
+        rb.AppliedDragDt = dt;
+        body.Damping = (Math.Clamp(1f - MathF.Exp(-rb.Drag * dt), 0f, 1f), Math.Clamp(1f - MathF.Exp(-rb.AngularDrag * dt), 0f, 1f));
+    }
+
+    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0f) dq = -dq;
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return new Vector3(dq.X, dq.Y, dq.Z) / s * (angle / dt);
+    }
+
+    private void PullBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                PullKinematic(rb, body);
+                continue;
+            }
+            if (rb.DrivenThisStep)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.DrivenThisStep = false;
+            }
+            else if (!body.IsActive)
+            {
+                if (!rb.WasActive) continue; // asleep: nothing moved
+                // Fell asleep in this step: what is left of this step's gravity must not read as motion.
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
+            Vector3 p = body.Position;
+            Quaternion q = body.Orientation;
+            rb.CurrentPosition = p;
+            rb.CurrentRotation = q;
+            var t = rb.Transform;
+            t.Rotation = q;
+            t.Position = p;
+            rb.SeenVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body's step back into its transform: only the motion physics gave it (its own velocity, a move),
+    /// added to wherever the transform is now. Pulling the bodies one by one, a parent pulled earlier may already
+    /// have carried this transform on; an absolute write would put it back where the body was.
+    /// </summary>
+    private static void PullKinematic(Rigidbody rb, JBody body)
+    {
+        if (rb.Following)
+        {
+            body.Velocity = rb.OwnVelocity;
+            body.AngularVelocity = rb.OwnAngularVelocity;
+            rb.Following = false;
+        }
+        if (rb.DrivenThisStep)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.DrivenThisStep = false;
+        }
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        rb.CurrentPosition = p;
+        rb.CurrentRotation = q;
+        var moved = p - rb.BasePosition;
+        var turned = Quaternion.Normalize(q * Quaternion.Conjugate(rb.BaseRotation));
+        bool turns = MathF.Abs(turned.W) < 1f - 1e-7f;
+        if (moved == Vector3.Zero && !turns) return;
+        var t = rb.Transform;
+        // Moved by something else since the push (its parent): that move is still to be followed next step.
+        bool movedSince = t.Version != rb.SeenVersion;
+        if (turns) t.Rotation = Quaternion.Normalize(turned * t.Rotation);
+        t.Position += moved;
+        if (!movedSince) rb.SeenVersion = t.Version;
+    }
+}

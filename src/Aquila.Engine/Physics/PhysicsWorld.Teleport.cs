@@ -1,0 +1,233 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Aquila.Engine;
+
+// Where a body put somewhere by its transform or MovePosition ends up: out of the ground, or back onto it.
+public sealed partial class PhysicsWorld
+{
+    // A teleported body is left this deep in what it stands on, so its resting contact carries on at once.
+    private const float PushOutSlop = 0.005f;
+    // Pushed only where the way out lies within 60° of the directions it may move in: a walker held to vertical
+    // motion climbs a slope it is moved into but is not lifted up a wall.
+    private const float PushOutMinAlong = 0.25f;
+    private const int PushOutIterations = 4;
+    private const float PushOutMaxDistance = 1f;
+
+    /// <summary>
+    /// Moves a dynamic body that was just teleported (by its transform or by MovePosition) out of the static and
+    /// kinematic colliders it was put into, along its free axes, before the step.
+    /// </summary>
+    /// <remarks>
+    /// The solver alone corrects a fifth of a penetration per substep, so a body put a few centimetres into a slope
+    /// every step (a walker moved by its transform) settles deeper and deeper, to where the terrain's edge contacts
+    /// give way and it drops through. Only what a teleport left inside is handled here; the solver keeps the rest.
+    /// Dynamic bodies are left to the solver, which pushes both apart.
+    /// </remarks>
+    private bool PushOut(JBody body)
+    {
+        var axes = body.AllowedMotion;
+        var free = new JVector((axes & MotionAxes.LinearX) != 0 ? 1f : 0f, (axes & MotionAxes.LinearY) != 0 ? 1f : 0f,
+            (axes & MotionAxes.LinearZ) != 0 ? 1f : 0f);
+        if (free.LengthSquared() == 0f || body.Shapes.Count == 0) return false;
+        var tree = _jw.DynamicTree;
+        var start = body.Position;
+        bool moved = false;
+        if (free.Y > 0f && _terrainShapes.Count > 0) moved = LiftOverTerrain(body);
+        for (int iter = 0; iter < PushOutIterations; iter++)
+        {
+            var ori = body.Orientation;
+            var pos = body.Position;
+            float best = 0f;
+            JVector bestNormal = default;
+            var shapes = body.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+                s.CalculateBoundingBox(ori, pos, out var box);
+                _candidates.Clear();
+                tree.Query(_candidates, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape o) continue;
+                    var ob = o.RigidBody;
+                    if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                    if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                    if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                    JVector n;
+                    float depth;
+                    if (o is HeightFieldShape field)
+                    {
+                        if (!field.DeepestPushOut(s, ori, pos, free, PushOutMinAlong, out n, out depth, out _)) continue;
+                    }
+                    else
+                    {
+                        var oo = ob.Orientation;
+                        var op = ob.Position;
+                        if (!NarrowPhase.MprEpa(o, s, oo, ori, op, pos, out var pA, out var pB, out n, out _, 0.02f)) continue;
+                        depth = JVector.Dot(pA - pB, n);
+                    }
+                    float along = free.X * n.X * n.X + free.Y * n.Y * n.Y + free.Z * n.Z * n.Z;
+                    if (!(along >= PushOutMinAlong) || !(depth > PushOutSlop)) continue;
+                    float move = (depth - PushOutSlop) / along;
+                    if (move <= best) continue;
+                    best = move;
+                    bestNormal = n;
+                }
+            }
+            _candidates.Clear();
+            if (!(best > 0f)) break;
+            var step = new JVector(free.X * bestNormal.X, free.Y * bestNormal.Y, free.Z * bestNormal.Z) * best;
+            var next = pos + step;
+            var total = next - start;
+            if (total.LengthSquared() > PushOutMaxDistance * PushOutMaxDistance) break;
+            body.Position = next;
+            moved = true;
+        }
+        return moved;
+    }
+
+    // A body standing on the ground and teleported along it follows the ground down slopes up to this steep
+    // (rise over run) instead of leaving it, and down steps up to this high.
+    private const float FollowSlope = 1.2f;
+    private const float FollowStep = 0.02f;
+    // Longer moves in one step are placements, not steps: the body drops from where it was put.
+    private const float FollowRun = 0.6f;
+
+    /// <summary>
+    /// Where a dynamic body teleported this step ends up before the step: out of the ground it was put into, and,
+    /// if it stood on the ground and was carried along it, down on the ground again rather than hanging over a
+    /// downhill slope. Returns true if it was moved.
+    /// </summary>
+    /// <remarks>
+    /// A body resting on a slope with its horizontal motion frozen has no velocity at all: moved downhill by its
+    /// transform it would only start to fall from rest each time, drop far behind the ground and hop down the hill.
+    /// Only bodies pulled down by gravity that were standing (not rising) are brought down.
+    /// </remarks>
+    private bool SettleTeleported(JBody body, in JVector before, bool stood)
+    {
+        bool grounded = stood && Gravity.Y < 0f && (body.AllowedMotion & MotionAxes.LinearY) != 0;
+        bool moved = PushOut(body);
+        if (moved || !grounded) return moved;
+        var pos = body.Position;
+        float run = MathF.Sqrt((pos.X - before.X) * (pos.X - before.X) + (pos.Z - before.Z) * (pos.Z - before.Z));
+        float reach = run * FollowSlope + FollowStep;
+        // A step along the ground, not a placement somewhere else, and not one that lifted it on purpose.
+        if (!(run > 0f) || run > FollowRun || pos.Y > before.Y + 1e-4f) return false;
+        if (!GapBelow(body, reach, out float gap) || !(gap > 0f)) return false;
+        body.Position = pos - new JVector(0f, gap + PushOutSlop, 0f);
+        // What it was brought down to may be a slope its lowest point does not meet first.
+        PushOut(body);
+        return true;
+    }
+
+    // How close under a body the ground must be for it to count as standing there, metres.
+    private const float RestDistance = 0.03f;
+
+    /// <summary>True if something static or kinematic lies right under the body's shapes. Asked of the shapes
+    /// rather than of the last contacts: those say nothing while the body was held still on every axis.</summary>
+    private bool RestsOnSomething(JBody body)
+    {
+        var ori = body.Orientation;
+        var pos = body.Position - new JVector(0f, RestDistance, 0f);
+        var tree = _jw.DynamicTree;
+        var shapes = body.Shapes;
+        bool found = false;
+        for (int si = 0; si < shapes.Count && !found; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            s.CalculateBoundingBox(ori, pos, out var box);
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count && !found; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape o) continue;
+                var ob = o.RigidBody;
+                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                var oo = ob.Orientation;
+                var op = ob.Position;
+                found = ShapesOverlap(o, s, oo, ori, op, pos);
+            }
+        }
+        _candidates.Clear();
+        return found;
+    }
+
+    /// <summary>How far the body can drop straight down before it meets something static or kinematic, within
+    /// <paramref name="reach"/>; false if nothing is that close.</summary>
+    private bool GapBelow(JBody body, float reach, out float gap)
+    {
+        gap = float.PositiveInfinity;
+        var ori = body.Orientation;
+        var pos = body.Position;
+        var down = new JVector(0f, -1f, 0f);
+        var zero = JVector.Zero;
+        var tree = _jw.DynamicTree;
+        var shapes = body.Shapes;
+        for (int si = 0; si < shapes.Count; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            s.CalculateBoundingBox(ori, pos, out var box);
+            box = new JBoundingBox(box.Min - new JVector(0f, reach, 0f), box.Max);
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape o) continue;
+                var ob = o.RigidBody;
+                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                float d;
+                if (o is HeightFieldShape field)
+                {
+                    if (!field.SinkDepth(s, ori, pos, out float sink)) continue;
+                    d = MathF.Max(0f, -sink);
+                }
+                else
+                {
+                    var oo = ob.Orientation;
+                    var op = ob.Position;
+                    if (!NarrowPhase.Sweep(o, s, oo, ori, op, pos, zero, down, out _, out _, out _, out d)) continue;
+                }
+                if (d < gap) gap = d;
+            }
+        }
+        _candidates.Clear();
+        return gap <= reach;
+    }
+
+    /// <summary>First lift out of the terrain: the lowest point of each shape back over the surface under it. A
+    /// small shape put in deeper than its own size (a foot, a step up a slope) has no contact left that points
+    /// the right way; this always does, and never lifts higher than the shape must go.</summary>
+    private bool LiftOverTerrain(JBody body)
+    {
+        var ori = body.Orientation;
+        var pos = body.Position;
+        float lift = 0f;
+        var shapes = body.Shapes;
+        for (int si = 0; si < shapes.Count; si++)
+        {
+            var s = shapes[si];
+            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            for (int k = 0; k < _terrainShapes.Count; k++)
+            {
+                var field = _terrainShapes[k];
+                if (field.RigidBody == null || !_shapeToCollider.TryGetValue(field.ShapeId, out var ct) || ct.IsTrigger) continue;
+                if (!LayersCollide(cs.CachedLayer, ct.CachedLayer)) continue;
+                if (field.SinkDepth(s, ori, pos, out float depth)) lift = MathF.Max(lift, depth - PushOutSlop);
+            }
+        }
+        if (!(lift > 0f)) return false;
+        body.Position = pos + new JVector(0f, MathF.Min(lift, PushOutMaxDistance), 0f);
+        return true;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Arms the player eagle in one call: the attack controller with the four attack templates and a muzzle at the
+/// beak, the targeting sensor ahead of the eagle, the marker over the picked creature, the four fire buttons (a
+/// row in the lower right, each pressed by a finger, the mouse, a key or a pad button), the target hint, the
+/// rain of the showers, and the handler that takes the hostiles' shots.
+/// </summary>
+public static class EagleArming
+{
+    /// <summary>The sensor: a box ahead of the eagle and reaching well below it, where the ground creatures are.</summary>
+    public static readonly Vector3 SensorSize = new(70f, 80f, 140f);
+    public static readonly Vector3 SensorCentre = new(0f, -18f, 72f);
+    public static readonly Vector3 MuzzleOffset = new(0f, 0.45f, 0.9f);
+    public const string HintText = "No target! Fly towards a creature until the red arrow marks it.";
+
+    /// <summary>Buttons start with their lock icon showing, as a level manager expects to find them; pass false
+    /// where no level manager unlocks them (test grounds).</summary>
+    public static EagleArms Arm(World world, GameObject eagle, Canvas? canvas = null, bool showLocks = true)
+    {
+        CombatLayers.Configure(world.Physics);
+        canvas ??= UiBuilder.Canvas(world, "AttackCanvas", sortOrder: 1);
+
+        var muzzle = world.CreateObject("BulletPoint", eagle.Transform);
+        muzzle.Transform.LocalPosition = MuzzleOffset;
+
+        var sensorGo = world.CreateObject("TargetSensor");
+        sensorGo.Layer = CombatLayers.EagleSensor;
+        sensorGo.AddComponent<SensorMount>(m => m.eagle = eagle.Transform);
+        var volume = sensorGo.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = SensorSize; c.Center = SensorCentre; });
+        var sensor = sensorGo.AddComponent<TriangleTest>();
+
+        var hint = UiBuilder.Text(canvas, "FindTargetTxt", HintText, new Vector2(0f, -150f), new Vector2(900f, 60f), 30,
+            TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f, 1f));
+        hint.Bold = true;
+        hint.GameObject.SetActive(false);
+
+        var rain = BuildRain(world, eagle.Transform);
+
+        var buttons = new Button[4];
+        var colours = new[] { new Color(0.95f, 0.45f, 0.1f, 0.85f), new Color(0.35f, 0.7f, 1f, 0.85f), new Color(0.65f, 0.35f, 0.95f, 0.85f), new Color(0.95f, 0.85f, 0.25f, 0.85f) };
+        var all = AttackBindings.All;
+        for (int i = 0; i < 4; i++)
+            buttons[i] = FireButton(canvas, all[i], new Vector2(-140f - i * 112f, 420f), colours[i], showLocks);
+
+        var lion = eagle.AddComponent<LionController>(l =>
+        {
+            l.bullet = AttackPrefabs.Bullet;
+            l.freezeBullet = AttackPrefabs.FreezeBullet;
+            l.cicleBullet = AttackPrefabs.Circle;
+            l.thunderBullet = AttackPrefabs.Thunder;
+            l.pointToBeSpawnBullet = muzzle;
+            l.circleFireBtn = buttons[2].GameObject;
+            l.thunderFireBtn = buttons[3].GameObject;
+            l.rainAffect = rain;
+            l.findTargetTxt = hint.GameObject;
+        });
+        buttons[0].OnClick.AddListener(lion.BulletGenrator);
+        buttons[1].OnClick.AddListener(lion.FreezeBulletGenrator);
+        buttons[2].OnClick.AddListener(lion.CircleGenrator);
+        buttons[3].OnClick.AddListener(lion.ThunderGenrator);
+
+        var controls = eagle.AddComponent<AttackControls>(c => c.buttons = buttons);
+        if (eagle.GetComponent<Player_Fight_Handler>() == null) eagle.AddComponent<Player_Fight_Handler>();
+
+        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-308f, 490f), new Vector2(760f, 24f), 15,
+            TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
+
+        return new EagleArms
+        {
+            Attacks = lion,
+            Sensor = sensor,
+            SensorVolume = volume,
+            Muzzle = muzzle,
+            Buttons = buttons,
+            Controls = controls,
+            Marker = TargetMarker.Create(world),
+            TargetHint = hint.GameObject,
+            Rain = rain,
+            HelpLine = help,
+        };
+    }
+
+    private static readonly (string Id, string Does)[] HelpEntries =
+    {
+        (Bindings.FireBullet, "fire"), (Bindings.FireFreeze, "freeze"), (Bindings.FireCircle, "circle"), (Bindings.FireThunder, "thunder"),
+    };
+
+    /// <summary>One line naming the default keys of the four buttons (the line on screen follows the player's
+    /// bindings).</summary>
+    public static string HelpText()
+    {
+        var parts = new string[AttackBindings.All.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = AttackBindings.All[i].Label + ": " + AttackBindings.All[i].Hint;
+        return string.Join("   ", parts);
+    }
+
+    private static Button FireButton(Canvas canvas, in AttackBindings.Binding b, Vector2 position, Color colour, bool showLock)
+    {
+        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(100f, 100f), null,
+            Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(1f, 0f));
+        // The lock icon comes first: the level manager finds it as the button's first child.
+        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
+            Sprite.Circle(128, Color.White, null, 0f, "lock"));
+        var lockText = UiBuilder.Text(lockIcon, "LockText", "LOCKED", Vector2.Zero, new Vector2(110f, 30f), 16, TextAnchor.MiddleCenter, Color.White);
+        lockText.Bold = true;
+        lockIcon.GameObject.SetActive(showLock);
+        var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
+        label.Bold = true;
+        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        string id = b.Id;
+        key.GameObject.AddComponent<BindingHint>(h => { h.text = key; h.bindingId = id; });
+        return button;
+    }
+
+    private static GameObject BuildRain(World world, Transform eagle)
+    {
+        var rain = world.CreateObject("RainEffect", eagle);
+        rain.Transform.LocalPosition = new Vector3(0f, 18f, 6f);
+        rain.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        rain.AddComponent<ParticleSystem>(p =>
+        {
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.MaxParticles = 220;
+            p.RateOverTime = 180f;
+            p.StartLifetime = 1.1f; p.StartLifetimeMax = 1.3f;
+            p.StartSpeed = 18f; p.StartSpeedMax = 22f;
+            p.StartSize = 0.05f; p.StartSizeMax = 0.08f;
+            p.StartColor = new Color(0.7f, 0.8f, 0.95f, 0.7f);
+            p.ColorOverLifetimeEnd = new Color(0.7f, 0.8f, 0.95f, 0.4f);
+            p.Shape = ParticleShape.Box; p.ShapeBoxSize = new Vector3(40f, 40f, 1f);
+            p.RenderMode = ParticleRenderMode.Cube;
+        });
+        rain.SetActive(false);
+        return rain;
+    }
+}

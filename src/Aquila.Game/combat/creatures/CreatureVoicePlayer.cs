@@ -1,0 +1,53 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Lets the creature's own cry be heard from its body: once as it goes into an attack (no more often than every
+/// few seconds, so a herd is not a din) and once as it dies. The audio source is made the first time it is
+/// needed, and the saved sound switch silences it as it silences every effect.
+/// </summary>
+public sealed class CreatureVoicePlayer : Behaviour
+{
+    private static readonly int AttackState = Animator.StringToHash("Base Layer.Attack");
+    private static readonly int DeathState = Animator.StringToHash("Base Layer.Death");
+
+    /// <summary>Seconds between two attack cries.</summary>
+    public const float AttackCryInterval = 4f;
+
+    public CreatureVoice Voice { get; set; } = CreatureVoice.Default;
+    public Animator? Animator { get; set; }
+
+    private AudioSource? _source;
+    private int _lastState;
+    private float _nextCry;
+
+    protected override void LateUpdate()
+    {
+        var anim = Animator;
+        if (anim == null || anim.Controller == null) return;
+        int state = anim.IsInTransition(0) ? anim.GetNextAnimatorStateInfo(0).FullPathHash : anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
+        if (state == _lastState) return;
+        _lastState = state;
+        if (state == DeathState) Cry(true);
+        else if (state == AttackState && Time.SinceSceneLoad >= _nextCry)
+        {
+            _nextCry = Time.SinceSceneLoad + AttackCryInterval;
+            Cry(false);
+        }
+    }
+
+    private void Cry(bool death)
+    {
+        if (!Constant.IsSoundOn(World.SavedState)) return;
+        _source ??= GameObject.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 4f;
+            s.MaxDistance = 80f;
+            s.RolloffMode = AudioRolloffMode.Linear;
+        });
+        _source.PlayOneShot(Voice.Clip(death));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// What a creature family's look is written with: parts, each with its joint, and the shapes that make it, in
+/// the model's rest space (+Z forward, +Y up, +X right, the ground at y = <see cref="GroundY"/>). The same look
+/// function runs twice, once near and once far: at the far detail shapes take fewer sides and the small touches
+/// (<see cref="Near"/> is false: eyes, stripes, claws) are left out, so a crowd in the distance costs a fraction.
+/// </summary>
+public sealed class CreatureBodyBuilder
+{
+    private readonly List<CreaturePartDef> _parts = new();
+    private readonly List<MeshBuilder> _meshes = new();
+
+    public CreatureBodyBuilder(bool near, float groundY = 0f)
+    {
+        Near = near;
+        GroundY = groundY;
+    }
+
+    /// <summary>Full detail: add the small touches.</summary>
+    public bool Near { get; }
+
+    /// <summary>Where the feet stand in model space (below 0 for a model lifted above its root while alive).</summary>
+    public float GroundY { get; }
+
+    /// <summary>Sides of a round shape at this detail: <paramref name="near"/> near, about half far.</summary>
+    public int Sides(int near = 7) => Near ? near : Math.Max(3, (near + 1) / 2);
+
+    public IReadOnlyList<CreaturePartDef> Parts => _parts;
+
+    /// <summary>Adds a part turning about <paramref name="pivot"/> and hanging from <paramref name="parent"/>
+    /// (−1 for none: only the body). Returns its index.</summary>
+    public int Part(string name, CreaturePart role, int parent, Vector3 pivot)
+    {
+        if (parent >= _parts.Count) throw new ArgumentOutOfRangeException(nameof(parent), "a part hangs from one added before it");
+        _parts.Add(new CreaturePartDef(name, role, parent, pivot));
+        _meshes.Add(new MeshBuilder());
+        return _parts.Count - 1;
+    }
+
+    /// <summary>The same part on both sides: the right one at <paramref name="rightPivot"/>, the left mirrored.
+    /// Returns (left, right).</summary>
+    public (int Left, int Right) Pair(string name, CreaturePart left, CreaturePart right, int parent, Vector3 rightPivot) =>
+        (Part(name + " L", left, parent, rightPivot with { X = -rightPivot.X }), Part(name + " R", right, parent, rightPivot));
+
+    public MeshBuilder Mesh(int part) => _meshes[part];
+
+    public void Loft(int part, ReadOnlySpan<LowPoly.Ring> rings, Vector3 tipBack, Vector3 tipFront, Color back, Color front, int sides = 7) =>
+        LowPoly.Loft(_meshes[part], rings, Sides(sides), tipBack, tipFront, back, front);
+
+    public void Ellipsoid(int part, Vector3 centre, Vector3 radii, Color color, int sides = 7) =>
+        _meshes[part].AddEllipsoid(centre, radii, Sides(sides), Math.Max(2, Sides(sides) / 2 + 1), color);
+
+    public void Cone(int part, Vector3 from, Vector3 to, float r0, float r1, Color color, int sides = 6) =>
+        LowPoly.Cone(_meshes[part], from, to, r0, r1, Sides(sides), color, capFrom: r1 > 0f);
+
+    public void Box(int part, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null) =>
+        _meshes[part].AddBox(centre, size, color, rotation);
+
+    /// <summary>A leg from hip to foot: a tapering limb and a hoof or paw block under it.</summary>
+    public void Leg(int part, Vector3 hip, Vector3 foot, float hipRadius, float footRadius, Color color, Color hoof)
+    {
+        Cone(part, hip, foot + new Vector3(0, footRadius, 0), hipRadius, footRadius, color, 5);
+        Box(part, foot + new Vector3(0, footRadius * 0.6f, footRadius * 0.25f), new Vector3(footRadius * 2.2f, footRadius * 1.2f, footRadius * 2.8f), hoof);
+    }
+
+    /// <summary>A pair of eyes at ±x (near only).</summary>
+    public void Eyes(int part, Vector3 right, float size, Color color)
+    {
+        if (!Near) return;
+        Box(part, right, new Vector3(size, size, size), color);
+        Box(part, right with { X = -right.X }, new Vector3(size, size, size), color);
+    }
+
+    /// <summary>Both sides of a mirrored shape: <paramref name="draw"/> is called with +1 then −1 for x.</summary>
+    public void Mirrored(Action<float> draw)
+    {
+        draw(1f);
+        draw(-1f);
+    }
+
+    /// <summary>The merged mesh: every part's faces, each vertex carrying its part index.</summary>
+    public Mesh Build(string name)
+    {
+        var meshes = new List<Mesh>(_meshes.Count);
+        for (int i = 0; i < _meshes.Count; i++) meshes.Add(_meshes[i].ToMesh(_parts[i].Name));
+        return PartMeshes.Merge(meshes, name);
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Poses a creature's parts from its animator every frame and writes them into its <see cref="PartRenderer"/>:
+/// legs step in the family's gait (faster and wider running), the head looks about when idle, nods when walking
+/// and lunges with the jaw open in an attack, tails sway, wings beat, and in death the whole model tips over onto
+/// its side and lies on the ground with its legs stiff. State weights ease with exp(−k·dt) and the stride keeps
+/// one running phase, so changing state never makes a leg jump.
+/// </summary>
+public sealed class CreatureRig : Behaviour
+{
+    private static readonly int IdleState = Animator.StringToHash("Base Layer.Idle");
+    private static readonly int WalkState = Animator.StringToHash("Base Layer.Walk");
+    private static readonly int RunState = Animator.StringToHash("Base Layer.Run");
+    private static readonly int AttackState = Animator.StringToHash("Base Layer.Attack");
+    private static readonly int DeathState = Animator.StringToHash("Base Layer.Death");
+
+    private const float WeightRate = 9f;
+    private const float StandUpSeconds = 0.6f;
+    /// <summary>How far a dead body tips, degrees: a little short of flat, so it rests on its flank and legs.</summary>
+    public const float FallAngle = 84f;
+    /// <summary>A flyer comes down on its belly and rolls only part way onto a wing.</summary>
+    public const float FlyerFallAngle = 30f;
+    /// <summary>Seconds one strike of an attack takes, lunge and recovery.</summary>
+    public const float StrikeLength = 0.8f;
+
+    public CreatureBlueprint? Blueprint { get; set; }
+    public Animator? Animator { get; set; }
+    public PartRenderer? Renderer { get; set; }
+
+    private float _idle = 1f, _walk, _run, _attack, _dead;
+    private float _phase, _clock, _fall;
+    private float _strike = StrikeLength;
+    private bool _wasAttacking;
+    private float _dropFrom, _settle;
+    private bool _settled;
+    private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
+
+    /// <summary>0 standing .. 1 lying on the ground.</summary>
+    public float Fall => _fall;
+
+    protected override void Awake()
+    {
+        Animator ??= GetComponent<Animator>();
+        Renderer ??= GetComponent<PartRenderer>();
+    }
+
+    protected override void Start() => Pose(0f);
+
+    protected override void LateUpdate() => Pose(Time.DeltaTime);
+
+    /// <summary>Advances the pose by <paramref name="dt"/> seconds and writes the part matrices.</summary>
+    public void Pose(float dt)
+    {
+        var bp = Blueprint;
+        var r = Renderer;
+        if (bp == null || r == null) return;
+        var parts = bp.Parts;
+        var out_ = r.PartMatrices;
+        if (out_.Length < parts.Count) return;
+        if (_local.Length != parts.Count) _local = new Matrix4x4[parts.Count];
+        if (!(dt >= 0f) || !float.IsFinite(dt)) dt = 0f;
+
+        int state = IdleState;
+        var anim = Animator;
+        if (anim != null && anim.Controller != null)
+        {
+            var info = anim.IsInTransition(0) ? anim.GetNextAnimatorStateInfo(0) : anim.GetCurrentAnimatorStateInfo(0);
+            if (info.IsValid) state = info.FullPathHash;
+        }
+        bool dead = state == DeathState;
+        float k = 1f - MathF.Exp(-WeightRate * dt);
+        _idle += ((state == IdleState ? 1f : 0f) - _idle) * k;
+        _walk += ((state == WalkState ? 1f : 0f) - _walk) * k;
+        _run += ((state == RunState ? 1f : 0f) - _run) * k;
+        _attack += ((state == AttackState ? 1f : 0f) - _attack) * k;
+        _dead += ((dead ? 1f : 0f) - _dead) * k;
+        if (dead)
+        {
+            if (_fall == 0f) StartFall();
+            _fall = MathF.Min(1f, _fall + dt / CreatureAnimatorController.DeathLength);
+        }
+        else _fall = MathF.Max(0f, _fall - dt / StandUpSeconds);
+
+        var m = bp.Motion;
+        float alive = 1f - _dead;
+        float cadence = 0.15f * _idle + m.WalkCadence * _walk + m.RunCadence * _run + m.RunCadence * 0.6f * _attack;
+        if (m.Gait == CreatureGait.Flight)
+            cadence = 0.9f * _idle + 1.4f * _walk + 2.4f * _run + 3.2f * _attack;
+        _phase = Wrap(_phase + dt * cadence * alive);
+        _clock += dt;
+        // A strike plays out whole once started: a shooter's controller shows "Attack" for the one step it fires
+        // in and goes back to "Idle" the next, and the lunge must still be seen. Held, it strikes again and again.
+        bool attacking = state == AttackState;
+        if (attacking && (!_wasAttacking || _strike >= StrikeLength)) _strike = 0f;
+        _wasAttacking = attacking;
+        float strikeAt = _strike;
+        if (_strike < StrikeLength) _strike = MathF.Min(StrikeLength, _strike + dt);
+
+        float th = MathF.Tau * _phase;
+        float s = MathF.Sin(th), c = MathF.Cos(th);
+        float moving = _walk + _run;
+        float swing = m.WalkSwing * _walk + m.RunSwing * _run + m.WalkSwing * 0.5f * _attack;
+        float gallop = moving > 1e-3f ? _run / moving : 0f;
+        // Quick out, slower back.
+        float ap = strikeAt < StrikeLength ? Lunge(strikeAt / StrikeLength) * alive : 0f;
+        float look = _idle * 22f * MathF.Sin(_clock * 0.9f) * MathF.Sin(_clock * 0.37f + 1f);
+        float breathe = _idle * 0.012f * MathF.Sin(_clock * 2.2f);
+
+        Vector3 bodyOffset = Vector3.Zero;
+        float bodyPitch = 0f, bodyRoll = 0f, bodyYaw = 0f;
+        switch (m.Gait)
+        {
+            case CreatureGait.FourLegs:
+                bodyOffset.Y = m.Bob * (_walk * MathF.Abs(c) + _run * 1.6f * MathF.Max(0f, s)) + breathe;
+                bodyPitch = _run * 5f * c - ap * 6f;
+                break;
+            case CreatureGait.TwoLegs:
+            case CreatureGait.Upright:
+                bodyOffset.Y = m.Bob * moving * MathF.Abs(c) + breathe;
+                bodyRoll = 3f * moving * s;
+                bodyPitch = m.Gait == CreatureGait.TwoLegs ? _run * 6f + ap * 8f : ap * 12f;
+                break;
+            case CreatureGait.Hop:
+                bodyOffset.Y = m.Bob * 6f * moving * MathF.Max(0f, s) + breathe;
+                bodyPitch = -8f * moving * c;
+                break;
+            case CreatureGait.Sprawl:
+                bodyYaw = 7f * moving * s;
+                bodyOffset.Y = breathe * 0.5f;
+                break;
+            case CreatureGait.Flight:
+                // Rises on the down stroke; swoops nose down to attack.
+                bodyOffset.Y = -0.08f * s * alive;
+                bodyPitch = ap * 22f + _run * 6f;
+                bodyRoll = _idle * 6f * MathF.Sin(_clock * 0.7f);
+                break;
+        }
+
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            float side = p.Pivot.X < 0f ? -1f : 1f;
+            Quaternion q = Quaternion.Identity;
+            Vector3 off = Vector3.Zero;
+            switch (p.Role)
+            {
+                case CreaturePart.Body:
+                    q = Quat.AngleAxis(bodyYaw, Vec3.Up) * Quat.AngleAxis(bodyPitch, Vec3.Right) * Quat.AngleAxis(bodyRoll, Vec3.Forward);
+                    off = bodyOffset;
+                    break;
+                case CreaturePart.Neck:
+                    q = Quat.AngleAxis(look * 0.4f, Vec3.Up) * Quat.AngleAxis(moving * 4f * c + ap * 18f + _dead * 25f, Vec3.Right);
+                    break;
+                case CreaturePart.Head:
+                    q = Quat.AngleAxis(look * 0.6f, Vec3.Up) * Quat.AngleAxis(moving * 5f * s + ap * 16f + _dead * 20f, Vec3.Right);
+                    off = new Vector3(0f, 0f, ap * m.Lunge);
+                    break;
+                case CreaturePart.Jaw:
+                    q = Quat.AngleAxis(ap * 32f + _dead * 18f + _idle * 3f * MathF.Max(0f, MathF.Sin(_clock * 0.5f)), Vec3.Right);
+                    break;
+                case CreaturePart.Tail:
+                    q = Quat.AngleAxis(m.TailSway * (0.5f * _idle * MathF.Sin(_clock * 1.3f) + moving * s + _attack * 1.5f * MathF.Sin(_clock * 9f)) * alive, Vec3.Up)
+                        * Quat.AngleAxis(-_run * 10f + _dead * 12f, Vec3.Right);
+                    break;
+                case CreaturePart.TailTip:
+                    q = Quat.AngleAxis(m.TailSway * (0.6f * _idle * MathF.Sin(_clock * 1.3f - 0.8f) + moving * MathF.Sin(th - 0.9f)) * alive, Vec3.Up);
+                    break;
+                case CreaturePart.FrontLegLeft:
+                case CreaturePart.FrontLegRight:
+                case CreaturePart.HindLegLeft:
+                case CreaturePart.HindLegRight:
+                    q = LegPose(m, p.Role, s, c, swing, gallop, ap);
+                    break;
+                case CreaturePart.ArmLeft:
+                case CreaturePart.ArmRight:
+                {
+                    bool right = p.Role == CreaturePart.ArmRight;
+                    float armSwing = (right ? -1f : 1f) * s * swing * 0.9f;
+                    // The right arm winds back and throws in an attack; in death both flop forward.
+                    float throw_ = right ? -140f * ap : -30f * ap;
+                    q = Quat.AngleAxis(armSwing * alive + throw_ - _dead * 50f, Vec3.Right) * Quat.AngleAxis(side * 8f, Vec3.Forward);
+                    break;
+                }
+                case CreaturePart.WingLeft:
+                case CreaturePart.WingRight:
+                {
+                    float beat;
+                    if (m.Gait == CreatureGait.Flight)
+                    {
+                        float amp = 18f * _idle + 28f * _walk + 40f * _run + 46f * _attack;
+                        beat = amp * s * alive - _dead * 40f + 6f;
+                    }
+                    else
+                    {
+                        // Flightless wings: held in, flapped wide to balance running and to threaten.
+                        beat = _run * 25f * (0.6f + 0.4f * s) + ap * 55f + _walk * 4f * s - _dead * 10f;
+                    }
+                    q = Quat.AngleAxis(side * beat, Vec3.Forward);
+                    break;
+                }
+            }
+            _local[i] = Matrix4x4.CreateTranslation(-p.Pivot) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p.Pivot + off);
+            if (p.Parent >= 0) _local[i] *= _local[p.Parent];
+        }
+
+        var fallM = FallMatrix(bp, m);
+        for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+    }
+
+    private Quaternion LegPose(CreatureMotion m, CreaturePart role, float s, float c, float swing, float gallop, float ap)
+    {
+        bool front = role == CreaturePart.FrontLegLeft || role == CreaturePart.FrontLegRight;
+        bool left = role == CreaturePart.FrontLegLeft || role == CreaturePart.HindLegLeft;
+        float a;
+        switch (m.Gait)
+        {
+            case CreatureGait.FourLegs:
+            {
+                // Walk: diagonal pairs together. Gallop: the front pair together, the hind pair half a stride later.
+                float walk = (front == left ? s : -s);
+                float run = front ? s : -s;
+                a = swing * Mathf.LerpUnclamped(walk, run, gallop);
+                if (front) a -= ap * 30f;
+                break;
+            }
+            case CreatureGait.Hop:
+                a = front ? -20f - 10f * (_walk + _run) : swing * c;
+                break;
+            case CreatureGait.Sprawl:
+            {
+                // Splayed legs swing forward and back about the up axis, diagonal pairs together.
+                float yaw = swing * (front == left ? s : -s) * (left ? 1f : -1f);
+                return Quat.AngleAxis(yaw, Vec3.Up) * Quat.AngleAxis(_dead * 30f * (left ? 1f : -1f), Vec3.Forward);
+            }
+            case CreatureGait.Flight:
+                // Tucked back under the body in the air, reaching forward to strike.
+                a = 70f * (1f - _dead) - ap * 100f;
+                break;
+            default:
+                a = swing * (left ? s : -s);
+                if (front) a -= ap * 30f;
+                break;
+        }
+        // Legs go stiff and a little apart as the body falls.
+        a *= 1f - _dead;
+        float splay = _dead * 18f * (front ? -1f : 1f);
+        return Quat.AngleAxis(a + splay, Vec3.Right);
+    }
+
+    private void StartFall()
+    {
+        _dropFrom = 0f;
+        _settled = false;
+        var bp = Blueprint!;
+        if (bp.Motion.Gait != CreatureGait.Flight) return;
+        // A flyer that dies drops to whatever is below it; with nothing below it falls where it is.
+        Vector3 from = Transform.Position;
+        if (World.Physics.Raycast(from + new Vector3(0f, 0.2f, 0f), -Vec3.Up, out var hit, 300f, queryTriggers: QueryTriggerInteraction.Ignore))
+            _dropFrom = MathF.Max(0f, hit.Distance - 0.2f);
+    }
+
+    private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m)
+    {
+        if (_fall <= 0f)
+        {
+            _settled = false;
+            return Matrix4x4.Identity;
+        }
+        // Falling speeds up as it goes, like a body toppling under its weight.
+        float f = _fall * _fall;
+        bool flyer = m.Gait == CreatureGait.Flight;
+        float angle = (flyer ? FlyerFallAngle : FallAngle) * Mathf.Deg2Rad * f;
+        var contact = new Vector3(m.HalfWidth, bp.GroundY, 0f);
+        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle) * Matrix4x4.CreateTranslation(contact);
+        // The ground in the model's space: under the root (wherever the model sits on it, lifted or put back
+        // down), or as far below as the flyer found it.
+        float ground = flyer ? -_dropFrom : -Transform.LocalPosition.Y;
+        float stand = flyer ? 0f : ground - bp.GroundY;
+        if (!_settled)
+        {
+            // Whatever the shape (horns, spikes, arms, wings), the body comes to rest with its lowest point on the
+            // ground, neither sunk into it nor hanging over it. Worked out while it falls, then kept.
+            _settle = ground - LowestY(bp, tip);
+            if (_fall >= 1f) _settled = true;
+        }
+        return tip * Matrix4x4.CreateTranslation(0f, stand + (_settle - stand) * f, 0f);
+    }
+
+    /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
+    private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
+    {
+        var far = bp.Far;
+        var v = far.Vertices;
+        var parts = bp.FarVertexParts;
+        float min = float.MaxValue;
+        for (int i = 0; i < v.Length; i++)
+        {
+            var mm = _local[parts[i]] * tip;
+            float y = v[i].X * mm.M12 + v[i].Y * mm.M22 + v[i].Z * mm.M32 + mm.M42;
+            if (y < min) min = y;
+        }
+        return min == float.MaxValue ? bp.GroundY : min;
+    }
+
+    private static float Lunge(float t)
+    {
+        float x = Mathf.Clamp01(t);
+        return x < 0.3f ? Mathf.SmoothStep(0f, 1f, x / 0.3f) : Mathf.SmoothStep(1f, 0f, (x - 0.3f) / 0.7f);
+    }
+
+    private static float Wrap(float x) => x - MathF.Floor(x);
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// A light separation step for ground walkers: two walkers closer than their radii together are eased apart
+/// along the ground, never onto ground the navigation grid does not allow. Neighbours are found through a small
+/// hashed grid rebuilt each frame into fixed arrays, so the step costs the same per walker whether there are 40
+/// or 600 and allocates nothing once its arrays have grown.
+/// </summary>
+public sealed class HerdSpacing
+{
+    private const float CellSize = 4f;
+    private const int TableSize = 4096;
+    /// <summary>Share of the overlap removed per second (as 1 − e^(−k·dt)): firm enough to hold walkers apart while
+    /// their agents still press towards one shared waypoint, soft enough that they slide rather than jump.</summary>
+    private const float Stiffness = 30f;
+
+    private readonly List<HerdMember> _members = new();
+    private readonly int[] _head = new int[TableSize];
+    private int[] _next = new int[64];
+    private Vector2[] _pos = new Vector2[64];
+    private Vector2[] _push = new Vector2[64];
+
+    public int Count => _members.Count;
+
+    internal void Add(HerdMember m)
+    {
+        if (m.Index >= 0) return;
+        m.Index = _members.Count;
+        _members.Add(m);
+    }
+
+    internal void Remove(HerdMember m)
+    {
+        int i = m.Index;
+        if (i < 0 || i >= _members.Count || _members[i] != m) { m.Index = -1; return; }
+        int last = _members.Count - 1;
+        _members[i] = _members[last];
+        _members[i].Index = i;
+        _members.RemoveAt(last);
+        m.Index = -1;
+    }
+
+    public void Step(NavGrid? grid, float dt)
+    {
+        int n = _members.Count;
+        if (n < 2 || dt <= 0f) return;
+        if (_pos.Length < n)
+        {
+            int cap = Math.Max(n, _pos.Length * 2);
+            _pos = new Vector2[cap]; _push = new Vector2[cap]; _next = new int[cap];
+        }
+        Array.Fill(_head, -1);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _members[i].Transform.Position;
+            _pos[i] = new Vector2(p.X, p.Z);
+            _push[i] = Vector2.Zero;
+            int h = Hash(Cell(p.X), Cell(p.Z));
+            _next[i] = _head[h];
+            _head[h] = i;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var mi = _members[i];
+            int cx = Cell(_pos[i].X), cz = Cell(_pos[i].Y);
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int j = _head[Hash(cx + dx, cz + dz)]; j >= 0; j = _next[j])
+                {
+                    if (j <= i) continue; // each pair once (hash collisions can list a walker twice: harmless)
+                    var mj = _members[j];
+                    float reach = mi.radius + mj.radius;
+                    var d = _pos[j] - _pos[i];
+                    float dd = d.LengthSquared();
+                    if (dd >= reach * reach) continue;
+                    float dist = MathF.Sqrt(dd);
+                    // Two walkers on the very same spot part along a direction of their own, not a NaN.
+                    var dir = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
+                    var push = dir * ((reach - dist) * 0.5f);
+                    _push[i] -= push;
+                    _push[j] += push;
+                }
+            }
+        }
+        float k = 1f - MathF.Exp(-Stiffness * dt);
+        for (int i = 0; i < n; i++)
+        {
+            if (_push[i] == Vector2.Zero) continue;
+            var m = _members[i];
+            if (!m.Walking) continue;
+            var t = m.Transform;
+            var p = t.Position;
+            var q = new Vector3(p.X + _push[i].X * k, p.Y, p.Z + _push[i].Y * k);
+            if (grid != null)
+            {
+                if (!grid.IsWalkable(q)) continue;
+                q.Y = grid.GroundHeight(q.X, q.Z) + (m.agent?.BaseOffset ?? 0f);
+            }
+            t.Position = q;
+        }
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) % TableSize);
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// A ground hostile on the navigation grid. It walks its patrol loop, pausing at each waypoint; when the eagle
+/// comes into its volume, or a shot leaves it with 20 health or more, it chases the eagle, and once within 15 of
+/// where it is going it stands and fires at the eagle whenever its countdown reaches 2 s.
+/// </summary>
+public class OnGroundedHustile : Behaviour
+{
+    public const float PatrolSpeed = 2.5f;
+    public const float ChaseSpeed = 3.5f;
+    public const float ChaseStoppingDistance = 15f;
+    public const float ArriveDistance = 2f;
+    public const float FireAt = 2f;
+    /// <summary>A hit leaving at least this much health makes it give chase.</summary>
+    public const float ChaseHealth = 20f;
+
+    public NavMeshAgent? agent;
+    public Animator? anim;
+    public List<GameObject> targets = new();
+    public Prefab? enemyBullet;
+    public GameObject? placeFromWhereInstantite;
+    public float delayForNextDestination = 4f;
+    public float resetDealyTime;
+    public int i;
+    public GameObject? player;
+    public Vector3 tempPos;
+    public bool shouldRun;
+    public SoundController? soundController;
+    public bool playerFound;
+
+    /// <summary>Where patrol loops come from when the scene authored none for this creature: the route nearest
+    /// to where it is put is taken up each time it is spawned.</summary>
+    public CreatureGrounds? grounds;
+
+    private EnemyHealth? _health;
+    private ProjectilePool? _shots;
+    private int _playing = -1;
+    private bool _routePending;
+    private bool _started;
+
+    protected override void Start()
+    {
+        soundController = World.FindObjectOfType<SoundController>();
+        _health = GetComponent<EnemyHealth>();
+        _shots = ProjectilePool.For(World);
+        TakeRoute();
+        tempPos = WaypointPosition(i);
+        anim = CreatureAnim.OfModel(Transform);
+        resetDealyTime = delayForNextDestination;
+        agent ??= GetComponent<NavMeshAgent>();
+        if (Usable(agent)) agent!.SetDestination(tempPos);
+        player = World.FindWithTag(GameTags.Player);
+        Idle_Anim();
+        _started = true;
+    }
+
+    protected override void OnEnable()
+    {
+        _playing = -1;
+        _routePending = _started;
+    }
+
+    private bool Alive => _health == null || _health.currentHealth > 0f;
+
+    protected override void Update()
+    {
+        if (_routePending)
+        {
+            // Spawned again somewhere else: walk the loop of the place it was put.
+            _routePending = false;
+            if (TakeRoute()) { tempPos = WaypointPosition(i); if (Usable(agent)) agent!.SetDestination(tempPos); }
+        }
+        if (!Alive) return;
+        if (shouldRun) ChaseStep();
+        else PatrolStep();
+    }
+
+    private void PatrolStep()
+    {
+        Walk_Anim();
+        if (!Usable(agent) || agent!.RemainingDistance > ArriveDistance || targets.Count == 0) return;
+        delayForNextDestination -= Time.DeltaTime;
+        Idle_Anim();
+        if (delayForNextDestination <= 0f)
+        {
+            i = (i + 1) % targets.Count;
+            tempPos = WaypointPosition(i);
+            agent.SetDestination(tempPos);
+            delayForNextDestination = resetDealyTime;
+        }
+    }
+
+    private void ChaseStep()
+    {
+        if (player == null || player.IsDestroyed) return;
+        var eagle = player.Transform.Position;
+        // A walker turns on the ground only: leaning back to stare at an eagle overhead would lift it off its feet.
+        var level = new Vector3(eagle.X, Transform.Position.Y, eagle.Z);
+        if (Vector3.DistanceSquared(level, Transform.Position) > 1e-6f) Transform.LookAt(level);
+        if (!playerFound && Usable(agent)) agent!.SetDestination(eagle);
+        if (Usable(agent) && agent!.RemainingDistance <= ChaseStoppingDistance)
+        {
+            playerFound = true;
+            delayForNextDestination -= Time.DeltaTime;
+            if (delayForNextDestination <= FireAt)
+            {
+                Attack_Anim();
+                delayForNextDestination = resetDealyTime;
+                Fire();
+                DogSound();
+            }
+            else Idle_Anim();
+        }
+    }
+
+    private void Fire()
+    {
+        if (enemyBullet == null) return;
+        var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
+        if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
+        else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+    }
+
+    /// <summary>Chase the eagle.</summary>
+    public void ShouldRun()
+    {
+        shouldRun = true;
+        if (Usable(agent))
+        {
+            agent!.Speed = ChaseSpeed;
+            if (player != null && !player.IsDestroyed) agent.SetDestination(player.Transform.Position);
+            agent.StoppingDistance = ChaseStoppingDistance;
+        }
+        Run_Anim();
+    }
+
+    /// <summary>Back to the patrol, to the waypoint it was heading for.</summary>
+    public void ShouldNotRun()
+    {
+        shouldRun = false;
+        if (Usable(agent))
+        {
+            agent!.Speed = PatrolSpeed;
+            agent.SetDestination(tempPos);
+            agent.StoppingDistance = 0f;
+        }
+    }
+
+    /// <summary>The shot sound: the dog's bark for kind 17, the troll's shot for kind 15.</summary>
+    public void DogSound()
+    {
+        var s = soundController;
+        if (s == null || s.IsDestroyed) return;
+        switch (_health?.enemyNumber ?? 0)
+        {
+            case 17: s.DogBarkSound(); break;
+            case 15: s.TrollShootSound(); break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
+        var health = _health ?? GetComponent<EnemyHealth>();
+        bool wasAlive = health == null || health.currentHealth > 0f;
+        bool damaged = ProjectileHitRule.Apply(health, other, Transform);
+        if (damaged && health != null && health.currentHealth >= ChaseHealth) ShouldRun();
+        if (!wasAlive) Death_Anim();
+        Log.Info(other.Name);
+    }
+
+    public void Idle_Anim() => Play(CreatureAnim.Idle);
+    public void Walk_Anim() => Play(CreatureAnim.Walk);
+    public void Run_Anim() => Play(CreatureAnim.Run);
+    public void Attack_Anim() => Play(CreatureAnim.Attack);
+    public void Death_Anim() => Play(CreatureAnim.Death);
+
+    private void Play(int state)
+    {
+        if (state == _playing && anim != null) return;
+        _playing = state;
+        CreatureAnim.Play(anim, state);
+    }
+
+    private bool TakeRoute()
+    {
+        if (grounds == null || grounds.IsDestroyed) return false;
+        var route = grounds.RouteNear(Transform.Position);
+        if (route == null) return false;
+        targets.Clear();
+        targets.AddRange(route.Waypoints);
+        i = 0;
+        return true;
+    }
+
+    private Vector3 WaypointPosition(int index) =>
+        targets.Count > 0 && targets[index % targets.Count] is { } w ? w.Transform.Position : Transform.Position;
+
+    private static bool Usable(NavMeshAgent? a) => a != null && !a.IsDestroyed && a.IsActiveAndEnabled;
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>Resets a pooled creature each time it is taken out, so a dead one comes back whole.</summary>
+public class EnemiesInitialize : Behaviour, IPooledObject
+{
+    public const string IdleParameter = "Idle";
+
+    public GameObject? player;
+    public Animator? anim;
+
+    public void OnObjectSpawn()
+    {
+        var health = GetComponent<EnemyHealth>();
+        health?.Revive();
+
+        player = World.FindWithTag(GameTags.Player);
+        var model = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        anim = model?.GameObject.GetComponent<Animator>();
+        if (anim != null && anim.HasParameter(IdleParameter)) anim.SetBool(IdleParameter, true);
+
+        int kind = health?.enemyNumber ?? 0;
+        if (EnemyHealth.HasRaisedModel(kind) && model != null)
+            model.LocalPosition = new Vector3(0f, EnemyHealth.RaisedModelHeight, 0f);
+
+        if (Transform.Parent != null) Transform.SetParent(null, worldPositionStays: true);
+
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = true;
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.Enabled = true;
+
+        CreatureControllers.SwitchOnForSpawn(GameObject);
+        if (kind == EnemyHealth.VanishingKind) return;
+
+        var agent = GetComponent<NavMeshAgent>();
+        if (agent != null) agent.Enabled = true;
+        CreatureControllers.StartPosition(GameObject);
+    }
+}

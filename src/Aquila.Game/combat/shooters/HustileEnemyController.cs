@@ -1,0 +1,132 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// A hostile shooter. Once any shooter's volume has noticed the eagle, it turns to the eagle each physics step and
+/// closes in along its own forward (no navigation agent) while 8 units or more away; after a step that ends within
+/// 15 units it can attack, and from then on it fires whenever its countdown reaches 2 s, every
+/// <see cref="resetDealyTime"/> − 2 seconds, wherever the eagle goes.
+/// </summary>
+public class HustileEnemyController : Behaviour
+{
+    public const float StopDistance = 8f;
+    public const float AttackRange = 15f;
+    public const float FireAt = 2f;
+
+    public Animator? anim;
+    public int MoveSpeed = 5;
+    public int MaxDist = 5;
+    public int MinDist = 1;
+    public GameObject? player;
+    /// <summary>Shared by every shooter: the eagle has been noticed. Stays set for the rest of the run.</summary>
+    public static bool canFollowPlayer;
+    public Prefab? enemyBullet;
+    public GameObject? placeFromWhereInstantite;
+    public float delayForNextDestination = 5f;
+    public float resetDealyTime;
+    public SoundController? soundController;
+    public bool canStay;
+    public bool canAttack;
+
+    private EnemyHealth? _health;
+    private ProjectilePool? _shots;
+    private int _playing = -1;
+
+    [ResetOnNewRun]
+    private static void ResetStatics() => canFollowPlayer = false;
+
+    protected override void Start()
+    {
+        soundController = World.FindObjectOfType<SoundController>();
+        canStay = false;
+        anim = CreatureAnim.OfModel(Transform);
+        resetDealyTime = delayForNextDestination;
+        player = World.FindWithTag(GameTags.Player);
+        _health = GetComponent<EnemyHealth>();
+        _shots = ProjectilePool.For(World);
+    }
+
+    // Back from the pool or from death: write every bool again, whatever the death sequence left set.
+    protected override void OnEnable() => _playing = -1;
+
+    protected override void FixedUpdate() => FollowPlayer();
+
+    /// <summary>The whole per-step behaviour.</summary>
+    public void FollowPlayer()
+    {
+        if (player == null || player.IsDestroyed) return;
+        float dt = Time.DeltaTime;
+        var target = player.Transform.Position;
+        Transform.LookAt(target);
+
+        if (!canFollowPlayer)
+        {
+            canAttack = false;
+            Idle_Anim();
+            return;
+        }
+
+        if (System.Numerics.Vector3.Distance(Transform.Position, target) >= StopDistance)
+        {
+            Transform.Position += Transform.Forward * (MoveSpeed * dt);
+            Run_Anim();
+            if (System.Numerics.Vector3.Distance(Transform.Position, target) <= AttackRange) canAttack = true;
+        }
+        if (!canAttack) return;
+
+        delayForNextDestination -= dt;
+        Idle_Anim();
+        if (delayForNextDestination <= FireAt)
+        {
+            Attack_Anim();
+            Fire();
+            delayForNextDestination = resetDealyTime;
+            DogSound();
+        }
+    }
+
+    private void Fire()
+    {
+        if (enemyBullet == null) return;
+        var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
+        if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
+        else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+    }
+
+    /// <summary>The shot sound by kind: the dog's bark or the troll's shot before the fire sound, the flying
+    /// dinosaur's cry alone, or just the fire sound.</summary>
+    public void DogSound()
+    {
+        var s = soundController;
+        if (s == null || s.IsDestroyed) return;
+        switch (_health?.enemyNumber ?? 0)
+        {
+            case 17: s.DogBarkSound(); s.FireSound(); break;
+            case 15: s.TrollShootSound(); s.FireSound(); break;
+            case 4: s.FlyDinoSound(); break;
+            default: s.FireSound(); break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
+        ProjectileHitRule.Apply(_health ?? GetComponent<EnemyHealth>(), other, Transform);
+        Log.Info(other.Name);
+    }
+
+    // Each sets its own bool and clears the others; a step that plays what is already playing changes nothing.
+    public void Idle_Anim() => Play(CreatureAnim.Idle);
+    public void Walk_Anim() => Play(CreatureAnim.Walk);
+    public void Run_Anim() => Play(CreatureAnim.Run);
+    public void Attack_Anim() => Play(CreatureAnim.Attack);
+    public void Death_Anim() => Play(CreatureAnim.Death);
+
+    private void Play(int state)
+    {
+        if (state == _playing && anim != null) return;
+        _playing = state;
+        CreatureAnim.Play(anim, state);
+    }
+}
