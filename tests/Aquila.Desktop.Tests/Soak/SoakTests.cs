@@ -22,7 +22,8 @@ public sealed class SoakTests : IDisposable
         var catalogue = Program.CreateCatalogue();
         var scenes = SoakRunner.Scenes(catalogue);
         Assert.Contains("FlightTest", scenes);
-        Assert.DoesNotContain("MainMenu", scenes); // placeholders are not played
+        Assert.All(scenes, s => Assert.False(PlaceholderScene.IsPlaceholder(s))); // placeholders are not played
+        foreach (var name in catalogue.Names) if (!scenes.Contains(name)) Assert.True(PlaceholderScene.IsPlaceholder(name), name);
         foreach (var scene in scenes)
         {
             var result = SoakRunner.Run(catalogue, scene, new SoakSettings { Minutes = 0.4, Seed = 20251224, FaultDirectory = _tmp });
