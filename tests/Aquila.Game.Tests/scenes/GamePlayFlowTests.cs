@@ -99,6 +99,27 @@ public class GamePlayFlowTests
     }
 
     [Fact]
+    public void The_reward_effect_adds_ten_and_counts_the_text_up_to_the_total()
+    {
+        using var g = new GamePlayFixture();
+        Constant.SetTotalStars(g.Saved, 40);
+        g.StartHunt();
+        var shown = new List<string>();
+        g.Level.ChangeColor_Of_Reward_Txt();
+        Assert.Equal(50, g.Stars);
+        Assert.True(g.Level.enemyKilledRewardTxt!.ActiveSelf);
+        for (int i = 0; i < 20; i++)
+        {
+            g.World.Tick(1);
+            var t = g.Level.totalScoreTxt!.Content;
+            if (shown.Count == 0 || shown[^1] != t) shown.Add(t);
+        }
+        Assert.Equal(Enumerable.Range(40, 11).Select(i => i.ToString()), shown);
+        g.Seconds(3.1f);
+        Assert.False(g.Level.enemyKilledRewardTxt.ActiveSelf);
+    }
+
+    [Fact]
     public void Home_and_next_level_give_time_back()
     {
         using var g = new GamePlayFixture();
