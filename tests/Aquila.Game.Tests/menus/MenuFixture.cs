@@ -1,5 +1,5 @@
-using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Menus;
 
