@@ -9,6 +9,9 @@ namespace Aquila.Game;
 /// </summary>
 public sealed class GamePlayDemo : Behaviour
 {
+    /// <summary>The states the demo can show.</summary>
+    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign" };
+
     public string state = "objective";
     public ANIMOBJ? levelManager;
     public LevelsTargetHandler? targets;
