@@ -102,8 +102,27 @@ public class ShooterTests
         rig.RunFor(1.95f);
         Assert.True(shot.ActiveSelf);
         rig.RunFor(0.1f);
-        Assert.True(shot.IsDestroyed || !shot.ActiveSelf);
+        Assert.True(shot.IsDestroyed || shot.GetComponent<PooledProjectile>()?.IsParked == true);
         Assert.InRange(Vector3.Distance(from, shot.Transform.Position), 59f, 61.5f);
+    }
+
+    [Fact]
+    public void A_shot_that_hits_the_eagle_goes_back_to_the_pool_and_is_fired_again()
+    {
+        using var rig = new CombatRig(eagleAt: EagleAt);
+        var pool = ProjectilePool.For(rig.World);
+        var first = pool.Spawn(EnemyShotPrefabs.FireBolt, EagleAt + new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        rig.RunFor(0.8f);
+        var parked = first.GetComponent<PooledProjectile>()!;
+        Assert.True(parked.IsParked);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(1, pool.FreeCount);
+        var again = pool.Spawn(EnemyShotPrefabs.FireBolt, EagleAt + new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, again);
+        rig.Tick(1);
+        Assert.False(parked.IsParked);
+        // Aimed afresh from where it was fired the second time.
+        Assert.True(Vector3.Dot(Vector3.Normalize(again.GetComponent<EnemyBullet>()!.moveDir), -Vector3.UnitX) > 0.99f);
     }
 
     [Fact]
