@@ -73,6 +73,17 @@ public class ShooterTests
         Assert.True(Vector3.Distance(far.Transform.Position, EagleAt) < Vector3.Distance(farAt, EagleAt) - 4f);
     }
 
+    [Fact]
+    public void A_shooter_closing_in_on_an_eagle_on_the_ground_skims_over_the_ground_instead_of_going_under_it()
+    {
+        using var rig = new CombatRig(eagleAt: new Vector3(0f, 0f, 0f));
+        var flyer = rig.Creature(4, new Vector3(0f, 2f, 40f));
+        float lowest = float.MaxValue;
+        for (int f = 0; f < 60 * 8; f++) { rig.Tick(1); lowest = MathF.Min(lowest, flyer.Transform.Position.Y); }
+        Assert.True(lowest >= HustileEnemyController.GroundClearance - 1e-3f, $"down to {lowest:0.00}");
+        Assert.InRange(Vector3.Distance(flyer.Transform.Position, rig.Eagle.Transform.Position), 7.9f, 8.3f);
+    }
+
     [Theory]
     [InlineData(17, new[] { SoundClipNames.DogBark, SoundClipNames.Fire })]
     [InlineData(15, new[] { SoundClipNames.TrollAttack, SoundClipNames.Fire })]
