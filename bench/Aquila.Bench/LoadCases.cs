@@ -14,6 +14,7 @@ internal static class LoadCases
     {
         var launch = new List<double>();
         var level = new List<double>();
+        var world3d = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             using var world = GameRun.Start(new WorldOptions
@@ -30,9 +31,17 @@ internal static class LoadCases
             clock.Restart(); // the in-game loader is up from here
             TickUntil(world, SceneNames.GamePlay);
             level.Add(clock.Elapsed.TotalMilliseconds);
+
+            // A scene with the whole world in it (terrain, water, plants, the eagle), through the same loader.
+            MivoApplication.LoadLevel(TouchTestScene.Name);
+            world.Tick(1);
+            clock.Restart();
+            TickUntil(world, TouchTestScene.Name);
+            world3d.Add(clock.Elapsed.TotalMilliseconds);
         }
         Print("load_launch_to_menu", launch);
         Print("load_menu_to_gameplay", level);
+        Print("load_loader_to_world_scene", world3d);
     }
 
     /// <summary>Frames at 60 a second in real time, as the window would run them, until the scene has had its first frame.</summary>

@@ -18,7 +18,8 @@ internal sealed class DesktopApp
     private readonly ConsoleLogSink _sink = new();
     private readonly Aquila.Engine.Log _log;
     private int _windowedWidth, _windowedHeight;
-    private int _frameCap = 60;
+    // The player's cap and vsync come from the settings, read every frame so a change applies at once.
+    private bool _uncapped, _vsync;
     private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
 
@@ -55,7 +56,7 @@ internal sealed class DesktopApp
         // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
         // inside that sleep would never be seen. --uncapped (or AQUILA_UNCAPPED=1) lifts the cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(0);
-        _frameCap = _options.Uncapped || Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1" ? 0 : 60;
+        _uncapped = _options.Uncapped || Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -176,17 +177,28 @@ internal sealed class DesktopApp
                 timer.Add(t3 - frameStart);
             }
             if (lastFrame) break;
-            if (_frameCap > 0) WaitPolling(clock, frameStart + 1.0 / _frameCap);
+            int cap = _uncapped ? 0 : PlayerSettings.FrameCap(world.SavedState);
+            if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
+            ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }
-        if (timer.Count > 0)
+        // Said even when the run ended before its first frame of play, so a closed window always reports.
+        if (frame > 0)
         {
-            int n = timer.Count;
+            int n = Math.Max(1, timer.Count);
             _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
                       $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
                       $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
                       $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
         }
         return exitCode;
+    }
+
+    private void ApplyVSync(bool on)
+    {
+        if (on == _vsync) return;
+        _vsync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Sleeps to the frame's deadline in short naps, polling the window's events after each, so that a

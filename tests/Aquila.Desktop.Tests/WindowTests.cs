@@ -59,6 +59,33 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     }
 
     [Fact]
+    public void Launching_goes_through_the_start_loader_to_the_main_menu_drawn_in_the_system_typeface()
+    {
+        if (!HaveDisplay()) return;
+        string shot = Path.Combine(_tmp, "menu.png");
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
+            "--windowed", "1280x720", "--frames", "150", "--screenshot", shot, "--data-dir", _tmp, "--seed", "7");
+        _out.WriteLine(run.Output);
+        Assert.False(run.TimedOut, "The game did not finish its frames in time.");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Scene 'MainMenu' loaded in the background", run.Output);
+        // CI installs fontconfig and a sans-serif font; a developer without them sees the fallback said once.
+        if (XvfbSession.UnderCi) Assert.DoesNotContain("No system font", run.Output);
+        var png = PngImage.Load(shot);
+        // The gold title in the top-left corner and the green play button in the middle.
+        int gold = 0;
+        for (int y = 20; y < 90; y++)
+            for (int x = 40; x < 260; x++)
+            {
+                var p = png[x, y];
+                if (p.R > 190 && p.G > 150 && p.B < 110) gold++;
+            }
+        Assert.True(gold > 500, $"Only {gold} gold pixels where the title should be.");
+        var play = png[640, 200];
+        Assert.True(play.G > play.R && play.G > play.B, $"The campaign button should be green, is {play}.");
+    }
+
+    [Fact]
     public void Axes_keep_their_sides_on_screen_and_front_faces_face_the_camera()
     {
         if (!HaveDisplay()) return;

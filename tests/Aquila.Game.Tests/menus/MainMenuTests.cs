@@ -250,9 +250,12 @@ public class MainMenuTests
         Assert.Same(m.Named("Campaign").GetComponent<Button>(), m.World.UI.Navigation.Selected);
         m.Press(Key.Return, 30);
         Assert.True(Shows(m, "LevelSelectionPanel"));
-        // The buttons under the pop-up are out of reach; the level buttons are in it.
+        // The buttons under the pop-up are out of reach: the focus moved to the first level, and walks the panel.
+        Assert.Same(m.Named("Level1").GetComponent<Button>(), m.World.UI.Navigation.Selected);
         m.Press(Key.DownArrow);
         var focus = m.World.UI.Navigation.Selected!;
         Assert.True(focus.Transform.IsChildOf(m.Named("LevelSelectionPanel").Transform));
+        m.Press(Key.Escape);
+        Assert.Same(m.Named("Campaign").GetComponent<Button>(), m.World.UI.Navigation.Selected);
     }
 }

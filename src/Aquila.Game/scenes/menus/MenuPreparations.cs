@@ -37,11 +37,14 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>Play: sounds, every creature kind's model, the eagles' looks and the level table.</summary>
+    /// <summary>Play: sounds, the world's heights and placements, every creature kind's model, the eagles' looks and
+    /// the level table.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
-        Sounds(ctx, 0f, 0.6f);
+        Sounds(ctx, 0f, 0.5f);
         if (ctx.Cancellation.IsCancellationRequested) return;
+        _ = WorldMap.Shared;
+        ctx.Report(0.65f);
         CreatureCatalogue.Prepare();
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
