@@ -32,6 +32,8 @@ public sealed class World : IDisposable
     public CoroutineRunner Coroutines { get; }
     public Input Input { get; }
     public VirtualInput VirtualInput { get; }
+    /// <summary>Pause by key, pad and focus loss, with the scene's pause screen or a plain one.</summary>
+    public PauseControl Pause { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioSystem Audio { get; }
@@ -64,6 +66,7 @@ public sealed class World : IDisposable
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new Input(this, options.InputDevice ?? new ScriptedInputDevice());
         VirtualInput = new VirtualInput(Time);
+        Pause = new PauseControl(this);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioDevice);
@@ -297,6 +300,7 @@ public sealed class World : IDisposable
     internal void OnSceneUnloaded()
     {
         _behaviours.ForgetDestroyed();
+        Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }
 
@@ -312,10 +316,10 @@ public sealed class World : IDisposable
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.UnscaledElapsed += dt;
+        Input.BeginFrame();
+        Pause.BeginFrame();
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
-
-        Input.BeginFrame();
         UI.ProcessPointer();
 
         // Physics steps.
@@ -369,6 +373,7 @@ public sealed class World : IDisposable
     {
         UI.BeginGuiPass();
         _behaviours.RunOnGui();
+        Pause.DrawPlainScreen();
         UI.EndGuiPass();
     }
 

@@ -91,6 +91,7 @@ public sealed class Input
         _keys.Update(_frame.Keys, _prev.Keys, _frame.KeyPresses);
         _mouse.Update(_frame.MouseButtons, _prev.MouseButtons, _frame.MousePresses);
         _pad.Update(_frame.GamepadButtons, _prev.GamepadButtons, _frame.GamepadPresses);
+        TrackDeviceInUse();
         _mouseDelta = _hadFrame ? _frame.MousePosition - _prev.MousePosition : Vector2.Zero;
         _hadFrame = true;
         if (_mouse.Down(0, false)) _pressPosition = _frame.MousePosition;
@@ -102,6 +103,25 @@ public sealed class Input
         _sidestep = Smooth(_sidestep, KeyAxis(Key.Q, Key.None, Key.E, Key.None), dt);
 
         _world.VirtualInput.BeginFrame(_world.Time.FrameCount);
+    }
+
+    /// <summary>True when the pad was the last thing the player touched (a button, a stick or a trigger), false once
+    /// a key, a mouse button or the pointer is used again: hints show pad buttons while it is true.</summary>
+    public bool GamepadUsedLast { get; private set; }
+
+    private void TrackDeviceInUse()
+    {
+        if (_frame.GamepadConnected)
+        {
+            for (int i = 0; i < _frame.GamepadButtons.Length; i++)
+                if (_frame.GamepadButtons[i]) { GamepadUsedLast = true; return; }
+            if (_frame.LeftStick.LengthSquared() > 0.25f || _frame.RightStick.LengthSquared() > 0.25f
+                || _frame.LeftTrigger > 0.5f || _frame.RightTrigger > 0.5f) { GamepadUsedLast = true; return; }
+        }
+        else GamepadUsedLast = false;
+        for (int i = 1; i < _frame.Keys.Length; i++) if (_frame.Keys[i]) { GamepadUsedLast = false; return; }
+        for (int i = 0; i < _frame.MouseButtons.Length; i++) if (_frame.MouseButtons[i]) { GamepadUsedLast = false; return; }
+        if (_hadFrame && (_frame.MousePosition - _prev.MousePosition).LengthSquared() > 16f) GamepadUsedLast = false;
     }
 
     /// <summary>Called by the loop once a frame has run its physics steps: they have seen the edges.</summary>

@@ -186,13 +186,13 @@ public class Ventaro : Behaviour
     {
         AttackInput = true;
         Invoke(nameof(StopAttack), 0.7f);
-        Log.Info("the attack input is11111111" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is11111111" + (AttackInput ? "True" : "False"));
     }
 
     public void StopAttack()
     {
         AttackInput = false;
-        Log.Info("the attack input is222222222" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is222222222" + (AttackInput ? "True" : "False"));
     }
 
     public bool IsAttacking() => AttackInput;
@@ -257,9 +257,13 @@ public class Ventaro : Behaviour
         tiltModel();
     }
 
+    private Controls? _controls;
+
     protected override void FixedUpdate()
     {
-        if (World.Input.GetKeyUp(Key.T)) StartAttack();
+        // The attack key is read in the physics step; the engine keeps its release until a step has seen it.
+        _controls ??= Controls.For(World);
+        if (!World.Pause.IsPaused && _controls.Up(Bindings.Attack)) StartAttack();
 
         // The bank input is only refreshed in flight; pushing on the ground as well would walk a landed
         // eagle forward on its own. Pushed once a physics step, so it is as strong at any frame rate.
@@ -328,7 +332,7 @@ public class Ventaro : Behaviour
         // several steps would otherwise beat once in each of them.
         if (_flapFrame == Time.FrameCount) return;
         _flapFrame = Time.FrameCount;
-        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * flapStrength, ForceMode.Force);
+        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * (flapStrength * flightPhysics.airDensityFactor), ForceMode.Force);
         anim.SetTrigger(ffhash.flappingTrigger);
         flapSoundSource?.Play();
     }

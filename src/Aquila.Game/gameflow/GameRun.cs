@@ -31,6 +31,7 @@ public static class GameRun
         options.Catalogue ??= GameCatalogue.Create();
         var world = new World(options);
         _current = world;
+        Controls.For(world).DrivePause();
         return world;
     }
 

@@ -1,4 +1,4 @@
 namespace Aquila.Game;
 
 /// <summary>What a saved key holds.</summary>
-public enum SavedKeyType { Integer, String }
+public enum SavedKeyType { Integer, Float, String }

@@ -67,6 +67,22 @@ public static class SavedKeys
     /// <summary>Integer: daily-reward date.</summary>
     public const string DailyRewardDate = "_date";
 
+    // The desktop player's own settings.
+    /// <summary>String: the player's remapped bindings (only rows that differ from the defaults).</summary>
+    public const string Bindings = "Bindings";
+    /// <summary>Float 0..1: volume of sound effects (absent: 1).</summary>
+    public const string SoundVolume = "SoundVolume";
+    /// <summary>Float 0..1: volume of the music (absent: 1).</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>1: pushing the stick up pitches the nose up.</summary>
+    public const string InvertPitch = "InvertPitch";
+    /// <summary>Frames a second the window is held to; 0 for no cap (absent: 60).</summary>
+    public const string FrameCap = "FrameCap";
+    /// <summary>1: wait for the display's refresh.</summary>
+    public const string VSync = "VSync";
+    /// <summary>Bits of the first-flight prompt's steps the player has done; all set once it is over.</summary>
+    public const string FirstFlight = "FirstFlight";
+
     /// <summary>Key of the number of stars shown on a level button: the decimal level number followed by "_Star_"
     /// ("3_Star_"). Always formatted without culture so a device language cannot change the key.</summary>
     public static string LevelStars(int levelNumber) =>
@@ -103,5 +119,12 @@ public static class SavedKeys
         new(TotalEarnedCoins, SavedKeyType.Integer, 0),
         new(DailyRewardTimer, SavedKeyType.String, ""),
         new(DailyRewardDate, SavedKeyType.Integer, 0),
+        new(Bindings, SavedKeyType.String, ""),
+        new(SoundVolume, SavedKeyType.Float, 1f),
+        new(MusicVolume, SavedKeyType.Float, 1f),
+        new(InvertPitch, SavedKeyType.Integer, 0),
+        new(FrameCap, SavedKeyType.Integer, 60),
+        new(VSync, SavedKeyType.Integer, 0),
+        new(FirstFlight, SavedKeyType.Integer, 0),
     };
 }

@@ -22,18 +22,23 @@ public static class TouchTestScene
     /// <summary>The catcher's physics layer; fish are on "Ignore Raycast", the only layer it meets.</summary>
     public const int CatcherLayer = FishCatcherPrefab.CatcherLayer;
 
-    /// <summary>Keys for the buttons (the stick is on WASD, the arrows and the left pad stick).</summary>
-    public const Key MoodKey = Key.F;
-    public const Key UpKey = Key.R;
-    public const Key DownKey = Key.C;
-    public const Key JumpKey = Key.Space;
-    public const Key DrinkKey = Key.G;
-    public const Key CameraKey = Key.V;
+    /// <summary>Default keys of the buttons, from the table of <see cref="Bindings"/> (the stick is on WASD, the
+    /// arrows, the left pad stick and the D-pad).</summary>
+    public static readonly Key MoodKey = Bindings.Default(Bindings.Mood).Keys[0];
+    public static readonly Key UpKey = Bindings.Default(Bindings.Climb).Keys[0];
+    public static readonly Key DownKey = Bindings.Default(Bindings.Descend).Keys[0];
+    public static readonly Key JumpKey = Bindings.Default(Bindings.Flap).Keys[0];
+    public static readonly Key DrinkKey = Bindings.Default(Bindings.Drink).Keys[0];
+    public static readonly Key CameraKey = Bindings.Default(Bindings.Camera).Keys[0];
 
-    public const string HelpText =
-        "WASD / arrows / left stick: move    F / Y: walk or fly    R / RB: up    C / LB: down    Space / A: jump    G / X: drink    V: camera";
+    /// <summary>What the help line names, in order.</summary>
+    public static readonly (string Id, string Does)[] HelpEntries =
+    {
+        (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
+        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Pause, "pause"),
+    };
 
-    /// <summary>Set this environment variable to "walk", "hover", "dive" or "drink" to have the scene play
+    /// <summary>Set this environment variable to "walk", "hover", "dive", "drink" or "tree" to have the scene play
     /// that move by itself, for screenshots and for watching the touch set work.</summary>
     public const string DemoVariable = "AQUILA_TOUCHTEST_DEMO";
 
@@ -55,7 +60,7 @@ public static class TouchTestScene
         catchSound.AddComponent<AudioSource>(s => { s.Clip = sounds.FishCatch; s.PlayOnAwake = false; });
 
         var camera = ChaseCameraRig.Build(world, eagle.Root);
-        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
         var ui = TouchControlsCanvas.Build(world, eagle.Moods);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -52,7 +52,7 @@ public sealed class CreatureLineupSceneTests : IDisposable
         foreach (var r in _world.Rendering.PartRenderers)
         {
             Assert.Equal(1f, r.GetComponent<CreatureRig>()!.Fall, 3);
-            Assert.InRange(Combat.Creatures.CreaturePose.Bottom(Combat.Creatures.CreaturePose.World(r)), -0.3f, 0.35f);
+            Assert.InRange(Combat.CreaturePose.Bottom(Combat.CreaturePose.World(r)), -0.3f, 0.35f);
         }
     }
 }

@@ -3,28 +3,39 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// The keys, mouse and pad buttons that press the four fire buttons, and the words the screen shows for them.
-/// One place for all of them, so the help line, the README and the controls agree.
+/// The four fire buttons as rows of the game's table of <see cref="Bindings"/>: which row presses which button, and
+/// its default keys for the help line. What actually presses a button is asked of <see cref="Controls"/>, so a
+/// remap counts.
 /// </summary>
 public static class AttackBindings
 {
     public enum Attack { Bullet, Freeze, Circle, Thunder }
 
-    public readonly record struct Binding(Attack Attack, string Label, Key Key, Key AltKey, GamepadButton Pad, int MouseButton, string Hint);
+    public readonly record struct Binding(Attack Attack, string Id, string Label, Key Key, Key AltKey, GamepadButton Pad, int MouseButton, string Hint);
 
-    /// <summary>Mouse button 1 is the right button; -1 means none.</summary>
-    public static IReadOnlyList<Binding> All { get; } = new Binding[]
+    private static readonly string[] Ids = { Bindings.FireBullet, Bindings.FireFreeze, Bindings.FireCircle, Bindings.FireThunder };
+
+    /// <summary>Mouse button 1 is the right button; -1 means none. From the table's defaults.</summary>
+    public static IReadOnlyList<Binding> All { get; } = Build();
+
+    private static Binding[] Build()
     {
-        new(Attack.Bullet, "Fire", Key.Alpha1, Key.J, GamepadButton.West, 1, "1 / J / right mouse / pad X"),
-        new(Attack.Freeze, "Freeze", Key.Alpha2, Key.K, GamepadButton.North, -1, "2 / K / pad Y"),
-        new(Attack.Circle, "Circle", Key.Alpha3, Key.L, GamepadButton.East, -1, "3 / L / pad B"),
-        new(Attack.Thunder, "Thunder", Key.Alpha4, Key.U, GamepadButton.DPadUp, -1, "4 / U / pad D-pad up"),
-    };
+        var all = new Binding[Ids.Length];
+        for (int i = 0; i < Ids.Length; i++)
+        {
+            var row = Bindings.Default(Ids[i]);
+            var hint = new List<string>();
+            foreach (var k in row.Keys) hint.Add(ControlNames.Of(k));
+            if (row.Mouse >= 0) hint.Add(row.Mouse == 1 ? "right mouse" : ControlNames.Mouse(row.Mouse).ToLowerInvariant());
+            foreach (var b in row.Pad) hint.Add("pad " + ControlNames.Of(b));
+            all[i] = new Binding((Attack)i, row.Id, row.Label, row.Keys[0], row.Keys.Length > 1 ? row.Keys[1] : Key.None,
+                row.Pad.Length > 0 ? row.Pad[0] : GamepadButton.Count, row.Mouse, string.Join(" / ", hint));
+        }
+        return all;
+    }
 
     public static Binding For(Attack a) => All[(int)a];
 
-    /// <summary>True in the frame one of the attack's keys or buttons goes down.</summary>
-    public static bool PressedThisFrame(Input input, in Binding b) =>
-        input.GetKeyDown(b.Key) || input.GetKeyDown(b.AltKey) || input.GetGamepadButtonDown(b.Pad)
-        || (b.MouseButton >= 0 && input.GetMouseButtonDown(b.MouseButton));
+    /// <summary>True in the frame one of the attack's inputs goes down, as the player has bound them.</summary>
+    public static bool PressedThisFrame(World world, in Binding b) => Controls.For(world).Down(b.Id);
 }

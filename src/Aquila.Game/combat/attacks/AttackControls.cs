@@ -14,11 +14,10 @@ public class AttackControls : Behaviour
 
     protected override void Update()
     {
-        var input = World.Input;
         var all = AttackBindings.All;
         for (int i = 0; i < all.Count && i < buttons.Length; i++)
         {
-            if (!AttackBindings.PressedThisFrame(input, all[i])) continue;
+            if (!AttackBindings.PressedThisFrame(World, all[i])) continue;
             var b = buttons[i];
             if (b != null && !b.IsDestroyed && b.IsActiveAndEnabled) b.Press();
         }

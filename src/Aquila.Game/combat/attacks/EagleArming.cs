@@ -44,7 +44,7 @@ public static class EagleArming
         var colours = new[] { new Color(0.95f, 0.45f, 0.1f, 0.85f), new Color(0.35f, 0.7f, 1f, 0.85f), new Color(0.65f, 0.35f, 0.95f, 0.85f), new Color(0.95f, 0.85f, 0.25f, 0.85f) };
         var all = AttackBindings.All;
         for (int i = 0; i < 4; i++)
-            buttons[i] = FireButton(canvas, all[i], new Vector2(-470f - i * 125f, 85f), colours[i], showLocks);
+            buttons[i] = FireButton(canvas, all[i], new Vector2(-140f - i * 112f, 420f), colours[i], showLocks);
 
         var lion = eagle.AddComponent<LionController>(l =>
         {
@@ -66,8 +66,9 @@ public static class EagleArming
         var controls = eagle.AddComponent<AttackControls>(c => c.buttons = buttons);
         if (eagle.GetComponent<Player_Fight_Handler>() == null) eagle.AddComponent<Player_Fight_Handler>();
 
-        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-660f, 158f), new Vector2(560f, 28f), 16,
+        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-308f, 490f), new Vector2(760f, 24f), 15,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
         return new EagleArms
         {
@@ -84,7 +85,13 @@ public static class EagleArming
         };
     }
 
-    /// <summary>One line naming the keys of the four buttons.</summary>
+    private static readonly (string Id, string Does)[] HelpEntries =
+    {
+        (Bindings.FireBullet, "fire"), (Bindings.FireFreeze, "freeze"), (Bindings.FireCircle, "circle"), (Bindings.FireThunder, "thunder"),
+    };
+
+    /// <summary>One line naming the default keys of the four buttons (the line on screen follows the player's
+    /// bindings).</summary>
     public static string HelpText()
     {
         var parts = new string[AttackBindings.All.Count];
@@ -94,17 +101,19 @@ public static class EagleArming
 
     private static Button FireButton(Canvas canvas, in AttackBindings.Binding b, Vector2 position, Color colour, bool showLock)
     {
-        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(110f, 110f), null,
+        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(100f, 100f), null,
             Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(1f, 0f));
         // The lock icon comes first: the level manager finds it as the button's first child.
-        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(110f, 110f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
+        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
             Sprite.Circle(128, Color.White, null, 0f, "lock"));
         var lockText = UiBuilder.Text(lockIcon, "LockText", "LOCKED", Vector2.Zero, new Vector2(110f, 30f), 16, TextAnchor.MiddleCenter, Color.White);
         lockText.Bold = true;
         lockIcon.GameObject.SetActive(showLock);
         var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;
-        UiBuilder.Text(button, "Key", b.Key.ToString().Replace("Alpha", ""), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        string id = b.Id;
+        key.GameObject.AddComponent<BindingHint>(h => { h.text = key; h.bindingId = id; });
         return button;
     }
 

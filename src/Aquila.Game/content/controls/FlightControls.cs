@@ -5,10 +5,10 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The flight scene's controls for every kind of player: the on-screen stick and the jump/flap, flare and dive
-/// buttons work with a finger or the mouse; desktop players get the same operations on the keyboard and a pad.
-/// The stick: WASD, the arrow keys or the left stick (the knob moves with them). Jump/flap: Space or the pad's
-/// south button. Flare: Shift, F or the left trigger. Dive: Ctrl, Q or the right trigger. Esc opens and closes
-/// the settings, Tab the flight statistics.
+/// buttons work with a finger or the mouse; desktop players get the same operations on the keyboard and a pad, as
+/// the table of <see cref="Bindings"/> (and the player's remaps) says. The settings panel is the scene's pause
+/// screen: the pause input, focus loss and the gear button open it, and while it is open the eagle gets nothing.
+/// Tab (by default) shows the flight statistics.
 /// </summary>
 public sealed class FlightControls : Behaviour
 {
@@ -22,9 +22,17 @@ public sealed class FlightControls : Behaviour
     public bool playMusic = true;
 
     private bool _jump, _flare, _dive, _keysOnStick;
+    private Controls? _controls;
 
     /// <summary>Set by scripted runs (the demo flights) to press the buttons without a keyboard.</summary>
     public bool ScriptJump, ScriptFlare, ScriptDive;
+
+    protected override void Awake()
+    {
+        _controls = Controls.For(World);
+        var screen = settings?.GetComponent<SettingsPauseScreen>();
+        if (screen != null) World.Pause.RegisterScreen(screen);
+    }
 
     protected override void Start()
     {
@@ -33,22 +41,19 @@ public sealed class FlightControls : Behaviour
 
     protected override void Update()
     {
-        var input = World.Input;
+        var controls = _controls ??= Controls.For(World);
+        bool paused = World.Pause.IsPaused;
         if (stick != null && stick.IsActiveAndEnabled)
         {
-            var keys = new Vector2(input.KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow), input.KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow));
-            var pad = input.GamepadLeftStick;
-            if (MathF.Abs(pad.X) > MathF.Abs(keys.X)) keys.X = pad.X;
-            if (MathF.Abs(pad.Y) > MathF.Abs(keys.Y)) keys.Y = pad.Y;
+            var keys = paused ? Vector2.Zero : controls.Stick();
+            if (PlayerSettings.InvertPitch(World.SavedState)) keys.Y = -keys.Y;
             if (keys != Vector2.Zero) { stick.Deflect(keys); _keysOnStick = true; }
             else if (_keysOnStick) { stick.ReleaseDeflection(); _keysOnStick = false; }
         }
 
-        bool jump = Pressed(jumpButton) || ScriptJump || input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.South);
-        bool flare = Pressed(flareButton) || ScriptFlare || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.F)
-                     || input.GamepadLeftTrigger > 0.5f || input.GetGamepadButton(GamepadButton.LeftShoulder);
-        bool dive = Pressed(diveButton) || ScriptDive || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKey(Key.Q)
-                    || input.GamepadRightTrigger > 0.5f || input.GetGamepadButton(GamepadButton.RightShoulder);
+        bool jump = !paused && (Pressed(jumpButton) || ScriptJump || controls.Held(Bindings.Flap));
+        bool flare = !paused && (Pressed(flareButton) || ScriptFlare || controls.Held(Bindings.Flare));
+        bool dive = !paused && (Pressed(diveButton) || ScriptDive || controls.Held(Bindings.Dive));
         if (ventaro != null)
         {
             // Only changes are passed on, as a button's press and release would be.
@@ -58,14 +63,18 @@ public sealed class FlightControls : Behaviour
         }
         _jump = jump; _flare = flare; _dive = dive;
 
-        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start)) ToggleSettings();
-        if (input.GetKeyDown(Key.Tab) && stats != null) stats.toggleStatsMenu = !stats.toggleStatsMenu;
+        if (!paused && controls.Down(Bindings.Stats) && stats != null) stats.toggleStatsMenu = !stats.toggleStatsMenu;
     }
 
-    /// <summary>Opens the settings panel, or closes it when it is open (its gear button calls this too).</summary>
+    /// <summary>Opens the settings panel (pausing), or closes it when it is open (its gear button calls this too).</summary>
     public void ToggleSettings()
     {
         if (settings == null) return;
+        if (World.Pause.HasScreen)
+        {
+            World.Pause.Toggle();
+            return;
+        }
         var go = settings.GameObject;
         if (go.ActiveSelf) settings.CloseBtnClick();
         else go.SetActive(true);

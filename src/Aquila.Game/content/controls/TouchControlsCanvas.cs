@@ -10,12 +10,19 @@ namespace Aquila.Game;
 /// </summary>
 public static class TouchControlsCanvas
 {
+    /// <summary>The least room the canvas needs, in canvas units.</summary>
+    public static readonly Vector2 MinimumSize = new(900f, 600f);
+    /// <summary>Window pixels at the top right taken by the camera switcher's box (drawn in pixels).</summary>
+    public const float CameraBoxPixels = 160f;
+
     /// <summary>What the canvas hands to the controls.</summary>
     public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink);
 
     public static Parts Build(World world, FishAttackBehaviour eagle)
     {
         var canvas = UiBuilder.Canvas(world, "TouchControls");
+        // The stick and the buttons sit in opposite corners: keep room between them down to a portrait window.
+        canvas.MinimumSize = MinimumSize;
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
 
@@ -32,13 +39,13 @@ public static class TouchControlsCanvas
         var flyPicture = TouchIcons.Fly(128, blue);
         var walkPicture = TouchIcons.Walk(128, new Color(0.28f, 0.55f, 0.25f));
 
-        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", new Vector2(-40f, 330f), 118f, flyPicture, bottomRight);
+        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", Bindings.Mood, new Vector2(-40f, 330f), 118f, flyPicture, bottomRight);
         mood.OnClick.AddListener(() => eagle.WalkMood(1));
-        var up = RoundButton(canvas, "UpBtn", "UP", new Vector2(-200f, 200f), 96f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
-        var down = RoundButton(canvas, "DownBtn", "DOWN", new Vector2(-200f, 60f), 96f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
-        var jump = RoundButton(canvas, "JumpBtn", "JUMP", new Vector2(-40f, 110f), 118f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
+        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-200f, 200f), 96f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
+        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-200f, 60f), 96f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
+        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-40f, 110f), 118f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
         jump.OnClick.AddListener(eagle.JumpBtnPress);
-        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", new Vector2(0f, 70f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
+        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(0f, 70f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
         drink.OnClick.AddListener(eagle.DrinkWater_Func);
         drink.GameObject.SetActive(false);
 
@@ -47,19 +54,21 @@ public static class TouchControlsCanvas
         eagle.flyImg = flyPicture;
         eagle.walkImg = walkPicture;
 
-        var help = UiBuilder.Text(canvas, "Help", TouchTestScene.HelpText, new Vector2(12f, -10f), new Vector2(1100f, 30f), 16,
+        // Up to three lines: on a narrow window the line wraps before the camera switcher's box.
+        var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
-        help.Wrap = false;
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = TouchTestScene.HelpEntries; h.clearRightPixels = CameraBoxPixels; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
 
-    /// <summary>A round picture button with a caption under it.</summary>
-    private static Button RoundButton(Canvas canvas, string name, string caption, Vector2 position, float size, Sprite picture, Vector2 anchor)
+    /// <summary>A round picture button with a caption under it naming its key (or pad button).</summary>
+    private static Button RoundButton(Canvas canvas, string name, string caption, string bindingId, Vector2 position, float size, Sprite picture, Vector2 anchor)
     {
         var b = UiBuilder.Button(canvas, name, null, position, new Vector2(size, size), null, picture, Color.White, anchor);
         var label = UiBuilder.Text(b, "Caption", caption, new Vector2(0f, -size * 0.5f - 12f), new Vector2(size + 60f, 20f), 14,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.95f));
         label.Bold = true;
+        label.GameObject.AddComponent<BindingHint>(h => { h.text = label; h.bindingId = bindingId; h.label = caption; });
         return b;
     }
 }

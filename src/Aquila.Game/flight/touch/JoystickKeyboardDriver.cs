@@ -4,7 +4,8 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Lets desktop players use the on-screen movement stick from WASD, the arrow keys or a pad's left stick: while
+/// Lets desktop players use the on-screen movement stick from the move keys of the bindings (WASD and the arrow keys
+/// by default), a pad's left stick or its D-pad: while
 /// a direction is held the knob is pressed and dragged to that deflection on screen, and let go when the keys are.
 /// It goes through the stick's own press, drag and release, so everything that reads the stick (climbing and
 /// diving in fly mood, the backward flag, the freeze of the eagle's body) behaves exactly as under a finger.
@@ -15,6 +16,7 @@ public class JoystickKeyboardDriver : Behaviour
     public Joystick? joystick;
 
     private bool _driving;
+    private Controls? _controls;
 
     /// <summary>True while the keys or the pad hold the knob.</summary>
     public bool IsDriving => _driving;
@@ -33,9 +35,11 @@ public class JoystickKeyboardDriver : Behaviour
         if (stick.IsHeldByPointer) { _driving = false; return; }
         if (!_driving && stick.IsHeld) return;
 
-        var input = World.Input;
-        float h = DeviceAxis(input, horizontal: true);
-        float v = DeviceAxis(input, horizontal: false);
+        // The named axes "Horizontal" and "Vertical" also report the stick's own virtual axes, which would hold the
+        // knob where it was put once the keys are let go; so the keys and the pad are read without them. Nothing
+        // moves the knob while the game is paused.
+        var dir = World.Pause.IsPaused ? Vector2.Zero : (_controls ??= Controls.For(World)).Stick();
+        float h = dir.X, v = dir.Y;
         bool wanted = h != 0f || v != 0f;
 
         if (wanted)
@@ -55,17 +59,5 @@ public class JoystickKeyboardDriver : Behaviour
     {
         if (_driving && joystick != null && joystick.IsActiveAndEnabled) joystick.Release();
         _driving = false;
-    }
-
-    // The named axes "Horizontal" and "Vertical" also report the stick's own virtual axes, which would hold the knob
-    // where it was put once the keys are let go; so the keys and the pad are read here without them.
-    private static float DeviceAxis(Input input, bool horizontal)
-    {
-        float keys = horizontal
-            ? input.KeyAxis(Key.A, Key.LeftArrow, Key.D, Key.RightArrow)
-            : input.KeyAxis(Key.S, Key.DownArrow, Key.W, Key.UpArrow);
-        var pad = input.GamepadLeftStick;
-        float p = horizontal ? pad.X : pad.Y;
-        return MathF.Abs(p) > MathF.Abs(keys) ? p : keys;
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests.Combat.Creatures;
+namespace Aquila.Game.Tests.Combat;
 
 [Collection("Game")]
 public sealed class CreatureCatalogueTests

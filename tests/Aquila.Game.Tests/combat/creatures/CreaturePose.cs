@@ -2,7 +2,7 @@ using System.Numerics;
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests.Combat.Creatures;
+namespace Aquila.Game.Tests.Combat;
 
 /// <summary>A creature's model as the part shader draws it: every vertex moved by its part's matrix, then by the
 /// model's transform.</summary>

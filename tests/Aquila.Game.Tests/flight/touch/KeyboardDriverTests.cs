@@ -71,7 +71,8 @@ public class KeyboardDriverTests
     {
         using var rig = RigWithDriver(out _);
         rig.EnterFlyMood();
-        rig.Input.SetLeftStick(0f, 0.5f);
+        // Half the stick's travel past its dead zone of 0.15 (0.576 of full tilt) reads as just over 0.5.
+        rig.Input.SetLeftStick(0f, 0.576f);
         rig.World.RunFor(0.5f);
 
         Assert.Equal(50f, Joystick.pos_.Y);

@@ -1,0 +1,81 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Every key, pad and mouse binding of the game, in one table. The controls of every scene, the on-screen hints and
+/// the remapping screen read it through <see cref="Controls"/>. Adding an operation is one id and one row.
+/// The same input may serve rows of different scenes (F flares in flight and switches the touch eagle's mood).
+/// </summary>
+public static class Bindings
+{
+    // The on-screen stick: keys for its four directions (the pad's left stick and D-pad drive it as well).
+    public const string MoveUp = "MoveUp";
+    public const string MoveDown = "MoveDown";
+    public const string MoveLeft = "MoveLeft";
+    public const string MoveRight = "MoveRight";
+
+    // Flight.
+    public const string Flap = "Flap";
+    public const string Flare = "Flare";
+    public const string Dive = "Dive";
+    public const string Attack = "Attack";
+
+    // Walking and swimming (the touch eagle).
+    public const string Mood = "Mood";
+    public const string Climb = "Climb";
+    public const string Descend = "Descend";
+    public const string Drink = "Drink";
+    public const string Camera = "Camera";
+
+    // The four fire buttons.
+    public const string FireBullet = "FireBullet";
+    public const string FireFreeze = "FireFreeze";
+    public const string FireCircle = "FireCircle";
+    public const string FireThunder = "FireThunder";
+
+    // Camera look: held to orbit with the pointer (the pad's right stick orbits too, the wheel zooms).
+    public const string Look = "Look";
+
+    // Interface.
+    public const string Pause = "Pause";
+    public const string Back = "Back";
+    public const string Stats = "Stats";
+
+    private static Key[] K(params Key[] k) => k;
+    private static GamepadButton[] P(params GamepadButton[] p) => p;
+
+    /// <summary>The default table, in the order the remapping screen lists it.</summary>
+    public static readonly IReadOnlyList<ControlBinding> Defaults = new ControlBinding[]
+    {
+        new(MoveUp, "Up", K(Key.W, Key.UpArrow), P(GamepadButton.DPadUp), Remappable: false),
+        new(MoveDown, "Down", K(Key.S, Key.DownArrow), P(GamepadButton.DPadDown), Remappable: false),
+        new(MoveLeft, "Left", K(Key.A, Key.LeftArrow), P(GamepadButton.DPadLeft), Remappable: false),
+        new(MoveRight, "Right", K(Key.D, Key.RightArrow), P(GamepadButton.DPadRight), Remappable: false),
+        new(Flap, "Flap / jump", K(Key.Space), P(GamepadButton.South)),
+        new(Flare, "Flare", K(Key.LeftShift, Key.RightShift, Key.F), P(GamepadButton.LeftTrigger, GamepadButton.LeftShoulder)),
+        new(Dive, "Dive", K(Key.LeftControl, Key.RightControl, Key.Q), P(GamepadButton.RightTrigger, GamepadButton.RightShoulder)),
+        new(Attack, "Attack", K(Key.T), P()),
+        new(Mood, "Fly / walk", K(Key.F), P(GamepadButton.North)),
+        new(Climb, "Climb", K(Key.R), P(GamepadButton.RightShoulder)),
+        new(Descend, "Descend", K(Key.C), P(GamepadButton.LeftShoulder)),
+        new(Drink, "Drink", K(Key.G), P(GamepadButton.West)),
+        new(Camera, "Next camera", K(Key.V), P(GamepadButton.Select)),
+        new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West), Mouse: 1),
+        new(FireFreeze, "Freeze", K(Key.Alpha2, Key.K), P(GamepadButton.North)),
+        new(FireCircle, "Circle", K(Key.Alpha3, Key.L), P(GamepadButton.East)),
+        // Not on the D-pad: it drives the stick.
+        new(FireThunder, "Thunder", K(Key.Alpha4, Key.U), P(GamepadButton.LeftShoulder)),
+        new(Look, "Look around", K(), P(), Mouse: 1, Remappable: false),
+        new(Pause, "Pause", K(Key.P, Key.Escape), P(GamepadButton.Start)),
+        new(Back, "Back", K(Key.Escape), P(GamepadButton.East)),
+        new(Stats, "Flight stats", K(Key.Tab), P(GamepadButton.RightStick)),
+    };
+
+    /// <summary>The default row of <paramref name="id"/>.</summary>
+    public static ControlBinding Default(string id)
+    {
+        for (int i = 0; i < Defaults.Count; i++) if (Defaults[i].Id == id) return Defaults[i];
+        throw new ArgumentException($"No binding '{id}'.", nameof(id));
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The bindings of one run: the table of <see cref="Bindings"/> with the player's saved remaps applied, asked by
+/// operation. Everything in the game that reads a key, a pad button or the mouse for an operation asks here, so a
+/// remap reaches every scene and every hint at once. While the game is paused every operation but pause and back
+/// reads as idle. Any step may ask; physics steps see edges that fell in
+/// frames without one (see <see cref="Input"/>).
+/// </summary>
+public sealed class Controls
+{
+    private static readonly ConditionalWeakTable<World, Controls> PerWorld = new();
+
+    /// <summary>The run's bindings, loaded from the saved remaps the first time they are asked for.</summary>
+    public static Controls For(World world) => PerWorld.GetValue(world, static w => new Controls(w));
+
+    private readonly World _world;
+    private readonly ControlBinding[] _rows;
+    private readonly Dictionary<string, int> _index = new();
+
+    /// <summary>Goes up with every remap or reset, so hints can tell when to write themselves again.</summary>
+    public int Version { get; private set; }
+
+    private Controls(World world)
+    {
+        _world = world;
+        _rows = new ControlBinding[Bindings.Defaults.Count];
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            _rows[i] = Bindings.Defaults[i];
+            _index[_rows[i].Id] = i;
+        }
+        Load(world.SavedState.GetString(SavedKeys.Bindings, ""));
+    }
+
+    /// <summary>The current rows, in the table's order.</summary>
+    public IReadOnlyList<ControlBinding> Rows => _rows;
+
+    /// <summary>The current row of <paramref name="id"/>.</summary>
+    public ControlBinding Row(string id) => _index.TryGetValue(id, out int i) ? _rows[i] : throw new ArgumentException($"No binding '{id}'.", nameof(id));
+
+    private Input In => _world.Input;
+
+    // ------------------------------------------------------------------ reading
+
+    // While the game is paused, and in the frame a pause ends, only the pause and back inputs count: what is
+    // pressed on a pause screen, or to close it, must not reach the eagle.
+    private bool Muted(ControlBinding r)
+    {
+        var pause = _world.Pause;
+        if (r.Id == Bindings.Pause || r.Id == Bindings.Back) return false;
+        return pause.IsPaused || pause.ResumedThisFrame;
+    }
+
+    /// <summary>True while any key, pad button or mouse button of the operation is held.</summary>
+    public bool Held(string id)
+    {
+        var r = Row(id);
+        if (Muted(r)) return false;
+        var input = In;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i])) return true;
+        for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButton(r.Pad[i]) || TriggerPulled(input, r.Pad[i])) return true;
+        return r.Mouse >= 0 && input.GetMouseButton(r.Mouse);
+    }
+
+    /// <summary>True in the frame one of the operation's inputs went down (in a physics step: since the last one).</summary>
+    public bool Down(string id)
+    {
+        var r = Row(id);
+        if (Muted(r)) return false;
+        var input = In;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyDown(r.Keys[i])) return true;
+        for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonDown(r.Pad[i])) return true;
+        return r.Mouse >= 0 && input.GetMouseButtonDown(r.Mouse);
+    }
+
+    /// <summary>True in the frame one of the operation's inputs was released (in a physics step: since the last one).</summary>
+    public bool Up(string id)
+    {
+        var r = Row(id);
+        if (Muted(r)) return false;
+        var input = In;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyUp(r.Keys[i])) return true;
+        for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonUp(r.Pad[i])) return true;
+        return r.Mouse >= 0 && input.GetMouseButtonUp(r.Mouse);
+    }
+
+    private static bool TriggerPulled(Input input, GamepadButton b) =>
+        (b == GamepadButton.LeftTrigger && input.GamepadLeftTrigger > 0.5f) || (b == GamepadButton.RightTrigger && input.GamepadRightTrigger > 0.5f);
+
+    /// <summary>−1, 0 or 1 from the keys of two operations (negative first), without the pad.</summary>
+    public float KeyAxis(string negative, string positive)
+    {
+        var input = In;
+        float v = 0f;
+        if (_world.Pause.IsPaused) return 0f;
+        if (AnyKey(input, Row(positive))) v += 1f;
+        if (AnyKey(input, Row(negative))) v -= 1f;
+        return v;
+    }
+
+    private static bool AnyKey(Input input, ControlBinding r)
+    {
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i])) return true;
+        return false;
+    }
+
+    /// <summary>Where the keys and the pad push the movement stick, each axis −1..1 (+Y up): the keys of the four
+    /// move operations, or the pad's left stick and D-pad, whichever is further out on each axis.</summary>
+    public Vector2 Stick()
+    {
+        var keys = new Vector2(KeyAxis(Bindings.MoveLeft, Bindings.MoveRight), KeyAxis(Bindings.MoveDown, Bindings.MoveUp));
+        var pad = _world.Pause.IsPaused ? Vector2.Zero : In.GamepadLeftStick;
+        return new Vector2(MathF.Abs(pad.X) > MathF.Abs(keys.X) ? pad.X : keys.X, MathF.Abs(pad.Y) > MathF.Abs(keys.Y) ? pad.Y : keys.Y);
+    }
+
+    /// <summary>Points the engine's pause at the pause and back bindings, and its plain screen's hint at them.</summary>
+    public void DrivePause()
+    {
+        var pause = _world.Pause;
+        pause.ToggleRequested = () => Down(Bindings.Pause);
+        pause.BackRequested = () => Down(Bindings.Back);
+        pause.PlainHintSource = () => "Press " + Hint(Bindings.Pause) + " to resume";
+    }
+
+    // ------------------------------------------------------------------ hints
+
+    /// <summary>The input a hint shows for the operation: its first key, or its first pad button when the pad was
+    /// used last; "" when it has none of that kind.</summary>
+    public string Hint(string id)
+    {
+        var r = Row(id);
+        if (In.GamepadUsedLast && r.Pad.Length > 0) return ControlNames.Of(r.Pad[0]);
+        if (r.Keys.Length > 0) return ControlNames.Of(r.Keys[0]);
+        if (r.Mouse >= 0) return ControlNames.Mouse(r.Mouse);
+        return r.Pad.Length > 0 ? ControlNames.Of(r.Pad[0]) : "";
+    }
+
+    /// <summary>The stick's keys as a hint ("WASD" when they are four letters), or "Left stick" when the pad was
+    /// used last.</summary>
+    public string MoveHint()
+    {
+        if (In.GamepadUsedLast) return "Left stick";
+        string u = Hint(Bindings.MoveUp), l = Hint(Bindings.MoveLeft), d = Hint(Bindings.MoveDown), r = Hint(Bindings.MoveRight);
+        return u.Length == 1 && l.Length == 1 && d.Length == 1 && r.Length == 1 ? u + l + d + r : u + "/" + l + "/" + d + "/" + r;
+    }
+
+    /// <summary>"Label [hint]", or the label alone when the operation has no input of the kind in use.</summary>
+    public string Labelled(string id, string? label = null)
+    {
+        string h = Hint(id);
+        label ??= Row(id).Label;
+        return h.Length == 0 ? label : label + " [" + h + "]";
+    }
+
+    // ------------------------------------------------------------------ remapping
+
+    /// <summary>Binds the operation to this key alone (its pad buttons stay) and saves the remap.</summary>
+    public void RebindKey(string id, Key key)
+    {
+        int i = _index[id];
+        _rows[i] = _rows[i] with { Keys = new[] { key } };
+        Save();
+    }
+
+    /// <summary>Binds the operation to this pad button alone (its keys stay) and saves the remap.</summary>
+    public void RebindPad(string id, GamepadButton button)
+    {
+        int i = _index[id];
+        _rows[i] = _rows[i] with { Pad = new[] { button } };
+        Save();
+    }
+
+    /// <summary>Back to the table's defaults; the saved remaps are dropped.</summary>
+    public void ResetToDefaults()
+    {
+        for (int i = 0; i < _rows.Length; i++) _rows[i] = Bindings.Defaults[i];
+        Save();
+    }
+
+    private void Save()
+    {
+        var text = Serialize();
+        if (text.Length == 0) _world.SavedState.DeleteKey(SavedKeys.Bindings);
+        else _world.SavedState.SetString(SavedKeys.Bindings, text);
+        Version++;
+    }
+
+    // Only rows that differ from the defaults are saved: "Flap=Return/North;Dive=X/" (keys before the slash, pad
+    // buttons after, each list comma-separated).
+    internal string Serialize()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            var r = _rows[i];
+            var d = Bindings.Defaults[i];
+            if (r.Keys.AsSpan().SequenceEqual(d.Keys) && r.Pad.AsSpan().SequenceEqual(d.Pad)) continue;
+            if (sb.Length > 0) sb.Append(';');
+            sb.Append(r.Id).Append('=').AppendJoin(',', r.Keys).Append('/').AppendJoin(',', r.Pad);
+        }
+        return sb.ToString();
+    }
+
+    private void Load(string text)
+    {
+        if (text.Length == 0) return;
+        foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = entry.IndexOf('=');
+            int slash = entry.IndexOf('/');
+            if (eq <= 0 || slash < eq || !_index.TryGetValue(entry[..eq], out int i) || !_rows[i].Remappable)
+            {
+                _world.Log.Warning($"Ignoring the saved binding '{entry}': not one the game knows.");
+                continue;
+            }
+            if (!TryParse(entry[(eq + 1)..slash], out Key[] keys) || !TryParse(entry[(slash + 1)..], out GamepadButton[] pad))
+            {
+                _world.Log.Warning($"Ignoring the saved binding '{entry}': it names an input the game does not know.");
+                continue;
+            }
+            _rows[i] = _rows[i] with { Keys = keys, Pad = pad };
+        }
+    }
+
+    private static bool TryParse<T>(string list, out T[] values) where T : struct, Enum
+    {
+        var parts = list.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        values = new T[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // Names only: a number would let any value in, including ones past the end of the table.
+            if (!Enum.TryParse(parts[i], ignoreCase: false, out values[i]) || char.IsDigit(parts[i][0]) || !Enum.IsDefined(values[i]))
+                return false;
+            if (values[i] is Key k && (k == Key.None || k == Key.Count)) return false;
+            if (values[i] is GamepadButton b && b == GamepadButton.Count) return false;
+        }
+        return true;
+    }
+}
