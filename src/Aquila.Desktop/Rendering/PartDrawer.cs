@@ -50,8 +50,6 @@ internal sealed unsafe class PartDrawer : IDisposable
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locLit = Raylib.GetShaderLocation(_shader, "lit");
         _locParts = Raylib.GetShaderLocation(_shader, "parts");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
         _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _material.Shader = _shader;
     }
@@ -101,11 +99,12 @@ internal sealed unsafe class PartDrawer : IDisposable
                 if (lit != lastLit) { Raylib.SetShaderValue(_shader, _locLit, lit, ShaderUniformDataType.Float); lastLit = lit; }
                 if (fog != lastFog) { Raylib.SetShaderValue(_shader, _locFogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
                 int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
-                WriteRows(r.PartMatrices, n);
+                WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
                 fixed (Vector4* p = _rows) Raylib.SetShaderValueV(_shader, _locParts, p, ShaderUniformDataType.Vec4, n * RowsPerPart);
             }
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
-            var model = GlMatrices.Model(r.LocalToWorldMatrix);
+            // The part matrices carry the model's placement; without the part shader the rest pose is drawn.
+            var model = _ok ? Matrix4x4.Identity : GlMatrices.Model(r.LocalToWorldMatrix);
             for (int p = 0; p < gpu.Parts.Length; p++)
             {
                 Raylib.DrawMesh(gpu.Parts[p], _material, model);
@@ -116,12 +115,12 @@ internal sealed unsafe class PartDrawer : IDisposable
         return (calls, tris);
     }
 
-    /// <summary>Row-vector part matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
-    private void WriteRows(Matrix4x4[] m, int n)
+    /// <summary>Row-vector part-to-world matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
+    private void WriteRows(Matrix4x4[] m, int n, in Matrix4x4 localToWorld)
     {
         for (int i = 0; i < n; i++)
         {
-            ref readonly var a = ref m[i];
+            var a = m[i] * localToWorld;
             _rows[i * 3] = new Vector4(a.M11, a.M21, a.M31, a.M41);
             _rows[i * 3 + 1] = new Vector4(a.M12, a.M22, a.M32, a.M42);
             _rows[i * 3 + 2] = new Vector4(a.M13, a.M23, a.M33, a.M43);

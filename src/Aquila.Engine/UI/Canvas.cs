@@ -20,6 +20,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether keys and a pad walk this canvas's controls (<see cref="UiNavigation"/>). Off by default, so
     /// the keys of a play screen keep steering; menus and pop-ups turn it on.</summary>
     public bool Navigable { get; set; }
+    /// <summary>The least room the layout needs, in canvas units (zero: none). In a window too narrow or too low
+    /// for it at the usual scale, the canvas scales down until it fits, so controls anchored to opposite corners
+    /// keep apart in portrait and on very wide or very low windows.</summary>
+    public Vector2 MinimumSize { get; set; }
     /// <summary>Draw order among canvases; higher is drawn later (on top).</summary>
     public int SortOrder { get; set; }
 
@@ -28,7 +32,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor
     {
         get => ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-            ? ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight)
+            ? Fit(ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight), World.Screen.Width, World.Screen.Height, MinimumSize)
             : _scaleFactor;
         set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
     }
@@ -51,6 +55,15 @@ public sealed class Canvas : Behaviour
         float m = Mathf.Clamp01(match);
         float lw = MathF.Log2(width / reference.X), lh = MathF.Log2(height / reference.Y);
         return MathF.Pow(2f, lw + (lh - lw) * m);
+    }
+
+    /// <summary><paramref name="scale"/>, lowered where the window would hold less than <paramref name="minimum"/>
+    /// canvas units.</summary>
+    public static float Fit(float scale, float width, float height, Vector2 minimum)
+    {
+        if (minimum.X > 0f && width > 0f) scale = MathF.Min(scale, width / minimum.X);
+        if (minimum.Y > 0f && height > 0f) scale = MathF.Min(scale, height / minimum.Y);
+        return scale > 0f && float.IsFinite(scale) ? scale : 1f;
     }
 
     /// <summary>True for a canvas that is not below another canvas.</summary>

@@ -17,6 +17,8 @@ public class MivoStartLoading : LoadingDisplay
 
     protected override void Awake()
     {
+        // Home from a stopped level comes back here with time still stopped; the delays below count game time.
+        World.Time.TimeScale = 1f;
         if (World.Application.InternetReachability != NetworkReachability.NotReachable) Invoke(nameof(LoadGameStartAd), StartAdDelay);
         else if (UserMessage != null) UserMessage.Content = NoNetworkMessage;
         Invoke(nameof(StartLoading), DelayTimeToLoadScene + 0.2f);

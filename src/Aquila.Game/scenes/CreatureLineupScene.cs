@@ -6,25 +6,30 @@ namespace Aquila.Game;
 /// <summary>
 /// Every creature kind of the catalogue on a meadow, in three rows from the smallest at the front to the biggest
 /// at the back, each named over its head, all going through their states together (<see cref="LineupDirector"/>).
-/// The crowd variant fills the view with 150 creatures in mixed states, for measuring the drawing.
+/// The prey variant lines up the hunting mode's ten; the crowd variant fills the view with 150 creatures in mixed
+/// states, for measuring the drawing.
 /// </summary>
 public static class CreatureLineupScene
 {
     public const string Name = "CreatureLineup";
     public const string CrowdName = "CreatureCrowd";
+    /// <summary>The hunting mode's ten prey in the same line-up.</summary>
+    public const string PreyName = "PreyLineup";
     /// <summary>How many creatures the crowd holds.</summary>
     public const int CrowdSize = 150;
 
-    public static void Build(World world) => BuildLineup(world, firstState: 0);
+    public static void Build(World world) => BuildLineup(world, CreatureCatalogue.LevelMode);
 
-    public static void BuildLineup(World world, int firstState)
+    public static void BuildPrey(World world) => BuildLineup(world, CreatureCatalogue.HuntingPrey);
+
+    public static void BuildLineup(World world, IReadOnlyList<CreatureInfo> shown, int firstState = 0)
     {
         AddMeadow(world);
         var director = world.CreateObject("Director").AddComponent<LineupDirector>(d => d.FirstState = firstState);
         var labels = director.GameObject.AddComponent<LineupLabels>();
 
         var subjects = new List<(Transform, CreatureInfo)>();
-        var kinds = new List<CreatureInfo>(CreatureCatalogue.All);
+        var kinds = new List<CreatureInfo>(shown);
         kinds.Sort((a, b) => a.Height.CompareTo(b.Height));
         int perRow = (kinds.Count + 2) / 3;
         for (int row = 0; row * perRow < kinds.Count; row++)
@@ -41,7 +46,7 @@ public static class CreatureLineupScene
                 float w = Spacing(info) * spread;
                 float y = info.Flies ? 1.6f : 0f;
                 // Three-quarter view: a side a player knows the silhouette by, and the face.
-                var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
+                var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
                 var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
                 director.Creatures.Add((info, anim));
                 subjects.Add((go.Transform, info));
@@ -70,7 +75,7 @@ public static class CreatureLineupScene
             float x = (col - columns * 0.5f) * 4.2f + (row % 2) * 2f;
             float z = 6f + row * 6.5f;
             float y = info.Flies ? 2f : 0f;
-            var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
+            var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
             var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
             // Walking, running and attacking mixed, as a busy level has them; nobody lies dead.
             string state = states[1 + n % 3];

@@ -69,16 +69,42 @@ public static class FlightTestScene
         camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = w.CameraObstacles; });
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
+        // Room for the stick and the buttons in opposite corners with the eagle clear between them, down to a
+        // portrait window.
+        canvas.MinimumSize = MinimumCanvas;
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
-        var jump = HoldButton(canvas, "JumpBtn", "Flap", new Vector2(-150f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
-        var flare = HoldButton(canvas, "FlareBtn", "Flare", new Vector2(-300f, 110f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
-        var dive = HoldButton(canvas, "DiveBtn", "Dive", new Vector2(-150f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
-        var gear = UiBuilder.Button(canvas, "SettingsBtn", "Settings", new Vector2(-110f, -50f), new Vector2(180f, 64f), null,
+        Hint(UiBuilder.Text(canvas, "StickHint", "", new Vector2(70f, 30f), new Vector2(240f, 28f), 18, TextAnchor.MiddleCenter,
+            new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 0f)), BindingHint.MoveId);
+        var jump = HoldButton(canvas, "JumpBtn", "Flap", Bindings.Flap, new Vector2(-150f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
+        var flare = HoldButton(canvas, "FlareBtn", "Flare", Bindings.Flare, new Vector2(-300f, 110f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
+        var dive = HoldButton(canvas, "DiveBtn", "Dive", Bindings.Dive, new Vector2(-150f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
+        var gear = UiBuilder.Button(canvas, "SettingsBtn", "Settings", new Vector2(-130f, -50f), new Vector2(220f, 64f), null,
             Sprite.RoundedRect(64, 64, 14f, Color.White, null, 0f, "settings button"), new Color(0.13f, 0.2f, 0.3f, 0.85f), new Vector2(1f, 1f), 24);
-        gear.GetComponentInChildren<Text>()!.Color = Color.White;
+        var gearText = gear.GetComponentInChildren<Text>()!;
+        gearText.Color = Color.White;
+        Hint(gearText, Bindings.Pause, "Settings");
 
         var statsGo = world.CreateObject("StatsView");
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });
+        statsGo.AddComponent<StatsViewLayout>(l =>
+        {
+            l.stats = stats;
+            l.clearOfTopRight = new[] { gear.GetComponent<RectTransform>()! };
+            l.clearOf = new[] { stick.GetComponent<RectTransform>()!, jump.GetComponent<RectTransform>()!, flare.GetComponent<RectTransform>()!, dive.GetComponent<RectTransform>()! };
+        });
+
+        var promptBox = UiBuilder.Image(canvas, "FirstFlightPrompt", new Vector2(0f, -135f), new Vector2(600f, 76f), new Color(0.08f, 0.12f, 0.18f, 0.78f),
+            Sprite.RoundedRect(48, 48, 12f, Color.White, null, 0f, "prompt box"), new Vector2(0.5f, 1f));
+        promptBox.RaycastTarget = false;
+        promptBox.Type = ImageType.Sliced;
+        var promptText = UiBuilder.Text(promptBox, "Text", "", Vector2.Zero, new Vector2(570f, 70f), 22, TextAnchor.MiddleCenter, Color.White);
+        world.CreateObject("FirstFlight").AddComponent<FirstFlightPrompt>(f =>
+        {
+            f.ventaro = ventaro;
+            f.text = promptText;
+            f.panel = promptBox.GameObject;
+            f.stats = stats;
+        });
 
         var settings = SettingsPanel.Create(world, canvas.Transform);
         settings.GameObject.AddComponent<SettingsPauseScreen>(p => p.popup = settings);
@@ -102,12 +128,21 @@ public static class FlightTestScene
         return new FlightTestParts(w, eagle, ventaro, camera, flightCamera, stick, jump, flare, dive, settings, stats, controls);
     }
 
-    /// <summary>A round button anchored to the bottom-right corner, held down to act.</summary>
-    private static Button HoldButton(Canvas canvas, string name, string label, Vector2 position, Color color)
+    /// <summary>The least room the scene's canvas needs, in canvas units.</summary>
+    public static readonly Vector2 MinimumCanvas = new(900f, 600f);
+
+    /// <summary>A round button anchored to the bottom-right corner, held down to act, naming its key under its label.</summary>
+    private static Button HoldButton(Canvas canvas, string name, string label, string bindingId, Vector2 position, Color color)
     {
         var b = UiBuilder.Button(canvas, name, label, position, new Vector2(130f, 130f), null,
             Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, name), color, new Vector2(1f, 0f), 28);
-        b.GetComponentInChildren<Text>()!.Color = Color.White;
+        var text = b.GetComponentInChildren<Text>()!;
+        text.Color = Color.White;
+        text.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
+        Hint(UiBuilder.Text(b, "Key", "", new Vector2(0f, -28f), new Vector2(120f, 24f), 17, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f)), bindingId);
         return b;
     }
+
+    private static void Hint(Text text, string bindingId, string label = "") =>
+        text.GameObject.AddComponent<BindingHint>(h => { h.text = text; h.bindingId = bindingId; h.label = label; });
 }

@@ -19,7 +19,7 @@ public static class GameCatalogue
         new(SceneNames.MivoStartLoading, StartLoadingScene.Build),
         new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
         new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
-        new(SceneNames.GamePlay, null, MenuPreparations.GamePlay),
+        new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
         new(SceneNames.SelectionScene, null),
         new(SceneNames.GamePlaySceneEagle, null),
         new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
@@ -31,6 +31,8 @@ public static class GameCatalogue
         new(TouchTestScene.Name, TouchTestScene.Build),
         new(CreatureLineupScene.Name, CreatureLineupScene.Build),
         new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
+        new(CreatureLineupScene.PreyName, CreatureLineupScene.BuildPrey),
+        new(CombatTestScene.Name, CombatTestScene.Build),
         // The engine's test ground, after the game's own scenes.
         new(SandboxScene.Name, SandboxScene.Build),
     };
@@ -41,5 +43,14 @@ public static class GameCatalogue
         foreach (var scene in Scenes)
             c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name), scene.Prepare);
         return c;
+    }
+
+    /// <summary>The scenes of <paramref name="catalogue"/> a player can play now, in build order: every one that is
+    /// not a placeholder.</summary>
+    public static IReadOnlyList<string> PlayableScenes(SceneCatalogue catalogue)
+    {
+        var names = new List<string>();
+        foreach (var name in catalogue.Names) if (!PlaceholderScene.IsPlaceholder(name)) names.Add(name);
+        return names;
     }
 }

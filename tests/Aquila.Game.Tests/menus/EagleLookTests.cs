@@ -1,6 +1,5 @@
 using Aquila.Game.Tests.Gameflow;
 using System.Numerics;
-using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
 namespace Aquila.Game.Tests.Menus;

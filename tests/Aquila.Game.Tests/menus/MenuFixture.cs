@@ -1,4 +1,3 @@
-using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 

@@ -165,6 +165,31 @@ public class TouchTestSceneTests
     }
 
     [Fact]
+    public void A_dive_into_the_lake_splashes_going_in_and_coming_out()
+    {
+        using var s = new Scene();
+        s.World.RunFor(1f);
+        s.Click("MoodBtn");
+        Assert.True(FishAttackBehaviour.isFlyMood);
+        var lake = FishWater.Lake;
+        s.Eagle.Transform.Position = new Vector3(lake.Centre.X - 12f, lake.SurfaceY + 3f, lake.Centre.Y);
+        s.Eagle.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        s.World.Tick(2);
+        var splash = s.Eagle.GetComponent<WaterSplash>()!;
+
+        s.Hold(Key.W, 1.6f);
+        Assert.True(splash.Under || splash.Splashes >= 1, "the dive never reached the water");
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.Splash));
+        Assert.NotNull(s.World.Find(ParticleEffects.SplashName));
+
+        s.Hold(Key.S, 1.5f);
+        Assert.False(splash.Under);
+        Assert.Equal(2, splash.Splashes);
+        // Coming out throws water but makes no second plunge sound.
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.Splash));
+    }
+
+    [Fact]
     public void An_eagle_standing_on_the_lake_shore_does_not_slide_into_the_water()
     {
         using var s = new Scene();

@@ -49,6 +49,15 @@ public class EnemyHealth : Behaviour
 
     protected override void Start()
     {
+        FindCollaborators();
+        // Struck dead before its first start: it stays dead rather than rising with full health.
+        if (!_deathHandled) EnemyStartHealth(maxHealth);
+    }
+
+    /// <summary>Finds the sound, the tracker and the level manager, and draws the reward, once. Also run by the
+    /// death check: a creature spawned and struck within one frame dies before its first start.</summary>
+    private void FindCollaborators()
+    {
         soundController ??= SoundController.instance_ is { IsDestroyed: false } s ? s : World.FindObjectOfType<SoundController>();
         if (!_rewardDrawn)
         {
@@ -57,8 +66,7 @@ public class EnemyHealth : Behaviour
         }
         lvlTrget ??= World.FindObjectOfType<LevelsTargetHandler>();
         animObj ??= World.FindObjectOfType<ANIMOBJ>();
-        _marker = GetComponent<MinimapMarker>();
-        EnemyStartHealth(maxHealth);
+        _marker ??= GetComponent<MinimapMarker>();
     }
 
     /// <summary>Full health and a full bar. The argument is ignored: health always comes back to
@@ -117,6 +125,7 @@ public class EnemyHealth : Behaviour
         // after the death, must not count a second kill.
         if (_deathHandled) return;
         _deathHandled = true;
+        FindCollaborators();
 
         var model = Model;
         var animator = model?.GetComponent<Animator>();

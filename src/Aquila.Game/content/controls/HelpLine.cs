@@ -14,6 +14,12 @@ public class HelpLine : Behaviour
     /// <summary>Pairs of (operation id or <see cref="BindingHint.MoveId"/>, what it does).</summary>
     public (string Id, string Does)[] entries = Array.Empty<(string, string)>();
 
+    /// <summary>Window pixels kept clear at the right of the line (for a box drawn in pixels there); when set, the
+    /// line's rectangle is stretched across its canvas up to that point every frame.</summary>
+    public float clearRightPixels;
+    /// <summary>Canvas units from the left edge, with <see cref="clearRightPixels"/>.</summary>
+    public float leftInset = 12f;
+
     private Controls? _controls;
     private int _version = -1;
     private bool _pad;
@@ -28,6 +34,20 @@ public class HelpLine : Behaviour
     protected override void LateUpdate()
     {
         if (_controls!.Version != _version || World.Input.GamepadUsedLast != _pad) Refresh();
+        if (clearRightPixels > 0f && text != null) Stretch(text.RectTransform);
+    }
+
+    private void Stretch(RectTransform rt)
+    {
+        var canvas = rt.Canvas;
+        float scale = canvas != null ? canvas.ScaleFactor : 1f;
+        if (rt.AnchorMin.X != 0f || rt.AnchorMax.X != 1f)
+        {
+            rt.AnchorMin = new System.Numerics.Vector2(0f, rt.AnchorMin.Y);
+            rt.AnchorMax = new System.Numerics.Vector2(1f, rt.AnchorMax.Y);
+        }
+        rt.OffsetMin = new System.Numerics.Vector2(leftInset, rt.OffsetMin.Y);
+        rt.OffsetMax = new System.Numerics.Vector2(-clearRightPixels / scale, rt.OffsetMax.Y);
     }
 
     private void Refresh()

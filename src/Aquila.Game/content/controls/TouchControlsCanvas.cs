@@ -10,12 +10,19 @@ namespace Aquila.Game;
 /// </summary>
 public static class TouchControlsCanvas
 {
+    /// <summary>The least room the canvas needs, in canvas units.</summary>
+    public static readonly Vector2 MinimumSize = new(900f, 600f);
+    /// <summary>Window pixels at the top right taken by the camera switcher's box (drawn in pixels).</summary>
+    public const float CameraBoxPixels = 160f;
+
     /// <summary>What the canvas hands to the controls.</summary>
     public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink);
 
     public static Parts Build(World world, FishAttackBehaviour eagle)
     {
         var canvas = UiBuilder.Canvas(world, "TouchControls");
+        // The stick and the buttons sit in opposite corners: keep room between them down to a portrait window.
+        canvas.MinimumSize = MinimumSize;
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
 
@@ -47,9 +54,10 @@ public static class TouchControlsCanvas
         eagle.flyImg = flyPicture;
         eagle.walkImg = walkPicture;
 
-        var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 30f), 16,
+        // Up to three lines: on a narrow window the line wraps before the camera switcher's box.
+        var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
-        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = TouchTestScene.HelpEntries; });
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = TouchTestScene.HelpEntries; h.clearRightPixels = CameraBoxPixels; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
 

@@ -25,4 +25,6 @@ public sealed class WorldHandles
     public required CameraObstacles CameraObstacles { get; init; }
     public required Light Sun { get; init; }
     public required Sky Sky { get; init; }
+    /// <summary>The world's ceiling, edges and floor.</summary>
+    public required WorldBounds Bounds { get; init; }
 }

@@ -21,6 +21,8 @@ public class StatsView : Behaviour
     public Rect physicsPos = new(100, 10, 200, 140);
     public Rect worldPhysicsPos = new(100, 160, 200, 90);
     public Rect InputsPos = new(580, 10, 220, 190);
+    /// <summary>Size of the overlay against the window: its rectangles and toggles are multiplied by it.</summary>
+    public float guiScale = 1f;
 
     public const string DimensionsFormat =
         "Wing Span: {0:###.#}{1}\nWing Chord: {2:###.#}{3}\nTotal Wing Area: {4:###.#}{5}\nAspect Ratio: {6:#.#}\n Weight: {7:###.#}{8}\n";
@@ -95,6 +97,8 @@ public class StatsView : Behaviour
         if (ff == null || ffp == null) return;
         var gui = World.UI.Gui;
         if (guiskin != null) gui.Skin = guiskin;
+        float scaleBefore = gui.Scale;
+        gui.Scale = guiScale > 0f && float.IsFinite(guiScale) ? guiScale : 1f;
 
         toggleStatsMenu = gui.Toggle(toggleStatsMenu, "Show Stats");
         togglePhysicsMenu = gui.Toggle(togglePhysicsMenu, "Show Physics");
@@ -113,5 +117,6 @@ public class StatsView : Behaviour
 
         if (toggleInputsMenu) gui.Box(InputsPos, InputsText());
         toggleInputsMenu = gui.Toggle(toggleInputsMenu, "Player Inputs");
+        gui.Scale = scaleBefore;
     }
 }

@@ -12,6 +12,8 @@ public sealed class Minimap : Behaviour
 {
     public const int Resolution = 160;
     public const int MaxDots = 192;
+    /// <summary>Markers larger than this are drawn in the second pass, on top.</summary>
+    public const float LargeIcon = 9f;
 
     /// <summary>Diameter of the map on the canvas.</summary>
     public float diameter = 220f;
@@ -27,19 +29,23 @@ public sealed class Minimap : Behaviour
         var markers = World.Rendering.Markers;
         float half = diameter * 0.5f;
         int shown = 0;
-        for (int i = 0; i < markers.Count && shown < dots.Length; i++)
+        // Small markers first, so the larger ones of the hunt's targets are drawn over a crowd of prey.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var m = markers[i];
-            if (!m.IsActiveAndEnabled) continue;
-            var p = ToMap(m.Transform.Position, half);
-            if (p.LengthSquared() > half * half) continue;
-            var dot = dots[shown++];
-            if (!dot.GameObject.ActiveSelf) dot.GameObject.SetActive(true);
-            dot.Color = m.Color;
-            var rt = dot.RectTransform;
-            rt.AnchoredPosition = p;
-            float size = m.IconSize;
-            if (rt.SizeDelta.X != size) rt.SizeDelta = new Vector2(size, size);
+            for (int i = 0; i < markers.Count && shown < dots.Length; i++)
+            {
+                var m = markers[i];
+                if (!m.IsActiveAndEnabled || (m.IconSize > LargeIcon) != (pass == 1)) continue;
+                var p = ToMap(m.Transform.Position, half);
+                if (p.LengthSquared() > half * half) continue;
+                var dot = dots[shown++];
+                if (!dot.GameObject.ActiveSelf) dot.GameObject.SetActive(true);
+                dot.Color = m.Color;
+                var rt = dot.RectTransform;
+                rt.AnchoredPosition = p;
+                float size = m.IconSize;
+                if (rt.SizeDelta.X != size) rt.SizeDelta = new Vector2(size, size);
+            }
         }
         for (int i = shown; i < dots.Length; i++)
             if (dots[i].GameObject.ActiveSelf) dots[i].GameObject.SetActive(false);

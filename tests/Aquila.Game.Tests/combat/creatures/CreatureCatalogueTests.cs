@@ -14,6 +14,24 @@ public sealed class CreatureCatalogueTests
         return d;
     }
 
+    public static TheoryData<int> EveryKind()
+    {
+        var d = new TheoryData<int>();
+        foreach (var c in CreatureCatalogue.All) d.Add(c.Kind);
+        return d;
+    }
+
+    [Fact]
+    public void The_hunting_prey_follow_the_level_kinds_in_the_order_of_the_selection_screen()
+    {
+        var names = CreatureCatalogue.HuntingPrey.Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { "Zebra", "Sheep", "Rabbit", "Pig", "Stag", "Elephant", "Hippo", "Bear", "Boar", "Rhino" }, names);
+        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.Equal(CreatureRole.Prey, c.Role));
+        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.True(c.Kind > CreatureCatalogue.LevelKinds));
+        Assert.Equal(Enumerable.Range(1, CreatureCatalogue.LevelKinds), CreatureCatalogue.LevelMode.Select(c => c.Kind));
+        Assert.Equal(CreatureCatalogue.All.Count, CreatureCatalogue.LevelMode.Count + CreatureCatalogue.HuntingPrey.Count);
+    }
+
     [Fact]
     public void Every_level_kind_from_1_to_21_is_there_once_with_its_own_name()
     {
@@ -79,7 +97,7 @@ public sealed class CreatureCatalogueTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelKinds))]
+    [MemberData(nameof(EveryKind))]
     public void A_kind_has_health_a_muzzle_and_a_model_as_tall_and_long_as_its_row_says(int kind)
     {
         var c = CreatureCatalogue.Get(kind);
@@ -101,7 +119,7 @@ public sealed class CreatureCatalogueTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelKinds))]
+    [MemberData(nameof(EveryKind))]
     public void The_one_call_mesh_carries_every_part_and_the_far_one_the_same_parts_for_less(int kind)
     {
         var bp = CreatureCatalogue.Get(kind).Blueprint;

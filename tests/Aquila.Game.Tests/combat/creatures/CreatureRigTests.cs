@@ -17,7 +17,7 @@ public sealed class CreatureRigTests : IDisposable
     {
         var floor = W.CreateObject("Floor");
         floor.AddComponent<BoxCollider>(c => { c.Size = new Vector3(200f, 1f, 200f); c.Center = new Vector3(0f, -0.5f, 0f); });
-        var root = CreatureCatalogue.Instantiate(W, kind, new Vector3(0f, y, 0f), Quat.Euler(0f, 30f, 0f));
+        var root = CreatureCatalogue.InstantiateLook(W, kind, new Vector3(0f, y, 0f), Quat.Euler(0f, 30f, 0f));
         var model = root.Transform.GetChild(0).GameObject;
         W.Tick(2);
         return (root, model.GetComponent<Animator>()!, model.GetComponent<PartRenderer>()!, model.GetComponent<CreatureRig>()!);
@@ -26,15 +26,15 @@ public sealed class CreatureRigTests : IDisposable
     public static TheoryData<int, string> KindsAndStates()
     {
         var d = new TheoryData<int, string>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++)
-            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(k, s);
+        foreach (var c in CreatureCatalogue.All)
+            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(c.Kind, s);
         return d;
     }
 
     public static TheoryData<int> Kinds()
     {
         var d = new TheoryData<int>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) d.Add(k);
+        foreach (var c in CreatureCatalogue.All) d.Add(c.Kind);
         return d;
     }
 
@@ -147,6 +147,25 @@ public sealed class CreatureRigTests : IDisposable
         Assert.Equal(0f, rig.Fall);
         Assert.Equal("Walk", anim.GetCurrentAnimatorStateInfo(0).Name);
         Assert.InRange(CreaturePose.Bottom(CreaturePose.World(r)), -0.1f, 0.15f);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(17)]
+    [InlineData(1)]
+    public void An_attack_shown_for_one_step_still_plays_a_whole_strike(int kind)
+    {
+        var (_, anim, r, _) = Spawn(kind);
+        CreaturePose.Play(anim, "Idle");
+        W.Tick(60);
+        var rest = CreaturePose.World(r);
+        // As a shooter's controller does: "Attack" in the step it fires, "Idle" again in the next.
+        CreaturePose.Play(anim, "Attack");
+        W.Tick(1);
+        CreaturePose.Play(anim, "Idle");
+        float most = 0f;
+        for (int i = 0; i < 30; i++) { W.Tick(1); most = MathF.Max(most, CreaturePose.MaxShift(rest, CreaturePose.World(r))); }
+        Assert.True(most > 0.1f * CreatureCatalogue.Get(kind).Height, $"the strike moved the model {most:0.00} m at most");
     }
 
     [Fact]

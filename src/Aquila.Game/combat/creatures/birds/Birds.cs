@@ -94,13 +94,12 @@ public static class Birds
         b.Cone(tail, new Vector3(0f, y, -0.45f), new Vector3(0f, y - 0.02f, -0.8f), 0.04f, 0f, PteroSkin, 4);
 
         var (wl, wr) = b.Pair("Wing", CreaturePart.WingLeft, CreaturePart.WingRight, body, new Vector3(0.15f, y + 0.08f, 0.15f));
+        Span<Vector2> outline = stackalloc Vector2[6];
         foreach (var (part, sx) in new[] { (wl, -1f), (wr, 1f) })
         {
             // A leathery sail from the shoulder to the finger tip and back to the hip.
-            Span<Vector2> outline = stackalloc Vector2[]
-            {
-                new(sx * 0.12f, 0.3f), new(sx * 1.2f, 0.22f), new(sx * 2.6f, 0.05f), new(sx * 1.6f, -0.2f), new(sx * 0.7f, -0.32f), new(sx * 0.12f, -0.35f),
-            };
+            outline[0] = new(sx * 0.12f, 0.3f); outline[1] = new(sx * 1.2f, 0.22f); outline[2] = new(sx * 2.6f, 0.05f);
+            outline[3] = new(sx * 1.6f, -0.2f); outline[4] = new(sx * 0.7f, -0.32f); outline[5] = new(sx * 0.12f, -0.35f);
             LowPoly.Slab(b.Mesh(part), outline, y + 0.08f, 0.03f, Membrane, LowPoly.Shade(Membrane, 0.8f), PteroSkin);
             // The arm along the leading edge.
             b.Cone(part, new Vector3(sx * 0.12f, y + 0.1f, 0.22f), new Vector3(sx * 1.2f, y + 0.1f, 0.24f), 0.05f, 0.03f, PteroSkin, 4);

@@ -24,13 +24,17 @@ public sealed class CreatureRig : Behaviour
     public const float FallAngle = 84f;
     /// <summary>A flyer comes down on its belly and rolls only part way onto a wing.</summary>
     public const float FlyerFallAngle = 30f;
+    /// <summary>Seconds one strike of an attack takes, lunge and recovery.</summary>
+    public const float StrikeLength = 0.8f;
 
     public CreatureBlueprint? Blueprint { get; set; }
     public Animator? Animator { get; set; }
     public PartRenderer? Renderer { get; set; }
 
     private float _idle = 1f, _walk, _run, _attack, _dead;
-    private float _phase, _clock, _attackClock, _fall;
+    private float _phase, _clock, _fall;
+    private float _strike = StrikeLength;
+    private bool _wasAttacking;
     private float _dropFrom, _settle;
     private bool _settled;
     private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
@@ -88,15 +92,21 @@ public sealed class CreatureRig : Behaviour
             cadence = 0.9f * _idle + 1.4f * _walk + 2.4f * _run + 3.2f * _attack;
         _phase = Wrap(_phase + dt * cadence * alive);
         _clock += dt;
-        _attackClock = state == AttackState ? _attackClock + dt : 0f;
+        // A strike plays out whole once started: a shooter's controller shows "Attack" for the one step it fires
+        // in and goes back to "Idle" the next, and the lunge must still be seen. Held, it strikes again and again.
+        bool attacking = state == AttackState;
+        if (attacking && (!_wasAttacking || _strike >= StrikeLength)) _strike = 0f;
+        _wasAttacking = attacking;
+        float strikeAt = _strike;
+        if (_strike < StrikeLength) _strike = MathF.Min(StrikeLength, _strike + dt);
 
         float th = MathF.Tau * _phase;
         float s = MathF.Sin(th), c = MathF.Cos(th);
         float moving = _walk + _run;
         float swing = m.WalkSwing * _walk + m.RunSwing * _run + m.WalkSwing * 0.5f * _attack;
         float gallop = moving > 1e-3f ? _run / moving : 0f;
-        // One lunge per 0.8 s of attack: quick out, slower back.
-        float ap = _attack * Lunge(_attackClock / 0.8f);
+        // Quick out, slower back.
+        float ap = strikeAt < StrikeLength ? Lunge(strikeAt / StrikeLength) * alive : 0f;
         float look = _idle * 22f * MathF.Sin(_clock * 0.9f) * MathF.Sin(_clock * 0.37f + 1f);
         float breathe = _idle * 0.012f * MathF.Sin(_clock * 2.2f);
 
@@ -182,7 +192,7 @@ public sealed class CreatureRig : Behaviour
                     if (m.Gait == CreatureGait.Flight)
                     {
                         float amp = 18f * _idle + 28f * _walk + 40f * _run + 46f * _attack;
-                        beat = amp * s * alive - _dead * 25f + 6f;
+                        beat = amp * s * alive - _dead * 40f + 6f;
                     }
                     else
                     {
@@ -298,7 +308,7 @@ public sealed class CreatureRig : Behaviour
 
     private static float Lunge(float t)
     {
-        float x = t - MathF.Floor(t);
+        float x = Mathf.Clamp01(t);
         return x < 0.3f ? Mathf.SmoothStep(0f, 1f, x / 0.3f) : Mathf.SmoothStep(1f, 0f, (x - 0.3f) / 0.7f);
     }
 
