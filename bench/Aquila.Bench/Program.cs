@@ -34,9 +34,12 @@ public static class Program
         })
             foreach (int n in counts) cases.Add(BenchCase.Engine(name, n, build));
         cases.AddRange(SubsystemCases.All());
+        cases.AddRange(CreatureCases.All());
         cases.AddRange(SceneCases.All());
+        cases.AddRange(CombatCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;
+        if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();
         foreach (var c in cases)
         {
             if (only != null && !c.Name.Contains(only, StringComparison.Ordinal)) continue;

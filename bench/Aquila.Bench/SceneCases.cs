@@ -11,7 +11,8 @@ internal static class SceneCases
     public static IEnumerable<BenchCase> All()
     {
         var catalogue = GameCatalogue.Create();
-        foreach (var scene in PlaceholderScene.PlayableScenes)
+        // The main menu too: the busiest interface of the game, with its eagles standing by.
+        foreach (var scene in PlaceholderScene.PlayableScenes.Append(SceneNames.MainMenu))
         {
             if (!catalogue.Contains(scene)) continue;
             string name = scene;

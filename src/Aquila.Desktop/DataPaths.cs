@@ -4,7 +4,9 @@ namespace Aquila.Desktop;
 /// (the local application data folder elsewhere); screenshots in a <c>screenshots</c> folder beside the saves.</summary>
 public static class DataPaths
 {
-    public static string DataDirectory(string? overrideDir, Func<string, string?>? env = null)
+    /// <summary>The data folder, or null when the machine names none (no HOME and no XDG_DATA_HOME): a folder
+    /// relative to wherever the game happened to be started would scatter saves across the disk.</summary>
+    public static string? DataDirectory(string? overrideDir, Func<string, string?>? env = null)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return overrideDir;
         env ??= Environment.GetEnvironmentVariable;
@@ -14,10 +16,11 @@ public static class DataPaths
             string? xdg = env("XDG_DATA_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "aquila");
             string? home = env("HOME");
-            if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
             return Path.Combine(home, ".local", "share", "aquila");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "aquila");
+        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "aquila");
     }
 
     public static string ScreenshotDirectory(string dataDirectory) => Path.Combine(dataDirectory, "screenshots");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
 using Aquila.Engine;
@@ -8,7 +9,8 @@ using Raylib_cs;
 namespace Aquila.Desktop;
 
 /// <summary>The window and the frame loop: measure the frame, step the world, draw every camera, paint the
-/// interface, run the interface pass, end the frame.</summary>
+/// interface, run the interface pass, end the frame. Closing the window, Ctrl+C and SIGTERM all end the same way:
+/// the game is told it quits, saves are flushed, the frame summary is printed and the exit code is 0.</summary>
 internal sealed class DesktopApp
 {
     private readonly LaunchOptions _options;
@@ -18,27 +20,31 @@ internal sealed class DesktopApp
     private int _windowedWidth, _windowedHeight;
     // The player's cap and vsync come from the settings, read every frame so a change applies at once.
     private bool _uncapped, _vsync;
+    private bool _closeAsked;
     private RaylibInputDevice? _input;
+    private volatile string? _stopSignal;
 
     public DesktopApp(LaunchOptions options, SceneCatalogue catalogue)
     {
         _options = options;
         _catalogue = catalogue;
         _log = new Aquila.Engine.Log(_sink);
+        _sink.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
     }
 
     public int Run()
     {
         string? dataDir = PrepareDataDirectory();
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The native library does not survive a failed window, so say why before trying.
+        if (DisplayProbe.Problem() is string noDisplay)
         {
-            // The native library does not survive a failed window, so say why before trying.
-            _log.Error("No display: set DISPLAY (or run under Xvfb) to open the game's window.");
-            return 3;
+            _log.Error(noDisplay);
+            return Program.ExitNoDisplay;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window and sound libraries' own probing stays off the console; the game says what matters itself.
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
+        if (!_options.Verbose) AlsaErrors.Silence();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Aquila");
         if (!Raylib.IsWindowReady())
@@ -49,9 +55,9 @@ internal sealed class DesktopApp
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
-        // inside that sleep would never be seen. AQUILA_UNCAPPED=1 lifts the cap, to measure what a frame really costs.
+        // inside that sleep would never be seen. --uncapped (or AQUILA_UNCAPPED=1) lifts the cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(0);
-        _uncapped = Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
+        _uncapped = _options.Uncapped || Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -66,6 +72,7 @@ internal sealed class DesktopApp
         var platform = new RaylibPlatform(_log, ToggleFullScreen);
         IAudioDevice audio = new RaylibAudioDevice();
         if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
+        else _log.Info("Sound works: playing through the default output device.");
         int seed = _options.Seed ?? Environment.TickCount;
         // A run resets the game's shared statics, exactly as a fresh start of the program would.
         var world = GameRun.Start(new WorldOptions
@@ -79,8 +86,11 @@ internal sealed class DesktopApp
             Platform = platform,
         });
         world.UI.TextMeasurer = painter.Measurer;
+        _log.Debug($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(_uncapped ? "no frame cap" : "frame cap from the settings")}.");
         _log.Info($"Aquila: scene '{_options.Scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         int exitCode = 0;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         try
         {
             UpdateScreen(world);
@@ -103,6 +113,15 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
+    /// <summary>First Ctrl+C or SIGTERM: finish the frame and close as the window's close button would. A second
+    /// one while closing is left to the runtime, so a stuck shutdown can still be ended.</summary>
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (_stopSignal != null) return;
+        _stopSignal = context.Signal.ToString();
+        context.Cancel = true;
+    }
+
     private int Loop(World world, SceneRenderer renderer, UiPainter painter, RaylibPlatform platform)
     {
         var clock = Stopwatch.StartNew();
@@ -110,14 +129,22 @@ internal sealed class DesktopApp
         int frame = 0;
         int? frames = _options.Frames;
         int exitCode = 0;
-        float slowest = 0f, total = 0f;
+        var timer = new FrameTimer();
         double stepTime = 0, drawTime = 0, swapTime = 0;
-        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        double frameStart = clock.Elapsed.TotalSeconds;
+        while (true)
         {
+            if (Raylib.WindowShouldClose() || _closeAsked || _stopSignal != null)
+            {
+                _log.Info(_stopSignal != null ? $"{_stopSignal}: closing." : "Window closed.");
+                world.Application.Quit();
+                break;
+            }
+            if (platform.QuitRequested) break;
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
-            double frameStart = now;
             last = now;
+            frameStart = now;
             frame++;
 
             if (FullScreenAsked()) ToggleFullScreen();
@@ -144,18 +171,26 @@ internal sealed class DesktopApp
             Raylib.EndDrawing();
             _input?.AfterPoll();
             double t3 = clock.Elapsed.TotalSeconds;
-            if (frame > 1) { stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2; }
-
-            if (frame > 1) { total += dt; slowest = MathF.Max(slowest, dt); }
+            // The first frame builds the scene: it is not a frame of play.
+            if (frame > 1)
+            {
+                stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2;
+                timer.Add(t3 - frameStart);
+            }
             if (lastFrame) break;
             int cap = _uncapped ? 0 : PlayerSettings.FrameCap(world.SavedState);
             if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
             ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }
-        if (frame > 1)
-            _log.Info($"{frame} frames, {total / (frame - 1) * 1000f:0.0} ms average, {slowest * 1000f:0.0} ms slowest, " +
-                      $"{renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; per frame {stepTime / (frame - 1) * 1000:0.0} ms " +
-                      $"stepping, {drawTime / (frame - 1) * 1000:0.0} ms drawing, {swapTime / (frame - 1) * 1000:0.0} ms presenting.");
+        // Said even when the run ended before its first frame of play, so a closed window always reports.
+        if (frame > 0)
+        {
+            int n = Math.Max(1, timer.Count);
+            _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
+                      $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
+                      $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
+                      $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
+        }
         return exitCode;
     }
 
@@ -173,6 +208,9 @@ internal sealed class DesktopApp
     {
         while (true)
         {
+            // Each poll replaces Raylib's close flag with what that poll saw, so a close request seen by the poll
+            // before would be forgotten by the next one: keep it.
+            if (Raylib.WindowShouldClose()) { _closeAsked = true; return; }
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
             if (left > 0.0015) Thread.Sleep(1);
@@ -213,7 +251,13 @@ internal sealed class DesktopApp
     /// <summary>The saves folder, created if missing; null (saves kept in memory) when it cannot be made.</summary>
     private string? PrepareDataDirectory()
     {
-        string dir = DataPaths.DataDirectory(_options.DataDirectory);
+        string? dir = DataPaths.DataDirectory(_options.DataDirectory);
+        if (dir == null)
+        {
+            _log.Warning("Neither HOME nor XDG_DATA_HOME is set, so there is no folder for saves: progress is kept in memory " +
+                         "for this run only (--data-dir DIR keeps it).");
+            return null;
+        }
         try
         {
             Directory.CreateDirectory(dir);

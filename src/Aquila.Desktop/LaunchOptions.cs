@@ -3,12 +3,15 @@ using System.Globalization;
 
 namespace Aquila.Desktop;
 
-/// <summary>What the player asked for on the command line, already checked: every bad value has been replaced
-/// by a safe default and explained in <see cref="Warnings"/>; only an unknown scene is an <see cref="Error"/>.</summary>
+/// <summary>What the player asked for on the command line, already checked. A line that cannot be read as asked
+/// (an unknown option, an option without its value or given twice, a value that is not one the option takes) is
+/// an <see cref="Error"/>: the game prints it with the usage and exits with code 2 rather than guess.</summary>
 public sealed class LaunchOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    /// <summary>Simulated minutes a scene gets in a soak run when --soak names no number.</summary>
+    public const double DefaultSoakMinutes = 60;
 
     public string Scene { get; init; } = "";
     public int Width { get; init; } = DefaultWidth;
@@ -21,108 +24,193 @@ public sealed class LaunchOptions
     public int? Frames { get; init; }
     /// <summary>Where to save the last frame before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Run without the 60 fps cap, to measure what a frame costs.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Show the game's debug log.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>An input log written by a soak run, to play back exactly in the window.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Simulated minutes per scene of a headless soak run, or null for a normal run.</summary>
+    public double? SoakMinutes { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
-    /// <summary>Set when the run cannot start; the process exits with a non-zero code.</summary>
+    /// <summary>Set when the line cannot be read; the process prints it with the usage and exits with code 2.</summary>
     public string? Error { get; init; }
 
-    /// <summary>Reads the arguments. <paramref name="sceneNames"/> are the game's scenes in build order; the
-    /// first is the default.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
+    private sealed class Spec
     {
-        var root = BuildCommand(out var scene, out var windowed, out var fullscreen, out var dataDir, out var seed,
-            out var frames, out var screenshot);
-        var result = root.Parse(args);
-        var warnings = new List<string>();
-        foreach (var e in result.Errors) warnings.Add(e.Message + " (ignored)");
-
-        bool help = false;
-        foreach (var a in args) if (a is "--help" or "-h" or "-?") help = true;
-
-        string defaultScene = sceneNames.Count > 0 ? sceneNames[0] : "";
-        string sceneName = result.GetValue(scene) ?? defaultScene;
-        string? error = null;
-        if (!Contains(sceneNames, sceneName))
-            error = $"Unknown scene '{sceneName}'. Scenes: {(sceneNames.Count > 0 ? string.Join(", ", sceneNames) : "(none)")}.";
-
-        int width = DefaultWidth, height = DefaultHeight;
-        string? size = result.GetValue(windowed);
-        if (size != null && !TryParseSize(size, out width, out height))
+        public readonly Option<string?> Scene = Text("--scene", "NAME", "Scene to start in, any letter case (default: the first scene)");
+        public readonly Option<string?> Windowed = Text("--windowed", "WxH", "Window size, e.g. 1280x720");
+        public readonly Option<bool> FullScreen = Flag("--fullscreen", "Start in full screen (F5 toggles)");
+        public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Folder for saves and screenshots");
+        public readonly Option<string?> Seed = Text("--seed", "N", "Seed of the world's random numbers");
+        public readonly Option<string?> Frames = Text("--frames", "N", "Quit after N frames");
+        public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG before quitting");
+        public readonly Option<bool> Uncapped = Flag("--uncapped", "Run without the 60 fps cap (to measure a frame's cost)");
+        public readonly Option<bool> Verbose = Flag("--verbose", "Show the game's debug log");
+        public readonly Option<string?> Replay = Text("--replay", "FILE", "Play back an input log written by a soak run");
+        public readonly Option<string?> Soak = new("--soak")
         {
-            warnings.Add($"--windowed '{size}' is not a size like 1280x720; using {DefaultWidth}x{DefaultHeight}.");
-            width = DefaultWidth;
-            height = DefaultHeight;
+            Description = $"Play every scene headless with random input for MINUTES simulated minutes each (default {DefaultSoakMinutes:0}) and report",
+            HelpName = "MINUTES",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        public readonly RootCommand Root;
+
+        public Spec()
+        {
+            Root = new RootCommand("Aquila: you are an eagle.")
+            {
+                Scene, Windowed, FullScreen, DataDir, Seed, Frames, Screenshot, Uncapped, Verbose, Replay, Soak,
+            };
         }
 
+        // Numbers and sizes are read as text so that a typo gets our own message naming what was expected.
+        private static Option<string?> Text(string name, string help, string description) =>
+            new(name) { Description = description, HelpName = help };
+
+        private static Option<bool> Flag(string name, string description) =>
+            new(name) { Description = description, Arity = ArgumentArity.Zero };
+    }
+
+    /// <summary>Reads the arguments. <paramref name="sceneNames"/> are the scenes that can be started, in build
+    /// order; the first is the default. Never throws.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
+    {
+        var spec = new Spec();
+        ParseResult result;
+        try { result = spec.Root.Parse(args.ToArray()); }
+        catch (Exception e) { return Fail("The command line could not be read: " + e.Message); }
+
+        var warnings = new List<string>();
+        var errors = new List<string>();
+        foreach (var e in result.Errors) errors.Add(e.Message);
+        CheckRepeats(args, spec.Root, errors);
+        if (errors.Count > 0) return Fail(string.Join(" ", errors));
+
+        bool help = false, version = false;
+        foreach (var a in args)
+        {
+            if (a is "--help" or "-h" or "-?") help = true;
+            if (a == "--version") version = true;
+        }
+        if (help || version) return new LaunchOptions { ShowHelp = help, ShowVersion = version && !help };
+
+        string defaultScene = sceneNames.Count > 0 ? sceneNames[0] : "";
+        string sceneName = defaultScene;
+        string? asked = result.GetValue(spec.Scene);
+        if (asked != null)
+        {
+            string? found = Find(sceneNames, asked);
+            if (found == null)
+                errors.Add($"Unknown scene '{asked}'. Scenes: {(sceneNames.Count > 0 ? string.Join(", ", sceneNames) : "(none)")}.");
+            else sceneName = found;
+        }
+
+        int width = DefaultWidth, height = DefaultHeight;
+        string? size = result.GetValue(spec.Windowed);
+        if (size != null && !TryParseSize(size, out width, out height))
+            errors.Add($"--windowed '{size}' is not a size like {DefaultWidth}x{DefaultHeight} (320 to 16384 by 240 to 16384).");
+
         int? seedValue = null;
-        string? seedText = result.GetValue(seed);
+        string? seedText = result.GetValue(spec.Seed);
         if (seedText != null)
         {
-            if (int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) seedValue = s;
-            else warnings.Add($"--seed '{seedText}' is not a whole number; using a random seed.");
+            if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) seedValue = s;
+            else errors.Add($"--seed '{seedText}' is not a whole number from {int.MinValue} to {int.MaxValue}.");
         }
 
         int? frameCount = null;
-        string? framesText = result.GetValue(frames);
+        string? framesText = result.GetValue(spec.Frames);
         if (framesText != null)
         {
-            if (int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0) frameCount = f;
-            else warnings.Add($"--frames '{framesText}' is not a positive whole number; running until the window is closed.");
+            if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0) frameCount = f;
+            else errors.Add($"--frames '{framesText}' is not a positive whole number.");
         }
 
-        string? dir = result.GetValue(dataDir);
-        if (dir != null)
+        double? soak = null;
+        if (result.GetResult(spec.Soak) != null)
         {
-            dir = CheckPath(dir, "--data-dir", warnings);
+            string? minutes = result.GetValue(spec.Soak);
+            if (minutes == null) soak = DefaultSoakMinutes;
+            else if (double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m) && m > 0 && m <= 100_000)
+                soak = m;
+            else errors.Add($"--soak '{minutes}' is not a number of minutes above 0.");
         }
 
-        string? shot = result.GetValue(screenshot);
-        if (shot != null)
+        string? dir = CheckPath(result.GetValue(spec.DataDir), "--data-dir", errors);
+        string? replay = CheckPath(result.GetValue(spec.Replay), "--replay", errors);
+        string? shot = CheckPath(result.GetValue(spec.Screenshot), "--screenshot", errors);
+        if (shot != null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            shot = CheckPath(shot, "--screenshot", warnings);
-            if (shot != null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                warnings.Add($"--screenshot '{shot}' does not end in .png; saving as '{shot}.png'.");
-                shot += ".png";
-            }
+            warnings.Add($"--screenshot '{shot}' does not end in .png; saving as '{shot}.png'.");
+            shot += ".png";
         }
+        if (replay != null && soak != null) errors.Add("--replay and --soak cannot be combined: a replay plays one logged run in the window.");
 
+        if (errors.Count > 0) return Fail(string.Join(" ", errors));
         return new LaunchOptions
         {
-            Scene = error == null ? sceneName : defaultScene,
+            Scene = sceneName,
             Width = width,
             Height = height,
-            FullScreen = result.GetValue(fullscreen),
+            FullScreen = result.GetValue(spec.FullScreen),
             DataDirectory = dir,
             Seed = seedValue,
             Frames = frameCount,
             ScreenshotPath = shot,
-            ShowHelp = help,
+            Uncapped = result.GetValue(spec.Uncapped),
+            Verbose = result.GetValue(spec.Verbose),
+            ReplayPath = replay,
+            SoakMinutes = soak,
             Warnings = warnings,
-            Error = error,
         };
     }
 
-    /// <summary>The command with its options, for --help.</summary>
-    public static RootCommand BuildCommand() => BuildCommand(out _, out _, out _, out _, out _, out _, out _);
+    private static LaunchOptions Fail(string error) => new() { Error = error };
 
-    private static RootCommand BuildCommand(out Option<string?> scene, out Option<string?> windowed, out Option<bool> fullscreen,
-        out Option<string?> dataDir, out Option<string?> seed, out Option<string?> frames, out Option<string?> screenshot)
+    /// <summary>The parser takes a flag given twice as once, and an option given twice with values as a miscount;
+    /// both are named here plainly.</summary>
+    private static void CheckRepeats(IReadOnlyList<string> args, RootCommand root, List<string> errors)
     {
-        // Numbers and sizes are read as text so that a typo gets our own message and a safe default
-        // instead of a parser error that stops the game.
-        scene = new Option<string?>("--scene") { Description = "Scene to start in (default: the first scene)", HelpName = "NAME" };
-        windowed = new Option<string?>("--windowed") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
-        fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F5 toggles)" };
-        dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and screenshots", HelpName = "DIR" };
-        seed = new Option<string?>("--seed") { Description = "Seed of the world's random numbers", HelpName = "N" };
-        frames = new Option<string?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
-        screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before quitting", HelpName = "FILE" };
-        var root = new RootCommand("Aquila: you are an eagle.")
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        bool expectValue = false;
+        foreach (var a in args)
         {
-            scene, windowed, fullscreen, dataDir, seed, frames, screenshot,
-        };
-        return root;
+            if (expectValue) { expectValue = false; if (!a.StartsWith("--", StringComparison.Ordinal)) continue; }
+            if (a == "--") break;
+            string name = a;
+            int eq = a.IndexOfAny(new[] { '=', ':' });
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) name = a[..eq];
+            Option? option = null;
+            foreach (var o in root.Options) if (o.Name == name || o.Aliases.Contains(name)) { option = o; break; }
+            if (option == null) continue;
+            expectValue = eq < 0 && option.Arity.MaximumNumberOfValues > 0;
+            if (!seen.Add(option.Name) && reported.Add(option.Name))
+            {
+                // The parser's own message for this ("expects a single argument but 2 were provided") is replaced.
+                errors.RemoveAll(e => e.Contains("'" + option.Name + "'", StringComparison.Ordinal));
+                errors.Add($"{option.Name} is given more than once.");
+            }
+        }
+    }
+
+    /// <summary>The usage: how to call the game and its options.</summary>
+    public static string Usage()
+    {
+        var spec = new Spec();
+        var text = new StringWriter();
+        try
+        {
+            spec.Root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = text, Error = text });
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            text.WriteLine("Usage: Aquila [options]   (see the README for the options)");
+        }
+        return text.ToString();
     }
 
     /// <summary>Accepts "1280x720" (or with × or X): 320 to 16384 pixels wide, 240 to 16384 high.</summary>
@@ -136,24 +224,27 @@ public sealed class LaunchOptions
         return width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
     }
 
-    private static string? CheckPath(string path, string option, List<string> warnings)
+    private static string? CheckPath(string? path, string option, List<string> errors)
     {
+        if (path == null) return null;
         if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || path.Contains('\0'))
         {
-            warnings.Add($"{option} '{path}' is not a usable path; ignored.");
+            errors.Add($"{option} '{path}' is not a usable path.");
             return null;
         }
         try { return Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            warnings.Add($"{option} '{path}' is not a usable path ({e.Message}); ignored.");
+            errors.Add($"{option} '{path}' is not a usable path ({e.Message}).");
             return null;
         }
     }
 
-    private static bool Contains(IReadOnlyList<string> names, string name)
+    /// <summary>The scene's own spelling for a name given in any letter case; an exact match wins.</summary>
+    private static string? Find(IReadOnlyList<string> names, string name)
     {
-        for (int i = 0; i < names.Count; i++) if (names[i] == name) return true;
-        return false;
+        for (int i = 0; i < names.Count; i++) if (names[i] == name) return names[i];
+        for (int i = 0; i < names.Count; i++) if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return names[i];
+        return null;
     }
 }

@@ -21,11 +21,48 @@ public static class GameProcess
         return dll;
     }
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args) => RunWithDataHome(display, timeout, null, args);
+    /// <summary>A game started and left running, for tests that end it from outside (close request, signals).</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _p;
+        private readonly System.Text.StringBuilder _output = new();
 
-    /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/>, with the user's data home (XDG_DATA_HOME) set to
-    /// <paramref name="dataHome"/> when given.</summary>
-    public static Result RunWithDataHome(string? display, TimeSpan timeout, string? dataHome, params string[] args)
+        internal Running(ProcessStartInfo psi)
+        {
+            _p = Process.Start(psi)!;
+            _p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+            _p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+            _p.BeginOutputReadLine();
+            _p.BeginErrorReadLine();
+        }
+
+        public int Id => _p.Id;
+        public bool HasExited => _p.HasExited;
+        public string Output { get { lock (_output) return _output.ToString(); } }
+
+        public Result Wait(TimeSpan timeout)
+        {
+            bool done = _p.WaitForExit(timeout);
+            if (!done)
+            {
+                try { _p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                _p.WaitForExit(5000);
+            }
+            else _p.WaitForExit();
+            return new Result(done ? _p.ExitCode : -1, Output, !done);
+        }
+
+        public void Dispose()
+        {
+            try { if (!_p.HasExited) { _p.Kill(entireProcessTree: true); _p.WaitForExit(5000); } }
+            catch (InvalidOperationException) { }
+            _p.Dispose();
+        }
+    }
+
+    public static Running Start(string? display, string? dataHome, params string[] args) => new(StartInfo(display, dataHome, args));
+
+    private static ProcessStartInfo StartInfo(string? display, string? dataHome, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -40,7 +77,16 @@ public static class GameProcess
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // Keep the run from touching the machine's real saves even if a test forgets --data-dir.
         psi.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "aquila-test-xdg");
+        return psi;
+    }
 
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => RunWithDataHome(display, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/>, with the user's data home (XDG_DATA_HOME) set to
+    /// <paramref name="dataHome"/> when given.</summary>
+    public static Result RunWithDataHome(string? display, TimeSpan timeout, string? dataHome, params string[] args)
+    {
+        var psi = StartInfo(display, dataHome, args);
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

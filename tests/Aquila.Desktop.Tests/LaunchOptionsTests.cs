@@ -37,17 +37,19 @@ public sealed class LaunchOptionsTests
         Assert.Empty(o.Warnings);
     }
 
+    // A value the option does not take stops the run with the usage: guessing a default would start a game the
+    // player did not ask for.
     [Theory]
     [InlineData("1280x", "--windowed")]
     [InlineData("big", "--windowed")]
     [InlineData("10x10", "--windowed")]
     [InlineData("-5x600", "--windowed")]
-    public void A_malformed_size_warns_and_keeps_1280_by_720(string size, string option)
+    public void A_malformed_size_is_an_error_that_names_the_expected_form(string size, string option)
     {
         var o = Parse(option, size);
-        Assert.Equal((1280, 720), (o.Width, o.Height));
-        Assert.Contains(o.Warnings, w => w.Contains(size) && w.Contains("1280x720"));
-        Assert.Null(o.Error);
+        Assert.NotNull(o.Error);
+        Assert.Contains(size, o.Error);
+        Assert.Contains("1280x720", o.Error);
     }
 
     [Theory]
@@ -56,13 +58,15 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "99999999999")]
-    public void A_bad_number_warns_and_is_dropped(string option, string value)
+    [InlineData("--soak", "forever")]
+    public void A_bad_number_is_an_error_that_names_the_option_and_the_value(string option, string value)
     {
         var o = Parse(option, value);
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
-        Assert.Contains(o.Warnings, w => w.Contains(option) && w.Contains(value));
-        Assert.Null(o.Error);
+        Assert.NotNull(o.Error);
+        Assert.Contains(option, o.Error);
+        Assert.Contains(value, o.Error);
     }
 
     [Fact]
@@ -75,12 +79,22 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
-    public void An_unknown_option_is_a_warning_not_a_stop()
+    public void An_unknown_option_is_an_error()
     {
         var o = Parse("--warp-speed", "--scene", "Sandbox");
-        Assert.Equal("Sandbox", o.Scene);
+        Assert.NotNull(o.Error);
+        Assert.Contains("--warp-speed", o.Error);
+    }
+
+    [Theory]
+    [InlineData("sandbox")]
+    [InlineData("SANDBOX")]
+    [InlineData("Sandbox")]
+    public void Scene_names_match_in_any_letter_case(string asked)
+    {
+        var o = Parse("--scene", asked);
         Assert.Null(o.Error);
-        Assert.NotEmpty(o.Warnings);
+        Assert.Equal("Sandbox", o.Scene);
     }
 
     [Fact]
@@ -111,6 +125,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/home/me/.local/share/aquila", DataPaths.DataDirectory(null, k => env.GetValueOrDefault(k)));
         env.Remove("XDG_DATA_HOME");
         Assert.Equal("/home/me/.local/share/aquila", DataPaths.DataDirectory(null, k => env.GetValueOrDefault(k)));
+        env.Remove("HOME");
+        Assert.Null(DataPaths.DataDirectory(null, k => env.GetValueOrDefault(k))); // no folder, rather than one relative to wherever we started
         Assert.Equal("/mine", DataPaths.DataDirectory("/mine", k => env.GetValueOrDefault(k)));
         Assert.Equal("/mine/screenshots", DataPaths.ScreenshotDirectory("/mine"));
     }

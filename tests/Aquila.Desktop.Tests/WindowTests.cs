@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Xunit.Abstractions;
 
 namespace Aquila.Desktop.Tests;
@@ -103,5 +104,72 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("Unknown scene 'Atlantis'", run.Output);
         Assert.Contains("Sandbox", run.Output);
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SIGINT = 2, SIGTERM = 15;
+
+    /// <summary>Starts the touch scene (which writes saved state as it starts), lets it run, ends it by
+    /// <paramref name="how"/>, and expects the clean end a closed window gets.</summary>
+    [Theory]
+    [InlineData("close request")]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    public void Closing_the_window_or_a_stop_signal_ends_cleanly_with_the_summary_and_exit_code_0(string how)
+    {
+        if (!HaveDisplay()) return;
+        using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+            Thread.Sleep(100);
+        if (game.HasExited)
+        {
+            var early = game.Wait(TimeSpan.FromSeconds(5));
+            Assert.Fail($"The game ended by itself with exit code {early.ExitCode}: {early.Output}");
+        }
+        Thread.Sleep(2000); // a few frames of play
+        switch (how)
+        {
+            case "close request": Assert.True(XCloseRequest.Send(_x.Display!, "Aquila"), "No window to close."); break;
+            case "SIGINT": SendSignal(game.Id, SIGINT); break;
+            default: SendSignal(game.Id, SIGTERM); break;
+        }
+        var run = game.Wait(TimeSpan.FromSeconds(30));
+        _out.WriteLine(run.Output);
+        Assert.False(run.TimedOut, "The game did not close.");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(how == "close request" ? "Window closed." : how + ": closing.", run.Output);
+        Assert.Contains("50th / 95th / 99th percentile", run.Output);
+        Assert.DoesNotContain("X Error", run.Output);
+        Assert.False(File.Exists(Path.Combine(_tmp, "saved.json.tmp")));
+    }
+
+    [Fact]
+    public void A_display_with_no_server_gets_a_clear_message_and_exit_code_3()
+    {
+        var run = GameProcess.Run(":79", TimeSpan.FromSeconds(30), "--scene", "Sandbox", "--data-dir", _tmp);
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("DISPLAY=:79", run.Output);
+        Assert.DoesNotContain("Segmentation", run.Output);
+    }
+
+    [Fact]
+    public void The_start_is_quiet_one_line_says_whether_sound_works_and_the_debug_log_waits_for_verbose()
+    {
+        if (!HaveDisplay()) return;
+        var quiet = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--scene", "FlightTest", "--frames", "30", "--data-dir", _tmp);
+        _out.WriteLine(quiet.Output);
+        Assert.Equal(0, quiet.ExitCode);
+        Assert.DoesNotContain("ALSA", quiet.Output);
+        Assert.DoesNotContain("INFO:", quiet.Output);
+        Assert.DoesNotContain("WARNING:", quiet.Output);
+        Assert.DoesNotContain("[debug]", quiet.Output);
+        Assert.Single(quiet.Output.Split('\n'), l => l.Contains("runs silent") || l.Contains("Sound works"));
+
+        var verbose = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--scene", "FlightTest", "--frames", "30", "--data-dir", _tmp, "--verbose");
+        Assert.Equal(0, verbose.ExitCode);
+        Assert.Contains("[debug]", verbose.Output);
     }
 }

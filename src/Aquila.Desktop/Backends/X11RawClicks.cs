@@ -7,7 +7,9 @@ namespace Aquila.Desktop.Backends;
 /// state left after each event poll, so a click whose press and release fall between two polls (a quick tap of a
 /// touchpad, a synthetic click) vanishes. X's raw input events are queued and never merged, so every press reaches
 /// this counter. They are server-wide: the caller counts them only while our window has focus and the pointer.
-/// Anything missing (no X, no XInput 2) leaves it switched off, and the mouse then works as before.
+/// Anything missing (no X, no XInput 2) leaves it switched off, and the mouse then works as before. Everything runs
+/// on the main thread, drained after each event poll: Xlib and its input extension keep state shared between
+/// connections that is not safe to touch from a second thread.
 /// </summary>
 internal sealed class X11RawClicks
 {
@@ -25,7 +27,9 @@ internal sealed class X11RawClicks
     public static X11RawClicks Start()
     {
         var r = new X11RawClicks();
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // AQUILA_RAW_CLICKS=0 leaves the mouse to Raylib alone.
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && Environment.GetEnvironmentVariable("AQUILA_RAW_CLICKS") != "0")
         {
             try { r.Open(); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { r.Active = false; }
@@ -46,15 +50,15 @@ internal sealed class X11RawClicks
         if (XISelectEvents(_display, XDefaultRootWindow(_display), &em, 1) != 0) return;
         XFlush(_display);
         Active = true;
-        var t = new Thread(Listen) { IsBackground = true, Name = "X raw clicks" };
-        t.Start();
     }
 
-    private unsafe void Listen()
+    /// <summary>Counts the presses that have arrived, without waiting for more. Main thread only.</summary>
+    public unsafe void Drain()
     {
+        if (!Active) return;
         // An XEvent is a union of 24 longs; the generic-event cookie sits at its start.
         byte* ev = stackalloc byte[192];
-        while (true)
+        while (XPending(_display) > 0)
         {
             XNextEvent(_display, ev);
             if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode || *(int*)(ev + 36) != XI_RawButtonPress) continue;
@@ -64,14 +68,15 @@ internal sealed class X11RawClicks
             XFreeEventData(_display, ev);
             // X numbers buttons 1 left, 2 middle, 3 right (4 and up are the wheel); ours are 0 left, 1 right, 2 middle.
             int ours = detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-            if (ours >= 0) Interlocked.Increment(ref _presses[ours]);
+            if (ours >= 0) _presses[ours]++;
         }
     }
 
     /// <summary>True when the button was pressed since the last call for it.</summary>
     public bool TakePress(int button)
     {
-        int now = Volatile.Read(ref _presses[button]);
+        Drain();
+        int now = _presses[button];
         bool any = now != _taken[button];
         _taken[button] = now;
         return any;
@@ -84,6 +89,7 @@ internal sealed class X11RawClicks
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern unsafe int XNextEvent(IntPtr display, byte* ev);
     [DllImport("libX11.so.6")] private static extern unsafe bool XGetEventData(IntPtr display, byte* cookie);
     [DllImport("libX11.so.6")] private static extern unsafe void XFreeEventData(IntPtr display, byte* cookie);

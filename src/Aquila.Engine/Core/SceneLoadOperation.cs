@@ -10,6 +10,8 @@ public sealed class SceneLoadOperation
     internal int FramesNeeded;
     internal ScenePreparationContext? Preparation;
     internal Task? PreparationTask;
+    internal readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+    internal TimeSpan PreparedAfter;
 
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; internal set; } = "";

@@ -79,6 +79,7 @@ public sealed class SceneManager
             // The work only fills caches: if it fails the builder makes what it needs itself, so a failure is
             // reported and the load goes on.
             op.PreparationTask = Task.Run(() => prepare(ctx), _cancel.Token);
+            op.PreparationTask.ContinueWith(_ => op.PreparedAfter = op.Clock.Elapsed, TaskScheduler.Default);
         }
         _async = op;
         return op;
@@ -130,7 +131,11 @@ public sealed class SceneManager
                 _cancel = null;
                 if (op.PreparationTask is { IsFaulted: true } t)
                     _world.Log.Exception(t.Exception!.GetBaseException(), $"Preparing scene '{op.SceneName}' (it is built without it)");
+                var beforeBuild = op.Clock.Elapsed;
                 Switch(op.BuildIndex);
+                var total = op.Clock.Elapsed;
+                _world.Log.Info($"Scene '{op.SceneName}' loaded in the background in {total.TotalMilliseconds:0} ms " +
+                                $"({op.PreparedAfter.TotalMilliseconds:0} ms preparing, {(total - beforeBuild).TotalMilliseconds:0} ms building).");
                 op.Progress = 1f;
                 op.IsDone = true;
                 op.RaiseCompleted();

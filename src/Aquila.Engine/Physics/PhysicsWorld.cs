@@ -118,11 +118,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Number of bodies and colliders in the physics world.</summary>
     public int BodyCount => _bodies.Count;
+    /// <summary>Every body in the physics world, in no fixed order (a removal moves the last one into the gap).
+    /// Read it, do not hold on to it across a step that adds or removes bodies.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
     public int ColliderCount => _colliders.Count;
 
     // What the contact tracker walks each step.
     internal List<Collider> Triggers => _triggers;
-    internal List<Rigidbody> Bodies => _bodies;
     internal List<Collider> Statics => _statics;
 
     /// <summary>Releases the physics library's world. Colliders and bodies stay as components but no longer simulate.</summary>

@@ -186,13 +186,13 @@ public class Ventaro : Behaviour
     {
         AttackInput = true;
         Invoke(nameof(StopAttack), 0.7f);
-        Log.Info("the attack input is11111111" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is11111111" + (AttackInput ? "True" : "False"));
     }
 
     public void StopAttack()
     {
         AttackInput = false;
-        Log.Info("the attack input is222222222" + (AttackInput ? "True" : "False"));
+        Log.Debug("the attack input is222222222" + (AttackInput ? "True" : "False"));
     }
 
     public bool IsAttacking() => AttackInput;
@@ -332,7 +332,7 @@ public class Ventaro : Behaviour
         // several steps would otherwise beat once in each of them.
         if (_flapFrame == Time.FrameCount) return;
         _flapFrame = Time.FrameCount;
-        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * flapStrength, ForceMode.Force);
+        Body.AddForce(Body.Rotation.Rotate(Vec3.Up) * (flapStrength * flightPhysics.airDensityFactor), ForceMode.Force);
         anim.SetTrigger(ffhash.flappingTrigger);
         flapSoundSource?.Play();
     }

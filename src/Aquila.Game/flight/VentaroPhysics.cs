@@ -35,6 +35,9 @@ public class VentaroPhysics : FlightObject
     public float dragCoefficient;
     public float angleOfAttack;
     public readonly Rigidbody rigidbody;
+    /// <summary>How thick the air is where the body flies, 1 near the ground and 0 at the world's ceiling: lift and
+    /// wing beats scale with it. Refreshed at the start of every step of the model.</summary>
+    public float airDensityFactor = 1f;
 
     public VentaroPhysics(Rigidbody rb)
     {
@@ -55,6 +58,7 @@ public class VentaroPhysics : FlightObject
         float dt = DeltaTime;
 
         rigidbody.UseGravity = gravityEnabled;
+        airDensityFactor = WorldBounds.Of(rigidbody.World)?.AirDensityFactor(rigidbody.Position.Y) ?? 1f;
 
         Quaternion rotation = getBankedTurnRotation(rigidbody.Rotation);
         rigidbody.Rotation = rotation;
@@ -72,7 +76,7 @@ public class VentaroPhysics : FlightObject
         if (liftEnabled)
         {
             liftCoefficient = angleOfAttack * LiftSlope * DegToRad;
-            liftForce = dt * (liftCoefficient * (currentWingArea * (v * v * AirDensity)));
+            liftForce = dt * (liftCoefficient * (currentWingArea * (v * v * AirDensity * airDensityFactor)));
             if (float.IsNaN(liftForce))
             {
                 FlightLog?.Warning("Lift force generated NAN error!");

@@ -33,6 +33,14 @@ public static class CampaignEntry
         RequestedLevelNumber = levelNumber;
     }
 
+    /// <summary>Asks for level number <paramref name="levelNumber"/> again without a button press (restart, the
+    /// campaign-complete screen): nothing is saved.</summary>
+    public static void Request(int levelNumber)
+    {
+        LevelController.SelectedLevel = levelNumber;
+        RequestedLevelNumber = levelNumber;
+    }
+
     /// <summary>Whether level number <paramref name="levelNumber"/> may be chosen in the menu: every completed
     /// level, and the one the progress has reached.</summary>
     public static bool IsOpen(int savedIndex, int levelNumber) =>

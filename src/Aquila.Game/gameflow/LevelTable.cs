@@ -13,7 +13,17 @@ public sealed class LevelTable
     [JsonPropertyName("levels")]
     public List<LevelRecord> Levels { get; set; } = new();
 
+    /// <summary>Level number (1-based) from which each of the four attacks (fire, freeze, circle, thunder) is
+    /// open; before it the attack's button stays locked and says which level opens it.</summary>
+    [JsonPropertyName("attackUnlocks")]
+    public int[] AttackUnlocks { get; set; } = Array.Empty<int>();
+
     public int Count => Levels.Count;
+
+    /// <summary>Whether attack <paramref name="attack"/> (0 to 3) is open on level index
+    /// <paramref name="levelIndex"/>.</summary>
+    public bool IsAttackOpen(int attack, int levelIndex) =>
+        attack >= 0 && attack < AttackUnlocks.Length && levelIndex >= AttackUnlocks[attack] - 1;
 
     /// <summary>The record of level index <paramref name="levelIndex"/>, or null outside the table.</summary>
     public LevelRecord? At(int levelIndex) =>

@@ -18,10 +18,58 @@ public static class LevelTableLoader
     /// <summary>Name of the override copy in the data folder.</summary>
     public const string OverrideFileName = "campaign.json";
 
-    private static readonly Lazy<LevelTable> _shipped = new(() => Parse(ReadShippedText()));
+    private static LevelTable? _shipped;
+
+    // A new run reads the shipped table afresh; a scene may have changed the one it was handed.
+    [ResetOnNewRun]
+    private static void ResetStatics() => _shipped = null;
 
     /// <summary>The table shipped with the game, read once.</summary>
-    public static LevelTable Shipped => _shipped.Value;
+    public static LevelTable Shipped => _shipped ??= Parse(ReadShippedText());
+
+    /// <summary>Largest edited copy read; anything bigger is not a level table.</summary>
+    public const long MaxOverrideBytes = 1 << 20;
+
+    /// <summary>
+    /// The table a scene plays from: the edited copy in <paramref name="dataDirectory"/> when there is one and it
+    /// passes validation against <paramref name="pools"/>, the shipped table otherwise. A refused copy is
+    /// written to the log with every problem found. The shipped table must pass: a game that ships a broken
+    /// table stops here rather than playing levels that cannot be won.
+    /// </summary>
+    public static LevelTableLoad Load(string? dataDirectory, IReadOnlyList<Pool> pools, Log log)
+    {
+        var shipped = Shipped;
+        var shippedProblems = LevelTableValidator.Validate(shipped, pools);
+        if (shippedProblems.Count > 0)
+            throw new LevelTableException("the shipped level table does not fit the scene: " + string.Join("; ", shippedProblems));
+        if (string.IsNullOrEmpty(dataDirectory)) return new LevelTableLoad(shipped, "shipped", Array.Empty<string>());
+        var path = Path.Combine(dataDirectory, OverrideFileName);
+        if (!File.Exists(path)) return new LevelTableLoad(shipped, "shipped", Array.Empty<string>());
+
+        List<string> problems;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxOverrideBytes)
+                problems = new List<string> { $"the file is {info.Length} bytes; a level table is far smaller than {MaxOverrideBytes}" };
+            else
+            {
+                var table = Parse(File.ReadAllText(path));
+                problems = LevelTableValidator.Validate(table, pools);
+                if (problems.Count == 0)
+                {
+                    log.Info("Levels read from " + path);
+                    return new LevelTableLoad(table, path, Array.Empty<string>());
+                }
+            }
+        }
+        catch (Exception e) when (e is LevelTableException or IOException or UnauthorizedAccessException)
+        {
+            problems = new List<string> { e.Message };
+        }
+        log.Warning("The edited level table " + path + " is not used, the shipped one is: " + string.Join("; ", problems));
+        return new LevelTableLoad(shipped, "shipped", problems);
+    }
 
     public static string ReadShippedText()
     {
@@ -44,6 +92,13 @@ public static class LevelTableLoader
             throw new LevelTableException($"the level table is not valid JSON: {e.Message}");
         }
     }
+}
+
+/// <summary>Where the table of a scene came from, and why an edited copy was not used.</summary>
+public sealed record LevelTableLoad(LevelTable Table, string Source, IReadOnlyList<string> Problems)
+{
+    /// <summary>True when an edited copy was found and refused.</summary>
+    public bool OverrideRefused => Problems.Count > 0;
 }
 
 /// <summary>A level table that cannot be used, with the level and field at fault.</summary>

@@ -16,7 +16,20 @@ public static class PlaceholderScene
     /// <summary>The text a placeholder shows.</summary>
     public static string Message(string sceneName) => $"{sceneName}\nThis scene is not built yet.";
 
-    public static SceneBuilder Builder(string sceneName) => world => Build(world, sceneName);
+    public static SceneBuilder Builder(string sceneName)
+    {
+        lock (Placeholders) Placeholders.Add(sceneName);
+        return world => Build(world, sceneName);
+    }
+
+    // Which names stand for a scene not built yet is a fact of the build, not of a run: it outlives every run.
+    private static readonly HashSet<string> Placeholders = new(StringComparer.Ordinal);
+
+    /// <summary>True when <paramref name="sceneName"/> was registered with a placeholder's builder.</summary>
+    public static bool IsPlaceholder(string sceneName)
+    {
+        lock (Placeholders) return Placeholders.Contains(sceneName);
+    }
 
     private static void Build(World world, string sceneName)
     {
@@ -38,7 +51,7 @@ public static class PlaceholderScene
         });
         text.RectTransform.Stretch(40f, 40f, 40f, 40f);
         AddSceneButtons(world, canvas.GetComponent<Canvas>()!);
-        world.Log.Info($"Scene '{sceneName}' is a placeholder: it is not built yet.");
+        world.Log.Debug($"Scene '{sceneName}' is a placeholder: it is not built yet.");
     }
 
     private static void AddSceneButtons(World world, Canvas canvas)

@@ -36,7 +36,7 @@ public class SettingsPopUp : Behaviour
             soundController = World.FindObjectOfType<SoundController>();
         }
         audioSourceGet = soundControllerObj != null ? soundControllerObj.GetComponents<AudioSource>() : Array.Empty<AudioSource>();
-        Log.Info(audioSourceGet.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug(audioSourceGet.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void Start()
@@ -73,7 +73,7 @@ public class SettingsPopUp : Behaviour
     public void SoundBtnClick()
     {
         bool on = SoundOn;
-        Log.Info("sound == " + on);
+        Log.Debug("sound == " + on);
         World.SavedState.SetInt(SavedKeys.IsSoundOn, on ? 1 : 0);
         if (!on && audioSourceGet.Length > 1) audioSourceGet[1].Volume = AudibleSound;
         // Played after the switch has changed, so it is heard only when sound has just been switched on.
@@ -86,7 +86,7 @@ public class SettingsPopUp : Behaviour
     {
         soundController?.ButtonClickPlay();
         bool on = MusicOn;
-        Log.Info("Music == " + on);
+        Log.Debug("Music == " + on);
         if (on)
         {
             World.SavedState.SetInt(SavedKeys.IsMusicOn, 1);

@@ -23,6 +23,7 @@ public static class CreatureLineupScene
         var director = world.CreateObject("Director").AddComponent<LineupDirector>(d => d.FirstState = firstState);
         var labels = director.GameObject.AddComponent<LineupLabels>();
 
+        var subjects = new List<(Transform, CreatureInfo)>();
         var kinds = new List<CreatureInfo>(CreatureCatalogue.All);
         kinds.Sort((a, b) => a.Height.CompareTo(b.Height));
         int perRow = (kinds.Count + 2) / 3;
@@ -30,23 +31,29 @@ public static class CreatureLineupScene
         {
             int start = row * perRow, count = Math.Min(perRow, kinds.Count - start);
             float width = 0f;
-            for (int i = 0; i < count; i++) width += Spacing(kinds[start + i]);
+            float spread = 1f + 0.4f * row;
+            for (int i = 0; i < count; i++) width += Spacing(kinds[start + i]) * spread;
             float x = -width * 0.5f;
-            float z = row * 9f;
+            float z = row * 11f;
             for (int i = 0; i < count; i++)
             {
                 var info = kinds[start + i];
-                float w = Spacing(info);
+                float w = Spacing(info) * spread;
                 float y = info.Flies ? 1.6f : 0f;
                 // Three-quarter view: a side a player knows the silhouette by, and the face.
-                var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
+                var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x + w * 0.5f, y, z), Quat.Euler(0f, 235f, 0f));
                 var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
                 director.Creatures.Add((info, anim));
-                labels.Labels.Add(($"{info.Kind} {info.Name}", go.Transform, info.Height + y));
+                subjects.Add((go.Transform, info));
+                labels.Labels.Add(($"{info.Kind} {info.Name}", go.Transform, -y - 0.9f));
                 x += w;
             }
         }
-        AddCamera(world, new Vector3(0f, 9f, -21f), new Vector3(0f, 1.2f, 7f), 52f);
+        var cam = AddCamera(world, new Vector3(0f, 7f, -13f), new Vector3(0f, 1.5f, 10f), 56f);
+        var lc = cam.AddComponent<LineupCamera>(c => { c.OverviewPosition = new Vector3(0f, 7f, -13f); c.OverviewTarget = new Vector3(0f, 1.5f, 10f); });
+        // In kind order, so the arrows step through the table.
+        subjects.Sort((a, b) => a.Item2.Kind.CompareTo(b.Item2.Kind));
+        lc.Subjects.AddRange(subjects);
     }
 
     public static void BuildCrowd(World world)
@@ -63,7 +70,7 @@ public static class CreatureLineupScene
             float x = (col - columns * 0.5f) * 4.2f + (row % 2) * 2f;
             float z = 6f + row * 6.5f;
             float y = info.Flies ? 2f : 0f;
-            var go = CreatureCatalogue.Instantiate(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
+            var go = CreatureCatalogue.InstantiateLook(world, info.Kind, new Vector3(x, y, z), Quat.Euler(0f, (n * 47) % 360, 0f));
             var anim = go.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
             // Walking, running and attacking mixed, as a busy level has them; nobody lies dead.
             string state = states[1 + n % 3];
@@ -73,7 +80,7 @@ public static class CreatureLineupScene
         AddCamera(world, new Vector3(0f, 14f, -16f), new Vector3(0f, 0f, 30f), 60f);
     }
 
-    private static float Spacing(CreatureInfo info) => MathF.Max(2.4f, MathF.Max(info.Length * 0.75f, info.Height * 0.6f));
+    private static float Spacing(CreatureInfo info) => MathF.Max(2.6f, MathF.Max(info.Length * 0.8f, info.Height * 0.7f));
 
     private static void AddMeadow(World world)
     {
@@ -91,12 +98,13 @@ public static class CreatureLineupScene
         ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(400f, 0.2f, 400f); c.Center = new Vector3(0f, -0.1f, 0f); });
     }
 
-    private static void AddCamera(World world, Vector3 at, Vector3 lookAt, float fov)
+    private static GameObject AddCamera(World world, Vector3 at, Vector3 lookAt, float fov)
     {
         var camGo = world.CreateObject("Main Camera");
         camGo.Tag = GameTags.MainCamera;
         camGo.Transform.Position = at;
         camGo.Transform.LookAt(lookAt);
         camGo.AddComponent<Camera>(c => { c.FieldOfView = fov; c.FarClipPlane = 400f; c.NearClipPlane = 0.3f; });
+        return camGo;
     }
 }

@@ -66,7 +66,7 @@ public static class FlightTestScene
             f.flareCamAngle = FlareCamAngle;
         });
         camGo.AddComponent<CameraLook>(l => l.target = eagle.Root.Transform);
-        camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = w.CameraObstacles; });
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
         // Room for the stick and the buttons in opposite corners with the eagle clear between them, down to a

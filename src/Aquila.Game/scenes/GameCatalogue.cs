@@ -10,26 +10,28 @@ namespace Aquila.Game;
 /// </summary>
 public static class GameCatalogue
 {
-    /// <summary>One scene of the list: its name and its builder, or none while it is still a placeholder.</summary>
-    public readonly record struct Entry(string Name, SceneBuilder? Build);
+    /// <summary>One scene of the list: its name and its builder (none while it is still a placeholder), and the
+    /// heavy work a background load may do off the main thread before building it.</summary>
+    public readonly record struct Entry(string Name, SceneBuilder? Build, ScenePreparation? Prepare = null);
 
     public static IReadOnlyList<Entry> Scenes { get; } = new Entry[]
     {
-        new(SceneNames.MivoStartLoading, null),
-        new(SceneNames.MivoInGameLoading, null),
-        new(SceneNames.MainMenu, null),
-        new(SceneNames.GamePlay, null),
+        new(SceneNames.MivoStartLoading, StartLoadingScene.Build),
+        new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
+        new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
+        new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
         new(SceneNames.SelectionScene, null),
         new(SceneNames.GamePlaySceneEagle, null),
-        new(SceneNames.LevelSelection, null),
-        new(SceneNames.Env, null),
-        new(SceneNames.TimeManagerDailyReward, null),
+        new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
+        new(SceneNames.Env, SideScenes.BuildEnv),
+        new(SceneNames.TimeManagerDailyReward, SideScenes.BuildDailyReward),
         new(SceneNames.AdsTestScene, null),
         new(SceneNames.AdViewScene, null),
         new(FlightTestScene.Name, FlightTestScene.Build),
         new(TouchTestScene.Name, TouchTestScene.Build),
         new(CreatureLineupScene.Name, CreatureLineupScene.Build),
         new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
+        new(CombatTestScene.Name, CombatTestScene.Build),
         // The engine's test ground, after the game's own scenes.
         new(SandboxScene.Name, SandboxScene.Build),
     };
@@ -38,7 +40,16 @@ public static class GameCatalogue
     {
         var c = new SceneCatalogue();
         foreach (var scene in Scenes)
-            c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name));
+            c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name), scene.Prepare);
         return c;
+    }
+
+    /// <summary>The scenes of <paramref name="catalogue"/> a player can play now, in build order: every one that is
+    /// not a placeholder.</summary>
+    public static IReadOnlyList<string> PlayableScenes(SceneCatalogue catalogue)
+    {
+        var names = new List<string>();
+        foreach (var name in catalogue.Names) if (!PlaceholderScene.IsPlaceholder(name)) names.Add(name);
+        return names;
     }
 }

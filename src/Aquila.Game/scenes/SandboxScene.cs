@@ -30,6 +30,7 @@ public static class SandboxScene
         var ground = new Material("Ground");
         var terrain = TerrainMeshBuilder.CreateChunks(world, field, ground, chunkCells: 16, lodStep: 4, lodDistance: 90f, color: GroundColor);
         terrain.AddComponent<TerrainCollider>(c => c.HeightField = field);
+        WorldBounds.Place(world, field, headroom: 120f, edgeBand: 24f);
 
         AddWater(world);
         AddTrees(world, field);

@@ -38,7 +38,7 @@ public static class TouchTestScene
         (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Pause, "pause"),
     };
 
-    /// <summary>Set this environment variable to "walk", "hover", "dive" or "drink" to have the scene play
+    /// <summary>Set this environment variable to "walk", "hover", "dive", "drink" or "tree" to have the scene play
     /// that move by itself, for screenshots and for watching the touch set work.</summary>
     public const string DemoVariable = "AQUILA_TOUCHTEST_DEMO";
 
@@ -60,7 +60,7 @@ public static class TouchTestScene
         catchSound.AddComponent<AudioSource>(s => { s.Clip = sounds.FishCatch; s.PlayOnAwake = false; });
 
         var camera = ChaseCameraRig.Build(world, eagle.Root);
-        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
         var ui = TouchControlsCanvas.Build(world, eagle.Moods);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -1,4 +1,5 @@
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 

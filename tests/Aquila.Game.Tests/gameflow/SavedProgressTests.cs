@@ -227,15 +227,19 @@ public class SavedProgressTests
     }
 
     [Fact]
-    public void Launching_opens_the_start_loader_which_says_it_is_not_built_yet()
+    public void Launching_opens_the_start_loader_and_a_scene_not_built_yet_says_so()
     {
         using var run = new GameRunFixture();
         run.World.LoadFirstScene(GameRun.FirstScene);
         run.World.Tick(1);
         Assert.Equal(0, run.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(run.World.Rendering.MainCamera);
+        Assert.NotNull(run.World.FindObjectOfType<MivoStartLoading>());
+
+        run.World.Scenes.LoadScene(SceneNames.SelectionScene);
+        run.World.Tick(2);
         var text = run.World.FindObjectOfType<Text>()!;
-        Assert.Equal(PlaceholderScene.Message(SceneNames.MivoStartLoading), text.Content);
+        Assert.Equal(PlaceholderScene.Message(SceneNames.SelectionScene), text.Content);
         Assert.Contains("not built yet", text.Content);
     }
 
@@ -243,7 +247,7 @@ public class SavedProgressTests
     public void A_placeholder_offers_the_playable_scenes_and_its_buttons_load_them()
     {
         using var run = new GameRunFixture();
-        run.World.LoadFirstScene(GameRun.FirstScene);
+        run.World.LoadFirstScene(SceneNames.SelectionScene);
         run.World.Tick(1);
         var buttons = run.World.FindObjectsOfType<Button>();
         var offered = buttons.Select(b => b.Name).ToArray();

@@ -242,6 +242,43 @@ public sealed class FlightTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_dive_into_the_lake_splashes_floats_the_eagle_upright_and_it_beats_its_way_out_under_a_dry_camera()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.Dive);
+        var splash = p.Eagle.Root.GetComponent<WaterSplash>()!;
+        var struggle = p.Eagle.Root.GetComponent<WaterStruggle>()!;
+        var camera = p.Camera.Transform;
+        float surface = WorldMap.WaterLevel;
+        float firstSplash = -1f, underFor = 0f, longestUnder = 0f;
+        bool sawSplashBurst = false, floatedUpright = false;
+        for (int frame = 0; frame < 60 * 14; frame++)
+        {
+            _world.Tick(1);
+            var at = p.Eagle.Root.Transform.Position;
+            if (firstSplash < 0f && splash.Splashes > 0) firstSplash = _world.Time.Elapsed;
+            var burst = _world.Find(ParticleEffects.SplashName);
+            sawSplashBurst |= burst != null && MathF.Abs(burst.Transform.Position.Y - surface) < 0.01f;
+            underFor = at.Y < surface - 0.5f ? underFor + _world.Time.DeltaTime : 0f;
+            longestUnder = MathF.Max(longestUnder, underFor);
+            if (firstSplash >= 0f && MathF.Abs(at.Y - surface) < 0.5f)
+            {
+                var e = Quat.ToEuler(p.Eagle.Root.Transform.Rotation);
+                floatedUpright |= MathF.Abs(Mathf.DeltaAngle(0f, e.X)) < 10f && MathF.Abs(Mathf.DeltaAngle(0f, e.Z)) < 10f;
+            }
+            // The view stays above the surface: from under it there is nothing to see but blue.
+            Assert.True(camera.Position.Y > surface + 0.5f, $"camera under the surface at {camera.Position}");
+        }
+
+        Assert.True(firstSplash > 0f, "the dive never reached the lake");
+        Assert.True(sawSplashBurst, "no splash on the surface");
+        Assert.True(_audio.CountPlays(SoundClipNames.Splash) >= 1);
+        Assert.True(longestUnder < 1.5f, $"under the surface for {longestUnder:0.0} s");
+        Assert.True(floatedUpright, "the eagle never floated upright");
+        Assert.True(struggle.Heaves >= 1, "the eagle never beat its way out");
+        Assert.False(p.Ventaro.isGrounded() && p.Eagle.Root.Transform.Position.Y < surface, "left lying in the lake");
+    }
+
+    [Fact]
     public void The_follow_camera_never_goes_under_the_ground()
     {
         var p = FlightTestScene.Build(_world, FlightDemo.None);

@@ -9,14 +9,21 @@ public class TouchTestSceneTests
 {
     private sealed class Scene : IDisposable
     {
-        public readonly GameRunFixture Run = new();
+        public readonly GameRunFixture Run;
         public readonly GameObject Eagle;
         public readonly WorldMap Map = new();
         public World World => Run.World;
         public ScriptedInputDevice Keys => (ScriptedInputDevice)World.Input.Device;
 
-        public Scene()
+        public Scene(string? demo = null)
         {
+            SceneCatalogue? catalogue = null;
+            if (demo != null)
+            {
+                catalogue = new SceneCatalogue();
+                catalogue.Register(TouchTestScene.Name, w => TouchTestScene.Build(w, demo));
+            }
+            Run = new GameRunFixture(catalogue);
             World.LoadFirstScene(TouchTestScene.Name);
             Eagle = World.Find(GameObjectNames.DragonPlayer)!;
         }
@@ -134,6 +141,52 @@ public class TouchTestSceneTests
         Assert.InRange(s.AboveGround, -0.1f, 0.3f);
         Assert.Equal(2, s.Run.Audio.CountPlays(SoundClipNames.FootstepEarth));
         Assert.Equal(0, s.Run.Audio.CountPlays(SoundClipNames.FootstepWater));
+    }
+
+    [Fact]
+    public void The_high_view_behind_an_eagle_with_its_back_to_a_tree_stays_out_of_the_crown_and_sees_the_eagle()
+    {
+        using var s = new Scene("tree");
+        var obstacles = CameraObstacles.Of(s.Map);
+        var camera = s.World.Find("Main Camera")!.Transform;
+        var view = s.World.Find("HighView")!.Transform;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            s.World.Tick(1);
+            if (frame < 120) continue;
+            // Where the view would put it is inside the crown; where it is, is not, and nothing hides the eagle.
+            Assert.True(obstacles.IsInside(view.Position), "the scene no longer puts the view into a tree");
+            Assert.False(obstacles.IsInside(camera.Position), $"camera inside a crown at {camera.Position}");
+            var eagle = s.Eagle.Transform.Position + new Vector3(0f, 0.2f, 0f);
+            for (float t = 0.05f; t < 0.95f; t += 0.05f)
+                Assert.False(obstacles.IsInside(Vector3.Lerp(camera.Position, eagle, t)), "a crown hides the eagle");
+            Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(eagle - camera.Position)) > 0.95f, "the camera looks away from the eagle");
+        }
+    }
+
+    [Fact]
+    public void A_dive_into_the_lake_splashes_going_in_and_coming_out()
+    {
+        using var s = new Scene();
+        s.World.RunFor(1f);
+        s.Click("MoodBtn");
+        Assert.True(FishAttackBehaviour.isFlyMood);
+        var lake = FishWater.Lake;
+        s.Eagle.Transform.Position = new Vector3(lake.Centre.X - 12f, lake.SurfaceY + 3f, lake.Centre.Y);
+        s.Eagle.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        s.World.Tick(2);
+        var splash = s.Eagle.GetComponent<WaterSplash>()!;
+
+        s.Hold(Key.W, 1.6f);
+        Assert.True(splash.Under || splash.Splashes >= 1, "the dive never reached the water");
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.Splash));
+        Assert.NotNull(s.World.Find(ParticleEffects.SplashName));
+
+        s.Hold(Key.S, 1.5f);
+        Assert.False(splash.Under);
+        Assert.Equal(2, splash.Splashes);
+        // Coming out throws water but makes no second plunge sound.
+        Assert.Equal(1, s.Run.Audio.CountPlays(SoundClipNames.Splash));
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public static class AttackPrefabs
             p.RateOverTime = 70f;
             p.StartLifetime = 0.35f; p.StartLifetimeMax = 0.6f;
             p.StartSpeed = 0.2f; p.StartSpeedMax = 0.8f;
-            p.StartSize = freeze ? 0.22f : 0.35f; p.StartSizeMax = freeze ? 0.32f : 0.5f;
-            p.EndSizeFactor = freeze ? 0.3f : 1.8f;
+            p.StartSize = freeze ? 0.14f : 0.2f; p.StartSizeMax = freeze ? 0.22f : 0.3f;
+            p.EndSizeFactor = freeze ? 0.3f : 1.6f;
             p.StartColor = freeze ? new Color(0.8f, 0.95f, 1f, 0.9f) : new Color(1f, 0.6f, 0.15f, 0.9f);
             p.ColorOverLifetimeEnd = freeze ? new Color(0.5f, 0.75f, 1f, 0f) : new Color(0.25f, 0.22f, 0.2f, 0f);
             p.GravityModifier = freeze ? 0.4f : -0.2f;

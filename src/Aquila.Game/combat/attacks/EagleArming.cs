@@ -44,7 +44,7 @@ public static class EagleArming
         var colours = new[] { new Color(0.95f, 0.45f, 0.1f, 0.85f), new Color(0.35f, 0.7f, 1f, 0.85f), new Color(0.65f, 0.35f, 0.95f, 0.85f), new Color(0.95f, 0.85f, 0.25f, 0.85f) };
         var all = AttackBindings.All;
         for (int i = 0; i < 4; i++)
-            buttons[i] = FireButton(canvas, all[i], new Vector2(-470f - i * 125f, 85f), colours[i], showLocks);
+            buttons[i] = FireButton(canvas, all[i], new Vector2(-140f - i * 112f, 420f), colours[i], showLocks);
 
         var lion = eagle.AddComponent<LionController>(l =>
         {
@@ -66,7 +66,7 @@ public static class EagleArming
         var controls = eagle.AddComponent<AttackControls>(c => c.buttons = buttons);
         if (eagle.GetComponent<Player_Fight_Handler>() == null) eagle.AddComponent<Player_Fight_Handler>();
 
-        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-660f, 158f), new Vector2(560f, 28f), 16,
+        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-308f, 490f), new Vector2(760f, 24f), 15,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
         help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
@@ -101,10 +101,10 @@ public static class EagleArming
 
     private static Button FireButton(Canvas canvas, in AttackBindings.Binding b, Vector2 position, Color colour, bool showLock)
     {
-        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(110f, 110f), null,
+        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(100f, 100f), null,
             Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(1f, 0f));
         // The lock icon comes first: the level manager finds it as the button's first child.
-        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(110f, 110f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
+        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
             Sprite.Circle(128, Color.White, null, 0f, "lock"));
         var lockText = UiBuilder.Text(lockIcon, "LockText", "LOCKED", Vector2.Zero, new Vector2(110f, 30f), 16, TextAnchor.MiddleCenter, Color.White);
         lockText.Bold = true;

@@ -28,7 +28,9 @@ public static class CreatureAssembly
         root.Layer = CombatLayers.Creatures;
         root.AddComponent<CreatureBody>(b => b.Info = info);
 
-        float lift = info.Raised ? CreatureInfo.RaisedHeight : 0f;
+        // The catalogue measures height and muzzle from the root with the creature standing, its raised model
+        // included: nothing to add for a raised kind.
+        const float lift = 0f;
         AddHitCapsule(root, info, lift);
 
         var muzzle = world.CreateObject("Muzzle", root.Transform);
@@ -91,6 +93,11 @@ public static class CreatureAssembly
             }
         }
 
+        root.AddComponent<MinimapMarker>(m =>
+        {
+            m.Color = info.Tag == GameTags.Enemy ? new Color(0.95f, 0.25f, 0.2f) : new Color(0.95f, 0.92f, 0.75f);
+            m.IconSize = 7f;
+        });
         root.AddComponent<EnemiesInitialize>();
     }
 
@@ -120,16 +127,15 @@ public static class CreatureAssembly
             a.Height = info.Height;
         });
 
-    /// <summary>The detection volume: a child sphere on its own layer, which meets only the eagle.</summary>
+    /// <summary>The detection volume: a child sphere that watches for the eagle only (see <see cref="SenseSphere"/>).</summary>
     private static GameObject Sense(World world, GameObject root, float radius)
     {
         var go = world.CreateObject("PlayerDetection", root.Transform);
         go.Layer = CombatLayers.CreatureSense;
-        go.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
+        go.AddComponent<SenseSphere>(s => s.radius = radius);
         return go;
     }
 
-    private static void AddHealthBar(World world, GameObject root, EnemyHealth health, CreatureInfo info, float lift)
-    {
-    }
+    private static void AddHealthBar(World world, GameObject root, EnemyHealth health, CreatureInfo info, float lift) =>
+        HealthBar.Attach(world, root, health, info.Height + lift);
 }

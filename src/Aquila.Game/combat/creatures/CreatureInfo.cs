@@ -40,8 +40,8 @@ public sealed class CreatureInfo
     public CreatureRole Role { get; }
     /// <summary>The template's <c>maxHealth</c>.</summary>
     public float Health { get; }
-    /// <summary>Top of the standing creature above its root, metres: where the health bar goes and how tall the
-    /// sensor sees it.</summary>
+    /// <summary>Top of the standing creature above its root, metres, a raised model included: where the health bar
+    /// goes and how tall the sensor sees it.</summary>
     public float Height { get; }
     /// <summary>Nose to tail, metres.</summary>
     public float Length { get; }
@@ -50,7 +50,8 @@ public sealed class CreatureInfo
     /// <summary>The model sits <see cref="RaisedHeight"/> above the root while alive and is put back to the root
     /// when its body sequence starts (kinds 9 and 18 to 21).</summary>
     public bool Raised { get; init; }
-    /// <summary>Where its projectiles leave from, in the root's space (the mouth, or the hand that throws).</summary>
+    /// <summary>Where its projectiles leave from, in the root's space with the creature standing (a raised model
+    /// included): the mouth, or the hand that throws.</summary>
     public Vector3 Muzzle { get; init; }
     /// <summary>What a controller plays with each shot (besides the fire sound where its rules ask for it).</summary>
     public CreatureSound ShotSound { get; init; }
@@ -94,7 +95,7 @@ public sealed class CreatureInfo
             r.Material = Skin;
             // Room for a body lying on its side and for legs in full stride.
             r.BoundsPadding = MathF.Max(Height, Length) * 0.5f;
-            r.FarDistance = 30f + Length * 8f;
+            r.FarDistance = 20f + Length * 4f;
         });
         model.AddComponent<CreatureRig>(r =>
         {

@@ -15,7 +15,7 @@ public class CreatureGrounds : Behaviour
     /// <summary>Navigation cells, metres: fine enough that a tree blocks little more than its trunk.</summary>
     public const float NavCellSize = 2f;
     /// <summary>Kept between a walker's centre and a trunk or rock.</summary>
-    public const float ObstacleMargin = 0.9f;
+    public const float ObstacleMargin = 1.5f;
     public const int WaypointsPerLoop = 4;
     public const float LoopRadius = 14f;
     public const float RefugeDistance = 45f;

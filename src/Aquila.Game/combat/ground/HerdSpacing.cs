@@ -13,8 +13,9 @@ public sealed class HerdSpacing
 {
     private const float CellSize = 4f;
     private const int TableSize = 4096;
-    /// <summary>Share of the overlap removed per second (as 1 − e^(−k·dt)); soft, so herds drift rather than jump.</summary>
-    private const float Stiffness = 6f;
+    /// <summary>Share of the overlap removed per second (as 1 − e^(−k·dt)): firm enough to hold walkers apart while
+    /// their agents still press towards one shared waypoint, soft enough that they slide rather than jump.</summary>
+    private const float Stiffness = 30f;
 
     private readonly List<HerdMember> _members = new();
     private readonly int[] _head = new int[TableSize];

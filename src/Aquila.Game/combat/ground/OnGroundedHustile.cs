@@ -164,10 +164,10 @@ public class OnGroundedHustile : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameTags.PlayerBullet)) return;
+        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
         var health = _health ?? GetComponent<EnemyHealth>();
         bool wasAlive = health == null || health.currentHealth > 0f;
-        bool damaged = health?.ApplyProjectileHit(other) ?? false;
+        bool damaged = ProjectileHitRule.Apply(health, other, Transform);
         if (damaged && health != null && health.currentHealth >= ChaseHealth) ShouldRun();
         if (!wasAlive) Death_Anim();
         Log.Info(other.Name);

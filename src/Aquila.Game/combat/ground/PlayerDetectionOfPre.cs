@@ -8,7 +8,7 @@ namespace Aquila.Game;
 /// its hostile's chase and keeps re-aiming it at the eagle each physics step, and ends it when the eagle leaves.
 /// Nothing happens for a creature that is dead.
 /// </summary>
-public class PlayerDetectionOfPre : Behaviour
+public class PlayerDetectionOfPre : Behaviour, IEagleSense
 {
     public const string PreVolume = "Pre";
     public const string HostileVolume = "Grounded_Hustile";
@@ -27,20 +27,24 @@ public class PlayerDetectionOfPre : Behaviour
 
     private bool Alive => _health == null || _health.currentHealth > 0f;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => EagleEntered(other);
+    protected override void OnTriggerStay(Collider other) => EagleStays(other);
+    protected override void OnTriggerExit(Collider other) => EagleLeft(other);
+
+    public void EagleEntered(Collider other)
     {
         if (!other.CompareTag(GameTags.Player) || !Alive) return;
         if (ThisGameObjectName == PreVolume) pController?.ShouldRun();
         else if (ThisGameObjectName == HostileVolume) onGroundHustile?.ShouldRun();
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void EagleStays(Collider other)
     {
         if (!other.CompareTag(GameTags.Player) || !Alive) return;
         if (ThisGameObjectName == HostileVolume) onGroundHustile?.ShouldRun();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void EagleLeft(Collider other)
     {
         if (!other.CompareTag(GameTags.Player) || !Alive) return;
         if (ThisGameObjectName == PreVolume) pController?.ShouldNotRun();

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Health, health bar and death of every creature the eagle can shoot. The one place where a kill is
-/// classified: the creature controllers only forward hits here (through <see cref="ProjectileHitRule"/>), and this decides
+/// classified: the creature controllers only forward hits here (<see cref="ApplyProjectileHit"/>), and this decides
 /// whether the death counts towards the level being played, pays the reward and settles what becomes of the body.
 /// </summary>
 public class EnemyHealth : Behaviour
@@ -49,6 +49,15 @@ public class EnemyHealth : Behaviour
 
     protected override void Start()
     {
+        FindCollaborators();
+        // Struck dead before its first start: it stays dead rather than rising with full health.
+        if (!_deathHandled) EnemyStartHealth(maxHealth);
+    }
+
+    /// <summary>Finds the sound, the tracker and the level manager, and draws the reward, once. Also run by the
+    /// death check: a creature spawned and struck within one frame dies before its first start.</summary>
+    private void FindCollaborators()
+    {
         soundController ??= SoundController.instance_ is { IsDestroyed: false } s ? s : World.FindObjectOfType<SoundController>();
         if (!_rewardDrawn)
         {
@@ -57,8 +66,7 @@ public class EnemyHealth : Behaviour
         }
         lvlTrget ??= World.FindObjectOfType<LevelsTargetHandler>();
         animObj ??= World.FindObjectOfType<ANIMOBJ>();
-        _marker = GetComponent<MinimapMarker>();
-        EnemyStartHealth(maxHealth);
+        _marker ??= GetComponent<MinimapMarker>();
     }
 
     /// <summary>Full health and a full bar. The argument is ignored: health always comes back to
@@ -76,26 +84,38 @@ public class EnemyHealth : Behaviour
         Death();
     }
 
-    /// <summary>How every creature controller takes a player projectile that entered it: damage and the hit effect
-    /// only while alive, and the projectile's collider off in every case so one projectile hits one creature.
-    /// Returns whether the hit did damage.</summary>
+    /// <summary>Bound to animation events only.</summary>
+    public void HealthDecrease() => EnemyDemage(AnimationEventDamage);
+
+    /// <summary>
+    /// The hit rule every creature controller applies when a "PlayerBullet" enters it: damage and the hit effect
+    /// only while alive, and the projectile's collider off in every case so it hits one creature at most.
+    /// Returns whether the hit dealt damage.
+    /// </summary>
     public bool ApplyProjectileHit(Collider projectile)
     {
         bool hurt = false;
-        var shot = projectile.GameObject;
-        if (currentHealth > 0f && shot.GetComponent<FireDamage>() is { } damage)
+        var projectileObject = projectile.GameObject;
+        if (currentHealth > 0f)
         {
-            EnemyDemage(damage.doDemage);
-            if (damage.destroy_Particle != null) World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
-            hurt = true;
+            var damage = projectileObject.GetComponent<FireDamage>() ?? projectileObject.GetComponentInParent<FireDamage>();
+            if (damage != null)
+            {
+                if (damage.destroy_Particle != null)
+                    World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
+                EnemyDemage(damage.doDemage);
+                hurt = true;
+            }
         }
-        if (shot.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-        else if (shot.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        var sphere = projectileObject.GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = false;
+        else
+        {
+            var box = projectileObject.GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = false;
+        }
         return hurt;
     }
-
-    /// <summary>Bound to animation events only.</summary>
-    public void HealthDecrease() => EnemyDemage(AnimationEventDamage);
 
     /// <summary>The death check, run after every hit: stops the creature and settles the kill once.</summary>
     public void Death()
@@ -105,6 +125,7 @@ public class EnemyHealth : Behaviour
         // after the death, must not count a second kill.
         if (_deathHandled) return;
         _deathHandled = true;
+        FindCollaborators();
 
         var model = Model;
         var animator = model?.GetComponent<Animator>();

@@ -15,6 +15,8 @@ public class EnemySpawner : Behaviour
     /// <summary>Spawn points; the creature is placed at a point's position relative to its parent.</summary>
     public List<Transform> genratPoint = new();
     public int i;
+    /// <summary>The world region the spawner stands in; the level says which regions spawn.</summary>
+    public string region = "";
     /// <summary>Seconds between spawns (the level table sets it per level).</summary>
     public float interval = DefaultInterval;
 

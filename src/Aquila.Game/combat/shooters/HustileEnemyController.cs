@@ -111,8 +111,8 @@ public class HustileEnemyController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameTags.PlayerBullet)) return;
-        (_health ?? GetComponent<EnemyHealth>())?.ApplyProjectileHit(other);
+        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
+        ProjectileHitRule.Apply(_health ?? GetComponent<EnemyHealth>(), other, Transform);
         Log.Info(other.Name);
     }
 

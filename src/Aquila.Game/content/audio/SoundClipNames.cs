@@ -51,4 +51,6 @@ public static class SoundClipNames
     public const string FootstepEarth = "earthSound";
     public const string FootstepWater = "waterSound";
     public const string FishCatch = "fishCatchSound";
+    /// <summary>A body breaking the water's surface from the air.</summary>
+    public const string Splash = "splashSound";
 }

@@ -367,4 +367,13 @@ internal static class SoundEffects
         .Noise(0f, 0.32f, 311, 1200f, 3500f, NoiseBand.Band, 0.7f, 0.8f, 0.005f, 0.09f)
         .Tone(0.02f, 0.1f, 500f, 1100f, Wave.Sine, 0.2f, 0.002f, 0.03f)
         .Finish(0.6f);
+
+    // A heavy plunge: a low thump, a burst of broad noise that falls as the spray comes down, and the bubbling tail.
+    public static float[] Splash() => new ClipBuilder(0.9f)
+        .Tone(0f, 0.12f, 140f, 55f, Wave.Sine, 0.7f, 0.002f, 0.06f)
+        .Noise(0f, 0.55f, 331, 2500f, 700f, NoiseBand.Band, 0.6f, 1f, 0.003f, 0.3f)
+        .Noise(0.05f, 0.7f, 337, 6000f, 2500f, NoiseBand.High, 1.2f, 0.35f, 0.01f, 0.35f)
+        .Tone(0.25f, 0.08f, 600f, 1300f, Wave.Sine, 0.18f, 0.002f, 0.03f)
+        .Tone(0.42f, 0.07f, 750f, 1500f, Wave.Sine, 0.12f, 0.002f, 0.03f)
+        .Finish(0.8f);
 }

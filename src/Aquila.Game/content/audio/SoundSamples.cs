@@ -52,6 +52,7 @@ internal static class SoundSamples
         [SoundClipNames.FootstepEarth] = SoundEffects.FootstepEarth,
         [SoundClipNames.FootstepWater] = SoundEffects.FootstepWater,
         [SoundClipNames.FishCatch] = FishSounds.Catch,
+        [SoundClipNames.Splash] = SoundEffects.Splash,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Cache = new();

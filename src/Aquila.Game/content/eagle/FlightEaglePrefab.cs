@@ -65,6 +65,9 @@ public static class FlightEaglePrefab
         wings.Weight = EagleMass;
         // Nothing in the controller assigns a flap sound; the prefab gives it one.
         ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
+        // In the lake: a splash going in and out, and the water brings it up and lets it beat its way out.
+        var water = eagle.Root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
+        eagle.Root.AddComponent<WaterStruggle>(s => { s.ventaro = ventaro; s.water = water; s.surfaceY = WorldMap.WaterLevel; });
         return new Parts(eagle, ventaro);
     }
 }

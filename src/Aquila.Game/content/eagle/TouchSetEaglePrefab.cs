@@ -68,6 +68,7 @@ public static class TouchSetEaglePrefab
         root.AddComponent<Player_Fight_Handler>();
         root.AddComponent<FootStepSound_Script>(s => { s.earthSound = sounds.FootstepEarth; s.waterSound = sounds.FootstepWater; });
         root.AddComponent<WaterEdge>(w => w.eagle = moods);
+        root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
         return new Parts(root, moods);
     }
 }

@@ -13,6 +13,7 @@ public static class ParticleEffects
 {
     public const string WaterFountainName = "WaterFountain";
     public const string BloodName = "Blood";
+    public const string SplashName = "Splash";
 
     /// <summary>Most particles any one effect may have alive at once, all its layers together.</summary>
     public const int MaxParticlesPerEffect = 250;
@@ -209,6 +210,73 @@ public static class ParticleEffects
     public static readonly Prefab BloodBurst = new("BloodBurst", w =>
     {
         var go = Blood(w);
+        go.AddComponent<ParticleDestroyer>();
+        return go;
+    });
+
+    /// <summary>A body breaking the water's surface: a crown of spray, heavy drops thrown high, and a ring of foam
+    /// running out over the water. One burst each time the object is switched on.</summary>
+    public static GameObject Splash(World world, Transform? parent = null)
+    {
+        var root = world.CreateObject(SplashName, parent);
+        AddLayer(world, root, "Crown", Vector3.Zero, FaceUp, p =>
+        {
+            p.MaxParticles = 90;
+            p.Loop = false;
+            p.Duration = 0.4f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 70));
+            p.StartLifetime = 0.6f; p.StartLifetimeMax = 1.1f;
+            p.StartSpeed = 3.5f; p.StartSpeedMax = 7f;
+            p.StartSize = 0.14f; p.StartSizeMax = 0.26f;
+            p.EndSizeFactor = 1.8f;
+            p.StartColor = new Color(0.9f, 0.97f, 1f, 0.8f);
+            p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+            p.GravityModifier = 1.2f;
+            p.SpeedKeptPerSecond = 0.4f;
+            p.Shape = ParticleShape.Cone; p.ShapeRadius = 0.5f; p.ShapeAngle = 25f;
+        });
+        AddLayer(world, root, "Drops", Vector3.Zero, FaceUp, p =>
+        {
+            p.MaxParticles = 60;
+            p.Loop = false;
+            p.Duration = 0.4f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 45));
+            p.StartLifetime = 0.8f; p.StartLifetimeMax = 1.4f;
+            p.StartSpeed = 5f; p.StartSpeedMax = 9f;
+            p.StartSize = 0.08f; p.StartSizeMax = 0.14f;
+            p.StartColor = new Color(0.7f, 0.86f, 1f, 0.95f);
+            p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0.3f);
+            p.GravityModifier = 1.5f;
+            p.Shape = ParticleShape.Cone; p.ShapeRadius = 0.3f; p.ShapeAngle = 40f;
+            p.RenderMode = ParticleRenderMode.Cube;
+        });
+        // Nearly flat: the foam runs out along the surface and fades.
+        AddLayer(world, root, "Foam", new Vector3(0f, 0.05f, 0f), FaceUp, p =>
+        {
+            p.MaxParticles = 60;
+            p.Loop = false;
+            p.Duration = 0.4f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 50));
+            p.StartLifetime = 1.2f; p.StartLifetimeMax = 2f;
+            p.StartSpeed = 1.5f; p.StartSpeedMax = 3f;
+            p.StartSize = 0.2f; p.StartSizeMax = 0.34f;
+            p.EndSizeFactor = 1.8f;
+            p.StartColor = new Color(0.95f, 0.98f, 1f, 0.7f);
+            p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+            p.GravityModifier = 0f;
+            p.SpeedKeptPerSecond = 0.15f;
+            p.Shape = ParticleShape.Cone; p.ShapeRadius = 0.6f; p.ShapeAngle = 88f;
+        });
+        return root;
+    }
+
+    /// <summary>A splash that removes itself after it has played, for wherever something comes down in the water.</summary>
+    public static readonly Prefab SplashBurst = new("SplashBurst", w =>
+    {
+        var go = Splash(w);
         go.AddComponent<ParticleDestroyer>();
         return go;
     });

@@ -29,6 +29,17 @@ public static class PlantMeshes
         _ => (0f, 0f),
     };
 
+    /// <summary>The upright capsule round what is drawn of a kind at scale 1, which a camera keeps out of: where its
+    /// axis starts and ends above the ground and its radius. A crown is much wider than its trunk's collider.</summary>
+    public static (float Bottom, float Top, float Radius) CameraBulk(PlantKind kind) => kind switch
+    {
+        PlantKind.BroadTree => (3.6f, 6.4f, 2.9f),
+        PlantKind.Pine => (2.4f, 6.6f, 1.9f),
+        PlantKind.Cactus => (0.8f, 2.8f, 0.9f),
+        PlantKind.DeadTree => (2.2f, 4.6f, 1.4f),
+        _ => (RockCentreHeight, RockCentreHeight, 1.2f),
+    };
+
     /// <summary>Radius of a rock's collider at scale 1, and the height of its centre.</summary>
     public const float RockRadius = 0.85f;
     public const float RockCentreHeight = 0.35f;

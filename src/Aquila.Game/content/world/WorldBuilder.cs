@@ -6,7 +6,7 @@ namespace Aquila.Game;
 /// <summary>
 /// Builds the world of <see cref="WorldMap"/> into a scene: the ground (a terrain collider on layer 15 and the
 /// drawn chunks, each with a far copy), the water surface and its trigger boxes, the four lands' particle areas,
-/// the trees and rocks, the sun, the sky and the fog.
+/// the trees and rocks, the sun, the sky and the fog, and the world's bounds (ceiling, edges, floor).
 /// </summary>
 public static class WorldBuilder
 {
@@ -31,6 +31,7 @@ public static class WorldBuilder
         var ground = world.CreateObject(GroundName);
         ground.Layer = LayerMask.Ground;
         var groundCollider = ground.AddComponent<TerrainCollider>(c => c.HeightField = field);
+        var bounds = WorldBounds.Place(world, field);
         var terrain = TerrainMeshBuilder.CreateChunks(world, field, groundMaterial, options.ChunkCells, options.FarStep,
             options.FarDistance, (p, n) => map.GroundColor(p.X, p.Z), ground.Transform);
         SetLayer(terrain.Transform, LayerMask.Ground);
@@ -88,8 +89,10 @@ public static class WorldBuilder
             RegionVolumes = regions,
             Trees = trees,
             Rocks = rocks,
+            CameraObstacles = CameraObstacles.Of(map),
             Sun = sun,
             Sky = sky,
+            Bounds = bounds,
         };
     }
 

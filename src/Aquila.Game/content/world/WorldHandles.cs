@@ -21,6 +21,10 @@ public sealed class WorldHandles
     public required IReadOnlyDictionary<TerrainRegion, BoxCollider> RegionVolumes { get; init; }
     public required GameObject Trees { get; init; }
     public required GameObject Rocks { get; init; }
+    /// <summary>The crowns and rocks as a following camera keeps out of them.</summary>
+    public required CameraObstacles CameraObstacles { get; init; }
     public required Light Sun { get; init; }
     public required Sky Sky { get; init; }
+    /// <summary>The world's ceiling, edges and floor.</summary>
+    public required WorldBounds Bounds { get; init; }
 }

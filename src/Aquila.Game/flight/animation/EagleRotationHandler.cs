@@ -28,17 +28,17 @@ public class EagleRotationHandler : Behaviour
         float pitch;
         if (flyValue == 0f)
         {
-            Log.Info("IDle");
+            Log.Debug("IDle");
             pitch = IdlePitch;
         }
         else if (flyValue > 0.1f)
         {
-            Log.Info("Down");
+            Log.Debug("Down");
             pitch = DownPitch;
         }
         else if (flyValue <= -0.001f)
         {
-            Log.Info("up");
+            Log.Debug("up");
             pitch = UpPitch;
         }
         else return;

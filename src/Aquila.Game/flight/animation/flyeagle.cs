@@ -20,7 +20,7 @@ public class flyeagle : Behaviour
     {
         if (!other.CompareTag(GameTags.Player) || eglfly == null || !eglfly.AttackInput) return;
         flash?.SetActive(true);
-        Log.Info("enter in trigger");
-        Log.Info("the attack input is33333333" + (eglfly.AttackInput ? "True" : "False"));
+        Log.Debug("enter in trigger");
+        Log.Debug("the attack input is33333333" + (eglfly.AttackInput ? "True" : "False"));
     }
 }

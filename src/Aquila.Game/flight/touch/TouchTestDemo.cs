@@ -6,7 +6,8 @@ namespace Aquila.Game;
 /// <summary>
 /// Plays one move by itself, over and over, through the same stick and buttons a player uses, so that a
 /// screenshot taken at any moment shows it: "walk" strides over the meadow, "hover" takes off and holds in the
-/// air, "dive" drops onto the lake again and again, "drink" wades in at the shore and drinks.
+/// air, "dive" drops onto the lake again and again, "drink" wades in at the shore and drinks, "tree" stands with its back
+/// to a tree under the high view.
 /// </summary>
 public sealed class TouchTestDemo : Behaviour
 {
@@ -54,6 +55,14 @@ public sealed class TouchTestDemo : Behaviour
                 }
                 else { e.DrinkWater_Func(); _next = _t + 2.3f; }
                 break;
+            case "tree":
+                // The high view rides ten metres behind and six up: with a tree there, it looks from inside the crown.
+                var spot = UnderTree(map, e.Transform.Position, out var heading);
+                e.Transform.Position = spot;
+                e.Transform.Rotation = Quat.Euler(0f, heading, 0f);
+                if (cameras != null) cameras.CameraViewNum = 1;
+                _next = float.MaxValue;
+                break;
             default:
                 _next = float.MaxValue;
                 break;
@@ -66,6 +75,25 @@ public sealed class TouchTestDemo : Behaviour
         if (!stick!.IsHeld) stick.Press();
         var start = stick.m_StartPos;
         stick.DragTo(new Vector2(start.X + x, start.Y + y));
+    }
+
+    /// <summary>A spot on the ground ten metres from the broad tree nearest <paramref name="near"/>, with the heading
+    /// that turns the eagle's back to it.</summary>
+    public static Vector3 UnderTree(WorldMap map, Vector3 near, out float heading)
+    {
+        WorldPlacement best = default;
+        float bestDistance = float.MaxValue;
+        foreach (var t in map.Trees)
+        {
+            if (PlantMeshes.TreeFor(t.Region) != PlantKind.BroadTree || t.Scale < 1.1f) continue;
+            float d = Vector2.Distance(new Vector2(t.Position.X, t.Position.Z), new Vector2(near.X, near.Z));
+            if (d < bestDistance) { bestDistance = d; best = t; }
+        }
+        var away = new Vector2(near.X - best.Position.X, near.Z - best.Position.Z);
+        away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitY;
+        var at = new Vector2(best.Position.X, best.Position.Z) + away * 10f;
+        heading = MathF.Atan2(away.X, away.Y) * Mathf.Rad2Deg;
+        return new Vector3(at.X, map.Field.GetHeight(at.X, at.Y) + 0.05f, at.Y);
     }
 
     /// <summary>A spot on the lake's western shore where the water is ankle deep.</summary>

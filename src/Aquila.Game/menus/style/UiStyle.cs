@@ -53,10 +53,15 @@ public static class UiStyle
         Sprite.RoundedRect(96, 96, 20f, new Color(Night.R, Night.G, Night.B, 0.96f), Gold, 3f, "ui panel"));
     private static readonly Lazy<Sprite> ButtonSprite = new(() =>
         Sprite.RoundedRect(64, 64, 16f, Color.White, new Color(1f, 1f, 1f, 0.9f), 2f, "ui button"));
+    private static readonly Lazy<Sprite> FocusSprite = new(() =>
+        Sprite.RoundedRect(72, 72, 20f, new Color(1f, 1f, 1f, 0f), Gold, 4f, "ui focus"));
     private static readonly Lazy<Sprite> TrackSprite = new(() =>
         Sprite.RoundedRect(32, 16, 7f, Color.White, null, 0f, "ui track"));
     private static readonly Lazy<Sprite> StarSprite = new(() => MakeStar(64, "ui star"));
     private static readonly Lazy<Sprite> LockSprite = new(() => MakeLock(64, "ui lock"));
+    private static readonly Lazy<Sprite> SpinnerSprite = new(() => MakeSpinner(96, "ui spinner"));
+    private static readonly Lazy<Sprite> CardSprite = new(() =>
+        Sprite.RoundedRect(96, 96, 18f, new Color(Night.R, Night.G, Night.B, 0.35f), Gold, 3f, "ui card"));
 
     /// <summary>The panel frame: night fill with a gold edge, nine-sliced.</summary>
     public static Sprite Panel9 => PanelSprite.Value;
@@ -66,6 +71,10 @@ public static class UiStyle
     public static Sprite Star => StarSprite.Value;
     /// <summary>A white padlock.</summary>
     public static Sprite Lock => LockSprite.Value;
+    /// <summary>A ring whose arc fades toward its tail, so its turning shows.</summary>
+    public static Sprite Spinner => SpinnerSprite.Value;
+    /// <summary>A see-through frame for things shown behind the interface (the eagles on their cards).</summary>
+    public static Sprite Card9 => CardSprite.Value;
 
     public static Color Fill(ButtonKind kind) => kind switch
     {
@@ -83,8 +92,34 @@ public static class UiStyle
     // ------------------------------------------------------------------ builders
 
     /// <summary>A screen canvas laid out against the reference resolution.</summary>
-    public static Canvas Canvas(World world, string name, int sortOrder = 0) =>
-        UiBuilder.Canvas(world, name, 1280f, 720f, 0.5f, sortOrder);
+    /// <remarks>Pass <paramref name="navigable"/> true for menus and pop-up panels, which keys and a pad then walk. A
+    /// play HUD keeps the default: its keys steer the eagle, and a focus on a fire button would be pressed by the
+    /// pad's jump.</remarks>
+    public static Canvas Canvas(World world, string name, int sortOrder = 0, bool navigable = false)
+    {
+        var c = UiBuilder.Canvas(world, name, 1280f, 720f, 0.5f, sortOrder);
+        c.Navigable = navigable;
+        return c;
+    }
+
+    /// <summary>A pop-up: a full-screen veil (the object itself) whose first child, the window, slides in from
+    /// below with a <see cref="TweenPosition"/> — the shape the menus' animated pop-up plays.</summary>
+    public static Image PopUp(Component parent, string name, Vector2 size, string? title = null, float veilAlpha = 0.55f)
+    {
+        var go = parent.World.CreateObject(name, parent.Transform);
+        var veil = go.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, veilAlpha));
+        veil.RectTransform.Stretch();
+        var window = Panel(veil, "Window", Vector2.Zero, size, title);
+        window.GameObject.AddComponent<TweenPosition>(t =>
+        {
+            t.From = new Vector3(0f, -760f, 0f);
+            t.To = Vector3.Zero;
+            t.Duration = 0.35f;
+            t.Method = TweenMethod.EaseOut;
+            t.Enabled = false;
+        });
+        return veil;
+    }
 
     /// <summary>A full-screen veil that dims what is behind and takes the pointer, so a pop-up is modal.</summary>
     public static Image VeilImage(Component parent, string name = "Veil")
@@ -133,7 +168,18 @@ public static class UiStyle
         b.Colors = ButtonColors;
         var text = b.GetComponentInChildren<Text>();
         if (text != null) { text.Color = Plumage; text.Bold = true; }
+        AddFocusFrame(b, size);
         return b;
+    }
+
+    /// <summary>Gives a control the gold ring that shows the keyboard and pad focus.</summary>
+    public static FocusFrame AddFocusFrame(Selectable control, Vector2 size)
+    {
+        var frame = UiBuilder.Image(control, "Focus", Vector2.Zero, size + new Vector2(12f, 12f), Color.White, FocusSprite.Value);
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        frame.Enabled = false;
+        return control.GameObject.AddComponent<FocusFrame>(f => { f.target = control; f.frame = frame; });
     }
 
     /// <summary>A progress bar: a track and a fill image that <see cref="Slider"/> moves. Not interactable.</summary>
@@ -202,6 +248,26 @@ public static class UiStyle
                 int o = (y * px + x) * 4;
                 rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)(hits * 255 / 4);
+            }
+        return Sprite.FromPixels(px, px, rgba, name);
+    }
+
+    private static Sprite MakeSpinner(int px, string name)
+    {
+        var rgba = new byte[px * px * 4];
+        float c = px / 2f, outer = px * 0.48f, inner = px * 0.36f;
+        for (int y = 0; y < px; y++)
+            for (int x = 0; x < px; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float edge = Math.Clamp(MathF.Min(d - inner, outer - d) + 0.5f, 0f, 1f);
+                // The head of the arc at the top, fading away round to a quarter-turn gap.
+                float a = (MathF.Atan2(dx, -dy) / MathF.Tau + 1f) % 1f;
+                float tail = a > 0.75f ? 0f : 1f - a / 0.75f;
+                int o = (y * px + x) * 4;
+                rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+                rgba[o + 3] = (byte)(255 * edge * tail);
             }
         return Sprite.FromPixels(px, px, rgba, name);
     }

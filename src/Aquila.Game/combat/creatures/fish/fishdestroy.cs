@@ -49,13 +49,13 @@ public class fishdestroy : Behaviour
         StartCoroutine(showBlood());
 
         Destroy(fishObject);
-        Log.Info("the name is   " + fishObject.Name);
+        Log.Debug("the name is   " + fishObject.Name);
 
         pos = fishObject.Transform.Position;
         Invoke(nameof(invo), RespawnDelay);
 
         counter += 1;
-        Log.Info("the no fissh  off" + counter);
+        Log.Debug("the no fissh  off" + counter);
 
         if (counter >= GrowAfter) Transform.LocalScale = new Vector3(GrownScale);
     }
@@ -72,7 +72,7 @@ public class fishdestroy : Behaviour
         if (blood != null) blood.SetActive(true);
         yield return new WaitForSeconds(BloodSeconds);
         if (blood != null) blood.SetActive(false);
-        Log.Info("blood show");
+        Log.Debug("blood show");
     }
 
     /// <summary>The respawn of a catch: a fish and a blue fish at the last catch point.</summary>

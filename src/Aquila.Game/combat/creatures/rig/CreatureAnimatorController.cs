@@ -21,10 +21,8 @@ public static class CreatureAnimatorController
     /// <summary>Seconds the fall of the death state takes.</summary>
     public const float DeathLength = 1.1f;
 
-    private static readonly Lazy<AnimatorController> _shared = new(() => Create());
-
     /// <summary>One controller serves every creature: it is data, and each animator keeps its own run of it.</summary>
-    public static AnimatorController Shared => _shared.Value;
+    public static AnimatorController Shared { get; } = Create();
 
     public static AnimatorController Create()
     {

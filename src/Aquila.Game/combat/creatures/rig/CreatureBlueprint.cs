@@ -13,7 +13,12 @@ public sealed class CreatureBlueprint
         Parts = parts;
         Motion = motion;
         GroundY = groundY;
+        FarVertexParts = new int[far.VertexCount];
+        for (int i = 0; i < FarVertexParts.Length; i++) FarVertexParts[i] = PartMeshes.PartOf(far, i);
     }
+
+    /// <summary>Part of each vertex of <see cref="Far"/>, for the rig's ground contact.</summary>
+    public int[] FarVertexParts { get; }
 
     public Mesh Near { get; }
     public Mesh Far { get; }

@@ -22,6 +22,8 @@ public sealed class CreatureRig : Behaviour
     private const float StandUpSeconds = 0.6f;
     /// <summary>How far a dead body tips, degrees: a little short of flat, so it rests on its flank and legs.</summary>
     public const float FallAngle = 84f;
+    /// <summary>A flyer comes down on its belly and rolls only part way onto a wing.</summary>
+    public const float FlyerFallAngle = 30f;
 
     public CreatureBlueprint? Blueprint { get; set; }
     public Animator? Animator { get; set; }
@@ -29,7 +31,8 @@ public sealed class CreatureRig : Behaviour
 
     private float _idle = 1f, _walk, _run, _attack, _dead;
     private float _phase, _clock, _attackClock, _fall;
-    private float _flightDrop, _dropFrom;
+    private float _dropFrom, _settle;
+    private bool _settled;
     private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
 
     /// <summary>0 standing .. 1 lying on the ground.</summary>
@@ -167,9 +170,9 @@ public sealed class CreatureRig : Behaviour
                 {
                     bool right = p.Role == CreaturePart.ArmRight;
                     float armSwing = (right ? -1f : 1f) * s * swing * 0.9f;
-                    // The right arm winds back and throws in an attack; both hang limp in death.
+                    // The right arm winds back and throws in an attack; in death both flop forward.
                     float throw_ = right ? -140f * ap : -30f * ap;
-                    q = Quat.AngleAxis(armSwing + throw_, Vec3.Right) * Quat.AngleAxis(side * (8f + _dead * 40f), Vec3.Forward);
+                    q = Quat.AngleAxis(armSwing * alive + throw_ - _dead * 50f, Vec3.Right) * Quat.AngleAxis(side * 8f, Vec3.Forward);
                     break;
                 }
                 case CreaturePart.WingLeft:
@@ -240,33 +243,57 @@ public sealed class CreatureRig : Behaviour
 
     private void StartFall()
     {
-        _flightDrop = 0f;
+        _dropFrom = 0f;
+        _settled = false;
         var bp = Blueprint!;
         if (bp.Motion.Gait != CreatureGait.Flight) return;
-        // A flyer that dies drops to whatever is below it.
+        // A flyer that dies drops to whatever is below it; with nothing below it falls where it is.
         Vector3 from = Transform.Position;
         if (World.Physics.Raycast(from + new Vector3(0f, 0.2f, 0f), -Vec3.Up, out var hit, 300f, queryTriggers: QueryTriggerInteraction.Ignore))
-            _flightDrop = MathF.Max(0f, hit.Distance - 0.2f);
-        _dropFrom = _flightDrop;
+            _dropFrom = MathF.Max(0f, hit.Distance - 0.2f);
     }
 
     private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m)
     {
-        if (_fall <= 0f) return Matrix4x4.Identity;
+        if (_fall <= 0f)
+        {
+            _settled = false;
+            return Matrix4x4.Identity;
+        }
         // Falling speeds up as it goes, like a body toppling under its weight.
         float f = _fall * _fall;
+        bool flyer = m.Gait == CreatureGait.Flight;
+        float angle = (flyer ? FlyerFallAngle : FallAngle) * Mathf.Deg2Rad * f;
         var contact = new Vector3(m.HalfWidth, bp.GroundY, 0f);
-        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-FallAngle * Mathf.Deg2Rad * f) * Matrix4x4.CreateTranslation(contact);
-        float lift;
-        if (m.Gait == CreatureGait.Flight) lift = -_dropFrom * f;
-        else
+        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle) * Matrix4x4.CreateTranslation(contact);
+        // The ground in the model's space: under the root (wherever the model sits on it, lifted or put back
+        // down), or as far below as the flyer found it.
+        float ground = flyer ? -_dropFrom : -Transform.LocalPosition.Y;
+        float stand = flyer ? 0f : ground - bp.GroundY;
+        if (!_settled)
         {
-            // Wherever the model sits on its root (lifted or put back down), the body comes to rest on the ground
-            // under the root.
-            float ground = -Transform.LocalPosition.Y;
-            lift = ground - bp.GroundY;
+            // Whatever the shape (horns, spikes, arms, wings), the body comes to rest with its lowest point on the
+            // ground, neither sunk into it nor hanging over it. Worked out while it falls, then kept.
+            _settle = ground - LowestY(bp, tip);
+            if (_fall >= 1f) _settled = true;
         }
-        return tip * Matrix4x4.CreateTranslation(0f, lift, 0f);
+        return tip * Matrix4x4.CreateTranslation(0f, stand + (_settle - stand) * f, 0f);
+    }
+
+    /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
+    private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
+    {
+        var far = bp.Far;
+        var v = far.Vertices;
+        var parts = bp.FarVertexParts;
+        float min = float.MaxValue;
+        for (int i = 0; i < v.Length; i++)
+        {
+            var mm = _local[parts[i]] * tip;
+            float y = v[i].X * mm.M12 + v[i].Y * mm.M22 + v[i].Z * mm.M32 + mm.M42;
+            if (y < min) min = y;
+        }
+        return min == float.MaxValue ? bp.GroundY : min;
     }
 
     private static float Lunge(float t)

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Puts "GamePlay" into one of its states by itself, for screenshots: the objective screen, play with creatures
+/// about, a reward over a kill, the pause, completion and game-over panels, and the campaign-complete screen.
+/// </summary>
+public sealed class GamePlayDemo : Behaviour
+{
+    public string state = "objective";
+    public ANIMOBJ? levelManager;
+    public LevelsTargetHandler? targets;
+    public Transform? eagle;
+
+    private float _clock;
+    private int _step;
+
+    /// <summary>Writes the progress a demo asks for (the level, or every level done for "campaign").</summary>
+    public static void PrepareProgress(World world, string? demo, string? level)
+    {
+        var s = world.SavedState;
+        if ((demo ?? "").Trim().Equals("campaign", StringComparison.OrdinalIgnoreCase))
+        {
+            s.SetInt(SavedKeys.TotalLevelsUnlock, LevelRules.LevelCount);
+            for (int n = 1; n <= LevelRules.LevelCount; n++) s.SetInt(SavedKeys.LevelStars(n), 1 + n % 3);
+            CampaignEntry.FromPlayButton(s);
+            return;
+        }
+        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n1) && n1 >= 1 && n1 <= LevelRules.LevelCount)
+            s.SetInt(SavedKeys.TotalLevelsUnlock, n1 - 1);
+        CampaignEntry.FromPlayButton(s);
+    }
+
+    protected override void Update()
+    {
+        var a = levelManager;
+        if (a == null) return;
+        _clock += Time.UnscaledDeltaTime;
+        switch (state)
+        {
+            case "objective":
+            case "campaign":
+                break;
+            case "play":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                break;
+            case "reward":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                else if (_step == 1 && _clock > 2.2f)
+                {
+                    _step = 2;
+                    KillNearestTarget();
+                }
+                break;
+            case "pause":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                else if (_step == 1 && _clock > 1f) { a.PauseGame(); _step = 2; }
+                break;
+            case "complete":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                else if (_step == 1 && _clock > 1f)
+                {
+                    _step = 2;
+                    var record = a.CurrentRecord;
+                    int left = record == null ? 0 : record.totalEnemiesToKill;
+                    for (int i = 0; i < left; i++) targets?.EnemyDieText_Gen(eagle!.GameObject, 150 + 10 * i);
+                }
+                break;
+            case "gameover":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                else if (_step == 1 && _clock > 1.5f) { a.PlayerDemageAffect(); a.GameOverPanel(); _step = 2; }
+                break;
+        }
+    }
+
+    /// <summary>Kills the living creature nearest the eagle as a projectile would, so its reward rises in view.</summary>
+    private void KillNearestTarget()
+    {
+        if (eagle == null) return;
+        EnemyHealth? best = null;
+        float bestD = float.MaxValue;
+        foreach (var h in World.FindObjectsOfType<EnemyHealth>())
+        {
+            if (h.IsDead) continue;
+            float d = (h.Transform.Position - eagle.Position).LengthSquared();
+            if (d < bestD) { bestD = d; best = h; }
+        }
+        best?.EnemyDemage(100000);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// Checks a level table against the scene's pools before a level is played from it. Every message names the
+/// level (as the player numbers it) and the field, so whoever edited the file can find the line.
+/// </summary>
+public static class LevelTableValidator
+{
+    /// <summary>Every problem of <paramref name="table"/>; empty when it can be played.</summary>
+    /// <param name="pools">The scene's pool list, in order: kind and editor size of each entry.</param>
+    public static List<string> Validate(LevelTable table, IReadOnlyList<Pool> pools)
+    {
+        var problems = new List<string>();
+        var c = CultureInfo.InvariantCulture;
+        var levels = table.Levels ?? new List<LevelRecord>();
+        for (int index = 0; index < LevelRules.LevelCount; index++)
+        {
+            int number = index + 1;
+            var level = index < levels.Count ? levels[index] : null;
+            if (level == null)
+            {
+                problems.Add($"level {number}: missing (the table needs levels 1 to {LevelRules.LevelCount} in order)");
+                continue;
+            }
+            string at = $"level {number}";
+            if (level.Level != number)
+            {
+                problems.Add($"{at}: field \"level\" is {level.Level.ToString(c)}, expected {number} (a level is missing or out of order)");
+                continue;
+            }
+            level.Type1 ??= new LevelTarget();
+            level.Type2 ??= new LevelTarget();
+            level.Pools ??= Array.Empty<int>();
+            level.Regions ??= Array.Empty<string>();
+
+            CheckTarget(problems, at, "type1", level.Type1);
+            CheckTarget(problems, at, "type2", level.Type2);
+            if (level.Type1.Kind == level.Type2.Kind && CreatureCatalogue.Has(level.Type1.Kind))
+                problems.Add($"{at}: fields \"type1.kind\" and \"type2.kind\" are both {level.Type1.Kind.ToString(c)}; a level has two different target kinds");
+            if (level.Type1.Count >= 0 && level.Type2.Count >= 0 && level.TotalTargets == 0)
+                problems.Add($"{at}: fields \"type1.count\" and \"type2.count\" add up to 0; the level could never be completed");
+
+            bool poolsOk = true;
+            if (level.PoolSize < 1)
+            {
+                problems.Add($"{at}: field \"poolSize\" is {level.PoolSize.ToString(c)}; it must be at least 1");
+                poolsOk = false;
+            }
+            foreach (int p in level.Pools)
+            {
+                if (p < 0 || p >= pools.Count)
+                {
+                    problems.Add($"{at}: field \"pools\" names pool {p.ToString(c)}, but the scene has pools 0 to {(pools.Count - 1).ToString(c)}");
+                    poolsOk = false;
+                }
+            }
+            if (poolsOk)
+            {
+                CheckSupply(problems, at, "type1", level.Type1, level, pools);
+                CheckSupply(problems, at, "type2", level.Type2, level, pools);
+            }
+
+            if (level.Regions.Length == 0)
+                problems.Add($"{at}: field \"regions\" is empty; creatures need somewhere to spawn");
+            foreach (var r in level.Regions)
+            {
+                if (!IsRegion(r))
+                    problems.Add($"{at}: field \"regions\" names \"{r}\", which is not one of {string.Join(", ", Enum.GetNames<TerrainRegion>())}");
+            }
+            if (!(level.SpawnInterval >= MinSpawnInterval) || !float.IsFinite(level.SpawnInterval))
+                problems.Add($"{at}: field \"spawnInterval\" is {level.SpawnInterval.ToString(c)}; it must be at least {MinSpawnInterval.ToString(c)} seconds");
+        }
+        CheckAttackUnlocks(problems, table.AttackUnlocks);
+        if (levels.Count > LevelRules.LevelCount)
+            problems.Add($"level {(LevelRules.LevelCount + 1).ToString(c)}: the campaign has {LevelRules.LevelCount} levels; the table has {levels.Count.ToString(c)}");
+        return problems;
+    }
+
+    /// <summary>Attacks the eagle has: fire, freeze, circle, thunder.</summary>
+    public const int AttackCount = 4;
+
+    private static void CheckAttackUnlocks(List<string> problems, int[]? unlocks)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (unlocks == null || unlocks.Length != AttackCount)
+        {
+            problems.Add($"field \"attackUnlocks\" needs {AttackCount} level numbers, one per attack; it has {(unlocks?.Length ?? 0).ToString(c)}");
+            return;
+        }
+        for (int k = 0; k < unlocks.Length; k++)
+        {
+            if (unlocks[k] < 1 || unlocks[k] > LevelRules.LevelCount)
+                problems.Add($"level {unlocks[k].ToString(c)}: field \"attackUnlocks[{k}]\" names a level outside 1 to {LevelRules.LevelCount}");
+        }
+    }
+
+    /// <summary>Shorter intervals would flood a region faster than the creatures can walk off their spawn point.</summary>
+    public const float MinSpawnInterval = 0.5f;
+
+    public static bool IsRegion(string? name) => name != null && Array.IndexOf(Enum.GetNames<TerrainRegion>(), name) >= 0;
+
+    private static void CheckTarget(List<string> problems, string at, string field, LevelTarget target)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (!CreatureCatalogue.Has(target.Kind))
+            problems.Add($"{at}: field \"{field}.kind\" is {target.Kind.ToString(c)}, which is not a creature kind (1 to {CreatureCatalogue.LevelKinds})");
+        if (target.Count < 0)
+            problems.Add($"{at}: field \"{field}.count\" is {target.Count.ToString(c)}; it cannot be negative");
+    }
+
+    /// <summary>How many creatures of <paramref name="kind"/> the pools hold at this level.</summary>
+    public static int Supply(int kind, LevelRecord level, IReadOnlyList<Pool> pools)
+    {
+        int total = 0;
+        for (int p = 0; p < pools.Count; p++)
+        {
+            if (pools[p].kind != kind) continue;
+            total += Array.IndexOf(level.Pools, p) >= 0 ? level.PoolSize : Math.Max(pools[p].size, 0);
+        }
+        return total;
+    }
+
+    private static void CheckSupply(List<string> problems, string at, string field, LevelTarget target, LevelRecord level, IReadOnlyList<Pool> pools)
+    {
+        if (!CreatureCatalogue.Has(target.Kind) || target.Count <= 0) return;
+        int supply = Supply(target.Kind, level, pools);
+        // A target's body stays in the world (or is gone for good), so its pool never hands out a fresh copy:
+        // more kills than copies could never be made.
+        if (target.Count > supply)
+        {
+            var c = CultureInfo.InvariantCulture;
+            problems.Add($"{at}: field \"{field}.count\" is {target.Count.ToString(c)}, but the pools hold only {supply.ToString(c)} of kind {target.Kind.ToString(c)} ({CreatureCatalogue.Get(target.Kind).Name}) at this level");
+        }
+    }
+}

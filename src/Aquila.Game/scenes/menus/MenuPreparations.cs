@@ -1,0 +1,51 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>The heavy, pure work of the menu and play scenes, done in the background while a loader shows: the
+/// synthesised sounds (the slowest part), the creatures' and the eagle looks' meshes. Each step fills a process-wide cache, so a
+/// scene built later finds it ready.</summary>
+public static class MenuPreparations
+{
+    /// <summary>Synthesises every clip, several at once: each is pure work on its own samples.</summary>
+    public static void Sounds(ScenePreparationContext ctx, float from = 0f, float to = 1f)
+    {
+        var names = new List<string>(GameSounds.AllNames);
+        int done = 0;
+        var options = new ParallelOptions
+        {
+            CancellationToken = ctx.Cancellation,
+            // Leave a core to the frame loop so the spinner keeps turning.
+            MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1),
+        };
+        try
+        {
+            Parallel.ForEach(names, options, name =>
+            {
+                SoundSamples.Get(name);
+                ctx.Report(from + (to - from) * Interlocked.Increment(ref done) / names.Count);
+            });
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    /// <summary>The main menu: its sounds, then the four eagles' meshes.</summary>
+    public static void MainMenu(ScenePreparationContext ctx)
+    {
+        Sounds(ctx, 0f, 0.9f);
+        ChangePlayerMaterial.Prepare();
+        ctx.Report(1f);
+    }
+
+    /// <summary>Play: sounds, every creature kind's model, the eagles' looks and the level table.</summary>
+    public static void GamePlay(ScenePreparationContext ctx)
+    {
+        Sounds(ctx, 0f, 0.6f);
+        if (ctx.Cancellation.IsCancellationRequested) return;
+        CreatureCatalogue.Prepare();
+        ctx.Report(0.85f);
+        ChangePlayerMaterial.Prepare();
+        _ = LevelTableLoader.Shipped;
+        ctx.Report(1f);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Aquila.Engine.Tests.Rendering;
+
+public sealed class PartRendererTests
+{
+    private static Mesh Cube(Vector3 at) => Moved(MeshBuilder.Box(Vector3.One * 0.2f, Color.White), at);
+
+    private static Mesh Moved(Mesh m, Vector3 by)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(m, Matrix4x4.CreateTranslation(by), Color.White);
+        return b.ToMesh();
+    }
+
+    [Fact]
+    public void Merged_mesh_keeps_every_part_and_tags_each_vertex_with_its_own()
+    {
+        var parts = new[] { Cube(Vector3.Zero), Cube(Vec3.Up), Cube(Vec3.Right * 2f) };
+        var merged = PartMeshes.Merge(parts, "Three");
+
+        Assert.Null(merged.Validate());
+        Assert.Equal(parts.Sum(p => p.VertexCount), merged.VertexCount);
+        Assert.Equal(parts.Sum(p => p.TriangleCount), merged.TriangleCount);
+        Assert.Equal(3, PartMeshes.CountParts(merged));
+        int start = 0;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            for (int v = 0; v < parts[p].VertexCount; v++)
+            {
+                Assert.Equal(p, PartMeshes.PartOf(merged, start + v));
+                Assert.Equal(parts[p].Vertices[v], merged.Vertices[start + v]);
+            }
+            start += parts[p].VertexCount;
+        }
+        // Every triangle stays within one part: a rigid part never tears when its neighbour moves.
+        var idx = merged.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            int p = PartMeshes.PartOf(merged, idx[t]);
+            Assert.Equal(p, PartMeshes.PartOf(merged, idx[t + 1]));
+            Assert.Equal(p, PartMeshes.PartOf(merged, idx[t + 2]));
+        }
+    }
+
+    [Fact]
+    public void More_parts_than_the_renderer_draws_are_refused()
+    {
+        var parts = Enumerable.Range(0, PartRenderer.MaxParts + 1).Select(i => Cube(new Vector3(i, 0, 0))).ToArray();
+        Assert.Throws<ArgumentException>(() => PartMeshes.Merge(parts, "Too many"));
+    }
+
+    [Fact]
+    public void A_plain_mesh_counts_as_one_part()
+    {
+        Assert.Equal(1, PartMeshes.CountParts(Cube(Vector3.Zero)));
+        Assert.Equal(1, PartMeshes.CountParts(null));
+    }
+
+    [Theory]
+    [InlineData(10f, "near")]
+    [InlineData(45f, "near")]
+    [InlineData(46f, "far")]
+    [InlineData(400f, "far")]
+    [InlineData(401f, "none")]
+    [InlineData(float.NaN, "none")]
+    public void Distance_picks_the_full_the_far_or_no_mesh(float distance, string expected)
+    {
+        using var world = new World(new WorldOptions());
+        var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, "Near");
+        var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, "Far");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p => { p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DrawDistance = 400f; });
+
+        var got = r.MeshAt(distance);
+        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : "far");
+    }
+
+    [Fact]
+    public void Renderer_has_one_matrix_per_part_and_joins_the_scene_while_enabled()
+    {
+        using var world = new World(new WorldOptions());
+        var mesh = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up), Cube(Vec3.Right) }, "Three");
+        var go = world.CreateObject("Model");
+        var r = go.AddComponent<PartRenderer>(p => p.Mesh = mesh);
+
+        Assert.Equal(3, r.PartMatrices.Length);
+        Assert.All(r.PartMatrices, m => Assert.Equal(Matrix4x4.Identity, m));
+        Assert.Contains(r, world.Rendering.PartRenderers);
+        go.SetActive(false);
+        Assert.DoesNotContain(r, world.Rendering.PartRenderers);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Aquila.Game.Tests.Gameflow;
+using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
+
+namespace Aquila.Game.Tests.Combat;
+
+[Collection("Game")]
+public sealed class CreatureCatalogueTests
+{
+    public static TheoryData<int> LevelKinds()
+    {
+        var d = new TheoryData<int>();
+        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) d.Add(k);
+        return d;
+    }
+
+    [Fact]
+    public void Every_level_kind_from_1_to_21_is_there_once_with_its_own_name()
+    {
+        var kinds = CreatureCatalogue.All.Select(c => c.Kind).ToList();
+        Assert.Equal(Enumerable.Range(1, CreatureCatalogue.LevelKinds), kinds.Where(k => k <= CreatureCatalogue.LevelKinds));
+        Assert.Equal(kinds.Count, kinds.Distinct().Count());
+        var names = CreatureCatalogue.All.Select(c => c.Name).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) Assert.Equal(k, CreatureCatalogue.Get(k).Kind);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1000)]
+    public void A_kind_the_table_does_not_have_is_refused(int kind)
+    {
+        Assert.Null(CreatureCatalogue.Find(kind));
+        Assert.False(CreatureCatalogue.Has(kind));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CreatureCatalogue.Get(kind));
+    }
+
+    // The per-kind sounds of the health rules decide what each kind does: 4 flies and shoots, 15 and 17 shoot
+    // from the ground, a kind with a flee sound runs away.
+    [Theory]
+    [InlineData(4, CreatureRole.FlyingShooter, CreatureSound.FlyDino, CreatureSound.None)]
+    [InlineData(15, CreatureRole.GroundShooter, CreatureSound.TrollShoot, CreatureSound.None)]
+    [InlineData(17, CreatureRole.GroundShooter, CreatureSound.DogBark, CreatureSound.None)]
+    [InlineData(6, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
+    [InlineData(7, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
+    [InlineData(12, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
+    [InlineData(14, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
+    [InlineData(16, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
+    [InlineData(8, CreatureRole.Prey, CreatureSound.None, CreatureSound.BuffaloRun)]
+    [InlineData(11, CreatureRole.Prey, CreatureSound.None, CreatureSound.Monkey)]
+    [InlineData(9, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
+    [InlineData(18, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
+    [InlineData(19, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
+    [InlineData(20, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
+    [InlineData(21, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
+    [InlineData(1, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
+    [InlineData(2, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
+    [InlineData(13, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
+    [InlineData(3, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
+    [InlineData(5, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
+    [InlineData(10, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
+    public void Roles_and_sounds_follow_the_per_kind_table(int kind, CreatureRole role, CreatureSound shot, CreatureSound flee)
+    {
+        var c = CreatureCatalogue.Get(kind);
+        Assert.Equal(role, c.Role);
+        Assert.Equal(shot, c.ShotSound);
+        Assert.Equal(flee, c.FleeSound);
+        Assert.Equal(role == CreatureRole.Prey ? GameTags.Pre : GameTags.Enemy, c.Tag);
+        Assert.Equal(kind != 4, c.UsesNavigation);
+    }
+
+    [Fact]
+    public void Only_kinds_9_and_18_to_21_carry_the_raised_model()
+    {
+        var raised = CreatureCatalogue.All.Where(c => c.Raised).Select(c => c.Kind).ToArray();
+        Assert.Equal(new[] { 9, 18, 19, 20, 21 }, raised);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelKinds))]
+    public void A_kind_has_health_a_muzzle_and_a_model_as_tall_and_long_as_its_row_says(int kind)
+    {
+        var c = CreatureCatalogue.Get(kind);
+        Assert.InRange(c.Health, 10f, 100f);
+        var bp = c.Blueprint;
+        var bounds = bp.Near.Bounds;
+        float lift = c.Raised ? CreatureInfo.RaisedHeight : 0f;
+        float top = bounds.Max.Y + lift;
+        // The health bar and the sensor use the row's height: it must be the model's.
+        Assert.InRange(top, c.Height * 0.8f, c.Height * 1.2f);
+        if (!c.Flies)
+        {
+            Assert.InRange(bounds.Min.Y + lift, -0.05f, 0.1f);
+            Assert.InRange(bounds.Size.Z, c.Length * 0.7f, c.Length * 1.35f);
+            // Projectiles leave from inside the creature's reach, not from thin air far off.
+            Assert.InRange(c.Muzzle.Y, 0f, c.Height * 1.05f);
+        }
+        Assert.True(c.Voice.Clip(false).Length > 0.1f && c.Voice.Clip(true).Length > c.Voice.Clip(false).Length * 0.9f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelKinds))]
+    public void The_one_call_mesh_carries_every_part_and_the_far_one_the_same_parts_for_less(int kind)
+    {
+        var bp = CreatureCatalogue.Get(kind).Blueprint;
+        int parts = bp.Parts.Count;
+        Assert.InRange(parts, 6, PartRenderer.MaxParts);
+        Assert.Null(bp.Near.Validate());
+        Assert.Null(bp.Far.Validate());
+        Assert.Equal(parts, PartMeshes.CountParts(bp.Near));
+        Assert.Equal(parts, PartMeshes.CountParts(bp.Far));
+        var perPart = new int[parts];
+        for (int v = 0; v < bp.Near.VertexCount; v++) perPart[PartMeshes.PartOf(bp.Near, v)]++;
+        for (int p = 0; p < parts; p++) Assert.True(perPart[p] >= 9, $"{bp.Parts[p].Name} has {perPart[p]} vertices");
+        // The body hangs from nothing and every other part from one made before it, so one pass poses them all.
+        Assert.Equal(CreaturePart.Body, bp.Parts[0].Role);
+        Assert.Equal(-1, bp.Parts[0].Parent);
+        for (int p = 1; p < parts; p++) Assert.InRange(bp.Parts[p].Parent, 0, p - 1);
+        // A few hundred faces near, about half or less far.
+        Assert.InRange(bp.Near.TriangleCount, 150, 1200);
+        Assert.True(bp.Far.TriangleCount <= bp.Near.TriangleCount * 0.65f, $"far {bp.Far.TriangleCount}, near {bp.Near.TriangleCount}");
+    }
+
+    [Fact]
+    public void No_two_kinds_look_alike_in_size_and_colour_together()
+    {
+        var sig = CreatureCatalogue.All.Select(c => (c, Size: c.Blueprint.Near.Bounds.Size, Colour: MeanColour(c.Blueprint.Near))).ToList();
+        for (int i = 0; i < sig.Count; i++)
+            for (int j = i + 1; j < sig.Count; j++)
+            {
+                var a = sig[i]; var b = sig[j];
+                float size = MaxRatio(a.Size, b.Size);
+                float colour = Vector3.Distance(a.Colour, b.Colour);
+                Assert.True(size > 1.12f || colour > 0.06f,
+                    $"{a.c.Name} and {b.c.Name}: sizes within {size:0.00}x and colours {colour:0.000} apart");
+            }
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(8)]
+    [InlineData(4)]
+    public void Instantiate_gives_a_tagged_root_with_the_model_as_first_child(int kind)
+    {
+        using var run = new GameRunFixture();
+        var c = CreatureCatalogue.Get(kind);
+        var go = CreatureCatalogue.Instantiate(run.World, kind, new Vector3(3f, 0f, 4f), Quaternion.Identity);
+
+        Assert.Equal(c.Tag, go.Tag);
+        Assert.Equal(new Vector3(3f, 0f, 4f), go.Transform.Position);
+        var model = go.Transform.GetChild(0);
+        Assert.Equal("Model", model.GameObject.Name);
+        Assert.Equal(c.Raised ? CreatureInfo.RaisedHeight : 0f, model.LocalPosition.Y, 4);
+        var anim = model.GameObject.GetComponent<Animator>()!;
+        foreach (var p in new[] { "Idle", "Walk", "Run", "Attack", "Death" }) Assert.True(anim.HasParameter(p), p);
+        Assert.NotNull(model.GameObject.GetComponent<PartRenderer>());
+        Assert.NotNull(model.GameObject.GetComponent<CreatureRig>());
+    }
+
+    private static Vector3 MeanColour(Mesh m)
+    {
+        var sum = Vector3.Zero;
+        foreach (var c in m.Colors) sum += new Vector3(c.R, c.G, c.B);
+        return sum / Math.Max(1, m.Colors.Length);
+    }
+
+    private static float MaxRatio(Vector3 a, Vector3 b)
+    {
+        float r = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = a[i], y = b[i];
+            r = MathF.Max(r, MathF.Max(x, y) / MathF.Max(1e-3f, MathF.Min(x, y)));
+        }
+        return r;
+    }
+}

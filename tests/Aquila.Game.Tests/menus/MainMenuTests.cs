@@ -1,0 +1,258 @@
+using Aquila.Game.Tests.Gameflow;
+using Aquila.Engine;
+
+namespace Aquila.Game.Tests.Menus;
+
+[Collection("Game")]
+public class MainMenuTests
+{
+    private static MenuFixture Menu(Action<SavedState>? saved = null, RecordingAds? ads = null)
+    {
+        var m = new MenuFixture(onDisk: true);
+        if (ads != null) AdSeam.Use(ads);
+        saved?.Invoke(m.Saved);
+        m.LaunchToMenu();
+        return m;
+    }
+
+    private static bool Shows(MenuFixture m, string name) => m.World.Find(name) != null;
+
+    [Theory]
+    [InlineData(5999, 2, false, 5999, false, true)]
+    [InlineData(6000, 2, false, 0, true, false)]
+    [InlineData(7000, 3, false, 0, true, false)]
+    [InlineData(10001, 4, false, 1, true, false)]
+    [InlineData(9999, 4, false, 9999, false, true)]
+    [InlineData(20000, 2, true, 20000, true, false)] // already owned: refused, nothing charged
+    public void Buying_an_eagle(int stars, int eagle, bool ownedBefore, int starsAfter, bool ownedAfter, bool notEnough)
+    {
+        string key = "Player_" + eagle;
+        using var m = Menu(s => { s.SetInt(SavedKeys.TotalStars, stars); if (ownedBefore) s.SetInt(key, 1); });
+        m.Click("Eagles");
+        var menu = m.The<UI_Controller>();
+        int writes = m.Saved.WriteCount;
+        menu.PurchasePlayer(eagle);
+        m.World.Tick(1);
+        Assert.Equal(starsAfter, m.Saved.GetInt(SavedKeys.TotalStars));
+        Assert.Equal(ownedAfter ? 1 : 0, m.Saved.GetInt(key));
+        Assert.Equal(notEnough, Shows(m, "NotEnoughCash"));
+        Assert.Equal(starsAfter.ToString(), m.Named("TotalStars").GetComponent<Text>()!.Content);
+        var buy = menu.btnOfPurchasePlayer[eagle - 1]!;
+        Assert.Equal(!ownedAfter, buy.ActiveSelf);
+        Assert.Equal(ownedAfter, buy.Transform.Parent!.GameObject.GetComponent<Button>()!.Interactable);
+        if (ownedAfter && !ownedBefore) Assert.True(m.Saved.WriteCount > writes); // flushed with the stars
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(0)]
+    public void Buying_an_eagle_that_is_not_for_sale_changes_nothing(int number)
+    {
+        using var m = Menu(s => s.SetInt(SavedKeys.TotalStars, 50000));
+        m.The<UI_Controller>().PurchasePlayer(number);
+        Assert.Equal(50000, m.Saved.GetInt(SavedKeys.TotalStars));
+        Assert.False(Shows(m, "NotEnoughCash"));
+    }
+
+    [Fact]
+    public void Buying_then_choosing_an_eagle_by_pointer_and_the_info_text_of_the_eagle_pointed_at()
+    {
+        using var m = Menu(s => s.SetInt(SavedKeys.TotalStars, 7000));
+        m.Click("Eagles");
+        var eagle3 = m.Named("Eagle3");
+        Assert.False(eagle3.GetComponent<Button>()!.Interactable);
+        var buy = eagle3.Transform.Find("Purchase")!.GameObject;
+        m.Run.Input.MoveMouse(buy.GetComponent<RectTransform>()!.GetScreenRect().Center.X, buy.GetComponent<RectTransform>()!.GetScreenRect().Center.Y);
+        m.World.Tick(2);
+        Assert.Equal("To unlock this Eagle Complete the four level", m.Named("PurchaseInfo").GetComponent<Text>()!.Content);
+        m.Click(buy);
+        Assert.Equal(0, m.Saved.GetInt(SavedKeys.TotalStars));
+        Assert.Equal(1, m.Saved.GetInt(SavedKeys.Player_3));
+        Assert.Equal(0, m.Saved.GetInt(SavedKeys.SelectedDragon)); // buying does not choose
+        m.Click("Eagle3");
+        Assert.Equal(2, m.Saved.GetInt(SavedKeys.SelectedDragon));
+        Assert.False(Shows(m, "PlayerBuyPanel"));
+        Assert.True(Shows(m, "MainMenuPanel"));
+    }
+
+    [Fact]
+    public void Reset_after_confirming_deletes_stars_eagles_and_settings_and_locks_the_eagles_again()
+    {
+        using var m = Menu(s =>
+        {
+            s.SetInt(SavedKeys.TotalStars, 5000);
+            s.SetInt(SavedKeys.Player_3, 1);
+            s.SetInt(SavedKeys.SelectedDragon, 2);
+            s.SetInt(SavedKeys.IsMusicOn, 1);
+            s.SetInt(SavedKeys.TotalLevelsUnlock, 4);
+        });
+        Assert.Equal("5000", m.Named("TotalStars").GetComponent<Text>()!.Content);
+        m.Click("Reset");
+        Assert.True(Shows(m, "ResetGamePanel"));
+        m.Click("Cancel");
+        Assert.Equal(5000, m.Saved.GetInt(SavedKeys.TotalStars));
+        m.Click("Reset");
+        m.Click("Confirm");
+        Assert.False(Shows(m, "ResetGamePanel"));
+        Assert.Equal("0", m.Named("TotalStars").GetComponent<Text>()!.Content);
+        Assert.Empty(m.Saved.Keys);
+        Assert.True(m.Run.Log.Contains("Delete"));
+        var menu = m.The<UI_Controller>();
+        Assert.True(menu.btnOfPurchasePlayer[2]!.ActiveSelf);
+
+        m.World.Scenes.LoadScene(SceneNames.MainMenu);
+        m.TickUntil(SceneNames.MainMenu);
+        Assert.True(m.The<UI_Controller>().btnOfPurchasePlayer[2]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Levels", "LevelSelectionPanel", true)]
+    [InlineData("PlayerSelection", "PlayerBuyPanel", true)]
+    [InlineData("Setting", SettingsPanel.ObjectName, true)]
+    [InlineData("Exit", "ExitPanel", true)]
+    [InlineData("Levels Exit", "LevelSelectionPanel", false)]
+    [InlineData("PlayerSelection Exit", "PlayerBuyPanel", false)]
+    [InlineData("Setting Exit", SettingsPanel.ObjectName, false)]
+    [InlineData("Exit Off", "ExitPanel", false)]
+    public void The_animated_pop_up_opens_at_once_and_closes_one_second_after_its_tween_turns_back(string popUp, string panelName, bool opens)
+    {
+        using var m = Menu();
+        var menu = m.The<UI_Controller>();
+        var panel = m.World.FindIncludingInactive(panelName)!;
+        if (!opens) { panel.SetActive(true); m.World.Tick(1); }
+        menu.EnablePopUp(popUp);
+        m.World.Tick(1);
+        var tween = panel.Transform.GetChild(0).GameObject.GetComponent<TweenPosition>()!;
+        if (opens)
+        {
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(1, tween.Direction);
+            m.World.Tick(60);
+            Assert.Equal(1f, tween.TweenFactor);
+            return;
+        }
+        Assert.Equal(-1, tween.Direction);
+        m.World.Tick(51);
+        Assert.True(panel.ActiveSelf);
+        m.World.Tick(12);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(tween.Enabled); // ready for the next open
+    }
+
+    [Fact]
+    public void A_pop_up_opened_again_while_it_closes_stays_open()
+    {
+        using var m = Menu();
+        var menu = m.The<UI_Controller>();
+        menu.EnablePopUp("Levels");
+        m.World.Tick(30);
+        menu.EnablePopUp("Levels Exit");
+        m.World.Tick(20);
+        menu.EnablePopUp("Levels");
+        m.World.Tick(90);
+        Assert.True(Shows(m, "LevelSelectionPanel"));
+        Assert.Equal(1f, m.Named("LevelSelectionPanel").Transform.GetChild(0).GameObject.GetComponent<TweenPosition>()!.TweenFactor);
+    }
+
+    [Theory]
+    [InlineData("Nothing")]
+    [InlineData("levels")]
+    [InlineData("")]
+    public void A_pop_up_name_outside_the_table_does_nothing(string popUp)
+    {
+        using var m = Menu();
+        m.The<UI_Controller>().EnablePopUp(popUp);
+        m.World.Tick(90);
+        foreach (var name in new[] { "LevelSelectionPanel", "PlayerBuyPanel", SettingsPanel.ObjectName, "ExitPanel" })
+            Assert.False(Shows(m, name));
+        Assert.True(Shows(m, "MainMenuPanel"));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_open_pop_up_first_and_quits_from_the_bare_menu()
+    {
+        using var m = Menu();
+        m.Click("Campaign");
+        m.Press(Key.Escape);
+        Assert.False(Shows(m, "LevelSelectionPanel"));
+        Assert.True(Shows(m, "MainMenuPanel"));
+        Assert.False(m.World.Application.IsQuitting);
+        m.Click("Help");
+        m.Run.Input.SetButton(GamepadButton.East, true); m.World.Tick(1);
+        m.Run.Input.SetButton(GamepadButton.East, false); m.World.Tick(1);
+        Assert.False(Shows(m, "HelpDialog"));
+        m.Press(Key.Escape);
+        Assert.True(m.World.Application.IsQuitting);
+    }
+
+    [Fact]
+    public void The_back_key_in_play_does_nothing_and_in_a_selection_screen_goes_to_its_back_scene()
+    {
+        using var m = Menu();
+        m.World.Scenes.LoadScene(SceneNames.GamePlay);
+        m.TickUntil(SceneNames.GamePlay);
+        m.World.CreateObject("BackHandler").AddComponent<GamePlaySceneBackHandler>();
+        m.World.Tick(2);
+        m.Press(Key.Escape, 5);
+        Assert.Equal(SceneNames.GamePlay, m.Scene);
+
+        m.World.Scenes.LoadScene(SceneNames.TimeManagerDailyReward);
+        m.TickUntil(SceneNames.TimeManagerDailyReward);
+        m.Press(Key.Escape);
+        m.TickUntil(SceneNames.MainMenu);
+        Assert.True(m.Run.Log.Contains("selectionscene Back 2"));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_rate_button_opens_at_level_index_two(int levelIndex, bool open)
+    {
+        using var m = Menu(s => s.SetInt(SavedKeys.TotalLevelsUnlock, levelIndex));
+        Assert.Equal(open, m.Named("RateUs").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void Two_rewarded_videos_watched_to_the_end_add_a_thousand_stars_and_no_video_means_no_offer()
+    {
+        var ads = new RecordingAds { Available = true };
+        using var m = Menu(ads: ads);
+        m.World.Tick(40);
+        for (int i = 0; i < 2; i++)
+        {
+            m.Click("FreeStars");
+            m.Click("Watch");
+        }
+        Assert.Equal(1000, m.Saved.GetInt(SavedKeys.TotalStars));
+        Assert.Equal("1000", m.Named("TotalStars").GetComponent<Text>()!.Content);
+        ads.Available = false;
+        m.World.Tick(40);
+        Assert.False(Shows(m, "FreeStars"));
+    }
+
+    [Fact]
+    public void The_hunting_mode_start_clears_the_weather_unless_the_weather_panel_was_left()
+    {
+        using var m = Menu();
+        m.Click("Hunting", 0);
+        m.TickUntil(SceneNames.SelectionScene);
+        Assert.Equal(5, m.Saved.GetInt(SavedKeys.Rain));
+        Assert.Equal(5, m.Saved.GetInt(SavedKeys.Snow));
+        Assert.True(m.Run.Log.Contains("rai 2222"));
+    }
+
+    [Fact]
+    public void Arrows_and_enter_walk_the_menu_into_the_campaign_panel()
+    {
+        using var m = Menu();
+        m.Press(Key.DownArrow);
+        Assert.Same(m.Named("Campaign").GetComponent<Button>(), m.World.UI.Navigation.Selected);
+        m.Press(Key.Return, 30);
+        Assert.True(Shows(m, "LevelSelectionPanel"));
+        // The buttons under the pop-up are out of reach; the level buttons are in it.
+        m.Press(Key.DownArrow);
+        var focus = m.World.UI.Navigation.Selected!;
+        Assert.True(focus.Transform.IsChildOf(m.Named("LevelSelectionPanel").Transform));
+    }
+}
