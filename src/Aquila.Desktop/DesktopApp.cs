@@ -52,6 +52,7 @@ internal sealed class DesktopApp
             _log.Error("Could not open a window (is there a display and an OpenGL driver?).");
             return 3;
         }
+        WindowIcon.Apply();
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
