@@ -82,7 +82,8 @@ public static partial class GamePlayScene
 
     private static PanelParts BuildPanels(World world, LevelTable table)
     {
-        var canvas = UiStyle.Canvas(world, "GamePlayPanels", 10);
+        // Keys and a pad walk the panels; with every panel hidden there is nothing to focus, so steering keeps its keys.
+        var canvas = UiStyle.Canvas(world, "GamePlayPanels", 10, navigable: true);
         var c = CultureInfo.InvariantCulture;
 
         // ---- objective screen

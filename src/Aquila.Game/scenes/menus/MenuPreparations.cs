@@ -51,4 +51,25 @@ public static class MenuPreparations
         _ = LevelTableLoader.Shipped;
         ctx.Report(1f);
     }
+
+    private static int _warming;
+
+    /// <summary>Starts making play's models once per process, on a worker thread, while the player looks at the
+    /// menu: the first level then loads as fast as the next ones. Pure work into the shared caches only.</summary>
+    public static void WarmUpPlay()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                _ = WorldMap.Shared;
+                CreatureCatalogue.Prepare();
+                ChangePlayerMaterial.Prepare();
+                _ = LevelTableLoader.Shipped;
+            }
+            // Nothing is lost: a load that finds a cache empty fills it itself.
+            catch (Exception) { }
+        });
+    }
 }
