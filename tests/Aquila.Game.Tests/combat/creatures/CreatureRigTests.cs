@@ -169,6 +169,29 @@ public sealed class CreatureRigTests : IDisposable
     }
 
     [Fact]
+    public void Creatures_beyond_the_fog_are_not_posed_until_they_come_into_sight()
+    {
+        var (root, anim, r, _) = Spawn(8);
+        W.Rendering.Settings.Fog = true;
+        W.Rendering.Settings.FogEndDistance = 100f;
+        var cam = W.CreateObject("Main Camera");
+        cam.Tag = GameTags.MainCamera;
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 2f, -400f);
+        W.Rendering.RefreshMainCamera();
+        CreaturePose.Play(anim, "Run");
+        W.Tick(5);
+        var frozen = (Matrix4x4[])r.PartMatrices.Clone();
+        W.Tick(20);
+        Assert.Equal(frozen, r.PartMatrices);
+
+        cam.Transform.Position = new Vector3(0f, 2f, -20f);
+        W.Tick(5);
+        Assert.NotEqual(frozen, r.PartMatrices);
+        Assert.Equal("Run", anim.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    [Fact]
     public void Death_wins_over_whatever_state_was_left_set()
     {
         var (_, anim, _, _) = Spawn(13);

@@ -100,6 +100,10 @@ public sealed class CreatureRig : Behaviour
         float strikeAt = _strike;
         if (_strike < StrikeLength) _strike = MathF.Min(StrikeLength, _strike + dt);
 
+        // Out of sight (farther than it is drawn, or than the fog lets anything be seen) the clocks above keep
+        // running but the parts are left as they are: a crowded level pays only for the creatures in view.
+        if (!InSight(r)) return;
+
         float th = MathF.Tau * _phase;
         float s = MathF.Sin(th), c = MathF.Cos(th);
         float moving = _walk + _run;
@@ -209,6 +213,18 @@ public sealed class CreatureRig : Behaviour
 
         var fallM = FallMatrix(bp, m);
         for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+    }
+
+    /// <summary>Whether the main camera can see this far: always, when there is no main camera to ask.</summary>
+    private bool InSight(PartRenderer r)
+    {
+        var cam = World.Rendering.MainCamera;
+        if (cam == null) return true;
+        float reach = r.DrawDistance;
+        var fog = World.Rendering.Settings;
+        if (fog.Fog && fog.FogEndDistance > 0f) reach = MathF.Min(reach, fog.FogEndDistance);
+        reach += r.BoundsPadding;
+        return Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) <= reach * reach;
     }
 
     private Quaternion LegPose(CreatureMotion m, CreaturePart role, float s, float c, float swing, float gallop, float ap)
