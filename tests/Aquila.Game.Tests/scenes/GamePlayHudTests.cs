@@ -54,7 +54,11 @@ public class GamePlayHudTests
         Assert.Equal(1f, creature.healthImg!.FillAmount);
         creature.EnemyDemage(10);
         Assert.Equal((creature.maxHealth - 10f) / creature.maxHealth, creature.healthImg.FillAmount, 4);
-        Assert.Equal(creature.healthImg.FillAmount * HealthBar.Width, creature.healthImg.Transform.LocalScale.X, 4);
+        g.World.Tick(1);
+        // One mesh for the bar: the fill's quad spans the share of the width that is left.
+        var mesh = bar.strip!.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+        float span = mesh.Vertices[6].X - mesh.Vertices[4].X;
+        Assert.Equal(creature.healthImg.FillAmount * HealthBar.Width, span, 4);
         while (!creature.IsDead) creature.EnemyDemage(10);
         Assert.False(bar.GameObject.ActiveSelf);
     }
