@@ -92,7 +92,6 @@ internal sealed class X11RawClicks
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
-    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern unsafe int XNextEvent(IntPtr display, byte* ev);
     [DllImport("libX11.so.6")] private static extern unsafe bool XGetEventData(IntPtr display, byte* cookie);
     [DllImport("libX11.so.6")] private static extern unsafe void XFreeEventData(IntPtr display, byte* cookie);
