@@ -48,7 +48,15 @@ public sealed class CreatureRig : Behaviour
         Renderer ??= GetComponent<PartRenderer>();
     }
 
-    protected override void Start() => Pose(0f);
+    protected override void Start()
+    {
+        // A herd should not breathe, look about and step in lockstep: each starts its clocks where it stands.
+        var p = Transform.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) p = Vector3.Zero;
+        _clock = Wrap(p.X * 0.137f + p.Z * 0.291f) * 60f;
+        _phase = Wrap(p.X * 0.173f - p.Z * 0.219f);
+        Pose(0f);
+    }
 
     protected override void LateUpdate() => Pose(Time.DeltaTime);
 
