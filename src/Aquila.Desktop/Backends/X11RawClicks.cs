@@ -46,15 +46,16 @@ internal sealed class X11RawClicks
         if (XISelectEvents(_display, XDefaultRootWindow(_display), &em, 1) != 0) return;
         XFlush(_display);
         Active = true;
-        var t = new Thread(Listen) { IsBackground = true, Name = "X raw clicks" };
-        t.Start();
     }
 
-    private unsafe void Listen()
+    // The server queues the raw presses on our own connection until they are read, so draining the queue when the
+    // presses are asked for loses none; a thread blocked in XNextEvent instead kept the window's close request from
+    // ever being seen.
+    private unsafe void Drain()
     {
         // An XEvent is a union of 24 longs; the generic-event cookie sits at its start.
         byte* ev = stackalloc byte[192];
-        while (true)
+        while (XPending(_display) > 0)
         {
             XNextEvent(_display, ev);
             if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode || *(int*)(ev + 36) != XI_RawButtonPress) continue;
@@ -64,14 +65,14 @@ internal sealed class X11RawClicks
             XFreeEventData(_display, ev);
             // X numbers buttons 1 left, 2 middle, 3 right (4 and up are the wheel); ours are 0 left, 1 right, 2 middle.
             int ours = detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-            if (ours >= 0) Interlocked.Increment(ref _presses[ours]);
+            if (ours >= 0) _presses[ours]++;
         }
     }
 
-    /// <summary>True when the button was pressed since the last call for it.</summary>
     public bool TakePress(int button)
     {
-        int now = Volatile.Read(ref _presses[button]);
+        if (Active) Drain();
+        int now = _presses[button];
         bool any = now != _taken[button];
         _taken[button] = now;
         return any;
@@ -81,6 +82,7 @@ internal sealed class X11RawClicks
     private unsafe struct XIEventMask { public int deviceid; public int mask_len; public byte* mask; }
 
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);

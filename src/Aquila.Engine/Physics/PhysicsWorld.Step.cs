@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            if (t.Version != rb.SeenVersion && !TransformIsSound(rb, t)) rb.SeenVersion = t.Version;
             bool teleported = false;
             JVector before = body.Position;
             // Asked before the teleport, which drops the body's contacts.
@@ -186,6 +187,12 @@ public sealed partial class PhysicsWorld
                 }
                 ApplyDrag(rb, body, dt);
                 rb.ClearPending();
+                if (rb.HoldsRotation)
+                {
+                    ref var held = ref body.Data;
+                    held.AngularVelocity = JVector.Zero;
+                    rb.HeldRotation = body.Orientation;
+                }
             }
             rb.PreStepVelocity = body.Velocity;
             rb.WasActive = body.IsActive;
@@ -259,7 +266,7 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             if (rb.IsKinematic)
             {
-                PullKinematic(rb, body);
+                if (PoseIsSound(rb, body)) PullKinematic(rb, body);
                 continue;
             }
             if (rb.DrivenThisStep)
@@ -275,6 +282,14 @@ public sealed partial class PhysicsWorld
                 ref var data = ref body.Data;
                 data.Velocity = JVector.Zero;
                 data.AngularVelocity = JVector.Zero;
+            }
+            if (!PoseIsSound(rb, body)) continue;
+            if (rb.HoldsRotation)
+            {
+                // Raw writes: the library's setters would count as a teleport and drop the contacts.
+                ref var held = ref body.Data;
+                held.Orientation = rb.HeldRotation;
+                held.AngularVelocity = JVector.Zero;
             }
             Vector3 p = body.Position;
             Quaternion q = body.Orientation;

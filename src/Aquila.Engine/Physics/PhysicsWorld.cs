@@ -76,7 +76,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 2,
             SolveMode = world.Options.DeterministicPhysics ? SolveMode.Deterministic : SolveMode.Regular,
         };
-        _jw.BroadPhaseFilter = new PhysicsContactFilter(this);
+        var filter = new PhysicsContactFilter(this);
+        _jw.BroadPhaseFilter = filter;
+        _jw.NarrowPhaseFilter = filter;
         // Two static bodies never make contacts; keeping their overlaps out of the pair list spares each step a
         // pass over every ground triangle under a large static volume.
         _jw.DynamicTree.Filter = KeepPair;

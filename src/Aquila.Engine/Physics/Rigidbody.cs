@@ -29,6 +29,8 @@ public sealed class Rigidbody : Behaviour
 
     internal JBody? Body;
     internal int Index = -1;
+    /// <summary>Its id among the colliders' ids, for the events of the body as a whole.</summary>
+    internal uint EventId;
     internal int SeenVersion;
     // Velocity changes waiting for the next step: Linear* in m/s, Angular* in rad/s, *Torque in N·m·s (needs the
     // inverse inertia).
@@ -49,6 +51,11 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion BaseRotation = Quaternion.Identity;
     internal bool Following;
     internal JVector OwnVelocity, OwnAngularVelocity;
+    /// <summary>The orientation a body that <see cref="HoldsRotation"/> is put back to after each step.</summary>
+    internal Quaternion HeldRotation = Quaternion.Identity;
+    internal bool MassHoldsRotation;
+    /// <summary>The guard has said once that this body's physics went wrong.</summary>
+    internal bool GuardReported;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
 
@@ -280,6 +287,18 @@ public sealed class Rigidbody : Behaviour
         HasPending = false;
     }
 
+    /// <summary>
+    /// Every rotation frozen and some motion frozen too: such a body has directions in which the library's
+    /// contacts and friction find no way to move it, and it answers them with an effective mass of 1/0 (a
+    /// friction impulse of infinity times nothing, a not-a-number pose). Its rotation is held by the engine
+    /// instead: the library may turn it, against an inertia a million times its own, and each step puts the
+    /// orientation back.
+    /// </summary>
+    internal bool HoldsRotation => !_isKinematic &&
+        (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation
+        && (_constraints & RigidbodyConstraints.FreezePosition) != 0;
+
+    /// <summary>The axes the library is told are free; see <see cref="HoldsRotation"/>.</summary>
     internal MotionAxes AllowedAxes
     {
         get
@@ -292,6 +311,7 @@ public sealed class Rigidbody : Behaviour
             if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
             if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
             if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+            if (HoldsRotation) m |= MotionAxes.AngularX | MotionAxes.AngularY | MotionAxes.AngularZ;
             return m;
         }
     }

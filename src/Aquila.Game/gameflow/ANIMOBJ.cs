@@ -66,6 +66,8 @@ public partial class ANIMOBJ : Behaviour
     public Text? campaignSummary;
     /// <summary>Spawners of the scene, each with the region it stands in.</summary>
     public List<EnemySpawner> spawners = new();
+    /// <summary>The on-screen camera switcher, hidden while a panel is up.</summary>
+    public Behaviour? cameraSwitcher;
     /// <summary>Problems of an edited level table that was refused, for the notice.</summary>
     public IReadOnlyList<string> tableProblems = Array.Empty<string>();
 
@@ -202,8 +204,13 @@ public partial class ANIMOBJ : Behaviour
         }
         if (_loadingFill != null) _loadingFill.FillAmount = currentAmount / 100f;
 
-        if (IsPlaying) _playSeconds += Time.DeltaTime;
+        bool playing = IsPlaying;
+        if (playing) _playSeconds += Time.DeltaTime;
         LockedAttackKeys();
+        // The camera switcher draws over everything: it is put away while a screen holds the game.
+        bool panel = (myObj?.ActiveSelf ?? false) || (pausePanel?.ActiveSelf ?? false) || (gameCompletePanel?.ActiveSelf ?? false)
+            || (gameOverPanel?.ActiveSelf ?? false) || (campaignCompletePanel?.ActiveSelf ?? false);
+        if (cameraSwitcher != null && cameraSwitcher.Enabled == panel) cameraSwitcher.Enabled = !panel;
     }
 
     /// <summary>True while the level is being played: objective closed, not complete, not over.</summary>
@@ -415,6 +422,8 @@ public partial class ANIMOBJ : Behaviour
         GameAdSeam.ShowGameCompleteScreenAdd();
         gameCompletePanel?.SetActive(true);
         Time.TimeScale = 0f;
+        // Count-ups still running stand still with time; the panel shows the total they were heading for.
+        if (totalScoreTxt != null) totalScoreTxt.Content = Constant.GetTotalStars(World.SavedState).ToString(CultureInfo.InvariantCulture);
     }
 
     public void GameCompletePanel_Off() => gameCompletePanel?.SetActive(false);

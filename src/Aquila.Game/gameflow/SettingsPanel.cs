@@ -5,8 +5,9 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Builds the settings panel as a menu scene authors it: a centred box with the sound and music toggle buttons,
-/// their volume sliders and a close button, all wired to a <see cref="SettingsPopUp"/> on the panel's object.
-/// Place it under a canvas after the scene's sound controller; it starts hidden unless asked otherwise.
+/// their volume sliders and a close button, all wired to a <see cref="SettingsPopUp"/> on the panel's object; the
+/// player's own options (invert pitch, frame cap, vsync) and a button to the controls screen, where the bindings
+/// are remapped. Place it under a canvas after the scene's sound controller; it starts hidden unless asked otherwise.
 /// </summary>
 public static class SettingsPanel
 {
@@ -27,41 +28,64 @@ public static class SettingsPanel
             var box = world.CreateObject("Box", panel.Transform);
             var boxImage = box.AddComponent<Image>(i =>
             {
-                i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.96f), new Color(0.85f, 0.75f, 0.45f), 3f, "settings box");
+                i.Sprite = UiStyle.Panel9;
                 i.Type = ImageType.Sliced;
             });
-            boxImage.RectTransform.Place(Centre, Vector2.Zero, new Vector2(620, 400));
+            boxImage.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
 
-            Label(world, box.Transform, "Title", "Settings", 40, new Vector2(0, 150), new Vector2(560, 60));
+            Label(world, box.Transform, "Title", "Settings", UiStyle.HeadingSize, new Vector2(0, 232), new Vector2(560, 60), UiStyle.Gold);
 
             var icons = SettingsIcons.Create();
             var popup = panel.AddComponent<SettingsPopUp>(p => p.btnImgList = icons);
 
-            var soundButton = IconButton(world, box.Transform, "SoundBtn", icons[0], new Vector2(-220, 50));
+            var soundButton = IconButton(world, box.Transform, "SoundBtn", icons[0], new Vector2(-220, 140));
             popup.soundImg = soundButton.GetComponent<Image>();
             soundButton.OnClick.AddListener(popup.SoundBtnClick);
-            Label(world, box.Transform, "SoundLabel", "Sound", 26, new Vector2(60, 90), new Vector2(360, 36));
-            popup.soundSlider = VolumeSlider(world, box.Transform, "SoundSlider", new Vector2(60, 40));
+            Label(world, box.Transform, "SoundLabel", "Sound", 26, new Vector2(60, 180), new Vector2(360, 36));
+            popup.soundSlider = VolumeSlider(world, box.Transform, "SoundSlider", new Vector2(60, 130));
             popup.soundSlider.OnValueChanged.AddListener(_ => popup.SoundSlider());
 
-            var musicButton = IconButton(world, box.Transform, "MusicBtn", icons[2], new Vector2(-220, -70));
+            var musicButton = IconButton(world, box.Transform, "MusicBtn", icons[2], new Vector2(-220, 20));
             popup.musicImg = musicButton.GetComponent<Image>();
             musicButton.OnClick.AddListener(popup.MusicBtnClick);
-            Label(world, box.Transform, "MusicLabel", "Music", 26, new Vector2(60, -30), new Vector2(360, 36));
-            popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, -80));
+            Label(world, box.Transform, "MusicLabel", "Music", 26, new Vector2(60, 60), new Vector2(360, 36));
+            popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, 10));
             popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
 
-            var close = world.CreateObject("CloseBtn", box.Transform);
-            var closeImage = close.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(64, 64, 14f, new Color(0.75f, 0.25f, 0.2f), null, 0f, "close"));
-            closeImage.RectTransform.Place(Centre, new Vector2(0, -160), new Vector2(200, 56));
-            var closeButton = close.AddComponent<Button>(b => b.TargetGraphic = closeImage);
-            closeButton.OnClick.AddListener(popup.CloseBtnClick);
-            Label(world, close.Transform, "Text", "Close", 28, Vector2.Zero, new Vector2(200, 56), Color.White);
+            UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(130, -215), new Vector2(220, 56),
+                popup.CloseBtnClick, UiStyle.ButtonKind.Leave);
+
+            var options = panel.AddComponent<PlayerOptions>(o => o.settingsBox = box);
+            options.invertText = TextButton(world, box.Transform, "InvertPitchBtn", new Vector2(-200, -95), options.InvertClick);
+            options.frameCapText = TextButton(world, box.Transform, "FrameCapBtn", new Vector2(0, -95), options.FrameCapClick);
+            options.vsyncText = TextButton(world, box.Transform, "VSyncBtn", new Vector2(200, -95), options.VSyncClick);
+            var controlsText = TextButton(world, box.Transform, "ControlsBtn", new Vector2(-130, -215), options.ControlsClick, new Vector2(220, 56), 28);
+            controlsText.Content = "Controls";
+            options.controlsPanel = ControlsScreen.Create(world, panel.Transform, box);
 
             panel.SetActive(visible);
             return popup;
         }
         finally { world.EndDeferred(); }
+    }
+
+    /// <summary>The settings box, canvas units.</summary>
+    public static readonly Vector2 BoxSize = new(620, 560);
+
+    private static Text TextButton(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null, int fontSize = 20)
+    {
+        var go = world.CreateObject(name, parent);
+        var box = size ?? new Vector2(190, 50);
+        var image = go.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.RoundedRect(64, 64, 12f, Color.White, null, 0f, "option");
+            i.Type = ImageType.Sliced;
+            i.Color = new Color(0.22f, 0.32f, 0.45f);
+        });
+        image.RectTransform.Place(Centre, at, box);
+        var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.OnClick.AddListener(onClick);
+        return Label(world, go.Transform, "Text", "", fontSize, Vector2.Zero, box, Color.White);
     }
 
     private static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box,
@@ -73,7 +97,7 @@ public static class SettingsPanel
             t.Content = content;
             t.FontSize = size;
             t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = color ?? new Color(0.95f, 0.92f, 0.82f);
+            t.Color = color ?? UiStyle.Plumage;
         });
         text.RectTransform.Place(Centre, at, box);
         return text;
@@ -90,13 +114,20 @@ public static class SettingsPanel
     private static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at)
     {
         var go = world.CreateObject(name, parent);
-        var track = go.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track"));
+        var track = go.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track");
+            i.Type = ImageType.Sliced;
+        });
         track.RectTransform.Place(Centre, at, new Vector2(360, 20));
 
         var fillArea = world.CreateObject("Fill Area", go.Transform).AddComponent<RectTransform>();
         fillArea.Stretch();
         var fill = world.CreateObject("Fill", fillArea.Transform).AddComponent<Image>(i =>
-            i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.85f, 0.7f, 0.3f), null, 0f, "fill"));
+        {
+            i.Sprite = Sprite.RoundedRect(32, 16, 7f, UiStyle.Gold, null, 0f, "fill");
+            i.Type = ImageType.Sliced;
+        });
         fill.RectTransform.Stretch();
 
         var handleArea = world.CreateObject("Handle Slide Area", go.Transform).AddComponent<RectTransform>();

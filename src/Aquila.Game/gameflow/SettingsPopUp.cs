@@ -4,8 +4,9 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The settings panel: toggles the saved sound and music switches and sets the two volumes of the surviving sound
-/// controller's sources for the rest of the run. Its operations are bound to the panel's buttons and sliders
-/// (see <see cref="SettingsPanel"/>).
+/// controller's sources. Its operations are bound to the panel's buttons and sliders (see <see cref="SettingsPanel"/>).
+/// Each slider and its switch agree: a slider at 0 is the switch off, any other value is the switch on, and the
+/// slider shows 0 while its switch is off. Volumes are saved, and switching back on brings back the last one.
 /// </summary>
 public class SettingsPopUp : Behaviour
 {
@@ -40,11 +41,23 @@ public class SettingsPopUp : Behaviour
 
     protected override void Start()
     {
-        // Volumes last as long as the surviving sound object, across scenes: show them as they are.
-        if (musicSlider != null && audioSourceGet.Length > 0) musicSlider.SetValueWithoutNotify(audioSourceGet[0].Volume);
-        if (soundSlider != null && audioSourceGet.Length > 1) soundSlider.SetValueWithoutNotify(audioSourceGet[1].Volume);
         UI_Update();
     }
+
+    protected override void OnEnable() => ShowSliders();
+
+    /// <summary>Puts both sliders where their switch and saved volume say, without raising their change events.</summary>
+    public void ShowSliders()
+    {
+        var saved = World.SavedState;
+        musicSlider?.SetValueWithoutNotify(MusicOn ? AudibleMusic : 0f);
+        soundSlider?.SetValueWithoutNotify(SoundOn ? AudibleSound : 0f);
+    }
+
+    // The volume a switch turned on comes back at: the last one saved, or full when that was silence.
+    private float AudibleSound => Audible(PlayerSettings.SoundVolume(World.SavedState));
+    private float AudibleMusic => Audible(PlayerSettings.MusicVolume(World.SavedState));
+    private static float Audible(float v) => v > 0f ? v : 1f;
 
     private bool SoundOn => Constant.IsSoundOn(World.SavedState);
     private bool MusicOn => Constant.IsMusicOn(World.SavedState);
@@ -62,8 +75,10 @@ public class SettingsPopUp : Behaviour
         bool on = SoundOn;
         Log.Debug("sound == " + on);
         World.SavedState.SetInt(SavedKeys.IsSoundOn, on ? 1 : 0);
+        if (!on && audioSourceGet.Length > 1) audioSourceGet[1].Volume = AudibleSound;
         // Played after the switch has changed, so it is heard only when sound has just been switched on.
         soundController?.ButtonClickPlay();
+        soundSlider?.SetValueWithoutNotify(on ? 0f : AudibleSound);
         UI_Update();
     }
 
@@ -80,29 +95,34 @@ public class SettingsPopUp : Behaviour
         else
         {
             World.SavedState.SetInt(SavedKeys.IsMusicOn, 0);
+            if (audioSourceGet.Length > 0) audioSourceGet[0].Volume = AudibleMusic;
             soundController?.MenuMusicPlay();
         }
+        musicSlider?.SetValueWithoutNotify(on ? 0f : AudibleMusic);
         UI_Update();
     }
 
-    /// <summary>Music volume := the music slider; the music icon shows off at 0. The switch is not changed.</summary>
+    /// <summary>Music volume := the music slider, saved; at 0 the music switch goes off, above 0 it comes on.</summary>
     public void MusicSlider()
     {
         if (musicSlider == null) return;
         float v = musicSlider.Value;
         if (audioSourceGet.Length > 0) audioSourceGet[0].Volume = v;
+        if (v > 0f) PlayerSettings.SetMusicVolume(World.SavedState, v);
+        if ((v > 0f) != MusicOn) MusicBtnClick();
         if (musicImg != null) musicImg.OverrideSprite = Icon(v <= 0f ? 3 : 2);
     }
 
-    /// <summary>Effect volume := the sound slider; landing exactly on 0 toggles the sound switch, and landing
-    /// exactly on 1 toggles it again.</summary>
+    /// <summary>Effect volume := the sound slider, saved; at 0 the sound switch goes off, above 0 it comes on (so
+    /// the slider can never leave the switch saying the opposite of what is heard).</summary>
     public void SoundSlider()
     {
         if (soundSlider == null || audioSourceGet.Length < 2) return;
         var effects = audioSourceGet[1];
-        effects.Volume = soundSlider.Value;
-        if (effects.Volume == 0f) SoundBtnClick();
-        if (effects.Volume == 1f) SoundBtnClick();
+        float v = soundSlider.Value;
+        effects.Volume = v;
+        if (v > 0f) PlayerSettings.SetSoundVolume(World.SavedState, v);
+        if ((v > 0f) != SoundOn) SoundBtnClick();
     }
 
     public void CloseBtnClick()

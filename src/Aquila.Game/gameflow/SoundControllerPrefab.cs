@@ -42,6 +42,7 @@ public static class SoundControllerPrefab
         });
         controller.audioLoop = music;
         controller.audioPlayOneShoot = effects;
+        go.AddComponent<SavedVolumes>(v => { v.music = music; v.effects = effects; });
 
         controller.menuMusic = sounds.MenuMusic;
         controller.ingameMusic = sounds.InGameMusic;

@@ -87,7 +87,8 @@ public class SettingsPopUpTests
     // Slider values in order → the sound switch after each (true = on).
     [Theory]
     [InlineData(new[] { 0.5f, 0f }, new[] { true, false })]           // dragged from the middle to 0: one toggle
-    [InlineData(new[] { 0f, 0.3f, 1f }, new[] { false, false, true })] // back up to 1 toggles it again
+    [InlineData(new[] { 0f, 0.3f, 1f }, new[] { false, true, true })]   // any volume above 0 is the switch on again
+    [InlineData(new[] { 0.5f, 0f, 0f }, new[] { true, false, false })] // 0 twice is still silence
     [InlineData(new[] { 0.7f, 0.2f }, new[] { true, true })]           // in between only the volume changes
     [InlineData(new[] { 1f }, new[] { true })]                         // already at 1: no change event, no toggle
     public void Sound_slider_sets_the_effect_volume_and_toggles_at_the_ends(float[] values, bool[] soundOnAfter)
@@ -112,7 +113,7 @@ public class SettingsPopUpTests
     }
 
     [Fact]
-    public void Music_slider_sets_the_music_volume_and_icon_but_not_the_switch()
+    public void Music_slider_sets_the_music_volume_and_icon_and_the_switch_follows_it()
     {
         using var menu = new Menu();
         menu.Sound.MenuMusicPlay();
@@ -123,10 +124,57 @@ public class SettingsPopUpTests
         Assert.Equal(0.25f, menu.Run.Audio.VolumeOf(voice)!.Value, 3);
         Assert.Same(menu.Popup.btnImgList[2], menu.Popup.musicImg!.OverrideSprite);
 
+        // At 0 the slider is the switch off: silent, and saying so.
         menu.Popup.musicSlider.Value = 0f;
         Assert.Same(menu.Popup.btnImgList[3], menu.Popup.musicImg.OverrideSprite);
+        Assert.False(Constant.IsMusicOn());
+        Assert.False(menu.Sound.audioLoop.IsPlaying);
+
+        menu.Popup.musicSlider.Value = 0.5f;
         Assert.True(Constant.IsMusicOn());
         Assert.True(menu.Sound.audioLoop.IsPlaying);
+        Assert.Same(menu.Popup.btnImgList[2], menu.Popup.musicImg.OverrideSprite);
+    }
+
+    [Fact]
+    public void A_switch_turned_off_shows_its_slider_at_0_and_turned_on_brings_back_the_saved_volume()
+    {
+        using var menu = new Menu();
+        menu.Popup.soundSlider!.Value = 0.4f;
+        menu.Popup.SoundBtnClick();
+        Assert.False(Constant.IsSoundOn());
+        Assert.Equal(0f, menu.Popup.soundSlider.Value);
+        menu.Popup.SoundBtnClick();
+        Assert.Equal(0.4f, menu.Popup.soundSlider.Value, 3);
+        Assert.Equal(0.4f, menu.Sound.audioPlayOneShoot!.Volume, 3);
+    }
+
+    [Fact]
+    public void Volumes_are_saved_and_come_back_after_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "aquila-volumes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (int run in new[] { 1, 2 })
+            {
+                using var world = GameRun.Start(new WorldOptions { DataDirectory = dir, Catalogue = MenuWithSettings(), AudioDevice = new RecordingAudioDevice() });
+                world.LoadFirstScene("Menu");
+                world.Tick(2);
+                var popup = world.FindObjectOfType<SettingsPopUp>()!;
+                if (run == 1)
+                {
+                    popup.musicSlider!.Value = 0.35f;
+                    popup.soundSlider!.Value = 0.7f;
+                    continue;
+                }
+                Assert.Equal(0.35f, SoundController.instance_!.audioLoop!.Volume, 3);
+                Assert.Equal(0.7f, SoundController.instance_.audioPlayOneShoot!.Volume, 3);
+                Assert.Equal(0.35f, popup.musicSlider!.Value, 3);
+                Assert.Equal(0.7f, popup.soundSlider!.Value, 3);
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Fact]

@@ -107,9 +107,12 @@ public static class CreatureAssembly
         bool lying = info.Length > info.Height;
         float radius = lying ? MathF.Max(info.Radius, info.Height * 0.35f) : MathF.Max(info.Radius, 0.25f);
         float along = lying ? info.Length : info.Height;
+        // Found by the eagle's attacks and its sensor, which search; a level's crowd of hit capsules does not
+        // search for them, or each would query the physics world every step.
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
+            c.WaitsToBeFound = true;
             c.Direction = lying ? 2 : 1;
             c.Radius = radius;
             c.Height = MathF.Max(along, radius * 2f);

@@ -23,6 +23,10 @@ public sealed class Controls
     private readonly ControlBinding[] _rows;
     private readonly Dictionary<string, int> _index = new();
 
+    /// <summary>True while a remapping screen waits for the player's next key or button: the pause and back inputs
+    /// are left to it meanwhile.</summary>
+    public bool Capturing { get; set; }
+
     /// <summary>Goes up with every remap or reset, so hints can tell when to write themselves again.</summary>
     public int Version { get; private set; }
 
@@ -123,8 +127,8 @@ public sealed class Controls
     public void DrivePause()
     {
         var pause = _world.Pause;
-        pause.ToggleRequested = () => Down(Bindings.Pause);
-        pause.BackRequested = () => Down(Bindings.Back);
+        pause.ToggleRequested = () => !Capturing && Down(Bindings.Pause);
+        pause.BackRequested = () => !Capturing && Down(Bindings.Back);
         pause.PlainHintSource = () => "Press " + Hint(Bindings.Pause) + " to resume";
     }
 

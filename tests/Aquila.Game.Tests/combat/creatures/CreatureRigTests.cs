@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
-using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 

@@ -1,0 +1,148 @@
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The controls screen: every remappable row of the <see cref="Bindings"/> with its key and its pad button, a page at
+/// a time. Clicking a key (or pad) cell waits for the next key (or pad button) and binds the row to it, saved at
+/// once; Esc, or clicking the cell again, gives up waiting. "Reset to defaults" puts the whole table back. While it
+/// waits, the pause and back inputs are left to it (<see cref="Controls.Capturing"/>).
+/// </summary>
+public class ControlsPanel : Behaviour
+{
+    public const int RowsPerPage = 8;
+    public const string WaitingForKey = "Press a key...";
+    public const string WaitingForPad = "Press a pad button...";
+
+    public Text[] labels = Array.Empty<Text>();
+    public Text[] keyTexts = Array.Empty<Text>();
+    public Text[] padTexts = Array.Empty<Text>();
+    public GameObject[] rowObjects = Array.Empty<GameObject>();
+    public Text? pageText;
+    /// <summary>Shown again when the screen goes.</summary>
+    public GameObject? settingsBox;
+
+    private Controls? _controls;
+    private readonly List<ControlBinding> _rows = new();
+    private int _page;
+    private int _waitRow = -1;
+    private bool _waitPad;
+
+    public int PageCount => Math.Max(1, (_rows.Count + RowsPerPage - 1) / RowsPerPage);
+    public int Page => _page;
+    /// <summary>The row waiting for an input, or null.</summary>
+    public string? Waiting => _waitRow >= 0 ? _rows[_waitRow].Id : null;
+
+    protected override void Awake()
+    {
+        _controls = Controls.For(World);
+        Collect();
+    }
+
+    private void Collect()
+    {
+        _rows.Clear();
+        foreach (var r in _controls!.Rows) if (r.Remappable) _rows.Add(r);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnDisable()
+    {
+        StopWaiting();
+        settingsBox?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (_waitRow < 0) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape)) { StopWaiting(); Refresh(); return; }
+        string id = _rows[_waitRow].Id;
+        if (!_waitPad)
+        {
+            for (int k = 1; k < (int)Key.Count; k++)
+                if (input.GetKeyDown((Key)k)) { _controls!.RebindKey(id, (Key)k); Done(); return; }
+        }
+        else
+        {
+            for (int b = 0; b < (int)GamepadButton.Count; b++)
+                if (input.GetGamepadButtonDown((GamepadButton)b)) { _controls!.RebindPad(id, (GamepadButton)b); Done(); return; }
+        }
+    }
+
+    private void Done()
+    {
+        StopWaiting();
+        Collect();
+        Refresh();
+        SoundController.instance_?.ButtonClickPlay();
+    }
+
+    private void StopWaiting()
+    {
+        _waitRow = -1;
+        if (_controls != null) _controls.Capturing = false;
+    }
+
+    /// <summary>Waits for a key (or a pad button) for the row shown in line <paramref name="line"/> of the page.</summary>
+    public void CellClick(int line, bool pad)
+    {
+        int row = _page * RowsPerPage + line;
+        if (row >= _rows.Count) return;
+        if (_waitRow == row && _waitPad == pad) { StopWaiting(); Refresh(); return; }
+        _waitRow = row;
+        _waitPad = pad;
+        _controls!.Capturing = true;
+        Refresh();
+    }
+
+    public void NextPage() { StopWaiting(); _page = (_page + 1) % PageCount; Refresh(); }
+    public void PreviousPage() { StopWaiting(); _page = (_page + PageCount - 1) % PageCount; Refresh(); }
+
+    public void ResetClick()
+    {
+        StopWaiting();
+        _controls!.ResetToDefaults();
+        Collect();
+        Refresh();
+        SoundController.instance_?.ButtonClickPlay();
+    }
+
+    public void BackClick()
+    {
+        SoundController.instance_?.ButtonClickPlay();
+        GameObject.SetActive(false);
+    }
+
+    private void Refresh()
+    {
+        for (int line = 0; line < rowObjects.Length; line++)
+        {
+            int row = _page * RowsPerPage + line;
+            bool shown = row < _rows.Count;
+            if (rowObjects[line].ActiveSelf != shown) rowObjects[line].SetActive(shown);
+            if (!shown) continue;
+            var r = _rows[row];
+            labels[line].Content = r.Label;
+            keyTexts[line].Content = _waitRow == row && !_waitPad ? WaitingForKey : Names(r.Keys);
+            padTexts[line].Content = _waitRow == row && _waitPad ? WaitingForPad : Names(r.Pad);
+        }
+        if (pageText != null) pageText.Content = "Page " + (_page + 1) + " of " + PageCount;
+    }
+
+    // Left and right Shift both read "Shift": name each once.
+    private static string Names(Key[] keys)
+    {
+        var names = new List<string>();
+        foreach (var k in keys) { string n = ControlNames.Of(k); if (!names.Contains(n)) names.Add(n); }
+        return names.Count == 0 ? "-" : string.Join(", ", names);
+    }
+
+    private static string Names(GamepadButton[] pad)
+    {
+        var names = new List<string>();
+        foreach (var b in pad) { string n = ControlNames.Of(b); if (!names.Contains(n)) names.Add(n); }
+        return names.Count == 0 ? "-" : string.Join(", ", names);
+    }
+}

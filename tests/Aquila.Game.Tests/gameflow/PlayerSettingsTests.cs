@@ -1,0 +1,136 @@
+using Aquila.Engine;
+
+namespace Aquila.Game.Tests.Gameflow;
+
+/// <summary>The settings panel's own options and the controls screen, played in the flight scene.</summary>
+[Collection("Game")]
+public sealed class PlayerSettingsTests
+{
+    private static void Click(World w, ScriptedInputDevice input, string name)
+    {
+        var r = w.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+        input.QuickClick(r.Center.X, r.Center.Y);
+        w.Tick(2);
+    }
+
+    private static void ClickCell(World w, ScriptedInputDevice input, int row, string cell)
+    {
+        var panel = w.Find(ControlsScreen.ObjectName)!;
+        var r = panel.Transform.Find("Row" + row + "/" + cell)!.GetComponent<RectTransform>()!.GetScreenRect();
+        input.QuickClick(r.Center.X, r.Center.Y);
+        w.Tick(2);
+    }
+
+    private static string CellText(World w, int row, string cell) =>
+        w.Find(ControlsScreen.ObjectName)!.Transform.Find("Row" + row + "/" + cell + "/Text")!.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void Every_setting_survives_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "aquila-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var input = new ScriptedInputDevice();
+            using (var w = GameRun.Start(new WorldOptions { Seed = 2, DataDirectory = dir, InputDevice = input, AudioDevice = new RecordingAudioDevice() }))
+            {
+                var p = FlightTestScene.Build(w, FlightDemo.None);
+                w.Tick(3);
+                input.PressAndRelease(Key.P);
+                w.Tick(2);
+                p.Settings.musicSlider!.Value = 0.3f;
+                p.Settings.soundSlider!.Value = 0.8f;
+                Click(w, input, "InvertPitchBtn");
+                Click(w, input, "FrameCapBtn"); // 60 → 120
+                Click(w, input, "VSyncBtn");
+                Click(w, input, "ControlsBtn");
+                ClickCell(w, input, 0, "Key");      // flap
+                input.PressAndRelease(Key.B);
+                w.Tick(2);
+                Assert.Equal("B", CellText(w, 0, "Key"));
+            }
+
+            using (var w = GameRun.Start(new WorldOptions { Seed = 2, DataDirectory = dir, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() }))
+            {
+                var p = FlightTestScene.Build(w, FlightDemo.None);
+                w.Tick(3);
+                p.Controls.ToggleSettings();
+                w.Tick(2);
+                Assert.Equal(0.3f, p.Settings.musicSlider!.Value, 3);
+                Assert.Equal(0.8f, p.Settings.soundSlider!.Value, 3);
+                Assert.True(PlayerSettings.InvertPitch(w.SavedState));
+                Assert.Equal(120, PlayerSettings.FrameCap(w.SavedState));
+                Assert.True(PlayerSettings.VSync(w.SavedState));
+                Assert.Equal("Invert pitch: On", w.Find("InvertPitchBtn")!.GetComponentInChildren<Text>()!.Content);
+                Assert.Equal("Frame cap: 120", w.Find("FrameCapBtn")!.GetComponentInChildren<Text>()!.Content);
+                Assert.Equal("Vsync: On", w.Find("VSyncBtn")!.GetComponentInChildren<Text>()!.Content);
+                Assert.Equal(new[] { Key.B }, Controls.For(w).Row(Bindings.Flap).Keys);
+                Assert.Equal("Flap", w.Find("JumpBtn")!.GetComponentInChildren<Text>()!.Content);
+                Assert.Equal("B", w.Find("JumpBtn")!.Transform.Find("Key")!.GetComponent<Text>()!.Content);
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void Waiting_for_a_key_takes_Esc_as_giving_up_not_as_closing_and_reset_puts_the_table_back()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(3);
+        input.PressAndRelease(Key.P);
+        w.Tick(2);
+        Click(w, input, "ControlsBtn");
+        Assert.True(w.Find(ControlsScreen.ObjectName)!.ActiveInHierarchy);
+
+        ClickCell(w, input, 2, "Key"); // dive
+        Assert.Equal(ControlsPanel.WaitingForKey, CellText(w, 2, "Key"));
+        input.PressAndRelease(Key.Escape);
+        w.Tick(2);
+        Assert.True(w.Pause.IsPaused, "Esc gave up waiting; it did not close the settings");
+        Assert.Equal("Ctrl, Q", CellText(w, 2, "Key"));
+
+        // The pause key itself can be bound while waiting, without pausing or resuming.
+        ClickCell(w, input, 2, "Key");
+        input.PressAndRelease(Key.P);
+        w.Tick(2);
+        Assert.True(w.Pause.IsPaused);
+        Assert.Equal("P", CellText(w, 2, "Key"));
+
+        ClickCell(w, input, 2, "Pad");
+        input.PressAndRelease(GamepadButton.North);
+        w.Tick(2);
+        Assert.Equal("Y", CellText(w, 2, "Pad"));
+
+        Click(w, input, "ResetBtn");
+        Assert.Equal("Ctrl, Q", CellText(w, 2, "Key"));
+        Assert.Equal("RT, RB", CellText(w, 2, "Pad"));
+        Assert.False(w.SavedState.HasKey(SavedKeys.Bindings));
+
+        Click(w, input, "NextBtn");
+        Assert.Equal("Page 2 of 2", w.Find(ControlsScreen.ObjectName)!.Transform.Find("Page")!.GetComponent<Text>()!.Content);
+        Click(w, input, "BackBtn");
+        Assert.False(w.Find(ControlsScreen.ObjectName)?.ActiveInHierarchy ?? false);
+        Assert.True(w.FindIncludingInactive("Box")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Invert_pitch_turns_the_keys_upside_down_on_the_stick()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        var p = FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(3);
+        input.Press(Key.W);
+        w.Tick(2);
+        float normal = p.Stick.Value.Y;
+        input.Release(Key.W);
+        w.Tick(2);
+        PlayerSettings.SetInvertPitch(w.SavedState, true);
+        input.Press(Key.W);
+        w.Tick(2);
+        Assert.True(normal > 0.5f);
+        Assert.Equal(-normal, p.Stick.Value.Y, 3);
+    }
+}
