@@ -10,7 +10,7 @@ namespace Aquila.Game;
 /// stopped, unlocks the attacks the level allows, and runs pause, completion, game over, restart, home and next
 /// level. After the last level it shows the campaign-complete screen instead of a level.
 /// </summary>
-public partial class ANIMOBJ : Behaviour, IPauseScreen
+public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
     public const float DamageFlashTime = 0.5f;
@@ -116,8 +116,6 @@ public partial class ANIMOBJ : Behaviour, IPauseScreen
 
     protected override void Awake()
     {
-        // The game's pause key and a lost window focus show this scene's own pause panel.
-        World.Pause.RegisterScreen(this);
         objPoller ??= World.FindObjectOfType<ObjectPooler>();
         ApplyPoolSizes();
         ApplySpawners();
@@ -489,10 +487,6 @@ public partial class ANIMOBJ : Behaviour, IPauseScreen
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
     }
-
-    void IPauseScreen.ShowPause() => pausePanel?.SetActive(true);
-
-    void IPauseScreen.HidePause() => pausePanel?.SetActive(false);
 
     // ------------------------------------------------------------------ leaving
 
