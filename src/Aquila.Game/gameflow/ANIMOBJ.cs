@@ -13,6 +13,8 @@ namespace Aquila.Game;
 public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
+    /// <summary>"0" to "100", made once: the loading figure changes every frame and should not make garbage.</summary>
+    private static readonly string[] WholeNumbers = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
     public const float DamageFlashTime = 0.5f;
     public const float LockedMessageTime = 2f;
     public const float RewardEffectTime = 3f;
@@ -194,7 +196,8 @@ public partial class ANIMOBJ : Behaviour
         if (currentAmount < 100f)
         {
             currentAmount += speed * Time.DeltaTime;
-            _indicatorText?.SetContent(((int)currentAmount).ToString(CultureInfo.InvariantCulture));
+            int whole = Math.Clamp((int)currentAmount, 0, 100);
+            if (_indicatorText != null && !ReferenceEquals(_indicatorText.Content, WholeNumbers[whole])) _indicatorText.Content = WholeNumbers[whole];
             TextLoading?.SetActive(true);
         }
         else
