@@ -20,8 +20,9 @@ public static class SurvivalHud
     public sealed record HealthParts(Slider Bar, GameObject HealthUp, Button Eat);
 
     /// <summary>The health bar at <paramref name="barPosition"/> (anchored top left) and the eat button at
-    /// <paramref name="eatPosition"/> (anchored bottom centre), wired to the eagle's health and eating.</summary>
-    public static HealthParts AddHealth(Canvas canvas, PlayerHealth health, EatButtonEnablerScript eating, Vector2 barPosition, Vector2 eatPosition)
+    /// <paramref name="eatPosition"/> (anchored bottom centre), wired to the eagle's health and eating (through
+    /// <paramref name="onEat"/> where an interface handles the press).</summary>
+    public static HealthParts AddHealth(Canvas canvas, PlayerHealth health, EatButtonEnablerScript eating, Vector2 barPosition, Vector2 eatPosition, Action? onEat = null)
     {
         var bar = LabelledBar(canvas, HealthBarName, "Health", barPosition, HealthColour);
         health.slider = bar;
@@ -41,7 +42,7 @@ public static class SurvivalHud
         health.healthUpText = up.GameObject;
 
         var eat = RoundButton(canvas, EatButtonName, "EAT", Bindings.Eat, eatPosition, 110f, UiStyle.Ember, new Vector2(0.5f, 0f));
-        eat.OnClick.AddListener(eating.EatAnimal_Btn);
+        eat.OnClick.AddListener(onEat ?? eating.EatAnimal_Btn);
         eat.GameObject.SetActive(false);
         eating.enableEatBtn = eat.GameObject;
         canvas.GameObject.AddComponent<SurvivalKeys>(k => k.eat = eat);
