@@ -110,6 +110,7 @@ internal sealed class ContactTracker
         for (int ti = 0; ti < _physics.Triggers.Count; ti++)
         {
             var trig = _physics.Triggers[ti];
+            if (trig.WaitsToBeFound) continue;
             var shapes = trig.Shapes;
             for (int si = 0; si < shapes.Count; si++)
             {
