@@ -13,7 +13,7 @@ public class MainMenuBackHandler : BannerBackHandler
 
     protected override void Update()
     {
-        if (!BackKey.WentDown(World.Input)) return;
+        if (!BackKey.WentDown(World)) return;
         // A player in a pop-up expects the back key to go back to the menu, not to lose the game.
         var help = World.FindObjectOfType<MainMenuUI>();
         if (help != null && help.CloseHelpIfOpen()) return;

@@ -9,7 +9,7 @@ public class SelectionScreenBackHandler : BannerBackHandler
 
     protected override void Update()
     {
-        if (!BackKey.WentDown(World.Input)) return;
+        if (!BackKey.WentDown(World)) return;
         Log.Info("selectionscene Back1 ");
         World.Scenes.LoadScene(BackSceneName);
         Log.Info("selectionscene Back 2");
