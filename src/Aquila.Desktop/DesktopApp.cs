@@ -148,7 +148,11 @@ internal sealed class DesktopApp
             frameStart = now;
             frame++;
 
-            if (FullScreenAsked()) ToggleFullScreen();
+            if (FullScreenAsked())
+            {
+                ToggleFullScreen();
+                _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
+            }
             UpdateScreen(world);
             world.Pause.WindowFocused = Raylib.IsWindowFocused();
 
