@@ -10,7 +10,7 @@ namespace Aquila.Game;
 /// stopped, unlocks the attacks the level allows, and runs pause, completion, game over, restart, home and next
 /// level. After the last level it shows the campaign-complete screen instead of a level.
 /// </summary>
-public partial class ANIMOBJ : Behaviour
+public partial class ANIMOBJ : Behaviour, IPauseScreen
 {
     public const float PauseDelay = 3.5f;
     public const float DamageFlashTime = 0.5f;
@@ -116,6 +116,8 @@ public partial class ANIMOBJ : Behaviour
 
     protected override void Awake()
     {
+        // The game's pause key and a lost window focus show this scene's own pause panel.
+        World.Pause.RegisterScreen(this);
         objPoller ??= World.FindObjectOfType<ObjectPooler>();
         ApplyPoolSizes();
         ApplySpawners();
@@ -211,6 +213,9 @@ public partial class ANIMOBJ : Behaviour
         bool panel = (myObj?.ActiveSelf ?? false) || (pausePanel?.ActiveSelf ?? false) || (gameCompletePanel?.ActiveSelf ?? false)
             || (gameOverPanel?.ActiveSelf ?? false) || (campaignCompletePanel?.ActiveSelf ?? false);
         if (cameraSwitcher != null && cameraSwitcher.Enabled == panel) cameraSwitcher.Enabled = !panel;
+        // Screens that already hold time still (objective, completion, the campaign's end) are not paused over.
+        bool holding = (myObj?.ActiveSelf ?? false) || (gameCompletePanel?.ActiveSelf ?? false) || (campaignCompletePanel?.ActiveSelf ?? false);
+        if (!World.Pause.IsPaused && World.Pause.Allowed == holding) World.Pause.Allowed = !holding;
     }
 
     /// <summary>True while the level is being played: objective closed, not complete, not over.</summary>
@@ -471,6 +476,8 @@ public partial class ANIMOBJ : Behaviour
     {
         _pausePending = false;
         Loading_img?.SetActive(false);
+        // Through the game's one pause, so the pause key and the panel's button agree on what is paused.
+        if (!World.Pause.IsPaused) World.Pause.Pause();
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
         GameAdSeam.ShowBannerView();
@@ -478,9 +485,14 @@ public partial class ANIMOBJ : Behaviour
 
     public void Resume()
     {
+        if (World.Pause.IsPaused) World.Pause.Resume();
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
     }
+
+    void IPauseScreen.ShowPause() => pausePanel?.SetActive(true);
+
+    void IPauseScreen.HidePause() => pausePanel?.SetActive(false);
 
     // ------------------------------------------------------------------ leaving
 
