@@ -94,14 +94,19 @@ public sealed partial class PhysicsWorld
             }
             else if (t.Version != rb.SeenVersion)
             {
-                // Moved by its transform: a teleport, drawn without interpolation.
+                // Moved by its transform. It is drawn on from where it was drawn, unless it jumped farther than a
+                // teleport: a body steered by its transform every step (the flight controller turns the eagle so)
+                // would otherwise be drawn at its step poses, still in some frames and jumping in others.
                 var p = t.Position;
                 var q = t.Rotation;
                 body.Position = p;
                 body.Orientation = q;
                 body.SetActivationState(true);
-                rb.PreviousPosition = rb.CurrentPosition = p;
-                rb.PreviousRotation = rb.CurrentRotation = q;
+                bool jump = Vector3.DistanceSquared(p, rb.CurrentPosition) > TeleportDistance * TeleportDistance;
+                rb.PreviousPosition = jump ? p : rb.CurrentPosition;
+                rb.PreviousRotation = jump ? q : rb.CurrentRotation;
+                rb.CurrentPosition = p;
+                rb.CurrentRotation = q;
                 rb.SeenVersion = t.Version;
                 teleported = true;
             }
@@ -148,8 +153,9 @@ public sealed partial class PhysicsWorld
                 }
                 if (teleported && SettleTeleported(body, before, stood))
                 {
-                    rb.PreviousPosition = rb.CurrentPosition = body.Position;
-                    rb.PreviousRotation = rb.CurrentRotation = body.Orientation;
+                    // Lifted out of the ground or set down onto it: a short move, drawn on smoothly.
+                    rb.CurrentPosition = body.Position;
+                    rb.CurrentRotation = body.Orientation;
                 }
                 bool active = body.IsActive;
                 if (rb.HasPending && !active)

@@ -318,6 +318,47 @@ public sealed class Rigidbody : Behaviour
 
     private static bool IsFiniteVec(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected override void OnEnable() => Physics.AddBody(this);
-    protected override void OnDisable() => Physics.RemoveBody(this);
+    protected override void OnEnable()
+    {
+        Transform.OwnBody = this;
+        Physics.AddBody(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Transform.OwnBody == this) Transform.OwnBody = null;
+        Physics.RemoveBody(this);
+    }
+
+    private int _drawFrame = -1, _drawVersion = -1;
+    private float _drawAlpha = -1f;
+    private Quaternion _drawTurn = Quaternion.Identity;
+    private Vector3 _drawFrom, _drawTo;
+
+    /// <summary>
+    /// How this frame's drawing moves the body and everything under it: from the latest physics pose to the
+    /// interpolated one, as a turn about that pose and the point it goes to. False when the body is drawn where
+    /// its transform is (no interpolation, no physics yet, or the transform was moved since the step). Worked out
+    /// once a frame.
+    /// </summary>
+    internal bool DrawOffset(out Quaternion turn, out Vector3 from, out Vector3 to)
+    {
+        turn = Quaternion.Identity;
+        from = to = default;
+        if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || Transform.Version != SeenVersion) return false;
+        var time = World.Time;
+        if (_drawFrame != time.FrameCount || _drawVersion != SeenVersion || _drawAlpha != time.FixedAlpha)
+        {
+            _drawFrame = time.FrameCount;
+            _drawVersion = SeenVersion;
+            _drawAlpha = time.FixedAlpha;
+            _drawTo = InterpolatedPosition;
+            _drawFrom = CurrentPosition;
+            _drawTurn = Quaternion.Normalize(InterpolatedRotation * Quaternion.Conjugate(CurrentRotation));
+        }
+        turn = _drawTurn;
+        from = _drawFrom;
+        to = _drawTo;
+        return true;
+    }
 }

@@ -48,6 +48,9 @@ public static partial class GamePlayScene
             a.tableNotice = TableNotice;
             a.lvl_Obj_Imgenabler = Pictures;
             a.pausePanel = Pause;
+            // The pause input and focus loss open the same panel.
+            var animobj = a;
+            a.World.Pause.RegisterScreen(Pause.AddComponent<PausePanelScreen>(p => p.animobj = animobj));
             a.gameCompletePanel = Complete;
             a.completeTitle = CompleteTitle;
             a.completeStars = CompleteStars;

@@ -84,6 +84,23 @@ public class ShooterTests
         Assert.InRange(Vector3.Distance(flyer.Transform.Position, rig.Eagle.Transform.Position), 7.9f, 8.3f);
     }
 
+    [Fact]
+    public void Shooters_closing_in_together_spread_round_the_eagle_instead_of_meeting_on_one_spot()
+    {
+        using var rig = new CombatRig(eagleAt: EagleAt);
+        CreatureGrounds.Author(rig.World, new WorldMap(), new[] { Vector3.Zero });
+        var flyers = new List<GameObject>();
+        // All from nearly the same side, so without spacing they would end up on top of each other.
+        for (int k = 0; k < 10; k++) flyers.Add(rig.Creature(4, EagleAt + new Vector3(k * 0.05f, 0f, 30f + k * 0.05f)));
+        rig.RunFor(6f);
+        float closest = float.MaxValue;
+        for (int a = 0; a < flyers.Count; a++)
+            for (int b = a + 1; b < flyers.Count; b++)
+                closest = MathF.Min(closest, Vector3.Distance(flyers[a].Transform.Position, flyers[b].Transform.Position));
+        Assert.True(closest > 1f, $"closest pair {closest:0.00} apart");
+        foreach (var f in flyers) Assert.InRange(Vector3.Distance(f.Transform.Position, EagleAt), 2.5f, 11f);
+    }
+
     [Theory]
     [InlineData(17, new[] { SoundClipNames.DogBark, SoundClipNames.Fire })]
     [InlineData(15, new[] { SoundClipNames.TrollAttack, SoundClipNames.Fire })]

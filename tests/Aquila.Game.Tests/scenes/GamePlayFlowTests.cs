@@ -159,6 +159,33 @@ public class GamePlayFlowTests
     }
 
     [Fact]
+    public void The_pause_key_opens_and_closes_the_scenes_own_pause_panel()
+    {
+        using var g = new GamePlayFixture();
+        // Not over the objective screen, which holds time already.
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.False(g.World.Pause.IsPaused);
+        g.StartHunt();
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.True(g.World.Pause.IsPaused);
+        Assert.True(g.Level.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.False(g.Level.pausePanel.ActiveSelf);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        // The key while the panel came by the button: one pause, closed by its button.
+        g.Level.PauseGame();
+        g.Seconds(3.6f);
+        Assert.True(g.World.Pause.IsPaused);
+        g.Press(GamePlayScene.ResumeButtonName);
+        Assert.False(g.World.Pause.IsPaused);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Home_and_next_level_give_time_back()
     {
         using var g = new GamePlayFixture();

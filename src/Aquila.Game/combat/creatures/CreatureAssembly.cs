@@ -50,12 +50,14 @@ public static class CreatureAssembly
         {
             case CreatureRole.FlyingShooter:
             {
-                root.AddComponent<HustileEnemyController>(c =>
+                var flyer = root.AddComponent<HustileEnemyController>(c =>
                 {
                     c.enemyBullet = EnemyShotPrefabs.For(info.Role);
                     c.placeFromWhereInstantite = muzzle;
                     c.delayForNextDestination = ShooterCountdown;
                 });
+                // Shooters all close in to 8 units from the eagle; without spacing they would meet on one spot.
+                root.AddComponent<HerdMember>(m => { m.radius = info.Radius + 0.6f; m.grounds = grounds; m.flyer = flyer; });
                 var sense = Sense(world, root, ShooterSense);
                 sense.AddComponent<PlayerDetectionOfHustile>();
                 break;

@@ -149,6 +149,24 @@ public sealed class CreatureRigTests : IDisposable
         Assert.InRange(CreaturePose.Bottom(CreaturePose.World(r)), -0.1f, 0.15f);
     }
 
+    [Fact]
+    public void A_pack_attacking_together_is_heard_a_few_cries_at_a_time()
+    {
+        var anims = new List<Animator>();
+        for (int i = 0; i < 12; i++)
+        {
+            var root = CreatureCatalogue.InstantiateLook(W, 17, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+            anims.Add(root.Transform.GetChild(0).GameObject.GetComponent<Animator>()!);
+        }
+        W.Tick(2);
+        int before = _run.Audio.Plays.Count;
+        foreach (var a in anims) CreaturePose.Play(a, "Attack");
+        W.Tick(60);
+        int cries = _run.Audio.Plays.Count - before;
+        // One second of twelve hounds going for the eagle: a cry every 0.4 s, not twelve at once.
+        Assert.InRange(cries, 2, 3);
+    }
+
     [Theory]
     [InlineData(15)]
     [InlineData(17)]

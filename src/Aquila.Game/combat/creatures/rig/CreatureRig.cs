@@ -48,7 +48,15 @@ public sealed class CreatureRig : Behaviour
         Renderer ??= GetComponent<PartRenderer>();
     }
 
-    protected override void Start() => Pose(0f);
+    protected override void Start()
+    {
+        // A herd should not breathe, look about and step in lockstep: each starts its clocks where it stands.
+        var p = Transform.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) p = Vector3.Zero;
+        _clock = Wrap(p.X * 0.137f + p.Z * 0.291f) * 60f;
+        _phase = Wrap(p.X * 0.173f - p.Z * 0.219f);
+        Pose(0f);
+    }
 
     protected override void LateUpdate() => Pose(Time.DeltaTime);
 
@@ -309,14 +317,21 @@ public sealed class CreatureRig : Behaviour
     /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
     private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
     {
-        var far = bp.Far;
-        var v = far.Vertices;
+        // Only the height of each vertex is wanted: one row of each part's matrix, worked out once per part.
+        int n = bp.Parts.Count;
+        Span<Vector4> rows = stackalloc Vector4[PartRenderer.MaxParts];
+        for (int p = 0; p < n; p++)
+        {
+            var mm = _local[p] * tip;
+            rows[p] = new Vector4(mm.M12, mm.M22, mm.M32, mm.M42);
+        }
+        var v = bp.Far.Vertices;
         var parts = bp.FarVertexParts;
         float min = float.MaxValue;
         for (int i = 0; i < v.Length; i++)
         {
-            var mm = _local[parts[i]] * tip;
-            float y = v[i].X * mm.M12 + v[i].Y * mm.M22 + v[i].Z * mm.M32 + mm.M42;
+            var r = rows[parts[i]];
+            float y = v[i].X * r.X + v[i].Y * r.Y + v[i].Z * r.Z + r.W;
             if (y < min) min = y;
         }
         return min == float.MaxValue ? bp.GroundY : min;
