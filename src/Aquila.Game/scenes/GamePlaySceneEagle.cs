@@ -145,7 +145,7 @@ public static class GamePlaySceneEagle
         var pRetry = UiStyle.Button(pauseBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var overPanel = Modal(screens, "GameoverController", "Game over", out var overBox);
-        var overInfo = UiStyle.Label(overBox, "Info", "Your eagle did not make it.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        var overInfo = UiStyle.Label(overBox, "Info", UIHandler.FellText, new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var oRetry = UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
@@ -161,7 +161,7 @@ public static class GamePlaySceneEagle
             u.GameoverController = overPanel;
             u.GamecompleteController = completePanel;
             u.damage = damage.GameObject;
-            u.EatButton = null;
+            u.gameOverInfo = overInfo;
         });
         uiRef = ui;
         hunger.uihandl = ui;
@@ -256,15 +256,14 @@ public static class GamePlaySceneEagle
 
     private static GameObject Modal(Canvas canvas, string name, string title, out Image box)
     {
-        var root = world(canvas).CreateObject(name, canvas.Transform);
+        var root = canvas.World.CreateObject(name, canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
         UiStyle.VeilImage(root.GetComponent<RectTransform>()!);
+        // Left showing while its buttons are styled (the style finds only active labels); the interface hides
+        // every screen when it starts.
         box = UiStyle.Panel(root.GetComponent<RectTransform>()!, "Window", Vector2.Zero, new Vector2(560f, 420f), title);
-        root.SetActive(false);
         return root;
     }
-
-    private static World world(Component c) => c.World;
 
     /// <summary>A white rim, clear in the middle: tinted by the image's colour, it reddens the edges of the view.</summary>
     private static readonly Lazy<Sprite> DamageRim = new(() =>

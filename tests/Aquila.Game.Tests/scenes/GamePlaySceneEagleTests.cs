@@ -132,6 +132,7 @@ public class GamePlaySceneEagleTests
         Assert.False(h.Ui.GameoverController!.ActiveSelf);
         h.World.RunFor(UIHandler.GameOverDelay);
         Assert.True(h.Ui.GameoverController.ActiveSelf);
+        Assert.Equal(UIHandler.StarvedText, h.Ui.gameOverInfo!.Content);
         Assert.Equal(0f, h.World.Time.TimeScale);
         // Retry plays the hunt again, not the level mode.
         h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
