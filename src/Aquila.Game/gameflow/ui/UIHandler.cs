@@ -102,7 +102,10 @@ public class UIHandler : Behaviour
         InvokeRepeating(nameof(EatingBarFilling), 0.1f, 0.02f);
     }
 
-    public void EatingBarFilling() { }
+    /// <summary>The held eat button's repeating step; it fills nothing, it only counts.</summary>
+    public void EatingBarFilling() => EatFillSteps++;
+
+    public int EatFillSteps { get; private set; }
 
     public void EatButtonPressedUI(bool value)
     {
