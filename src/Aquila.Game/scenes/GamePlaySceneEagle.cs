@@ -164,6 +164,7 @@ public static class GamePlaySceneEagle
             u.gameOverInfo = overInfo;
         });
         uiRef = ui;
+        world.Pause.RegisterScreen(pausePanel.AddComponent<HuntPauseScreen>(p => p.ui = ui));
         hunger.uihandl = ui;
         health.uiHandler = ui;
         jump.OnClick.AddListener(ui.JumpButtonClick);
@@ -176,7 +177,7 @@ public static class GamePlaySceneEagle
         next.OnClick.AddListener(ui.NextButtonClick);
         world.CreateObject("HuntKeys").AddComponent<HuntKeys>(k =>
         {
-            k.ui = ui; k.pause = pause; k.resume = resume; k.drink = drink; k.attack = attack; k.camera = camButton;
+            k.ui = ui; k.drink = drink; k.attack = attack; k.camera = camButton;
             k.screens = new[] { pausePanel, overPanel, completePanel };
         });
 

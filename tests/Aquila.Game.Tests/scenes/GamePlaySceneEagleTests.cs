@@ -122,6 +122,25 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void The_pause_key_opens_the_same_pause_screen_and_closes_it_again()
+    {
+        using var h = new Hunt();
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        // The resume button after the pause button leaves nothing paused behind.
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.False(h.World.Pause.IsPaused);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_careless_eagle_runs_dry_and_the_game_over_screen_comes_five_seconds_later()
     {
         using var h = new Hunt();
