@@ -199,6 +199,7 @@ public static class GamePlaySceneEagle
         {
             t.toggle = hints[0]; t.Dive = hints[1]; t.flarewings = hints[2]; t.Original = original.GameObject;
         });
+        lesson.GameObject.AddComponent<FlightLessonWatcher>(f => { f.lesson = lesson; f.ventaro = flier.Ventaro; });
         hintButtons[0].OnClick.AddListener(lesson.eagletoggle);
         hintButtons[1].OnClick.AddListener(lesson.eagledive);
         hintButtons[2].OnClick.AddListener(lesson.eagleflare);

@@ -91,6 +91,33 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void Flying_diving_and_flaring_take_the_lesson_through_its_three_hints()
+    {
+        using var h = new Hunt(lessonDone: false);
+        var l = h.Lesson;
+        var keys = h.Run.Input;
+        Key flap = Bindings.Default(Bindings.Flap).Keys[0], dive = Bindings.Default(Bindings.Dive).Keys[0], flare = Bindings.Default(Bindings.Flare).Keys[0];
+        Assert.Equal(0, l.Step);
+        keys.Press(flap);
+        for (int i = 0; i < 600 && l.Step == 0; i++) h.World.Tick(1);
+        keys.Release(flap);
+        Assert.Equal(1, l.Step);
+        Assert.True(l.Dive!.ActiveSelf);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(dive);
+        h.World.RunFor(0.3f);
+        keys.Release(dive);
+        Assert.Equal(2, l.Step);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(flare);
+        h.World.RunFor(0.3f);
+        keys.Release(flare);
+        Assert.Equal(-1, l.Step);
+        Assert.True(l.Original!.ActiveSelf);
+        Assert.Equal(tutorial.Done, h.Run.Saved.GetInt(SavedKeys.Tutorials, 0));
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_three_cameras_and_back_to_the_first()
     {
         using var h = new Hunt();
