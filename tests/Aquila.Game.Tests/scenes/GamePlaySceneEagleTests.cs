@@ -264,3 +264,62 @@ public class GamePlaySceneEagleWaterTests
         Assert.InRange(hunger.HungerThurst, 70f - 2f * HungerClock.Drop - 0.2f, 70.2f);
     }
 }
+
+/// <summary>Every prey entry of the hunt is won by play: each of three prey is brought within the eagle's sight and
+/// shot down with the fire key, the first kill is eaten, and the complete screen comes.</summary>
+[Collection("Game")]
+public class GamePlaySceneEagleWinTests
+{
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Each_prey_entry_is_won_by_shooting_three_of_its_prey(int entry)
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        GameConstants.levelNo = entry;
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var goal = w.FindObjectOfType<HuntGoal>()!;
+        var ui = w.FindObjectOfType<UIHandler>()!;
+        var fire = AttackBindings.All[0].Key;
+        Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[entry].Kind, p.enemyNumber));
+
+        for (int k = 0; k < GamePlaySceneEagle.KillsNeeded; k++)
+        {
+            var prey = goal.prey[k];
+            // The prey wanders into view a little ahead of the eagle.
+            var ahead = eagle.Transform.Position + eagle.Transform.Forward * 14f;
+            var map = new WorldMap();
+            prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            for (int shot = 0; shot < 80 && !prey.IsDead; shot++)
+            {
+                run.Input.Tap(fire);
+                w.RunFor(0.25f);
+                prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            }
+            Assert.True(prey.IsDead, $"prey {k} of entry {entry} still has {prey.currentHealth}");
+            w.Tick(2);
+            if (k == 0)
+            {
+                // The kill lies where it fell, in reach: it is eaten.
+                w.RunFor(0.3f);
+                var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
+                if (!eating.Offering)
+                {
+                    prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+                    w.RunFor(0.3f);
+                }
+                Assert.True(eating.Offering);
+                run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
+                w.Tick(2);
+                Assert.Equal(1, eating.Eaten);
+            }
+        }
+        Assert.Equal(GamePlaySceneEagle.KillsNeeded, goal.Killed);
+        w.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.3f);
+        Assert.True(ui.GamecompleteController!.ActiveSelf);
+    }
+}
