@@ -22,6 +22,7 @@ internal sealed class DesktopApp
     private bool _uncapped, _vsync;
     private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
+    private bool _closeRequested;
     private InputLog? _replay;
     private readonly ScriptedInputDevice _replayInput = new();
     private readonly SoakLogSink _replayErrors = new();
@@ -168,7 +169,7 @@ internal sealed class DesktopApp
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _stopSignal != null)
+            if (_closeRequested || Raylib.WindowShouldClose() || _stopSignal != null)
             {
                 _log.Info(_stopSignal != null ? $"{_stopSignal}: closing." : "Window closed.");
                 world.Application.Quit();
@@ -213,6 +214,7 @@ internal sealed class DesktopApp
             double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
             _input?.AfterPoll();
+            if (Raylib.WindowShouldClose()) _closeRequested = true;
             double t3 = clock.Elapsed.TotalSeconds;
             // The first frame builds the scene: it is not a frame of play.
             if (frame > 1)
@@ -268,6 +270,9 @@ internal sealed class DesktopApp
             else Thread.SpinWait(200);
             Raylib.PollInputEvents();
             _input?.AfterPoll();
+            // Each poll overwrites the window's close flag with what that poll saw: a close request read by one of
+            // these polls is gone by the next, so it is kept here.
+            if (Raylib.WindowShouldClose()) _closeRequested = true;
         }
     }
 
