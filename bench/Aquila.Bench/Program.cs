@@ -55,7 +55,8 @@ public static class Program
         world.Physics.MultiThreaded = Environment.GetEnvironmentVariable("AQUILA_BENCH_MT") == "1";
         int n = c.Count(world);
         int frame = 0;
-        for (; frame < WarmupFrames; frame++)
+        int warmup = c.WarmupFrames ?? WarmupFrames;
+        for (; frame < warmup; frame++)
         {
             c.Drive?.Invoke(world, frame);
             world.Tick(1, FrameDt);

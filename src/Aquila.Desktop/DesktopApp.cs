@@ -20,9 +20,9 @@ internal sealed class DesktopApp
     private int _windowedWidth, _windowedHeight;
     // The player's cap and vsync come from the settings, read every frame so a change applies at once.
     private bool _uncapped, _vsync;
+    private bool _closeAsked;
     private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
-    private bool _closeRequested;
     private InputLog? _replay;
     private readonly ScriptedInputDevice _replayInput = new();
     private readonly SoakLogSink _replayErrors = new();
@@ -73,6 +73,7 @@ internal sealed class DesktopApp
             _log.Error("Could not open a window (is there a display and an OpenGL driver?).");
             return 3;
         }
+        WindowIcon.Apply();
         // Esc is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own frame cap: Raylib's would sleep without polling, and a click that begins and ends
@@ -115,7 +116,7 @@ internal sealed class DesktopApp
         });
         // The soak lays text out with the headless measurer; a replay must too, or its controls would sit elsewhere.
         if (replay == null) world.UI.TextMeasurer = painter.Measurer;
-        _log.Debug($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(_options.Uncapped ? "no frame cap" : "capped at 60 fps")}.");
+        _log.Debug($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(_uncapped ? "no frame cap" : "frame cap from the settings")}.");
         string scene = replay?.Scene ?? _options.Scene;
         if (replay != null)
             _log.Info($"Replaying {_options.ReplayPath}: scene '{scene}', seed {seed}, {replay.Frames} frames" +
@@ -169,7 +170,7 @@ internal sealed class DesktopApp
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
         {
-            if (_closeRequested || Raylib.WindowShouldClose() || _stopSignal != null)
+            if (Raylib.WindowShouldClose() || _closeAsked || _stopSignal != null)
             {
                 _log.Info(_stopSignal != null ? $"{_stopSignal}: closing." : "Window closed.");
                 world.Application.Quit();
@@ -189,7 +190,11 @@ internal sealed class DesktopApp
             }
             else
             {
-                if (FullScreenAsked()) ToggleFullScreen();
+                if (FullScreenAsked())
+                {
+                    ToggleFullScreen();
+                    _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
+                }
                 UpdateScreen(world);
                 // A replay never pauses for focus: the run it plays did not.
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();
@@ -214,7 +219,6 @@ internal sealed class DesktopApp
             double t2 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
             _input?.AfterPoll();
-            if (Raylib.WindowShouldClose()) _closeRequested = true;
             double t3 = clock.Elapsed.TotalSeconds;
             // The first frame builds the scene: it is not a frame of play.
             if (frame > 1)
@@ -264,15 +268,15 @@ internal sealed class DesktopApp
     {
         while (true)
         {
+            // Each poll replaces Raylib's close flag with what that poll saw, so a close request seen by the poll
+            // before would be forgotten by the next one: keep it.
+            if (Raylib.WindowShouldClose()) { _closeAsked = true; return; }
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.SpinWait(200);
             Raylib.PollInputEvents();
             _input?.AfterPoll();
-            // Each poll overwrites the window's close flag with what that poll saw: a close request read by one of
-            // these polls is gone by the next, so it is kept here.
-            if (Raylib.WindowShouldClose()) _closeRequested = true;
         }
     }
 

@@ -58,6 +58,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     /// <c>EndDrawing</c> and every extra one): the queues it drains are emptied by the next poll.</summary>
     public void AfterPoll()
     {
+        _raw.Drain();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (ByRaylib.TryGetValue((KeyboardKey)k, out var key)) _keyPresses[(int)key] = true;
         for (int i = 0; i < KeyMap.Length; i++) if (Raylib.IsKeyPressed(KeyMap[i].Raylib)) _keyPresses[(int)KeyMap[i].Key] = true;

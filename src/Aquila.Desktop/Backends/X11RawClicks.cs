@@ -7,7 +7,9 @@ namespace Aquila.Desktop.Backends;
 /// state left after each event poll, so a click whose press and release fall between two polls (a quick tap of a
 /// touchpad, a synthetic click) vanishes. X's raw input events are queued and never merged, so every press reaches
 /// this counter. They are server-wide: the caller counts them only while our window has focus and the pointer.
-/// Anything missing (no X, no XInput 2) leaves it switched off, and the mouse then works as before.
+/// Anything missing (no X, no XInput 2) leaves it switched off, and the mouse then works as before. Everything runs
+/// on the main thread, drained after each event poll: Xlib and its input extension keep state shared between
+/// connections that is not safe to touch from a second thread.
 /// </summary>
 internal sealed class X11RawClicks
 {
@@ -25,7 +27,9 @@ internal sealed class X11RawClicks
     public static X11RawClicks Start()
     {
         var r = new X11RawClicks();
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // AQUILA_RAW_CLICKS=0 leaves the mouse to Raylib alone.
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && Environment.GetEnvironmentVariable("AQUILA_RAW_CLICKS") != "0")
         {
             try { r.Open(); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { r.Active = false; }
@@ -51,8 +55,10 @@ internal sealed class X11RawClicks
     // The server queues the raw presses on our own connection until they are read, so draining the queue when the
     // presses are asked for loses none; a thread blocked in XNextEvent instead kept the window's close request from
     // ever being seen.
-    private unsafe void Drain()
+    /// <summary>Counts the presses that have arrived, without waiting for more. Main thread only.</summary>
+    public unsafe void Drain()
     {
+        if (!Active) return;
         // An XEvent is a union of 24 longs; the generic-event cookie sits at its start.
         byte* ev = stackalloc byte[192];
         while (XPending(_display) > 0)
@@ -71,7 +77,7 @@ internal sealed class X11RawClicks
 
     public bool TakePress(int button)
     {
-        if (Active) Drain();
+        Drain();
         int now = _presses[button];
         bool any = now != _taken[button];
         _taken[button] = now;

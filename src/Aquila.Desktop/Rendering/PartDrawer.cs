@@ -21,6 +21,11 @@ internal sealed unsafe class PartDrawer : IDisposable
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locParts;
     private float _fogEnd;
     private bool _fogOn;
+    private readonly List<Visible> _visible = new();
+    // Near ones first: the depth test then throws away the hidden pixels of those behind before they are shaded.
+    private static readonly Comparison<Visible> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly record struct Visible(float Distance, PartRenderer Renderer, Aquila.Engine.Mesh Mesh);
 
     public PartDrawer(Aquila.Engine.Log log)
     {
@@ -79,7 +84,7 @@ internal sealed unsafe class PartDrawer : IDisposable
     {
         int calls = 0, tris = 0;
         var list = scene.PartRenderers;
-        float lastLit = -1f, lastFog = -1f;
+        _visible.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -90,6 +95,13 @@ internal sealed unsafe class PartDrawer : IDisposable
             if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
             var mesh = r.MeshAt(d);
             if (mesh == null || !frustum.Intersects(bounds)) continue;
+            _visible.Add(new Visible(d, r, mesh));
+        }
+        _visible.Sort(NearFirst);
+        float lastLit = -1f, lastFog = -1f;
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var (_, r, mesh) = _visible[i];
             var gpu = meshes.Get(mesh);
             if (gpu.Parts.Length == 0) continue;
             var mat = r.Material ?? fallback;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Aquila.Engine;
 using Aquila.Game;
 
-namespace Aquila.Desktop.Tests;
+namespace Aquila.Desktop.Tests.Soak;
 
 /// <summary>The soak as part of the suite: a short run of every playable scene, and the promise that a fault
 /// it finds is a fault it can play again.</summary>

@@ -37,6 +37,8 @@ public class SceneFlowTests
         {
             Assert.True(bar.Value >= last);
             last = bar.Value;
+            if (loader.Operation != null && !loader.Operation.IsDone && m.World.Time.FrameCount > 0)
+                Assert.EndsWith("%", loader.ProgressText!.Content);
             m.World.Tick(1);
             Thread.Sleep(1);
         }

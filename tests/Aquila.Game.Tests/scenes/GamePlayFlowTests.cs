@@ -99,6 +99,93 @@ public class GamePlayFlowTests
     }
 
     [Fact]
+    public void The_reward_effect_adds_ten_and_counts_the_text_up_to_the_total()
+    {
+        using var g = new GamePlayFixture();
+        Constant.SetTotalStars(g.Saved, 40);
+        g.StartHunt();
+        var shown = new List<string>();
+        g.Level.ChangeColor_Of_Reward_Txt();
+        Assert.Equal(50, g.Stars);
+        Assert.True(g.Level.enemyKilledRewardTxt!.ActiveSelf);
+        for (int i = 0; i < 20; i++)
+        {
+            g.World.Tick(1);
+            var t = g.Level.totalScoreTxt!.Content;
+            if (shown.Count == 0 || shown[^1] != t) shown.Add(t);
+        }
+        Assert.Equal(Enumerable.Range(40, 11).Select(i => i.ToString()), shown);
+        g.Seconds(3.1f);
+        Assert.False(g.Level.enemyKilledRewardTxt.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quality_buttons_pick_simple_good_or_fantastic_and_play_starts_on_simple()
+    {
+        using var g = new GamePlayFixture();
+        Assert.Equal(2, g.World.Quality.GetQualityLevel());
+        var q = g.Level.qualityChange;
+        Assert.Same(g.Level.qualityChangeImg[0], q[0].GetComponent<Image>()!.Sprite);
+        g.StartHunt();
+        g.Run.Click(q[2].GetComponent<RectTransform>()!);
+        Assert.Equal(5, g.World.Quality.GetQualityLevel());
+        Assert.Same(g.Level.qualityChangeImg[0], q[2].GetComponent<Image>()!.Sprite);
+        Assert.Same(g.Level.qualityChangeImg[1], q[0].GetComponent<Image>()!.Sprite);
+        g.Level.QualityChangeClick(1);
+        Assert.Equal(3, g.World.Quality.GetQualityLevel());
+        // An index past the buttons changes only the looks.
+        g.Level.QualityChangeClick(7);
+        Assert.Equal(3, g.World.Quality.GetQualityLevel());
+        Assert.All(q, b => Assert.Same(g.Level.qualityChangeImg[1], b.GetComponent<Image>()!.Sprite));
+    }
+
+    [Fact]
+    public void Resume_pressed_before_the_pause_panel_comes_does_not_stop_it_coming()
+    {
+        using var g = new GamePlayFixture();
+        g.StartHunt();
+        g.Level.PauseGame();
+        g.Seconds(1f);
+        g.Level.Resume();
+        g.Seconds(2.7f);
+        Assert.True(g.Level.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        // A second press while one is pending or shown starts nothing more.
+        g.Level.PauseGame();
+        g.Level.Resume();
+        g.Seconds(4f);
+        Assert.False(g.Level.pausePanel.ActiveSelf);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_key_opens_and_closes_the_scenes_own_pause_panel()
+    {
+        using var g = new GamePlayFixture();
+        // Not over the objective screen, which holds time already.
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.False(g.World.Pause.IsPaused);
+        g.StartHunt();
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.True(g.World.Pause.IsPaused);
+        Assert.True(g.Level.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(2);
+        Assert.False(g.Level.pausePanel.ActiveSelf);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        // The key while the panel came by the button: one pause, closed by its button.
+        g.Level.PauseGame();
+        g.Seconds(3.6f);
+        Assert.True(g.World.Pause.IsPaused);
+        g.Press(GamePlayScene.ResumeButtonName);
+        Assert.False(g.World.Pause.IsPaused);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Home_and_next_level_give_time_back()
     {
         using var g = new GamePlayFixture();

@@ -124,10 +124,15 @@ public static class CreatureCatalogue
         return new Prefab(info.Name, w => Instantiate(w, kind, Vector3.Zero, Quaternion.Identity));
     }
 
-    /// <summary>Builds every kind's model now (they are otherwise built on first use): a loader calls it off the
-    /// main thread so the first spawn does not stall a frame.</summary>
+    /// <summary>Builds every kind's model and synthesises its cries now (they are otherwise made on first use): a
+    /// loader calls it off the main thread so the first spawn or the first cry does not stall a frame.</summary>
     public static void Prepare()
     {
-        for (int i = 0; i < Rows.Length; i++) _ = Rows[i].Blueprint;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            _ = Rows[i].Blueprint;
+            _ = Rows[i].Voice.Clip(false);
+            _ = Rows[i].Voice.Clip(true);
+        }
     }
 }

@@ -130,7 +130,16 @@ public sealed class Controls
         pause.ToggleRequested = () => !Capturing && Down(Bindings.Pause);
         pause.BackRequested = () => !Capturing && Down(Bindings.Back);
         pause.PlainHintSource = () => "Press " + Hint(Bindings.Pause) + " to resume";
+        // Menus and loaders are not play: their Esc is the back key, and there is nothing to stop.
+        _world.Scenes.SceneLoaded += scene => { if (Array.IndexOf(NotPlay, scene.Name) >= 0) _world.Pause.Allowed = false; };
     }
+
+    /// <summary>Scenes that are not play and never pause.</summary>
+    public static readonly string[] NotPlay =
+    {
+        SceneNames.MivoStartLoading, SceneNames.MivoInGameLoading, SceneNames.MainMenu, SceneNames.SelectionScene,
+        SceneNames.LevelSelection, SceneNames.Env, SceneNames.TimeManagerDailyReward, SceneNames.AdsTestScene, SceneNames.AdViewScene,
+    };
 
     // ------------------------------------------------------------------ hints
 

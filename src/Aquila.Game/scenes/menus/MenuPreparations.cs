@@ -51,4 +51,22 @@ public static class MenuPreparations
         _ = LevelTableLoader.Shipped;
         ctx.Report(1f);
     }
+
+    // Once per process: the caches it fills outlive every run.
+    private static readonly Lazy<Task> Warming = new(() => Task.Run(() =>
+    {
+        try
+        {
+            _ = WorldMap.Shared;
+            CreatureCatalogue.Prepare();
+            ChangePlayerMaterial.Prepare();
+            _ = LevelTableLoader.Shipped;
+        }
+        // Nothing is lost: a load that finds a cache empty fills it itself, and reports what fails there.
+        catch (Exception) { }
+    }));
+
+    /// <summary>Starts making play's models once per process, on a worker thread, while the player looks at the
+    /// menu: the first level then loads as fast as the next ones. Pure work into the shared caches only.</summary>
+    public static void WarmUpPlay() => _ = Warming.Value;
 }

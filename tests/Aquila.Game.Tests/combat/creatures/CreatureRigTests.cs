@@ -149,6 +149,24 @@ public sealed class CreatureRigTests : IDisposable
         Assert.InRange(CreaturePose.Bottom(CreaturePose.World(r)), -0.1f, 0.15f);
     }
 
+    [Fact]
+    public void A_pack_attacking_together_is_heard_a_few_cries_at_a_time()
+    {
+        var anims = new List<Animator>();
+        for (int i = 0; i < 12; i++)
+        {
+            var root = CreatureCatalogue.InstantiateLook(W, 17, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+            anims.Add(root.Transform.GetChild(0).GameObject.GetComponent<Animator>()!);
+        }
+        W.Tick(2);
+        int before = _run.Audio.Plays.Count;
+        foreach (var a in anims) CreaturePose.Play(a, "Attack");
+        W.Tick(60);
+        int cries = _run.Audio.Plays.Count - before;
+        // One second of twelve hounds going for the eagle: a cry every 0.4 s, not twelve at once.
+        Assert.InRange(cries, 2, 3);
+    }
+
     [Theory]
     [InlineData(15)]
     [InlineData(17)]
@@ -166,6 +184,29 @@ public sealed class CreatureRigTests : IDisposable
         float most = 0f;
         for (int i = 0; i < 30; i++) { W.Tick(1); most = MathF.Max(most, CreaturePose.MaxShift(rest, CreaturePose.World(r))); }
         Assert.True(most > 0.1f * CreatureCatalogue.Get(kind).Height, $"the strike moved the model {most:0.00} m at most");
+    }
+
+    [Fact]
+    public void Creatures_beyond_the_fog_are_not_posed_until_they_come_into_sight()
+    {
+        var (root, anim, r, _) = Spawn(8);
+        W.Rendering.Settings.Fog = true;
+        W.Rendering.Settings.FogEndDistance = 100f;
+        var cam = W.CreateObject("Main Camera");
+        cam.Tag = GameTags.MainCamera;
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 2f, -400f);
+        W.Rendering.RefreshMainCamera();
+        CreaturePose.Play(anim, "Run");
+        W.Tick(5);
+        var frozen = (Matrix4x4[])r.PartMatrices.Clone();
+        W.Tick(20);
+        Assert.Equal(frozen, r.PartMatrices);
+
+        cam.Transform.Position = new Vector3(0f, 2f, -20f);
+        W.Tick(5);
+        Assert.NotEqual(frozen, r.PartMatrices);
+        Assert.Equal("Run", anim.GetCurrentAnimatorStateInfo(0).Name);
     }
 
     [Fact]

@@ -108,3 +108,64 @@ public sealed class PauseTests : IDisposable
         Assert.Contains(_world.UI.DrawList.Commands.ToArray(), c => c.Text == "Press P to resume");
     }
 }
+
+/// <summary>Pause in the level mode's play scene and in the menus.</summary>
+[Collection("Game")]
+public sealed class GamePlayPauseTests
+{
+    [Fact]
+    public void In_play_the_pause_key_opens_the_level_managers_pause_panel_at_once_and_its_resume_button_lets_time_run()
+    {
+        using var g = new Scenes.GamePlayFixture();
+        g.StartHunt();
+        g.Seconds(1f);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        g.Run.Input.PressAndRelease(Key.P);
+        g.World.Tick(2);
+        Assert.True(g.World.Pause.IsPaused);
+        Assert.True(g.Level.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+
+        g.Level.Resume(); // the panel's own button
+        g.World.Tick(2);
+        Assert.False(g.World.Pause.IsPaused);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+
+        g.World.Pause.WindowFocused = false;
+        g.World.Tick(1);
+        Assert.True(g.Level.pausePanel.ActiveSelf);
+        g.Run.Input.PressAndRelease(GamepadButton.Start);
+        g.World.Tick(2);
+        Assert.False(g.Level.pausePanel.ActiveSelf);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Focus_lost_on_the_objectives_screen_keeps_that_screen_and_its_stopped_time()
+    {
+        using var g = new Scenes.GamePlayFixture();
+        g.World.Tick(2);
+        Assert.True(g.Level.myObj!.ActiveSelf);
+        g.World.Pause.WindowFocused = false;
+        g.World.Tick(1);
+        Assert.False(g.Level.pausePanel!.ActiveSelf);
+        g.Run.Input.PressAndRelease(Key.P);
+        g.World.Tick(2);
+        Assert.True(g.Level.myObj.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_main_menu_does_not_pause_its_esc_stays_the_back_key()
+    {
+        using var run = new Gameflow.GameRunFixture();
+        run.World.LoadFirstScene(SceneNames.MainMenu);
+        run.World.Tick(5);
+        run.Input.PressAndRelease(Key.Escape);
+        run.World.Tick(2);
+        Assert.False(run.World.Pause.IsPaused);
+        run.World.Pause.WindowFocused = false;
+        run.World.Tick(2);
+        Assert.False(run.World.Pause.IsPaused);
+    }
+}

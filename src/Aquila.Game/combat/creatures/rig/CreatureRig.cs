@@ -48,7 +48,15 @@ public sealed class CreatureRig : Behaviour
         Renderer ??= GetComponent<PartRenderer>();
     }
 
-    protected override void Start() => Pose(0f);
+    protected override void Start()
+    {
+        // A herd should not breathe, look about and step in lockstep: each starts its clocks where it stands.
+        var p = Transform.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) p = Vector3.Zero;
+        _clock = Wrap(p.X * 0.137f + p.Z * 0.291f) * 60f;
+        _phase = Wrap(p.X * 0.173f - p.Z * 0.219f);
+        Pose(0f);
+    }
 
     protected override void LateUpdate() => Pose(Time.DeltaTime);
 
@@ -99,6 +107,10 @@ public sealed class CreatureRig : Behaviour
         _wasAttacking = attacking;
         float strikeAt = _strike;
         if (_strike < StrikeLength) _strike = MathF.Min(StrikeLength, _strike + dt);
+
+        // Out of sight (farther than it is drawn, or than the fog lets anything be seen) the clocks above keep
+        // running but the parts are left as they are: a crowded level pays only for the creatures in view.
+        if (!InSight(r)) return;
 
         float th = MathF.Tau * _phase;
         float s = MathF.Sin(th), c = MathF.Cos(th);
@@ -211,6 +223,18 @@ public sealed class CreatureRig : Behaviour
         for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
     }
 
+    /// <summary>Whether the main camera can see this far: always, when there is no main camera to ask.</summary>
+    private bool InSight(PartRenderer r)
+    {
+        var cam = World.Rendering.MainCamera;
+        if (cam == null) return true;
+        float reach = r.DrawDistance;
+        var fog = World.Rendering.Settings;
+        if (fog.Fog && fog.FogEndDistance > 0f) reach = MathF.Min(reach, fog.FogEndDistance);
+        reach += r.BoundsPadding;
+        return Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) <= reach * reach;
+    }
+
     private Quaternion LegPose(CreatureMotion m, CreaturePart role, float s, float c, float swing, float gallop, float ap)
     {
         bool front = role == CreaturePart.FrontLegLeft || role == CreaturePart.FrontLegRight;
@@ -293,14 +317,21 @@ public sealed class CreatureRig : Behaviour
     /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
     private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
     {
-        var far = bp.Far;
-        var v = far.Vertices;
+        // Only the height of each vertex is wanted: one row of each part's matrix, worked out once per part.
+        int n = bp.Parts.Count;
+        Span<Vector4> rows = stackalloc Vector4[PartRenderer.MaxParts];
+        for (int p = 0; p < n; p++)
+        {
+            var mm = _local[p] * tip;
+            rows[p] = new Vector4(mm.M12, mm.M22, mm.M32, mm.M42);
+        }
+        var v = bp.Far.Vertices;
         var parts = bp.FarVertexParts;
         float min = float.MaxValue;
         for (int i = 0; i < v.Length; i++)
         {
-            var mm = _local[parts[i]] * tip;
-            float y = v[i].X * mm.M12 + v[i].Y * mm.M22 + v[i].Z * mm.M32 + mm.M42;
+            var r = rows[parts[i]];
+            float y = v[i].X * r.X + v[i].Y * r.Y + v[i].Z * r.Z + r.W;
             if (y < min) min = y;
         }
         return min == float.MaxValue ? bp.GroundY : min;
