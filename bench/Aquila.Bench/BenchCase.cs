@@ -10,6 +10,8 @@ internal sealed class BenchCase
     public required Func<World> Create { get; init; }
     public required Func<World, int> Count { get; init; }
     public Action<World, int>? Drive { get; init; }
+    /// <summary>Frames played before measuring, when a case needs longer than the default to reach its steady state.</summary>
+    public int? WarmupFrames { get; init; }
 
     /// <summary>A fresh engine-only world populated by <paramref name="build"/> with <paramref name="n"/> objects.</summary>
     public static BenchCase Engine(string name, int n, Action<World, int> build, Action<World, int>? drive = null) => new()

@@ -6,7 +6,8 @@ namespace Aquila.Bench;
 
 /// <summary>How long the scene flow takes headless, in wall time: launch to an interactive main menu (the start
 /// loader and the menu's background preparation), and the menu's play button to an interactive "GamePlay" after the
-/// in-game loader shows. One line each, <c>case=&lt;name&gt; runs=&lt;N&gt; ms=&lt;median&gt; max_ms=&lt;max&gt;</c>. The first
+/// in-game loader shows (after 1.5 s in the menu, as a player would spend), and a whole-world scene through the
+/// same loader. One line each, <c>case=&lt;name&gt; runs=&lt;N&gt; ms=&lt;median&gt; max_ms=&lt;max&gt;</c>. The first
 /// run of a process pays for synthesising the sounds; later runs find them made, as a second visit to the menu does.</summary>
 internal static class LoadCases
 {
@@ -14,6 +15,7 @@ internal static class LoadCases
     {
         var launch = new List<double>();
         var level = new List<double>();
+        var world3d = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             using var world = GameRun.Start(new WorldOptions
@@ -25,14 +27,37 @@ internal static class LoadCases
             TickUntil(world, SceneNames.MainMenu);
             launch.Add(clock.Elapsed.TotalMilliseconds);
 
+            // A player looks at the menu a moment before pressing play; the menu warms play's models meanwhile.
+            TickFor(world, MenuSeconds);
             world.FindObjectOfType<LevelController>(includeInactive: true)!.StartGame();
             world.Tick(1);
             clock.Restart(); // the in-game loader is up from here
             TickUntil(world, SceneNames.GamePlay);
             level.Add(clock.Elapsed.TotalMilliseconds);
+
+            // A scene with the whole world in it (terrain, water, plants, the eagle), through the same loader.
+            MivoApplication.LoadLevel(TouchTestScene.Name);
+            world.Tick(1);
+            clock.Restart();
+            TickUntil(world, TouchTestScene.Name);
+            world3d.Add(clock.Elapsed.TotalMilliseconds);
         }
         Print("load_launch_to_menu", launch);
         Print("load_menu_to_gameplay", level);
+        Print("load_loader_to_world_scene", world3d);
+    }
+
+    /// <summary>Seconds the scripted player spends in the menu before pressing play.</summary>
+    private const float MenuSeconds = 1.5f;
+
+    private static void TickFor(World world, float seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            world.Tick(1, 1f / 60f);
+            Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0));
+        }
     }
 
     /// <summary>Frames at 60 a second in real time, as the window would run them, until the scene has had its first frame.</summary>

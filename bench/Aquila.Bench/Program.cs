@@ -37,6 +37,7 @@ public static class Program
         cases.AddRange(CreatureCases.All());
         cases.AddRange(SceneCases.All());
         cases.AddRange(CombatCases.All());
+        cases.AddRange(CampaignCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();
@@ -54,7 +55,8 @@ public static class Program
         world.Physics.MultiThreaded = Environment.GetEnvironmentVariable("AQUILA_BENCH_MT") == "1";
         int n = c.Count(world);
         int frame = 0;
-        for (; frame < WarmupFrames; frame++)
+        int warmup = c.WarmupFrames ?? WarmupFrames;
+        for (; frame < warmup; frame++)
         {
             c.Drive?.Invoke(world, frame);
             world.Tick(1, FrameDt);

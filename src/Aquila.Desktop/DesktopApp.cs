@@ -23,6 +23,9 @@ internal sealed class DesktopApp
     private bool _closeAsked;
     private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
+    private InputLog? _replay;
+    private readonly ScriptedInputDevice _replayInput = new();
+    private readonly SoakLogSink _replayErrors = new();
 
     public DesktopApp(LaunchOptions options, SceneCatalogue catalogue)
     {
@@ -34,7 +37,24 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        string? dataDir = PrepareDataDirectory();
+        InputLog? replay = null;
+        if (_options.ReplayPath != null)
+        {
+            try { replay = InputLog.Load(_options.ReplayPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                _log.Error($"Cannot replay '{_options.ReplayPath}': {e.Message}");
+                return Program.ExitUsage;
+            }
+            if (!_catalogue.Contains(replay.Scene))
+            {
+                _log.Error($"Cannot replay '{_options.ReplayPath}': this game has no scene '{replay.Scene}'.");
+                return Program.ExitUsage;
+            }
+        }
+        _replay = replay;
+        // A replay keeps its saves in memory: what is on disk must not steer it away from the run it records.
+        string? dataDir = replay == null ? PrepareDataDirectory() : null;
 
         // The native library does not survive a failed window, so say why before trying.
         if (DisplayProbe.Problem() is string noDisplay)
@@ -45,8 +65,9 @@ internal sealed class DesktopApp
         // The window and sound libraries' own probing stays off the console; the game says what matters itself.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         if (!_options.Verbose) AlsaErrors.Silence();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Aquila");
+        // A replay's window has the logged size, fixed: the interface, and so every logged click, depends on it.
+        if (replay == null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(replay?.Width ?? _options.Width, replay?.Height ?? _options.Height, "Aquila");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Could not open a window (is there a display and an OpenGL driver?).");
@@ -62,40 +83,52 @@ internal sealed class DesktopApp
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
-        if (_options.FullScreen) ToggleFullScreen();
+        if (_options.FullScreen && replay == null) ToggleFullScreen();
 
         var renderer = new SceneRenderer(_log);
         var painter = new UiPainter(_log);
-        var input = new RaylibInputDevice();
-        _input = input;
+        _input = replay == null ? new RaylibInputDevice() : null;
+        IInputDevice input = replay != null ? _replayInput : _input!;
         // No usable folder means no folder at all: falling back to the usual one would read and overwrite saves
         // the player pointed the game away from.
         var platform = new RaylibPlatform(_log, ToggleFullScreen);
-        IAudioDevice audio = new RaylibAudioDevice();
-        if (!audio.IsAvailable) { audio.Dispose(); audio = new SilentAudioDevice(); }
+        // A replay runs silent: a real device's timing of clips is not the one the logged run had.
+        IAudioDevice audio = replay != null ? new SilentAudioDevice() : new RaylibAudioDevice();
+        if (!audio.IsAvailable)
+        {
+            audio.Dispose();
+            audio = new SilentAudioDevice();
+            if (replay != null) _log.Info("Replays run silent, as the soak that logged them did.");
+        }
         else _log.Info("Sound works: playing through the default output device.");
-        int seed = _options.Seed ?? Environment.TickCount;
+        int seed = replay?.WorldSeed ?? _options.Seed ?? Environment.TickCount;
+        ILogSink sink = replay != null ? new TeeLogSink(_sink, _replayErrors) : _sink;
         // A run resets the game's shared statics, exactly as a fresh start of the program would.
         var world = GameRun.Start(new WorldOptions
         {
             Seed = seed,
             Catalogue = _catalogue,
-            LogSink = _sink,
+            LogSink = sink,
             DataDirectory = dataDir,
             InputDevice = input,
             AudioDevice = audio,
             Platform = platform,
         });
-        world.UI.TextMeasurer = painter.Measurer;
+        // The soak lays text out with the headless measurer; a replay must too, or its controls would sit elsewhere.
+        if (replay == null) world.UI.TextMeasurer = painter.Measurer;
         _log.Debug($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(_uncapped ? "no frame cap" : "frame cap from the settings")}.");
-        _log.Info($"Aquila: scene '{_options.Scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
+        string scene = replay?.Scene ?? _options.Scene;
+        if (replay != null)
+            _log.Info($"Replaying {_options.ReplayPath}: scene '{scene}', seed {seed}, {replay.Frames} frames" +
+                      (replay.Fault != null ? $"; it recorded: {replay.Fault}" : "") + ".");
+        else _log.Info($"Aquila: scene '{scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         int exitCode = 0;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         try
         {
-            UpdateScreen(world);
-            world.LoadFirstScene(_options.Scene);
+            if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
+            world.LoadFirstScene(scene);
             exitCode = Loop(world, renderer, painter, platform);
         }
         catch (Exception e)
@@ -128,7 +161,9 @@ internal sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
-        int? frames = _options.Frames;
+        int? frames = _replay != null ? Math.Min(_replay.Frames, _options.Frames ?? int.MaxValue) : _options.Frames;
+        int nextEvent = 0;
+        var checks = _replay != null ? new SoakChecks(world, new SoakSettings(), new SoakResult { Scene = _replay.Scene, Log = _replay }) : null;
         int exitCode = 0;
         var timer = new FrameTimer();
         double stepTime = 0, drawTime = 0, swapTime = 0;
@@ -143,18 +178,27 @@ internal sealed class DesktopApp
             }
             if (platform.QuitRequested) break;
             double now = clock.Elapsed.TotalSeconds;
-            float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            float dt = _replay?.DeltaSeconds ?? (frame == 0 ? 1f / 60f : (float)(now - last));
             last = now;
             frameStart = now;
             frame++;
 
-            if (FullScreenAsked())
+            if (_replay != null)
             {
-                ToggleFullScreen();
-                _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
+                var events = _replay.Events;
+                while (nextEvent < events.Count && events[nextEvent].Frame <= frame) InputLog.Apply(events[nextEvent++], _replayInput, world);
             }
-            UpdateScreen(world);
-            world.Pause.WindowFocused = Raylib.IsWindowFocused();
+            else
+            {
+                if (FullScreenAsked())
+                {
+                    ToggleFullScreen();
+                    _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
+                }
+                UpdateScreen(world);
+                // A replay never pauses for focus: the run it plays did not.
+                world.Pause.WindowFocused = Raylib.IsWindowFocused();
+            }
 
             double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);
@@ -182,8 +226,19 @@ internal sealed class DesktopApp
                 stepTime += t1 - t0; drawTime += t2 - t1; swapTime += t3 - t2;
                 timer.Add(t3 - frameStart);
             }
-            if (lastFrame) break;
-            int cap = _uncapped ? 0 : PlayerSettings.FrameCap(world.SavedState);
+            if (checks != null && (_replayErrors.TakeError() ?? checks.Check(frame)) is string fault)
+            {
+                _log.Warning($"Replay: the fault is back at frame {frame}: {fault}");
+                checks = null;
+                // Scripts that check a fix by its replay read this: 1 means the fault is still there.
+                exitCode = Program.ExitFault;
+            }
+            if (lastFrame)
+            {
+                if (_replay != null) _log.Info($"Replay finished after {frame} frames.");
+                break;
+            }
+            int cap = _uncapped ? 0 : _replay != null ? 60 : PlayerSettings.FrameCap(world.SavedState);
             if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
             ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public const double DefaultSoakMinutes = 60;
 
     public string Scene { get; init; } = "";
+    /// <summary>True when --scene named the scene (a soak then plays that one only).</summary>
+    public bool SceneAsked { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool FullScreen { get; init; }
@@ -153,6 +155,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Scene = sceneName,
+            SceneAsked = asked != null,
             Width = width,
             Height = height,
             FullScreen = result.GetValue(spec.FullScreen),

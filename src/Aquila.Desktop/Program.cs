@@ -85,6 +85,7 @@ public static class Program
         foreach (var d in Enum.GetNames<FlightDemo>()) if (d != nameof(FlightDemo.None)) flight.Add(d.ToLowerInvariant());
         w.WriteLine($"  AQUILA_FLIGHT_DEMO={string.Join("|", flight)}   (FlightTest)");
         w.WriteLine($"  {TouchTestScene.DemoVariable}={string.Join("|", TouchTestDemoValues)}   (TouchTest)");
+        w.WriteLine($"  {GamePlayScene.DemoVariable}={string.Join("|", GamePlayDemo.States)}   (GamePlay; {GamePlayScene.DemoLevelVariable}=1..{LevelRules.LevelCount} picks the level; use a --data-dir of its own)");
         w.WriteLine();
         string? dir = DataPaths.DataDirectory(null);
         w.WriteLine("Saves and screenshots:");

@@ -59,6 +59,33 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     }
 
     [Fact]
+    public void Launching_goes_through_the_start_loader_to_the_main_menu_drawn_in_the_system_typeface()
+    {
+        if (!HaveDisplay()) return;
+        string shot = Path.Combine(_tmp, "menu.png");
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
+            "--windowed", "1280x720", "--frames", "150", "--screenshot", shot, "--data-dir", _tmp, "--seed", "7");
+        _out.WriteLine(run.Output);
+        Assert.False(run.TimedOut, "The game did not finish its frames in time.");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Scene 'MainMenu' loaded in the background", run.Output);
+        // CI installs fontconfig and a sans-serif font; a developer without them sees the fallback said once.
+        if (XvfbSession.UnderCi) Assert.DoesNotContain("No system font", run.Output);
+        var png = PngImage.Load(shot);
+        // The gold title in the top-left corner and the green play button in the middle.
+        int gold = 0;
+        for (int y = 20; y < 90; y++)
+            for (int x = 40; x < 260; x++)
+            {
+                var p = png[x, y];
+                if (p.R > 190 && p.G > 150 && p.B < 110) gold++;
+            }
+        Assert.True(gold > 500, $"Only {gold} gold pixels where the title should be.");
+        var play = png[640, 200];
+        Assert.True(play.G > play.R && play.G > play.B, $"The campaign button should be green, is {play}.");
+    }
+
+    [Fact]
     public void Axes_keep_their_sides_on_screen_and_front_faces_face_the_camera()
     {
         if (!HaveDisplay()) return;
@@ -211,5 +238,28 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Equal(8, lines.Count(l => l.Contains("Resumed.")));
         Assert.Single(lines, l => l.Contains("Full screen on."));
         Assert.Single(lines, l => l.Contains("Full screen off."));
+    }
+
+    [Fact]
+    public void A_logged_run_plays_again_in_the_window_with_replay()
+    {
+        if (!HaveDisplay()) return;
+        var run = SoakRunner.Run(Program.CreateCatalogue(), "Sandbox", new SoakSettings { Minutes = 2.0 / 60.0, Seed = 4 });
+        Assert.Null(run.Fault);
+        string path = Path.Combine(_tmp, "sandbox.log");
+        run.Log.Save(path);
+        var replay = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--replay", path, "--screenshot", Path.Combine(_tmp, "r.png"));
+        _out.WriteLine(replay.Output);
+        Assert.Equal(0, replay.ExitCode);
+        Assert.Contains("Replaying " + path, replay.Output);
+        Assert.Contains("Replay finished after 120 frames.", replay.Output);
+        Assert.DoesNotContain("fault is back", replay.Output);
+        Assert.True(File.Exists(Path.Combine(_tmp, "r.png")));
+
+        var broken = Path.Combine(_tmp, "broken.log");
+        File.WriteAllText(broken, "aquila-input-log 1\nscene Sandbox\n5 key Nope 1\n");
+        var refused = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--replay", broken);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("line 3", refused.Output);
     }
 }

@@ -52,6 +52,9 @@ internal sealed class X11RawClicks
         Active = true;
     }
 
+    // The server queues the raw presses on our own connection until they are read, so draining the queue when the
+    // presses are asked for loses none; a thread blocked in XNextEvent instead kept the window's close request from
+    // ever being seen.
     /// <summary>Counts the presses that have arrived, without waiting for more. Main thread only.</summary>
     public unsafe void Drain()
     {
@@ -72,7 +75,6 @@ internal sealed class X11RawClicks
         }
     }
 
-    /// <summary>True when the button was pressed since the last call for it.</summary>
     public bool TakePress(int button)
     {
         Drain();
@@ -86,10 +88,10 @@ internal sealed class X11RawClicks
     private unsafe struct XIEventMask { public int deviceid; public int mask_len; public byte* mask; }
 
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
-    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern unsafe int XNextEvent(IntPtr display, byte* ev);
     [DllImport("libX11.so.6")] private static extern unsafe bool XGetEventData(IntPtr display, byte* cookie);
     [DllImport("libX11.so.6")] private static extern unsafe void XFreeEventData(IntPtr display, byte* cookie);

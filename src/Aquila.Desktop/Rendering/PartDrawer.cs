@@ -21,6 +21,11 @@ internal sealed unsafe class PartDrawer : IDisposable
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locParts;
     private float _fogEnd;
     private bool _fogOn;
+    private readonly List<Visible> _visible = new();
+    // Near ones first: the depth test then throws away the hidden pixels of those behind before they are shaded.
+    private static readonly Comparison<Visible> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly record struct Visible(float Distance, PartRenderer Renderer, Aquila.Engine.Mesh Mesh);
 
     public PartDrawer(Aquila.Engine.Log log)
     {
@@ -50,8 +55,6 @@ internal sealed unsafe class PartDrawer : IDisposable
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locLit = Raylib.GetShaderLocation(_shader, "lit");
         _locParts = Raylib.GetShaderLocation(_shader, "parts");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
         _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _material.Shader = _shader;
     }
@@ -81,7 +84,7 @@ internal sealed unsafe class PartDrawer : IDisposable
     {
         int calls = 0, tris = 0;
         var list = scene.PartRenderers;
-        float lastLit = -1f, lastFog = -1f;
+        _visible.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -92,6 +95,13 @@ internal sealed unsafe class PartDrawer : IDisposable
             if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
             var mesh = r.MeshAt(d);
             if (mesh == null || !frustum.Intersects(bounds)) continue;
+            _visible.Add(new Visible(d, r, mesh));
+        }
+        _visible.Sort(NearFirst);
+        float lastLit = -1f, lastFog = -1f;
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var (_, r, mesh) = _visible[i];
             var gpu = meshes.Get(mesh);
             if (gpu.Parts.Length == 0) continue;
             var mat = r.Material ?? fallback;
@@ -101,11 +111,12 @@ internal sealed unsafe class PartDrawer : IDisposable
                 if (lit != lastLit) { Raylib.SetShaderValue(_shader, _locLit, lit, ShaderUniformDataType.Float); lastLit = lit; }
                 if (fog != lastFog) { Raylib.SetShaderValue(_shader, _locFogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
                 int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
-                WriteRows(r.PartMatrices, n);
+                WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
                 fixed (Vector4* p = _rows) Raylib.SetShaderValueV(_shader, _locParts, p, ShaderUniformDataType.Vec4, n * RowsPerPart);
             }
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
-            var model = GlMatrices.Model(r.LocalToWorldMatrix);
+            // The part matrices carry the model's placement; without the part shader the rest pose is drawn.
+            var model = _ok ? Matrix4x4.Identity : GlMatrices.Model(r.LocalToWorldMatrix);
             for (int p = 0; p < gpu.Parts.Length; p++)
             {
                 Raylib.DrawMesh(gpu.Parts[p], _material, model);
@@ -116,12 +127,12 @@ internal sealed unsafe class PartDrawer : IDisposable
         return (calls, tris);
     }
 
-    /// <summary>Row-vector part matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
-    private void WriteRows(Matrix4x4[] m, int n)
+    /// <summary>Row-vector part-to-world matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
+    private void WriteRows(Matrix4x4[] m, int n, in Matrix4x4 localToWorld)
     {
         for (int i = 0; i < n; i++)
         {
-            ref readonly var a = ref m[i];
+            var a = m[i] * localToWorld;
             _rows[i * 3] = new Vector4(a.M11, a.M21, a.M31, a.M41);
             _rows[i * 3 + 1] = new Vector4(a.M12, a.M22, a.M32, a.M42);
             _rows[i * 3 + 2] = new Vector4(a.M13, a.M23, a.M33, a.M43);

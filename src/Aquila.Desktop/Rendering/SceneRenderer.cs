@@ -150,9 +150,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var proj = cam.Orthographic
                     ? GlMatrices.Orthographic(MathF.Max(0.01f, cam.OrthographicSize), aspect, near, far)
                     : GlMatrices.Perspective(cam.FieldOfView, aspect, near, far);
-                Vector3 eye = cam.Transform.Position;
+                // Where the camera is drawn from: a camera carried by a body moves with its interpolated pose.
+                Vector3 eye = cam.Transform.RenderPosition;
                 Rlgl.SetMatrixProjection(proj);
-                Rlgl.SetMatrixModelView(GlMatrices.View(eye, cam.Transform.Rotation));
+                Rlgl.SetMatrixModelView(GlMatrices.View(eye, cam.Transform.RenderRotation));
                 // Mirroring Z turns our clockwise front faces anticlockwise-looking to OpenGL: cull its "front" faces.
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(CullFront);

@@ -68,28 +68,37 @@ internal static class Shaders
         void main() { gl_FragColor = fragColor; }
         """;
 
-    // The creature shader: each vertex is first moved by its part's matrix (three rows of an affine matrix, the
-    // part index riding in the texture coordinate), then drawn like any surface.
+    // The creature shader: each vertex is moved by its part's matrix (three rows of an affine matrix, the part index
+    // riding in the texture coordinate) straight into the world, the model's own placement already folded in, so
+    // the per-vertex work is a few dot products; then it is lit and fogged like any surface.
     private const string PartVertexBody = """
         void main()
         {
             int i = int(vertexTexCoord.x + 0.5) * 3;
             vec4 p = vec4(vertexPosition, 1.0);
-            vec3 posed = vec3(dot(parts[i], p), dot(parts[i + 1], p), dot(parts[i + 2], p));
-            vec3 pn = vec3(dot(parts[i].xyz, vertexNormal), dot(parts[i + 1].xyz, vertexNormal), dot(parts[i + 2].xyz, vertexNormal));
-            vec3 worldPos = vec3(matModel * vec4(posed, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(pn, 0.0)));
+            vec3 worldPos = vec3(dot(parts[i], p), dot(parts[i + 1], p), dot(parts[i + 2], p));
+            vec3 n = normalize(vec3(dot(parts[i].xyz, vertexNormal), dot(parts[i + 1].xyz, vertexNormal), dot(parts[i + 2].xyz, vertexNormal)));
             vec4 base = vertexColor * colDiffuse;
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             float dist = length(worldPos - viewPos);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(base.rgb * light, fogColor, f), base.a);
-            gl_Position = mvp * vec4(posed, 1.0);
+            gl_Position = mvp * vec4(worldPos, 1.0);
         }
         """;
 
     private const string PartUniforms = """
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogOn;
+        uniform float lit;
         uniform vec4 parts[72];
 
         """;
@@ -102,7 +111,7 @@ internal static class Shaders
         in vec4 vertexColor;
         out vec4 fragColor;
 
-        """ + Uniforms + PartUniforms + PartVertexBody;
+        """ + PartUniforms + PartVertexBody;
 
     public const string PartVertex120 = """
         #version 120
@@ -112,7 +121,7 @@ internal static class Shaders
         attribute vec4 vertexColor;
         varying vec4 fragColor;
 
-        """ + Uniforms + PartUniforms + PartVertexBody;
+        """ + PartUniforms + PartVertexBody;
 
     /// <summary>GLSL ES 1.00 for GLES 2 builds of the native library.</summary>
     public static string Es100(string source120) =>

@@ -10,6 +10,8 @@ public sealed class Coroutine
     internal Stack<IEnumerator>? Stack;
     internal CoroutineWait Wait;
     internal float WaitUntil;
+    /// <summary>Waiting for the next frame: resumes in the frame step of a frame after this one.</summary>
+    internal int WaitFrame;
     internal Coroutine? WaitingFor;
     internal Func<bool>? Condition;
     internal bool ConditionValue;

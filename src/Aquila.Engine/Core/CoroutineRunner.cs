@@ -54,6 +54,9 @@ public sealed class CoroutineRunner
     /// <summary>Resumes sequences waiting on the physics step that just ran.</summary>
     internal void RunFixed() => Run(fixedStep: true);
 
+    /// <summary>Set by the loop from the start of the frame step (the Updates) to the end of the frame.</summary>
+    internal bool InFrameStep;
+
     private void Run(bool fixedStep)
     {
         _snapshot.Clear();
@@ -68,7 +71,7 @@ public sealed class CoroutineRunner
             {
                 CoroutineWait.FixedStep => fixedStep,
                 _ when fixedStep => false,
-                CoroutineWait.NextFrame => true,
+                CoroutineWait.NextFrame => _world.Time.FrameCount > c.WaitFrame,
                 CoroutineWait.ScaledTime => scaled >= c.WaitUntil,
                 CoroutineWait.RealTime => real >= c.WaitUntil,
                 CoroutineWait.Routine => c.WaitingFor == null || c.WaitingFor.IsDone,
@@ -113,7 +116,7 @@ public sealed class CoroutineRunner
             switch (top.Current)
             {
                 case null:
-                    c.Wait = CoroutineWait.NextFrame; return;
+                    WaitForNextFrame(c); return;
                 case WaitForSeconds s:
                     c.Wait = CoroutineWait.ScaledTime; c.WaitUntil = _world.Time.Elapsed + s.Seconds; return;
                 case WaitForSecondsRealtime r:
@@ -131,9 +134,18 @@ public sealed class CoroutineRunner
                     c.Wait = CoroutineWait.Condition; c.Condition = ww.Condition; c.ConditionValue = false;
                     if (!SafeCondition(c)) continue; return;
                 default:
-                    c.Wait = CoroutineWait.NextFrame; return;
+                    WaitForNextFrame(c); return;
             }
         }
+    }
+
+    /// <summary>A sequence that yields in the frame step (an Update, a sequence, a LateUpdate) goes on in the next
+    /// frame's, not in this one's; one that yields before it (a pointer press, a physics step) goes on in the
+    /// frame step that follows.</summary>
+    private void WaitForNextFrame(Coroutine c)
+    {
+        c.Wait = CoroutineWait.NextFrame;
+        c.WaitFrame = InFrameStep ? _world.Time.FrameCount : _world.Time.FrameCount - 1;
     }
 
     private void Release(Coroutine c)

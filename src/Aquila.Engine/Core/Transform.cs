@@ -23,6 +23,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change to this transform's world placement, including changes of an ancestor.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The enabled body on this object, if any: drawing follows its interpolated pose.</summary>
+    internal Rigidbody? OwnBody;
+
     public Transform? Parent => _parent;
     internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
@@ -152,6 +155,62 @@ public sealed class Transform : Component
             Refresh();
             return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) *
                    Matrix4x4.CreateTranslation(_worldPosition);
+        }
+    }
+
+    // ------------------------------------------------------------------ where it is drawn
+
+    /// <summary>
+    /// The nearest body at or above this transform, and how drawing moves it this frame. Physics moves bodies on
+    /// its own 50 Hz step; drawn at their step poses they would stand still in some frames and jump in others.
+    /// </summary>
+    private bool DrawOffset(out Quaternion turn, out Vector3 from, out Vector3 to)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t.OwnBody is { } body) return body.DrawOffset(out turn, out from, out to);
+        turn = Quaternion.Identity;
+        from = to = default;
+        return false;
+    }
+
+    /// <summary>Where to draw this object this frame: its position, carried along with the nearest body above it
+    /// (or its own) to that body's interpolated pose. Cameras that follow a body read this.</summary>
+    public Vector3 RenderPosition
+    {
+        get
+        {
+            var p = Position;
+            return DrawOffset(out var turn, out var from, out var to) ? to + Vector3.Transform(p - from, turn) : p;
+        }
+    }
+
+    /// <summary>The rotation to draw this object with this frame; see <see cref="RenderPosition"/>.</summary>
+    public Quaternion RenderRotation
+    {
+        get
+        {
+            var q = Rotation;
+            return DrawOffset(out var turn, out _, out _) ? Quaternion.Normalize(turn * q) : q;
+        }
+    }
+
+    /// <summary>A local point where it is drawn this frame; see <see cref="RenderPosition"/>.</summary>
+    public Vector3 RenderTransformPoint(Vector3 p)
+    {
+        var w = TransformPoint(p);
+        return DrawOffset(out var turn, out var from, out var to) ? to + Vector3.Transform(w - from, turn) : w;
+    }
+
+    /// <summary>Local-to-world matrix of where the object is drawn this frame; see <see cref="RenderPosition"/>.</summary>
+    public Matrix4x4 RenderLocalToWorldMatrix
+    {
+        get
+        {
+            if (!DrawOffset(out var turn, out var from, out var to)) return LocalToWorldMatrix;
+            Refresh();
+            var q = Quaternion.Normalize(turn * _worldRotation);
+            var p = to + Vector3.Transform(_worldPosition - from, turn);
+            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
         }
     }
 

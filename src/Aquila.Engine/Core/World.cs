@@ -300,6 +300,8 @@ public sealed class World : IDisposable
     internal void OnSceneUnloaded()
     {
         _behaviours.ForgetDestroyed();
+        // How queries treat triggers is a scene's own choice; the next scene starts from the default.
+        Physics.ResetQuerySettings();
         Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }
@@ -320,6 +322,7 @@ public sealed class World : IDisposable
         Pause.BeginFrame();
         float scaled = dt * Time.TimeScale;
         Time.FrameDeltaScaled = scaled;
+        Coroutines.InFrameStep = false;
         UI.ProcessPointer();
 
         // Physics steps.
@@ -354,6 +357,7 @@ public sealed class World : IDisposable
         Time.FixedAlpha = fdt > 0f ? Math.Clamp(_accumulator / fdt, 0f, 1f) : 0f;
 
         // Frame step.
+        Coroutines.InFrameStep = true;
         Time.DeltaTime = scaled;
         Time.Elapsed += scaled;
         Time.SinceSceneLoad += scaled;

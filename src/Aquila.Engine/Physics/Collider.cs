@@ -81,6 +81,14 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// A trigger that waits to be found: it does not look for what overlaps it, and so meets only other triggers
+    /// that look (their enter, stay and exit reach both sides as usual). For crowds of small moving triggers that
+    /// only a few searching ones (projectiles, sensors) need to find: each searching trigger costs a query of the
+    /// physics world every step, a waiting one costs nothing. Default false.
+    /// </summary>
+    public bool WaitsToBeFound { get; set; }
+
     /// <summary>The body this collider moves with: the nearest <see cref="Rigidbody"/> on this object or a parent,
     /// or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody

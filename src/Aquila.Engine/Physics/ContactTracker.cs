@@ -19,6 +19,8 @@ internal sealed class ContactTracker
     private readonly Log _log;
     private readonly Dictionary<ulong, ContactPair> _pairs = new();
     private readonly List<ContactPair> _pairList = new();
+    private readonly Dictionary<(ulong, bool), ContactPair> _bodyPairs = new();
+    private readonly List<ContactPair> _bodyPairList = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<ContactPair> _released = new();
     private readonly List<ContactEvent> _events = new();
@@ -35,6 +37,12 @@ internal sealed class ContactTracker
     }
 
     public int PairCount => _pairList.Count;
+
+    /// <summary>What a collider counts as for events: its body's id, or its own when it has none.</summary>
+    private static uint BodyIdOf(Collider c) => c.Owner != null ? c.Owner.EventId : c.Id;
+
+    /// <summary>The object that hears a body's events: the body's, or the collider's own when it has none.</summary>
+    private static GameObject BodyObjectOf(Collider c) => c.Owner != null ? c.Owner.GameObject : c.GameObject;
 
     /// <summary>After a physics step: finds this step's overlaps and contacts and raises their events.</summary>
     public void AfterStep()
@@ -53,19 +61,45 @@ internal sealed class ContactTracker
     {
         if (!_pairs.TryGetValue(key, out var p))
         {
-            p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             if (a.Id > b.Id) (a, b) = (b, a);
-            p.A = a;
-            p.B = b;
-            p.Key = key;
-            p.IsTrigger = trigger;
-            p.Entered = p.EnterDelivered = false;
-            p.Alive = true;
-            p.Index = _pairList.Count;
+            p = NewPair(a, b, key, trigger, bodyPair: false, _pairList);
             _pairs.Add(key, p);
-            _pairList.Add(p);
+            var bp = BodyPairOf(a, b, trigger);
+            bp.Colliders++;
+            p.BodyPair = bp;
         }
         p.LastSeen = _stamp;
+        return p;
+    }
+
+    private ContactPair BodyPairOf(Collider a, Collider b, bool trigger)
+    {
+        uint ia = BodyIdOf(a), ib = BodyIdOf(b);
+        if (ia > ib) { (a, b) = (b, a); (ia, ib) = (ib, ia); }
+        var key = (((ulong)ia << 32) | ib, trigger);
+        if (!_bodyPairs.TryGetValue(key, out var bp))
+        {
+            bp = NewPair(a, b, key.Item1, trigger, bodyPair: true, _bodyPairList);
+            _bodyPairs.Add(key, bp);
+        }
+        return bp;
+    }
+
+    private ContactPair NewPair(Collider a, Collider b, ulong key, bool trigger, bool bodyPair, List<ContactPair> list)
+    {
+        var p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        p.A = a;
+        p.B = b;
+        p.Key = key;
+        p.IsTrigger = trigger;
+        p.IsBodyPair = bodyPair;
+        p.Entered = p.EnterDelivered = false;
+        p.Alive = true;
+        p.BodyPair = null;
+        p.Colliders = 0;
+        p.LastSeen = _stamp;
+        p.Index = list.Count;
+        list.Add(p);
         return p;
     }
 
@@ -76,6 +110,7 @@ internal sealed class ContactTracker
         for (int ti = 0; ti < _physics.Triggers.Count; ti++)
         {
             var trig = _physics.Triggers[ti];
+            if (trig.WaitsToBeFound) continue;
             var shapes = trig.Shapes;
             for (int si = 0; si < shapes.Count; si++)
             {
@@ -151,38 +186,74 @@ internal sealed class ContactTracker
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
+            var bp = p.BodyPair!;
             if (p.LastSeen == _stamp)
             {
-                _events.Add(new ContactEvent(p, p.Entered ? ContactEventKind.Stay : ContactEventKind.Enter));
+                if (HeardByCollider(p)) _events.Add(new ContactEvent(p, p.Entered ? ContactEventKind.Stay : ContactEventKind.Enter));
                 p.Entered = true;
+                if (bp.LastSeen != _stamp)
+                {
+                    // The body pair speaks through one of its live collider pairs.
+                    bp.LastSeen = _stamp;
+                    SetRepresentative(bp, p);
+                }
             }
-            else _events.Add(new ContactEvent(p, ContactEventKind.Exit));
+            else if (HeardByCollider(p)) _events.Add(new ContactEvent(p, ContactEventKind.Exit));
+        }
+        for (int i = 0; i < _bodyPairList.Count; i++)
+        {
+            var bp = _bodyPairList[i];
+            if (bp.LastSeen == _stamp)
+            {
+                _events.Add(new ContactEvent(bp, bp.Entered ? ContactEventKind.Stay : ContactEventKind.Enter));
+                bp.Entered = true;
+            }
+            else _events.Add(new ContactEvent(bp, ContactEventKind.Exit));
         }
         // Forget the pairs that parted; they stay valid until their exit has been raised.
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {
             var p = _pairList[i];
             if (p.LastSeen == _stamp) continue;
+            p.BodyPair!.Colliders--;
             Forget(p);
-            p.Alive = false;
-            _released.Add(p);
         }
+        for (int i = _bodyPairList.Count - 1; i >= 0; i--)
+        {
+            var bp = _bodyPairList[i];
+            if (bp.LastSeen != _stamp) Forget(bp);
+        }
+    }
+
+    /// <summary>A collider pair has events of its own only for a collider on an object of its own below its
+    /// body (a foot); the body's object hears the body pair.</summary>
+    private static bool HeardByCollider(ContactPair p) =>
+        p.A.GameObject != BodyObjectOf(p.A) || p.B.GameObject != BodyObjectOf(p.B);
+
+    private static void SetRepresentative(ContactPair bp, ContactPair p)
+    {
+        if (BodyIdOf(p.A) == BodyIdOf(bp.A) && p.A.Owner == bp.A.Owner) { bp.A = p.A; bp.B = p.B; }
+        else { bp.A = p.B; bp.B = p.A; }
     }
 
     private void Forget(ContactPair p)
     {
-        _pairs.Remove(p.Key);
-        int i = p.Index, last = _pairList.Count - 1;
-        if (i >= 0 && i <= last && _pairList[i] == p)
+        if (p.IsBodyPair) _bodyPairs.Remove((p.Key, p.IsTrigger));
+        else _pairs.Remove(p.Key);
+        var list = p.IsBodyPair ? _bodyPairList : _pairList;
+        int i = p.Index, last = list.Count - 1;
+        if (i >= 0 && i <= last && list[i] == p)
         {
             if (i != last)
             {
-                _pairList[i] = _pairList[last];
-                _pairList[i].Index = i;
+                list[i] = list[last];
+                list[i].Index = i;
             }
-            _pairList.RemoveAt(last);
+            list.RemoveAt(last);
         }
         p.Index = -1;
+        p.Alive = false;
+        _released.Add(p);
     }
 
     private void Dispatch()
@@ -220,24 +291,40 @@ internal sealed class ContactTracker
         _pairPool.Push(p);
     }
 
-    /// <summary>A collider leaves the physics: every pair it is in ends now, with its exit.</summary>
+    /// <summary>A collider leaves the physics: every pair it is in ends now, with its exit, and so does every
+    /// body pair that no other collider keeps alive.</summary>
     internal void RaiseExitsFor(Collider c)
     {
         var list = _exitListPool.Count > 0 ? _exitListPool.Pop() : new List<ContactPair>();
+        int released = _released.Count;
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {
             var p = _pairList[i];
             if (p.A != c && p.B != c) continue;
+            var bp = p.BodyPair!;
             Forget(p);
-            p.Alive = false;
             list.Add(p);
+            if (--bp.Colliders == 0 && bp.Alive)
+            {
+                Forget(bp);
+                list.Add(bp);
+            }
         }
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
-            if (p.EnterDelivered) Deliver(p, ContactEventKind.Exit);
-            if (_dispatching) _released.Add(p);
-            else Release(p);
+            if ((p.IsBodyPair || HeardByCollider(p)) && p.EnterDelivered) Deliver(p, ContactEventKind.Exit);
+            if (!p.IsBodyPair && p.BodyPair!.Alive && (p.BodyPair.A == c || p.BodyPair.B == c))
+            {
+                // The body pair lives on through another collider: it speaks through that one from now on.
+                for (int k = 0; k < _pairList.Count; k++)
+                    if (_pairList[k].BodyPair == p.BodyPair) { SetRepresentative(p.BodyPair, _pairList[k]); break; }
+            }
+        }
+        if (!_dispatching)
+        {
+            for (int i = released; i < _released.Count; i++) Release(_released[i]);
+            _released.RemoveRange(released, _released.Count - released);
         }
         list.Clear();
         _exitListPool.Push(list);
@@ -252,21 +339,18 @@ internal sealed class ContactTracker
     private void DeliverSide(ContactPair p, Collider self, Collider other, Collision collision, ContactEventKind kind)
     {
         if (self.IsDestroyed && kind != ContactEventKind.Exit) return;
-        var go = self.GameObject;
+        // A body pair is heard by the body's object; a collider pair only by a collider's own object below it.
+        var go = p.IsBodyPair ? BodyObjectOf(self) : self.GameObject;
+        if (!p.IsBodyPair && go == BodyObjectOf(self)) return;
         if (!go.ActiveInHierarchy) return;
-        var ownerGo = self.Owner?.GameObject;
-        if (ownerGo == go) ownerGo = null;
         if (p.IsTrigger)
         {
             DeliverTo(go, other, null, kind);
-            if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverTo(ownerGo, other, null, kind);
             return;
         }
-        if (!Listens(go, BehaviourCallbacks.Collision) && (ownerGo == null || !Listens(ownerGo, BehaviourCallbacks.Collision)))
-            return;
-        FillCollision(collision, self, other, kind);
+        if (!Listens(go, BehaviourCallbacks.Collision)) return;
+        FillCollision(collision, self, other, kind, p.IsBodyPair);
         DeliverTo(go, other, collision, kind);
-        if (ownerGo != null && ownerGo.ActiveInHierarchy) DeliverTo(ownerGo, other, collision, kind);
     }
 
     private static bool Listens(GameObject go, BehaviourCallbacks flag)
@@ -322,7 +406,7 @@ internal sealed class ContactTracker
         return c.DriveVelocity;
     }
 
-    private void FillCollision(Collision col, Collider self, Collider other, ContactEventKind kind)
+    private void FillCollision(Collision col, Collider self, Collider other, ContactEventKind kind, bool wholeBodies)
     {
         col.Collider = other;
         bool before = kind == ContactEventKind.Enter;
@@ -338,7 +422,15 @@ internal sealed class ContactTracker
             if ((mask & ContactData.MaskContactAll) == 0) continue;
             if (!_physics.TryColliderOfKey(cd.Key.Key1, out var c1) || !_physics.TryColliderOfKey(cd.Key.Key2, out var c2)) continue;
             bool selfFirst;
-            if (c1 == self && c2 == other) selfFirst = true;
+            if (wholeBodies)
+            {
+                // Every contact between the two bodies, whichever of their colliders made it.
+                uint s1 = BodyIdOf(self), o1 = BodyIdOf(other), k1 = BodyIdOf(c1), k2 = BodyIdOf(c2);
+                if (k1 == s1 && k2 == o1) selfFirst = true;
+                else if (k1 == o1 && k2 == s1) selfFirst = false;
+                else continue;
+            }
+            else if (c1 == self && c2 == other) selfFirst = true;
             else if (c1 == other && c2 == self) selfFirst = false;
             else continue;
             Vector3 origin1 = arb.Body1.Position;
@@ -354,7 +446,9 @@ internal sealed class ContactTracker
                 // Jitter's normal points from the first shape towards the second; ours from the other side to this one.
                 if (selfFirst) n = -n;
                 float depth = MathF.Abs(Vector3.Dot(p2 - p1, n));
-                col.ContactBuffer[col.ContactCountInternal++] = new ContactPoint((p1 + p2) * 0.5f, n, depth, self, other);
+                col.ContactBuffer[col.ContactCountInternal++] = selfFirst
+                    ? new ContactPoint((p1 + p2) * 0.5f, n, depth, c1, c2)
+                    : new ContactPoint((p1 + p2) * 0.5f, n, depth, c2, c1);
             }
         }
     }

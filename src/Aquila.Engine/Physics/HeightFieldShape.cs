@@ -154,6 +154,7 @@ internal sealed class HeightFieldShape : RigidBodyShape
         in JQuaternion ori, in JVector pos, in JBoundingBox box, in RoundShape round, int i, int j, int t, bool aux)
     {
         if (!TriangleContact(other, ori, pos, box, round, i, j, t, out var tri, out var pA, out var pB, out var normal)) return;
+        if (!PhysicsWorld.ContactCanPush(terrain, body, pA, pB, normal)) return;
         ulong id = TriangleId(i, j, t);
         if (aux)
         {
@@ -368,7 +369,7 @@ internal sealed class HeightFieldShape : RigidBodyShape
                     bestB = pB;
                     bestN = n;
                 }
-        if (float.IsPositiveInfinity(best)) return;
+        if (float.IsPositiveInfinity(best) || !PhysicsWorld.ContactCanPush(terrain, body, bestA, bestB, bestN)) return;
         world.RegisterContact(bestId, other.ShapeId, terrain, body, bestA, bestB, bestN, ContactData.SolveMode.None);
     }
 

@@ -1,12 +1,13 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Aquila.Engine;
 
-/// <summary>Decides which shape pairs may make contacts. Runs inside the physics step, possibly on worker threads,
-/// so it only reads.</summary>
-internal sealed class PhysicsContactFilter : IBroadPhaseFilter
+/// <summary>Decides which shape pairs may make contacts, and which of their contacts are solved. Runs inside the
+/// physics step, possibly on worker threads, so it only reads.</summary>
+internal sealed class PhysicsContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld _physics;
 
@@ -33,5 +34,28 @@ internal sealed class PhysicsContactFilter : IBroadPhaseFilter
         // Triggers never push; their overlaps are found after the step.
         if (ca.IsTrigger || cb.IsTrigger) return false;
         return _physics.LayersCollide(ca.CachedLayer, cb.CachedLayer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+        ref JVector normal, ref float penetration)
+    {
+        var ba = shapeA.RigidBody;
+        var bb = shapeB.RigidBody;
+        if (ba == null || bb == null) return true;
+        // The normal points from the first shape to the second: it pushes the second along it, the first against it.
+        return PhysicsWorld.ContactCanPush(ba, bb, pointA, pointB, normal) && !PressesWalkerDown(ba, bb, -normal.Y)
+            && !PressesWalkerDown(bb, ba, normal.Y);
+    }
+
+    /// <summary>
+    /// A walker held to vertical motion (every rotation and some motion frozen, gravity on) is never pressed down
+    /// by a fixed thing it was walked into: it could only answer by sinking, and with the ground holding it up the
+    /// solver would squeeze it down through the ground (the rounded foot of a tree trunk did).
+    /// </summary>
+    private static bool PressesWalkerDown(RigidBody walker, RigidBody other, float pushUp)
+    {
+        if (walker.MotionType != MotionType.Dynamic || other.MotionType == MotionType.Dynamic) return false;
+        if (walker.Tag is not Rigidbody rb || !rb.HoldsRotation || !rb.UseGravity) return false;
+        return pushUp < 0f;
     }
 }

@@ -8,6 +8,9 @@ namespace Aquila.Engine;
 // Ray casts and overlap queries.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Puts the query settings back to their defaults (a scene load does).</summary>
+    public void ResetQuerySettings() => QueriesHitTriggers = true;
+
     private bool ResolveTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Body != null || _disposed) return;
+        if (rb.EventId == 0) rb.EventId = ++_nextColliderId;
         var t = rb.Transform;
         var body = _jw.CreateRigidBody();
         body.Position = t.Position;
@@ -129,8 +130,12 @@ public sealed partial class PhysicsWorld
             QueueMass(rb);
         }
         body.AllowedMotion = rb.AllowedAxes;
+        if (rb.HoldsRotation != rb.MassHoldsRotation) QueueMass(rb);
+        if (rb.HoldsRotation) rb.HeldRotation = body.Orientation;
         body.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
     }
+
+    private const float HeldInertiaScale = 1e-6f;
 
     private void QueueMass(Rigidbody rb)
     {
@@ -148,6 +153,14 @@ public sealed partial class PhysicsWorld
             float i = 0.4f * rb.Mass * 0.25f;
             var inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
             body.SetMassInertia(inertia, rb.Mass, false);
+        }
+        rb.MassHoldsRotation = rb.HoldsRotation;
+        if (rb.HoldsRotation)
+        {
+            // Turning is left to the library only so that no direction is without any way to move; a million
+            // times the inertia keeps what it turns far below what each step puts back.
+            var inverse = JSymmetricMatrix.Multiply(body.InverseInertia, HeldInertiaScale);
+            body.SetMassInertia(inverse, 1f / rb.Mass, true);
         }
     }
 }

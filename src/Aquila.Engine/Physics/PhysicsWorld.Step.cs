@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            if (t.Version != rb.SeenVersion && !TransformIsSound(rb, t)) rb.SeenVersion = t.Version;
             bool teleported = false;
             JVector before = body.Position;
             // Asked before the teleport, which drops the body's contacts.
@@ -93,14 +94,19 @@ public sealed partial class PhysicsWorld
             }
             else if (t.Version != rb.SeenVersion)
             {
-                // Moved by its transform: a teleport, drawn without interpolation.
+                // Moved by its transform. It is drawn on from where it was drawn, unless it jumped farther than a
+                // teleport: a body steered by its transform every step (the flight controller turns the eagle so)
+                // would otherwise be drawn at its step poses, still in some frames and jumping in others.
                 var p = t.Position;
                 var q = t.Rotation;
                 body.Position = p;
                 body.Orientation = q;
                 body.SetActivationState(true);
-                rb.PreviousPosition = rb.CurrentPosition = p;
-                rb.PreviousRotation = rb.CurrentRotation = q;
+                bool jump = Vector3.DistanceSquared(p, rb.CurrentPosition) > TeleportDistance * TeleportDistance;
+                rb.PreviousPosition = jump ? p : rb.CurrentPosition;
+                rb.PreviousRotation = jump ? q : rb.CurrentRotation;
+                rb.CurrentPosition = p;
+                rb.CurrentRotation = q;
                 rb.SeenVersion = t.Version;
                 teleported = true;
             }
@@ -147,8 +153,9 @@ public sealed partial class PhysicsWorld
                 }
                 if (teleported && SettleTeleported(body, before, stood))
                 {
-                    rb.PreviousPosition = rb.CurrentPosition = body.Position;
-                    rb.PreviousRotation = rb.CurrentRotation = body.Orientation;
+                    // Lifted out of the ground or set down onto it: a short move, drawn on smoothly.
+                    rb.CurrentPosition = body.Position;
+                    rb.CurrentRotation = body.Orientation;
                 }
                 bool active = body.IsActive;
                 if (rb.HasPending && !active)
@@ -186,6 +193,12 @@ public sealed partial class PhysicsWorld
                 }
                 ApplyDrag(rb, body, dt);
                 rb.ClearPending();
+                if (rb.HoldsRotation)
+                {
+                    ref var held = ref body.Data;
+                    held.AngularVelocity = JVector.Zero;
+                    rb.HeldRotation = body.Orientation;
+                }
             }
             rb.PreStepVelocity = body.Velocity;
             rb.WasActive = body.IsActive;
@@ -259,7 +272,7 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             if (rb.IsKinematic)
             {
-                PullKinematic(rb, body);
+                if (PoseIsSound(rb, body)) PullKinematic(rb, body);
                 continue;
             }
             if (rb.DrivenThisStep)
@@ -275,6 +288,14 @@ public sealed partial class PhysicsWorld
                 ref var data = ref body.Data;
                 data.Velocity = JVector.Zero;
                 data.AngularVelocity = JVector.Zero;
+            }
+            if (!PoseIsSound(rb, body)) continue;
+            if (rb.HoldsRotation)
+            {
+                // Raw writes: the library's setters would count as a teleport and drop the contacts.
+                ref var held = ref body.Data;
+                held.Orientation = rb.HeldRotation;
+                held.AngularVelocity = JVector.Zero;
             }
             Vector3 p = body.Position;
             Quaternion q = body.Orientation;

@@ -27,7 +27,10 @@ public sealed partial class PhysicsWorld
     /// give way and it drops through. Only what a teleport left inside is handled here; the solver keeps the rest.
     /// Dynamic bodies are left to the solver, which pushes both apart.
     /// </remarks>
-    private bool PushOut(JBody body)
+    /// <param name="standing">It stood on the ground before it was moved: nothing it was moved into pushes it
+    /// down (a walker meeting the rounded foot of a tree trunk would otherwise be pressed into the ground, and the
+    /// solver then squeezes it between the two).</param>
+    private bool PushOut(JBody body, bool standing)
     {
         var axes = body.AllowedMotion;
         var free = new JVector((axes & MotionAxes.LinearX) != 0 ? 1f : 0f, (axes & MotionAxes.LinearY) != 0 ? 1f : 0f,
@@ -71,6 +74,7 @@ public sealed partial class PhysicsWorld
                         if (!NarrowPhase.MprEpa(o, s, oo, ori, op, pos, out var pA, out var pB, out n, out _, 0.02f)) continue;
                         depth = JVector.Dot(pA - pB, n);
                     }
+                    if (standing && n.Y < 0f) continue;
                     float along = free.X * n.X * n.X + free.Y * n.Y * n.Y + free.Z * n.Z * n.Z;
                     if (!(along >= PushOutMinAlong) || !(depth > PushOutSlop)) continue;
                     float move = (depth - PushOutSlop) / along;
@@ -110,8 +114,10 @@ public sealed partial class PhysicsWorld
     /// </remarks>
     private bool SettleTeleported(JBody body, in JVector before, bool stood)
     {
-        bool grounded = stood && Gravity.Y < 0f && (body.AllowedMotion & MotionAxes.LinearY) != 0;
-        bool moved = PushOut(body);
+        // Also while it is held still vertically for a step (a walker's freeze as its stick is pressed): carried
+        // along a slope and left hanging, it would fall from there once let go and never meet the ground again.
+        bool grounded = stood && Gravity.Y < 0f;
+        bool moved = PushOut(body, stood);
         if (moved || !grounded) return moved;
         var pos = body.Position;
         float run = MathF.Sqrt((pos.X - before.X) * (pos.X - before.X) + (pos.Z - before.Z) * (pos.Z - before.Z));
@@ -121,7 +127,7 @@ public sealed partial class PhysicsWorld
         if (!GapBelow(body, reach, out float gap) || !(gap > 0f)) return false;
         body.Position = pos - new JVector(0f, gap + PushOutSlop, 0f);
         // What it was brought down to may be a slope its lowest point does not meet first.
-        PushOut(body);
+        PushOut(body, stood);
         return true;
     }
 

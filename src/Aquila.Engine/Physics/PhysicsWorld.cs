@@ -13,9 +13,10 @@ namespace Aquila.Engine;
 /// collision events. The loop calls <see cref="Step"/> once per physics step, after every FixedUpdate.
 /// </summary>
 /// <remarks>
-/// <para>Events are raised after the physics step, on the main thread, to every enabled behaviour on both
-/// objects (and on the object of the collider's Rigidbody when that is a parent). Handlers may destroy or switch
-/// off anything.</para>
+/// <para>Events are raised after the physics step, on the main thread, per body: to every enabled behaviour on
+/// the object of each side's Rigidbody (or of the collider, when it has none), once for the body as a whole, and
+/// to a collider's own object below its body for that collider alone. Handlers may destroy or switch off
+/// anything.</para>
 /// <para>Triggers: a pair overlaps when a trigger collider's shape intersects another collider's shape on a layer
 /// pair that collides. Both static (never-moved, body-less) colliders raise nothing; any other pair does — also
 /// colliders moved only by their transform, which the physics library itself never reports.</para>
@@ -76,7 +77,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 2,
             SolveMode = world.Options.DeterministicPhysics ? SolveMode.Deterministic : SolveMode.Regular,
         };
-        _jw.BroadPhaseFilter = new PhysicsContactFilter(this);
+        var filter = new PhysicsContactFilter(this);
+        _jw.BroadPhaseFilter = filter;
+        _jw.NarrowPhaseFilter = filter;
         // Two static bodies never make contacts; keeping their overlaps out of the pair list spares each step a
         // pass over every ground triangle under a large static volume.
         _jw.DynamicTree.Filter = KeepPair;

@@ -29,6 +29,8 @@ public sealed class Rigidbody : Behaviour
 
     internal JBody? Body;
     internal int Index = -1;
+    /// <summary>Its id among the colliders' ids, for the events of the body as a whole.</summary>
+    internal uint EventId;
     internal int SeenVersion;
     // Velocity changes waiting for the next step: Linear* in m/s, Angular* in rad/s, *Torque in N·m·s (needs the
     // inverse inertia).
@@ -49,6 +51,11 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion BaseRotation = Quaternion.Identity;
     internal bool Following;
     internal JVector OwnVelocity, OwnAngularVelocity;
+    /// <summary>The orientation a body that <see cref="HoldsRotation"/> is put back to after each step.</summary>
+    internal Quaternion HeldRotation = Quaternion.Identity;
+    internal bool MassHoldsRotation;
+    /// <summary>The guard has said once that this body's physics went wrong.</summary>
+    internal bool GuardReported;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
 
@@ -280,6 +287,18 @@ public sealed class Rigidbody : Behaviour
         HasPending = false;
     }
 
+    /// <summary>
+    /// Every rotation frozen and some motion frozen too: such a body has directions in which the library's
+    /// contacts and friction find no way to move it, and it answers them with an effective mass of 1/0 (a
+    /// friction impulse of infinity times nothing, a not-a-number pose). Its rotation is held by the engine
+    /// instead: the library may turn it, against an inertia a million times its own, and each step puts the
+    /// orientation back.
+    /// </summary>
+    internal bool HoldsRotation => !_isKinematic &&
+        (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation
+        && (_constraints & RigidbodyConstraints.FreezePosition) != 0;
+
+    /// <summary>The axes the library is told are free; see <see cref="HoldsRotation"/>.</summary>
     internal MotionAxes AllowedAxes
     {
         get
@@ -292,12 +311,54 @@ public sealed class Rigidbody : Behaviour
             if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
             if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
             if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+            if (HoldsRotation) m |= MotionAxes.AngularX | MotionAxes.AngularY | MotionAxes.AngularZ;
             return m;
         }
     }
 
     private static bool IsFiniteVec(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected override void OnEnable() => Physics.AddBody(this);
-    protected override void OnDisable() => Physics.RemoveBody(this);
+    protected override void OnEnable()
+    {
+        Transform.OwnBody = this;
+        Physics.AddBody(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Transform.OwnBody == this) Transform.OwnBody = null;
+        Physics.RemoveBody(this);
+    }
+
+    private int _drawFrame = -1, _drawVersion = -1;
+    private float _drawAlpha = -1f;
+    private Quaternion _drawTurn = Quaternion.Identity;
+    private Vector3 _drawFrom, _drawTo;
+
+    /// <summary>
+    /// How this frame's drawing moves the body and everything under it: from the latest physics pose to the
+    /// interpolated one, as a turn about that pose and the point it goes to. False when the body is drawn where
+    /// its transform is (no interpolation, no physics yet, or the transform was moved since the step). Worked out
+    /// once a frame.
+    /// </summary>
+    internal bool DrawOffset(out Quaternion turn, out Vector3 from, out Vector3 to)
+    {
+        turn = Quaternion.Identity;
+        from = to = default;
+        if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || Transform.Version != SeenVersion) return false;
+        var time = World.Time;
+        if (_drawFrame != time.FrameCount || _drawVersion != SeenVersion || _drawAlpha != time.FixedAlpha)
+        {
+            _drawFrame = time.FrameCount;
+            _drawVersion = SeenVersion;
+            _drawAlpha = time.FixedAlpha;
+            _drawTo = InterpolatedPosition;
+            _drawFrom = CurrentPosition;
+            _drawTurn = Quaternion.Normalize(InterpolatedRotation * Quaternion.Conjugate(CurrentRotation));
+        }
+        turn = _drawTurn;
+        from = _drawFrom;
+        to = _drawTo;
+        return true;
+    }
 }

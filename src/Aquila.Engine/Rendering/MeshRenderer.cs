@@ -73,8 +73,9 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>Object to world, for drawing.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+    /// <summary>Object to world where it is drawn this frame: with a body's interpolated pose (see
+    /// <see cref="Transform.RenderPosition"/>).</summary>
+    public Matrix4x4 LocalToWorldMatrix => Transform.RenderLocalToWorldMatrix;
 
     internal void MeshChanged()
     {

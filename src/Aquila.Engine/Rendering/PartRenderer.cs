@@ -55,7 +55,9 @@ public sealed class PartRenderer : Behaviour
 
     public int Layer => GameObject.Layer;
 
-    public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+    /// <summary>Object to world where it is drawn this frame: with a body's interpolated pose (see
+    /// <see cref="Transform.RenderPosition"/>).</summary>
+    public Matrix4x4 LocalToWorldMatrix => Transform.RenderLocalToWorldMatrix;
 
     /// <summary>World box around the model in any pose, for culling.</summary>
     public Bounds Bounds

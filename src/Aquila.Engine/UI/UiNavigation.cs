@@ -11,7 +11,9 @@ namespace Aquila.Engine;
 /// <remarks>
 /// Only controls on a canvas with <see cref="Canvas.Navigable"/> take part, so a play screen whose keys steer the
 /// eagle keeps them. A control takes part while it is interactable and the topmost thing at its centre, so the
-/// controls under a pop-up's veil are skipped. Moving the mouse drops the focus: the pointer has taken over.
+/// controls under a pop-up's veil are skipped. When the focused control goes away (a pop-up opens over it, its
+/// panel closes) the focus moves to the first control in front. Moving the mouse drops the focus: the pointer has
+/// taken over.
 /// </remarks>
 public sealed class UiNavigation
 {
@@ -23,6 +25,8 @@ public sealed class UiNavigation
     private Selectable? _selected;
     private Vector2 _heldDirection;
     private float _repeatIn;
+    // True while the player drives the interface with keys or a pad (since the last mouse movement).
+    private bool _keysInUse;
 
     /// <summary>Seconds a direction is held before it repeats, and between repeats.</summary>
     public float RepeatDelay { get; set; } = 0.45f;
@@ -55,20 +59,34 @@ public sealed class UiNavigation
     internal void Unregister(Selectable s)
     {
         _all.Remove(s);
-        if (ReferenceEquals(_selected, s)) Select(null);
+        if (!ReferenceEquals(_selected, s)) return;
+        Select(null);
+        _refocus = true;
     }
+
+    // The focused control was switched off or destroyed since the last frame.
+    private bool _refocus;
 
     internal void Process()
     {
         if (!Enabled) { if (_selected != null) Select(null); return; }
         var input = _world.Input;
-        if (_selected != null && input.MouseDelta != Vector2.Zero) { Select(null); return; }
-        if (_selected != null && !IsCandidate(_selected, out _)) Select(null);
+        if (input.MouseDelta != Vector2.Zero)
+        {
+            _keysInUse = false;
+            if (_selected != null) { Select(null); return; }
+        }
+        // A focused control that went away (its panel closed, a pop-up covered it): someone walking the menu with
+        // keys keeps a focus, on the first control of what is now in front.
+        if (_selected != null && !IsCandidate(_selected, out _)) Select(_keysInUse ? First() : null);
+        else if (_refocus && _selected == null && _keysInUse) Select(First());
+        _refocus = false;
 
         var dir = ReadDirection(input);
         bool tab = input.GetKeyDown(Key.Tab);
         bool submit = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South);
         if (dir == Vector2.Zero && !tab && !submit) return;
+        _keysInUse = true;
 
         if (_selected == null)
         {

@@ -3,17 +3,18 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// The physics layers of the fight. Hundreds of creatures carry a hit trigger and a big detection volume each;
-/// if those met each other, the trees and the lands' areas, every physics step would test thousands of pairs
-/// nobody listens to. So each combat layer meets only the layers it has business with: creatures meet the
-/// eagle, its attacks and its targeting sensor; detection volumes and enemy shots meet only the eagle (which
-/// lives on "Default"); the eagle's attacks and sensor meet only creatures.
+/// The physics layers of the fight. Hundreds of creatures carry a hit trigger each; if those met each other and
+/// the lands' areas, every physics step would test thousands of pairs nobody listens to. So each combat layer
+/// meets only the layers it has business with: creatures meet the eagle, its attacks and its targeting sensor;
+/// enemy shots meet only the eagle (which lives on "Default"); the eagle's attacks and sensor meet only
+/// creatures. The creatures' detection volumes are not physics at all (see <see cref="SenseSphere"/>); their
+/// layer is kept for a scene that authors them as triggers.
 /// </summary>
 public static class CombatLayers
 {
     /// <summary>The creatures' hit triggers (and, after death, the edible box of a body).</summary>
     public const int Creatures = 11;
-    /// <summary>The creatures' eagle-detection volumes.</summary>
+    /// <summary>The creatures' eagle-detection volumes, where a scene makes them triggers.</summary>
     public const int CreatureSense = 12;
     /// <summary>The eagle's attack objects.</summary>
     public const int PlayerAttacks = 13;

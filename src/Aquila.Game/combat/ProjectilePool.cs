@@ -6,14 +6,14 @@ namespace Aquila.Game;
 /// <summary>
 /// Reuses the hostiles' projectiles. Hundreds of creatures fire every few seconds over a long level; building
 /// each shot afresh and throwing it away three seconds later would feed the collector all level long. A shot that
-/// ends goes back here inactive and the next shot of the same template takes it up again. Copies that were
-/// destroyed on the way (a shot that hit the eagle) are simply dropped.
+/// ends is parked here (see <see cref="PooledProjectile"/>) and the next shot of the same template takes it up
+/// again. Copies that were destroyed on the way (a shot that hit the eagle) are simply dropped.
 /// </summary>
 public class ProjectilePool : Behaviour
 {
     public const string ObjectName = "ProjectilePool";
 
-    private readonly Dictionary<Prefab, Stack<GameObject>> _free = new();
+    private readonly Dictionary<Prefab, Stack<PooledProjectile>> _free = new();
 
     /// <summary>Copies waiting to be fired again, all templates together.</summary>
     public int FreeCount
@@ -34,19 +34,18 @@ public class ProjectilePool : Behaviour
         return world.CreateObject(ObjectName).AddComponent<ProjectilePool>();
     }
 
-    /// <summary>A copy of <paramref name="template"/> at the given placement, active: a reused one if there is one.
-    /// Its behaviours see the new placement when they are enabled.</summary>
+    /// <summary>A copy of <paramref name="template"/> fired from the given placement: a parked one if there is one.
+    /// Its mover takes its aim from the new placement.</summary>
     public GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation)
     {
         if (_free.TryGetValue(template, out var stack))
         {
             while (stack.Count > 0)
             {
-                var go = stack.Pop();
-                if (go.IsDestroyed) continue;
-                go.Transform.SetPositionAndRotation(position, rotation);
-                go.SetActive(true);
-                return go;
+                var p = stack.Pop();
+                if (p.IsDestroyed || p.GameObject.IsDestroyed) continue;
+                p.Fire(position, rotation);
+                return p.GameObject;
             }
         }
         var fresh = World.Instantiate(template, position, rotation);
@@ -56,12 +55,12 @@ public class ProjectilePool : Behaviour
         return fresh;
     }
 
-    /// <summary>Takes a copy back: it goes inactive and waits for the next shot.</summary>
-    public void Release(GameObject go, Prefab template)
+    /// <summary>Takes a copy back: it is parked and waits for the next shot.</summary>
+    internal void Release(PooledProjectile p)
     {
-        if (go.IsDestroyed) return;
-        go.SetActive(false);
-        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<GameObject>();
-        stack.Push(go);
+        if (p.IsDestroyed || p.IsParked || p.Template == null) return;
+        p.Park();
+        if (!_free.TryGetValue(p.Template, out var stack)) _free[p.Template] = stack = new Stack<PooledProjectile>();
+        stack.Push(p);
     }
 }

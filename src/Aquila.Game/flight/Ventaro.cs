@@ -419,11 +419,13 @@ public class Ventaro : Behaviour
 
     /// <summary>
     /// Whether anything lies within <paramref name="distance"/> straight below. The probe starts inside the
-    /// eagle's own collider, and a ray reports whatever it starts inside; neither is ground under the eagle.
+    /// eagle's own collider, and a ray reports whatever it starts inside; neither is ground under the eagle, and
+    /// nor is a trigger volume.
     /// </summary>
     private bool groundBelow(float distance)
     {
-        int n = World.Physics.RaycastNonAlloc(Transform.Position, Vec3.Down, _groundHits, distance, PhysicsWorld.AllLayers);
+        int n = World.Physics.RaycastNonAlloc(Transform.Position, Vec3.Down, _groundHits, distance, PhysicsWorld.AllLayers,
+            QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {
             ref RaycastHit hit = ref _groundHits[i];

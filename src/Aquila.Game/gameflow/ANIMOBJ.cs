@@ -10,7 +10,7 @@ namespace Aquila.Game;
 /// stopped, unlocks the attacks the level allows, and runs pause, completion, game over, restart, home and next
 /// level. After the last level it shows the campaign-complete screen instead of a level.
 /// </summary>
-public partial class ANIMOBJ : Behaviour
+public partial class ANIMOBJ : Behaviour, IPauseScreen
 {
     public const float PauseDelay = 3.5f;
     public const float DamageFlashTime = 0.5f;
@@ -66,6 +66,8 @@ public partial class ANIMOBJ : Behaviour
     public Text? campaignSummary;
     /// <summary>Spawners of the scene, each with the region it stands in.</summary>
     public List<EnemySpawner> spawners = new();
+    /// <summary>The on-screen camera switcher, hidden while a panel is up.</summary>
+    public Behaviour? cameraSwitcher;
     /// <summary>Problems of an edited level table that was refused, for the notice.</summary>
     public IReadOnlyList<string> tableProblems = Array.Empty<string>();
 
@@ -114,6 +116,8 @@ public partial class ANIMOBJ : Behaviour
 
     protected override void Awake()
     {
+        // The game's pause key and a lost window focus show this scene's own pause panel.
+        World.Pause.RegisterScreen(this);
         objPoller ??= World.FindObjectOfType<ObjectPooler>();
         ApplyPoolSizes();
         ApplySpawners();
@@ -202,8 +206,16 @@ public partial class ANIMOBJ : Behaviour
         }
         if (_loadingFill != null) _loadingFill.FillAmount = currentAmount / 100f;
 
-        if (IsPlaying) _playSeconds += Time.DeltaTime;
+        bool playing = IsPlaying;
+        if (playing) _playSeconds += Time.DeltaTime;
         LockedAttackKeys();
+        // The camera switcher draws over everything: it is put away while a screen holds the game.
+        bool panel = (myObj?.ActiveSelf ?? false) || (pausePanel?.ActiveSelf ?? false) || (gameCompletePanel?.ActiveSelf ?? false)
+            || (gameOverPanel?.ActiveSelf ?? false) || (campaignCompletePanel?.ActiveSelf ?? false);
+        if (cameraSwitcher != null && cameraSwitcher.Enabled == panel) cameraSwitcher.Enabled = !panel;
+        // Screens that already hold time still (objective, completion, the campaign's end) are not paused over.
+        bool holding = (myObj?.ActiveSelf ?? false) || (gameCompletePanel?.ActiveSelf ?? false) || (campaignCompletePanel?.ActiveSelf ?? false);
+        if (!World.Pause.IsPaused && World.Pause.Allowed == holding) World.Pause.Allowed = !holding;
     }
 
     /// <summary>True while the level is being played: objective closed, not complete, not over.</summary>
@@ -415,6 +427,8 @@ public partial class ANIMOBJ : Behaviour
         GameAdSeam.ShowGameCompleteScreenAdd();
         gameCompletePanel?.SetActive(true);
         Time.TimeScale = 0f;
+        // Count-ups still running stand still with time; the panel shows the total they were heading for.
+        if (totalScoreTxt != null) totalScoreTxt.Content = Constant.GetTotalStars(World.SavedState).ToString(CultureInfo.InvariantCulture);
     }
 
     public void GameCompletePanel_Off() => gameCompletePanel?.SetActive(false);
@@ -462,6 +476,8 @@ public partial class ANIMOBJ : Behaviour
     {
         _pausePending = false;
         Loading_img?.SetActive(false);
+        // Through the game's one pause, so the pause key and the panel's button agree on what is paused.
+        if (!World.Pause.IsPaused) World.Pause.Pause();
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
         GameAdSeam.ShowBannerView();
@@ -469,9 +485,14 @@ public partial class ANIMOBJ : Behaviour
 
     public void Resume()
     {
+        if (World.Pause.IsPaused) World.Pause.Resume();
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
     }
+
+    void IPauseScreen.ShowPause() => pausePanel?.SetActive(true);
+
+    void IPauseScreen.HidePause() => pausePanel?.SetActive(false);
 
     // ------------------------------------------------------------------ leaving
 

@@ -9,6 +9,9 @@ namespace Aquila.Game;
 /// </summary>
 public sealed class GamePlayDemo : Behaviour
 {
+    /// <summary>The states the demo can show.</summary>
+    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign" };
+
     public string state = "objective";
     public ANIMOBJ? levelManager;
     public LevelsTargetHandler? targets;
@@ -47,12 +50,11 @@ public sealed class GamePlayDemo : Behaviour
                 if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
                 break;
             case "reward":
+                // Counted in frames: under a slow software renderer the clock would run past the text's life.
+                _frames++;
                 if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
-                else if (_step == 1 && _clock > 2.2f)
-                {
-                    _step = 2;
-                    KillNearestTarget();
-                }
+                else if (_step == 1 && _frames > 88) { _victim = ApproachNearest(); _step = 2; }
+                else if (_step == 2 && _frames > 100) { _victim?.EnemyDemage(100000); _step = 3; }
                 break;
             case "pause":
                 if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
@@ -75,10 +77,14 @@ public sealed class GamePlayDemo : Behaviour
         }
     }
 
-    /// <summary>Kills the living creature nearest the eagle as a projectile would, so its reward rises in view.</summary>
-    private void KillNearestTarget()
+    private int _frames;
+    private EnemyHealth? _victim;
+
+    /// <summary>Brings the eagle to stand 16 m from the living creature nearest it, facing it, so the kill's
+    /// reward rises in the middle of the view.</summary>
+    private EnemyHealth? ApproachNearest()
     {
-        if (eagle == null) return;
+        if (eagle == null) return null;
         EnemyHealth? best = null;
         float bestD = float.MaxValue;
         foreach (var h in World.FindObjectsOfType<EnemyHealth>())
@@ -87,6 +93,10 @@ public sealed class GamePlayDemo : Behaviour
             float d = (h.Transform.Position - eagle.Position).LengthSquared();
             if (d < bestD) { bestD = d; best = h; }
         }
-        best?.EnemyDemage(100000);
+        if (best == null) return null;
+        var at = best.Transform.Position;
+        var from = at + new System.Numerics.Vector3(0f, 1f, -16f);
+        eagle.SetPositionAndRotation(from, Quat.LookRotation(System.Numerics.Vector3.Normalize(at - from)));
+        return best;
     }
 }

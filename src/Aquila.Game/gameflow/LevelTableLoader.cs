@@ -22,10 +22,21 @@ public static class LevelTableLoader
 
     // A new run reads the shipped table afresh; a scene may have changed the one it was handed.
     [ResetOnNewRun]
-    private static void ResetStatics() => _shipped = null;
+    private static void ResetStatics()
+    {
+        lock (Gate) _shipped = null;
+    }
 
-    /// <summary>The table shipped with the game, read once.</summary>
-    public static LevelTable Shipped => _shipped ??= Parse(ReadShippedText());
+    private static readonly object Gate = new();
+
+    /// <summary>The table shipped with the game, read once (the menu may warm it on a worker thread).</summary>
+    public static LevelTable Shipped
+    {
+        get
+        {
+            lock (Gate) return _shipped ??= Parse(ReadShippedText());
+        }
+    }
 
     /// <summary>Largest edited copy read; anything bigger is not a level table.</summary>
     public const long MaxOverrideBytes = 1 << 20;

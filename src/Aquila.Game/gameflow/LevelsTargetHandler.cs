@@ -73,7 +73,9 @@ public class LevelsTargetHandler : Behaviour
             // Over the creature rather than at this object's height: the world's ground rises and falls, and a text
             // at a fixed height would be buried in a hill or float far above a valley.
             text.Transform.Position = new Vector3(at.X, at.Y + RewardTextHeight, at.Z);
-            var label = text.Transform.ChildCount > 0 ? text.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+            // The game's own template names its label; a plain one carries the text on its first child.
+            var label = text.GetComponent<FloatingRewardText>()?.label
+                ?? (text.Transform.ChildCount > 0 ? text.Transform.GetChild(0).GameObject.GetComponent<Text>() : null);
             if (label != null)
             {
                 label.Color = colors[World.Random.Range(0, colors.Length)];

@@ -28,12 +28,12 @@ public static class SettingsPanel
             var box = world.CreateObject("Box", panel.Transform);
             var boxImage = box.AddComponent<Image>(i =>
             {
-                i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.96f), new Color(0.85f, 0.75f, 0.45f), 3f, "settings box");
+                i.Sprite = UiStyle.Panel9;
                 i.Type = ImageType.Sliced;
             });
             boxImage.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
 
-            Label(world, box.Transform, "Title", "Settings", 40, new Vector2(0, 232), new Vector2(560, 60));
+            Label(world, box.Transform, "Title", "Settings", UiStyle.HeadingSize, new Vector2(0, 232), new Vector2(560, 60), UiStyle.Gold);
 
             var icons = SettingsIcons.Create();
             var popup = panel.AddComponent<SettingsPopUp>(p => p.btnImgList = icons);
@@ -52,12 +52,8 @@ public static class SettingsPanel
             popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, 10));
             popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
 
-            var close = world.CreateObject("CloseBtn", box.Transform);
-            var closeImage = close.AddComponent<Image>(i => { i.Sprite = Sprite.RoundedRect(64, 64, 14f, new Color(0.75f, 0.25f, 0.2f), null, 0f, "close"); i.Type = ImageType.Sliced; });
-            closeImage.RectTransform.Place(Centre, new Vector2(130, -215), new Vector2(220, 56));
-            var closeButton = close.AddComponent<Button>(b => b.TargetGraphic = closeImage);
-            closeButton.OnClick.AddListener(popup.CloseBtnClick);
-            Label(world, close.Transform, "Text", "Close", 28, Vector2.Zero, new Vector2(200, 56), Color.White);
+            UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(130, -215), new Vector2(220, 56),
+                popup.CloseBtnClick, UiStyle.ButtonKind.Leave);
 
             var options = panel.AddComponent<PlayerOptions>(o => o.settingsBox = box);
             options.invertText = TextButton(world, box.Transform, "InvertPitchBtn", new Vector2(-200, -95), options.InvertClick);
@@ -101,7 +97,7 @@ public static class SettingsPanel
             t.Content = content;
             t.FontSize = size;
             t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = color ?? new Color(0.95f, 0.92f, 0.82f);
+            t.Color = color ?? UiStyle.Plumage;
         });
         text.RectTransform.Place(Centre, at, box);
         return text;
@@ -118,13 +114,20 @@ public static class SettingsPanel
     private static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at)
     {
         var go = world.CreateObject(name, parent);
-        var track = go.AddComponent<Image>(i => i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track"));
+        var track = go.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track");
+            i.Type = ImageType.Sliced;
+        });
         track.RectTransform.Place(Centre, at, new Vector2(360, 20));
 
         var fillArea = world.CreateObject("Fill Area", go.Transform).AddComponent<RectTransform>();
         fillArea.Stretch();
         var fill = world.CreateObject("Fill", fillArea.Transform).AddComponent<Image>(i =>
-            i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.85f, 0.7f, 0.3f), null, 0f, "fill"));
+        {
+            i.Sprite = Sprite.RoundedRect(32, 16, 7f, UiStyle.Gold, null, 0f, "fill");
+            i.Type = ImageType.Sliced;
+        });
         fill.RectTransform.Stretch();
 
         var handleArea = world.CreateObject("Handle Slide Area", go.Transform).AddComponent<RectTransform>();

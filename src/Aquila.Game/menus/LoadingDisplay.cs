@@ -29,8 +29,15 @@ public abstract class LoadingDisplay : Behaviour
         if (op == null || op.IsDone) return;
         float p = Mathf.Clamp01(op.Progress / 0.9f);
         if (slider != null) slider.Value = p;
-        ProgressText?.SetContent(ProgressLabel(p));
+        if (ProgressText != null && (p * 100f).TryFormat(_label, out int n, default, CultureInfo.InvariantCulture) && n < _label.Length)
+        {
+            _label[n++] = '%';
+            ProgressText.SetContent(_label.AsSpan(0, n));
+        }
     }
+
+    // The percentage is written here each frame, so the text is only made anew when it changes.
+    private readonly char[] _label = new char[24];
 
     /// <summary>The percentage as the loaders write it: p × 100 in the general form of a float, then "%".</summary>
     public static string ProgressLabel(float p) => (p * 100f).ToString(CultureInfo.InvariantCulture) + "%";

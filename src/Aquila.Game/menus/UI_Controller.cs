@@ -48,6 +48,7 @@ public partial class UI_Controller : Behaviour
         soundController?.MenuMusicPlay();
         level = World.FindObjectOfType<LevelController>(includeInactive: true);
         SetUpPurchaseButtons();
+        MenuPreparations.WarmUpPlay();
         var open = OpenOnStart;
         OpenOnStart = null;
         if (open == "Levels") { LevelSelection_Panel(); EnablePopUp("Levels"); }

@@ -6,25 +6,30 @@ namespace Aquila.Game;
 /// <summary>
 /// Every creature kind of the catalogue on a meadow, in three rows from the smallest at the front to the biggest
 /// at the back, each named over its head, all going through their states together (<see cref="LineupDirector"/>).
-/// The crowd variant fills the view with 150 creatures in mixed states, for measuring the drawing.
+/// The prey variant lines up the hunting mode's ten; the crowd variant fills the view with 150 creatures in mixed
+/// states, for measuring the drawing.
 /// </summary>
 public static class CreatureLineupScene
 {
     public const string Name = "CreatureLineup";
     public const string CrowdName = "CreatureCrowd";
+    /// <summary>The hunting mode's ten prey in the same line-up.</summary>
+    public const string PreyName = "PreyLineup";
     /// <summary>How many creatures the crowd holds.</summary>
     public const int CrowdSize = 150;
 
-    public static void Build(World world) => BuildLineup(world, firstState: 0);
+    public static void Build(World world) => BuildLineup(world, CreatureCatalogue.LevelMode);
 
-    public static void BuildLineup(World world, int firstState)
+    public static void BuildPrey(World world) => BuildLineup(world, CreatureCatalogue.HuntingPrey);
+
+    public static void BuildLineup(World world, IReadOnlyList<CreatureInfo> shown, int firstState = 0)
     {
         AddMeadow(world);
         var director = world.CreateObject("Director").AddComponent<LineupDirector>(d => d.FirstState = firstState);
         var labels = director.GameObject.AddComponent<LineupLabels>();
 
         var subjects = new List<(Transform, CreatureInfo)>();
-        var kinds = new List<CreatureInfo>(CreatureCatalogue.All);
+        var kinds = new List<CreatureInfo>(shown);
         kinds.Sort((a, b) => a.Height.CompareTo(b.Height));
         int perRow = (kinds.Count + 2) / 3;
         for (int row = 0; row * perRow < kinds.Count; row++)

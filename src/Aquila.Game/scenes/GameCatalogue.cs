@@ -31,6 +31,7 @@ public static class GameCatalogue
         new(TouchTestScene.Name, TouchTestScene.Build),
         new(CreatureLineupScene.Name, CreatureLineupScene.Build),
         new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
+        new(CreatureLineupScene.PreyName, CreatureLineupScene.BuildPrey),
         new(CombatTestScene.Name, CombatTestScene.Build),
         // The engine's test ground, after the game's own scenes.
         new(SandboxScene.Name, SandboxScene.Build),

@@ -12,7 +12,7 @@ public static partial class GamePlayScene
     public const string FinishButtonName = "FinishCampaignBtn";
     public const string RestartButtonName = "RestartBtn";
     public const string HomeButtonName = "HomeBtn";
-    public const int PortraitSize = 112;
+    public const int PortraitSize = 84;
 
     /// <summary>The objective screen and the pause, completion, game-over and campaign-complete panels.</summary>
     public sealed class PanelParts
@@ -85,7 +85,8 @@ public static partial class GamePlayScene
 
     private static PanelParts BuildPanels(World world, LevelTable table)
     {
-        var canvas = UiStyle.Canvas(world, "GamePlayPanels", 10);
+        // Keys and a pad walk the panels; with every panel hidden there is nothing to focus, so steering keeps its keys.
+        var canvas = UiStyle.Canvas(world, "GamePlayPanels", 10, navigable: true);
         var c = CultureInfo.InvariantCulture;
 
         // ---- objective screen
@@ -198,8 +199,8 @@ public static partial class GamePlayScene
     {
         var c = CultureInfo.InvariantCulture;
         var root = UiBuilder.Element(parent, "LevelObjective " + (index + 1).ToString(c), new Vector2(-90f, 10f), new Vector2(460f, 240f));
-        Row(root, level.Type1, 58f);
-        Row(root, level.Type2, -58f);
+        Row(root, level.Type1, 43f);
+        Row(root, level.Type2, -43f);
         root.GameObject.SetActive(false);
         return root.GameObject;
 

@@ -104,6 +104,7 @@ public static partial class GamePlayScene
             a.spawners = spawners;
             a.fireBtnsEnable = Array.ConvertAll(arms.Buttons, b => b.GameObject);
             a.findTargetTxt = arms.TargetHint;
+            a.cameraSwitcher = camera.GetComponent<GUICameraScript>();
             hud.Wire(a);
             panels.Wire(a);
         });

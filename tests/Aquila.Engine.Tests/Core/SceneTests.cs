@@ -11,6 +11,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_that_lets_queries_see_triggers_leaves_the_next_scene_with_the_default()
+    {
+        var c = new SceneCatalogue();
+        bool seenInSecond = true;
+        c.Register("Strict", w => w.Physics.QueriesHitTriggers = false);
+        c.Register("Plain", w =>
+        {
+            var zone = w.CreateObject("zone");
+            zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new System.Numerics.Vector3(2f); });
+            seenInSecond = w.Physics.QueriesHitTriggers;
+        });
+        var world = TestWorld.Create(out _, c);
+        world.LoadFirstScene("Strict");
+        world.Tick(1);
+        Assert.False(world.Physics.QueriesHitTriggers);
+        world.Scenes.LoadScene("Plain");
+        world.Tick(1);
+        Assert.True(seenInSecond);
+        Assert.True(world.Physics.Raycast(new System.Numerics.Vector3(0f, 5f, 0f), -System.Numerics.Vector3.UnitY, 10f));
+    }
+
+    [Fact]
     public void Loading_replaces_the_scene_at_the_end_of_the_frame_and_keeps_persistent_objects()
     {
         var j = new List<string>();

@@ -126,6 +126,50 @@ public class SchedulingTests
         Assert.True(after > fixedIdx && after < upd);
     }
 
+    /// <summary>Counts the frames a sequence sees: one note per resumption, with the frame it came in.</summary>
+    private sealed class FrameCounter : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        public bool StartFromUpdate, StartFromFixed, StartFromLate;
+        protected override void Update() { if (StartFromUpdate) { StartFromUpdate = false; StartCoroutine(Count()); } }
+        protected override void FixedUpdate() { if (StartFromFixed) { StartFromFixed = false; StartCoroutine(Count()); } }
+        protected override void LateUpdate() { if (StartFromLate) { StartFromLate = false; StartCoroutine(Count()); } }
+        private System.Collections.IEnumerator Count()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Frames.Add(World.Time.FrameCount);
+                yield return null;
+            }
+            Frames.Add(World.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    // Started in a frame step or after it: "next frame" is the next frame, every time.
+    [InlineData("update", 60f, 0)]
+    [InlineData("update", 30f, 0)]
+    [InlineData("update", 144f, 0)]
+    [InlineData("late", 60f, 0)]
+    // Started in a physics step: its frame step comes after it in the same frame.
+    [InlineData("fixed", 60f, 1)]
+    public void Yielding_null_waits_for_the_next_frame_whatever_step_started_the_sequence(string from, float fps, int sameFrame)
+    {
+        using var w = TestWorld.Create();
+        var counter = w.CreateObject("c").AddComponent<FrameCounter>();
+        w.Tick(3, 1f / fps);
+        counter.StartFromUpdate = from == "update";
+        counter.StartFromLate = from == "late";
+        counter.StartFromFixed = from == "fixed";
+        // Enough frames that one physics step has run (at 144 fps a frame may run none).
+        w.Tick(10, 1f / fps);
+        Assert.Equal(4, counter.Frames.Count);
+        var f = counter.Frames;
+        Assert.Equal(1 - sameFrame, f[1] - f[0]);
+        Assert.Equal(1, f[2] - f[1]);
+        Assert.Equal(1, f[3] - f[2]);
+    }
+
     [Fact]
     public void Nested_sequences_and_stopping()
     {

@@ -91,9 +91,7 @@ public class NavigationTests
         var veil = UiBuilder.Image(m.F.Canvas, "Veil", Vector2.Zero, new Vector2(2000, 2000), new Color(0, 0, 0, 0.5f));
         var ok = UiBuilder.Button(veil, "Ok", "Ok", new Vector2(0, -250), new Vector2(160, 60), () => m.Pressed.Add("Ok"));
         m.F.World.Tick();
-        Assert.Null(m.Focus); // the focused button went under the veil
-        m.Tap(Key.UpArrow);
-        Assert.Same(ok, m.Focus); // the only control left to reach
+        Assert.Same(ok, m.Focus); // the focused button went under the veil: the focus moves to what is in front
         m.Tap(Key.UpArrow);
         Assert.Same(ok, m.Focus);
         m.Tap(Key.KeypadEnter);
@@ -101,6 +99,25 @@ public class NavigationTests
 
         m.F.Device.MoveMouse(5, 5);
         m.F.World.Tick();
+        Assert.Null(m.Focus);
+    }
+
+    [Fact]
+    public void A_focused_button_switched_off_hands_the_focus_on_unless_the_mouse_has_taken_over()
+    {
+        var m = new Menu();
+        m.Tap(Key.DownArrow);
+        m.Tap(Key.DownArrow);
+        Assert.Same(m.Eagles, m.Focus);
+        m.Eagles.GameObject.SetActive(false);
+        m.F.World.Tick();
+        Assert.Same(m.Play, m.Focus);
+
+        m.F.Device.MoveMouse(3, 3);
+        m.F.World.Tick();
+        m.Eagles.GameObject.SetActive(true);
+        m.Play.GameObject.SetActive(false);
+        m.F.World.Tick(2);
         Assert.Null(m.Focus);
     }
 

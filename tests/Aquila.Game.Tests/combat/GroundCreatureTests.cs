@@ -168,6 +168,32 @@ public class GroundCreatureTests
     }
 
     [Fact]
+    public void A_hostile_that_died_chasing_comes_back_from_its_pool_patrolling_the_loop_of_where_it_is_put()
+    {
+        using var rig = new CombatRig(eagleAt: new Vector3(0f, 2f, 20f));
+        var grounds = CreatureGrounds.Author(rig.World, new WorldMap(), new[] { new Vector3(0f, 0f, 0f), new Vector3(120f, 0f, 120f) });
+        rig.World.Navigation.Bake(rig.Field, new NavGridSettings { CellSize = 2f });
+        var go = rig.Creature(1, new Vector3(0f, 0f, 0f));
+        var hostile = go.GetComponent<OnGroundedHustile>()!;
+        var health = go.GetComponent<EnemyHealth>()!;
+        rig.RunFor(1f);
+        Assert.True(hostile.shouldRun);
+        health.EnemyDemage(1000);
+        rig.RunFor(0.5f);
+        Assert.False(hostile.Enabled);
+
+        // The pool puts it down far from the eagle and the spawn reset wakes it.
+        go.SetActive(false);
+        go.SetActive(true);
+        go.Transform.Position = new Vector3(118f, 0f, 121f);
+        go.GetComponent<EnemiesInitialize>()!.OnObjectSpawn();
+        rig.RunFor(0.5f);
+        Assert.False(hostile.shouldRun);
+        Assert.Equal(OnGroundedHustile.PatrolSpeed, go.GetComponent<NavMeshAgent>()!.Speed);
+        Assert.Same(grounds.routes[1].Waypoints[0], hostile.targets[0]);
+    }
+
+    [Fact]
     public void A_hit_does_not_make_prey_flee()
     {
         using var rig = new CombatRig(eagleAt: FarAway);

@@ -73,6 +73,34 @@ public class ShooterTests
         Assert.True(Vector3.Distance(far.Transform.Position, EagleAt) < Vector3.Distance(farAt, EagleAt) - 4f);
     }
 
+    [Fact]
+    public void A_shooter_closing_in_on_an_eagle_on_the_ground_skims_over_the_ground_instead_of_going_under_it()
+    {
+        using var rig = new CombatRig(eagleAt: new Vector3(0f, 0f, 0f));
+        var flyer = rig.Creature(4, new Vector3(0f, 2f, 40f));
+        float lowest = float.MaxValue;
+        for (int f = 0; f < 60 * 8; f++) { rig.Tick(1); lowest = MathF.Min(lowest, flyer.Transform.Position.Y); }
+        Assert.True(lowest >= HustileEnemyController.GroundClearance - 1e-3f, $"down to {lowest:0.00}");
+        Assert.InRange(Vector3.Distance(flyer.Transform.Position, rig.Eagle.Transform.Position), 7.9f, 8.3f);
+    }
+
+    [Fact]
+    public void Shooters_closing_in_together_spread_round_the_eagle_instead_of_meeting_on_one_spot()
+    {
+        using var rig = new CombatRig(eagleAt: EagleAt);
+        CreatureGrounds.Author(rig.World, new WorldMap(), new[] { Vector3.Zero });
+        var flyers = new List<GameObject>();
+        // All from nearly the same side, so without spacing they would end up on top of each other.
+        for (int k = 0; k < 10; k++) flyers.Add(rig.Creature(4, EagleAt + new Vector3(k * 0.05f, 0f, 30f + k * 0.05f)));
+        rig.RunFor(6f);
+        float closest = float.MaxValue;
+        for (int a = 0; a < flyers.Count; a++)
+            for (int b = a + 1; b < flyers.Count; b++)
+                closest = MathF.Min(closest, Vector3.Distance(flyers[a].Transform.Position, flyers[b].Transform.Position));
+        Assert.True(closest > 1f, $"closest pair {closest:0.00} apart");
+        foreach (var f in flyers) Assert.InRange(Vector3.Distance(f.Transform.Position, EagleAt), 2.5f, 11f);
+    }
+
     [Theory]
     [InlineData(17, new[] { SoundClipNames.DogBark, SoundClipNames.Fire })]
     [InlineData(15, new[] { SoundClipNames.TrollAttack, SoundClipNames.Fire })]
@@ -102,8 +130,27 @@ public class ShooterTests
         rig.RunFor(1.95f);
         Assert.True(shot.ActiveSelf);
         rig.RunFor(0.1f);
-        Assert.True(shot.IsDestroyed || !shot.ActiveSelf);
+        Assert.True(shot.IsDestroyed || shot.GetComponent<PooledProjectile>()?.IsParked == true);
         Assert.InRange(Vector3.Distance(from, shot.Transform.Position), 59f, 61.5f);
+    }
+
+    [Fact]
+    public void A_shot_that_hits_the_eagle_goes_back_to_the_pool_and_is_fired_again()
+    {
+        using var rig = new CombatRig(eagleAt: EagleAt);
+        var pool = ProjectilePool.For(rig.World);
+        var first = pool.Spawn(EnemyShotPrefabs.FireBolt, EagleAt + new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        rig.RunFor(0.8f);
+        var parked = first.GetComponent<PooledProjectile>()!;
+        Assert.True(parked.IsParked);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(1, pool.FreeCount);
+        var again = pool.Spawn(EnemyShotPrefabs.FireBolt, EagleAt + new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, again);
+        rig.Tick(1);
+        Assert.False(parked.IsParked);
+        // Aimed afresh from where it was fired the second time.
+        Assert.True(Vector3.Dot(Vector3.Normalize(again.GetComponent<EnemyBullet>()!.moveDir), -Vector3.UnitX) > 0.99f);
     }
 
     [Fact]

@@ -19,20 +19,30 @@ public sealed class WorldBoundsTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Every_playable_scene_has_bounds_that_hold_its_start()
+    public void Every_playable_scene_with_ground_has_bounds_over_it_that_hold_its_start()
     {
         var catalogue = GameCatalogue.Create();
+        int grounded = 0;
         foreach (var name in GameCatalogue.PlayableScenes(catalogue))
         {
             _world.Scenes.LoadScene(name);
             _world.Tick(3);
-            // Menus and loaders have no world to fly out of; every scene with bodies in it has bounds.
-            if (_world.Physics.BodyCount == 0) continue;
             var bounds = WorldBounds.Of(_world);
+            // Menus and loaders have no world to fly out of; every scene with ground under it has bounds.
+            var terrain = _world.FindObjectOfType<TerrainCollider>();
+            if (terrain == null)
+            {
+                Assert.True(bounds == null, $"{name} has no ground but kept the bounds of a scene before it");
+                Assert.Equal(0, _world.Physics.BodyCount);
+                continue;
+            }
+            grounded++;
             Assert.True(bounds != null, $"{name} has no bounds");
-            Assert.True(bounds!.CeilingTop > bounds.CeilingStart, name);
+            Assert.Same(terrain.HeightField, bounds!.Ground);
+            Assert.True(bounds.CeilingTop > bounds.CeilingStart, name);
             foreach (var rb in _world.Physics.Bodies) Assert.True(bounds.Contains(rb.Position), $"{name}: {rb.Name} starts outside its bounds");
         }
+        Assert.True(grounded >= 3, "FlightTest, TouchTest and the Sandbox at least stand on ground");
     }
 
     [Theory]

@@ -226,6 +226,27 @@ public class SavedProgressTests
         Assert.Equal(0, catalogue.IndexOf(GameRun.FirstScene));
     }
 
+    // Reloading "the scene at build index n" depends on these places; a scene added to the list goes after them.
+    [Theory]
+    [InlineData(0, SceneNames.MivoStartLoading)]
+    [InlineData(1, SceneNames.MivoInGameLoading)]
+    [InlineData(2, SceneNames.MainMenu)]
+    [InlineData(3, SceneNames.GamePlay)]
+    [InlineData(4, SceneNames.SelectionScene)]
+    [InlineData(5, SceneNames.GamePlaySceneEagle)]
+    [InlineData(6, SceneNames.LevelSelection)]
+    [InlineData(7, SceneNames.Env)]
+    [InlineData(8, SceneNames.TimeManagerDailyReward)]
+    [InlineData(9, SceneNames.AdsTestScene)]
+    [InlineData(10, SceneNames.AdViewScene)]
+    [InlineData(11, FlightTestScene.Name)]
+    [InlineData(12, TouchTestScene.Name)]
+    public void Each_scene_keeps_its_build_index(int index, string name)
+    {
+        Assert.Equal(name, SceneNames.BuildOrder[index]);
+        Assert.Equal(index, GameCatalogue.Create().IndexOf(name));
+    }
+
     [Fact]
     public void Launching_opens_the_start_loader_and_a_scene_not_built_yet_says_so()
     {

@@ -1,6 +1,5 @@
 using Aquila.Game.Tests.Gameflow;
 using System.Numerics;
-using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
 
 namespace Aquila.Game.Tests.Menus;
@@ -8,9 +7,8 @@ namespace Aquila.Game.Tests.Menus;
 [Collection("Game")]
 public class EagleLookTests
 {
-    private static (ChangePlayerMaterial Dresser, EagleParts Eagle) PlayScene(int? selected)
+    private static (ChangePlayerMaterial Dresser, EagleParts Eagle) PlayScene(GameRunFixture run, int? selected)
     {
-        var run = new GameRunFixture();
         if (selected is int s) run.Saved.SetInt(SavedKeys.SelectedDragon, s);
         var eagle = EaglePrefab.Build(run.World, Vector3.Zero, Quaternion.Identity);
         var dresser = ChangePlayerMaterial.AddTo(eagle.Model);
@@ -25,7 +23,8 @@ public class EagleLookTests
     [InlineData(3, 3)]
     public void Play_dresses_the_eagle_in_the_chosen_look(int? selected, int look)
     {
-        var (dresser, eagle) = PlayScene(selected);
+        using var run = new GameRunFixture();
+        var (dresser, eagle) = PlayScene(run, selected);
         var expected = EagleOffer.All[look].Look;
         Assert.Same(expected, dresser.AppliedLook);
         var body = eagle.Model.Transform.Find("Body")!.GetComponent<MeshFilter>()!.Mesh;
@@ -37,8 +36,20 @@ public class EagleLookTests
     [InlineData(-1)]
     public void A_stored_eagle_out_of_range_keeps_the_eagle_as_built(int selected)
     {
-        var (dresser, _) = PlayScene(selected);
+        using var run = new GameRunFixture();
+        var (dresser, _) = PlayScene(run, selected);
         Assert.Null(dresser.AppliedLook);
+    }
+
+    [Fact]
+    public void The_player_eagle_of_the_test_grounds_wears_the_chosen_look()
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.SelectedDragon, 1);
+        run.World.LoadFirstScene(TouchTestScene.Name);
+        run.World.Tick(2);
+        var dresser = run.World.FindObjectOfType<ChangePlayerMaterial>()!;
+        Assert.Same(EagleOffer.All[1].Look, dresser.AppliedLook);
     }
 
     [Fact]

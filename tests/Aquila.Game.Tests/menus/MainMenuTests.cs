@@ -175,6 +175,8 @@ public class MainMenuTests
         using var m = Menu();
         m.Click("Campaign");
         m.Press(Key.Escape);
+        Assert.False(m.World.Pause.IsPaused); // the menu's Esc is its back key, never a pause
+        m.World.Tick(70);
         Assert.False(Shows(m, "LevelSelectionPanel"));
         Assert.True(Shows(m, "MainMenuPanel"));
         Assert.False(m.World.Application.IsQuitting);
@@ -184,6 +186,16 @@ public class MainMenuTests
         Assert.False(Shows(m, "HelpDialog"));
         m.Press(Key.Escape);
         Assert.True(m.World.Application.IsQuitting);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_does_not_pause_the_menu()
+    {
+        using var m = Menu();
+        m.World.Pause.WindowFocused = false;
+        m.World.Tick(5);
+        Assert.False(m.World.Pause.IsPaused);
+        Assert.Equal(1f, m.World.Time.TimeScale);
     }
 
     [Fact]
@@ -250,9 +262,12 @@ public class MainMenuTests
         Assert.Same(m.Named("Campaign").GetComponent<Button>(), m.World.UI.Navigation.Selected);
         m.Press(Key.Return, 30);
         Assert.True(Shows(m, "LevelSelectionPanel"));
-        // The buttons under the pop-up are out of reach; the level buttons are in it.
+        // The buttons under the pop-up are out of reach: the focus moved to the first level, and walks the panel.
+        Assert.Same(m.Named("Level1").GetComponent<Button>(), m.World.UI.Navigation.Selected);
         m.Press(Key.DownArrow);
         var focus = m.World.UI.Navigation.Selected!;
         Assert.True(focus.Transform.IsChildOf(m.Named("LevelSelectionPanel").Transform));
+        m.Press(Key.Escape);
+        Assert.Same(m.Named("Campaign").GetComponent<Button>(), m.World.UI.Navigation.Selected);
     }
 }

@@ -37,10 +37,13 @@ public class SceneFlowTests
         {
             Assert.True(bar.Value >= last);
             last = bar.Value;
+            if (loader.Operation != null && !loader.Operation.IsDone && m.World.Time.FrameCount > 0)
+                Assert.EndsWith("%", loader.ProgressText!.Content);
             m.World.Tick(1);
             Thread.Sleep(1);
         }
         Assert.Equal(SceneNames.GamePlay, m.Scene);
+        Assert.True(last > 0f, "The loading bar never moved."); // it climbed before play replaced the loader
 
         // The level is won (the campaign's rules write these), then Home goes back through the start loader.
         Assert.True(LevelRules.ApplyLevelAdvance(m.Saved));

@@ -279,6 +279,33 @@ public sealed class FlightTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_follow_camera_keeps_out_of_a_crown_the_eagle_flies_away_from()
+    {
+        var p = FlightTestScene.Build(_world, FlightDemo.None);
+        _world.Tick(2);
+        var map = p.World.Map;
+        var tree = map.Trees.Where(t => PlantMeshes.TreeFor(t.Region) == PlantKind.BroadTree && t.Scale > 1.2f)
+            .OrderBy(t => Vector3.Distance(t.Position, p.Eagle.Root.Transform.Position)).First();
+        // Four metres out from the trunk at crown height, flying away from it: the view five and a half metres
+        // behind is in the leaves.
+        var (bottom, top, _) = PlantMeshes.CameraBulk(PlantKind.BroadTree);
+        var eagle = p.Eagle.Root.Transform;
+        eagle.Position = tree.Position + new Vector3(4f, (bottom + top) * 0.5f * tree.Scale - 1.6f, 0f);
+        eagle.Rotation = Quat.Euler(0f, 90f, 0f);
+        p.Ventaro.takeoff(false);
+        p.Eagle.Body.Velocity = new Vector3(3f, 0f, 0f);
+        var camera = p.Camera.Transform;
+        camera.Position = eagle.TransformPoint(new Vector3(0f, 1.6f, -5.5f));
+        Assert.True(p.World.CameraObstacles.IsInside(camera.Position), "the test needs the view to start in the crown");
+
+        for (int frame = 0; frame < 20; frame++)
+        {
+            _world.Tick(1);
+            Assert.False(p.World.CameraObstacles.IsInside(camera.Position), $"frame {frame}: camera in the crown at {camera.Position}");
+        }
+    }
+
+    [Fact]
     public void The_follow_camera_never_goes_under_the_ground()
     {
         var p = FlightTestScene.Build(_world, FlightDemo.None);

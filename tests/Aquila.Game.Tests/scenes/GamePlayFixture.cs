@@ -65,5 +65,18 @@ internal sealed class GamePlayFixture : IDisposable
         return Alive(kind).Count > 0;
     }
 
+    /// <summary>Ticks through the in-game loader (real background work) until "GamePlay" is up again.</summary>
+    public void TickUntilPlaying(int maxFrames = 3000)
+    {
+        World.Tick(1);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (World.Scenes.ActiveScene.Name == SceneNames.GamePlay && World.FindObjectOfType<ANIMOBJ>() != null) { World.Tick(1); return; }
+            World.Tick(1);
+            Thread.Sleep(1);
+        }
+        throw new TimeoutException("GamePlay did not come back from the loader");
+    }
+
     public void Dispose() => Run.Dispose();
 }

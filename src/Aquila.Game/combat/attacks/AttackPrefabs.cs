@@ -101,10 +101,10 @@ public static class AttackPrefabs
             p.Bursts.Add(new ParticleBurst(0f, 70));
             p.StartLifetime = 0.6f; p.StartLifetimeMax = 1.1f;
             p.StartSpeed = CircleEndRadius / CircleSeconds * 0.8f; p.StartSpeedMax = CircleEndRadius / CircleSeconds;
-            p.StartSize = 0.35f; p.StartSizeMax = 0.6f;
-            p.EndSizeFactor = 0.2f;
-            p.StartColor = new Color(0.85f, 0.5f, 1f, 0.9f);
-            p.ColorOverLifetimeEnd = new Color(0.4f, 0.15f, 0.9f, 0f);
+            p.StartSize = 0.15f; p.StartSizeMax = 0.28f;
+            p.EndSizeFactor = 0.4f;
+            p.StartColor = new Color(0.95f, 0.6f, 1f, 1f);
+            p.ColorOverLifetimeEnd = new Color(0.75f, 0.35f, 1f, 0.2f);
             p.Shape = ParticleShape.Sphere; p.ShapeRadius = 1f;
             p.SpeedKeptPerSecond = 0.4f;
         });

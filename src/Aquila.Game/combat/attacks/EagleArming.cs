@@ -106,8 +106,10 @@ public static class EagleArming
         // The lock icon comes first: the level manager finds it as the button's first child.
         var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
             Sprite.Circle(128, Color.White, null, 0f, "lock"));
-        var lockText = UiBuilder.Text(lockIcon, "LockText", "LOCKED", Vector2.Zero, new Vector2(110f, 30f), 16, TextAnchor.MiddleCenter, Color.White);
-        lockText.Bold = true;
+        // A padlock on the dimmed button, above its label: a shackle ring over a gold body.
+        UiBuilder.Image(lockIcon, "Shackle", new Vector2(0f, 44f), new Vector2(22f, 22f), new Color(0.95f, 0.8f, 0.3f), Sprite.Ring(64, 10f, Color.White, "shackle"));
+        UiBuilder.Image(lockIcon, "Body", new Vector2(0f, 34f), new Vector2(26f, 18f), new Color(0.95f, 0.8f, 0.3f),
+            Sprite.RoundedRect(32, 24, 5f, Color.White, null, 0f, "lock body"));
         lockIcon.GameObject.SetActive(showLock);
         var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;

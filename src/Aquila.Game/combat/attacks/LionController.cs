@@ -18,6 +18,8 @@ public class LionController : Behaviour
     public const float MusicFirst = 1f, MusicEvery = 35f;
     public const float RainFirst = 60f, RainEvery = 180f, RainSeconds = 30f;
 
+    /// <summary>The level manager, found at start; its target hint is the one shown.</summary>
+    public ANIMOBJ? animObj;
     /// <summary>A projectile found in the scene at start.</summary>
     public PlayerBullet? enemyBulet;
     public Prefab? bullet;
@@ -37,8 +39,7 @@ public class LionController : Behaviour
     /// <summary>Music rotation counter.</summary>
     public int tmp_;
 
-    /// <summary>The hint shown when an aimed attack has no target, for scenes without a level manager (test
-    /// grounds); the level manager's own hint wins when there is one.</summary>
+    /// <summary>The hint shown when an aimed attack has no target, where there is no level manager (test grounds).</summary>
     public GameObject? findTargetTxt;
 
     private int _hintsShowing;
@@ -47,10 +48,11 @@ public class LionController : Behaviour
     private static void ResetStatics() => getThunderObject = null;
 
     /// <summary>The hint object in use: the level manager's, else the scene's own.</summary>
-    public GameObject? TargetHint => findTargetTxt;
+    public GameObject? TargetHint => animObj != null && !animObj.IsDestroyed && animObj.findTargetTxt != null ? animObj.findTargetTxt : findTargetTxt;
 
     protected override void Start()
     {
+        animObj ??= World.FindObjectOfType<ANIMOBJ>();
         enemyBulet ??= World.FindObjectOfType<PlayerBullet>();
         soundController = World.FindObjectOfType<SoundController>();
         InvokeRepeating(nameof(DragonVoice), VoiceFirst, VoiceEvery);

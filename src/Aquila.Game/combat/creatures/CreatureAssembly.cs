@@ -50,12 +50,14 @@ public static class CreatureAssembly
         {
             case CreatureRole.FlyingShooter:
             {
-                root.AddComponent<HustileEnemyController>(c =>
+                var flyer = root.AddComponent<HustileEnemyController>(c =>
                 {
                     c.enemyBullet = EnemyShotPrefabs.For(info.Role);
                     c.placeFromWhereInstantite = muzzle;
                     c.delayForNextDestination = ShooterCountdown;
                 });
+                // Shooters all close in to 8 units from the eagle; without spacing they would meet on one spot.
+                root.AddComponent<HerdMember>(m => { m.radius = info.Radius + 0.6f; m.grounds = grounds; m.flyer = flyer; });
                 var sense = Sense(world, root, ShooterSense);
                 sense.AddComponent<PlayerDetectionOfHustile>();
                 break;
@@ -107,9 +109,12 @@ public static class CreatureAssembly
         bool lying = info.Length > info.Height;
         float radius = lying ? MathF.Max(info.Radius, info.Height * 0.35f) : MathF.Max(info.Radius, 0.25f);
         float along = lying ? info.Length : info.Height;
+        // Found by the eagle's attacks and its sensor, which search; a level's crowd of hit capsules does not
+        // search for them, or each would query the physics world every step.
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
+            c.WaitsToBeFound = true;
             c.Direction = lying ? 2 : 1;
             c.Radius = radius;
             c.Height = MathF.Max(along, radius * 2f);

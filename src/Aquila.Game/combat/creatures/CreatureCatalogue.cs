@@ -58,10 +58,28 @@ public static class CreatureCatalogue
             { Raised = true, Radius = 0.3f, Muzzle = new(0f, 1.05f, 1.1f), FleeSound = CreatureSound.LionRoar, Voice = new() { Pitch = 600f, EndPitch = 500f, Brightness = 2800f, Roughness = 0.2f, Syllables = 2, Length = 0.5f } },
         new(21, "Panther", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 1.15f, 2.9f, Mammals.Panther)
             { Raised = true, Radius = 0.38f, Muzzle = new(0f, 0.95f, 1.3f), FleeSound = CreatureSound.LionRoar, Voice = new() { Pitch = 150f, EndPitch = 90f, Brightness = 1300f, Roughness = 0.9f, Breath = 0.4f, Length = 0.9f } },
+        // The hunting mode's prey, after the level mode's kinds, in the order of its selection screen.
+        new(22, "Zebra", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 1.85f, 2.55f, HuntedMammals.Zebra) { Radius = 0.35f, Muzzle = new(0f, 1.39f, 1.6f) },
+        new(23, "Sheep", CreatureFamily.Mammals, CreatureRole.Prey, 20f, 1.0f, 1.5f, HuntedMammals.Sheep) { Radius = 0.35f, Muzzle = new(0f, 0.75f, 0.9f) },
+        new(24, "Rabbit", CreatureFamily.Mammals, CreatureRole.Prey, 10f, 0.47f, 0.67f, HuntedMammals.Rabbit) { Radius = 0.15f, Muzzle = new(0f, 0.35f, 0.36f) },
+        new(25, "Pig", CreatureFamily.Mammals, CreatureRole.Prey, 25f, 0.88f, 1.55f, HuntedMammals.Pig) { Radius = 0.35f, Muzzle = new(0f, 0.66f, 0.9f) },
+        new(26, "Stag", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 2.3f, 2.1f, HuntedMammals.Stag) { Radius = 0.3f, Muzzle = new(0f, 1.72f, 1.25f) },
+        new(27, "Elephant", CreatureFamily.Mammals, CreatureRole.Prey, 80f, 2.95f, 4.2f, HuntedMammals.Elephant) { Radius = 0.9f, Muzzle = new(0f, 2.21f, 2.8f) },
+        new(28, "Hippo", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.47f, 3.25f, HuntedMammals.Hippo) { Radius = 0.8f, Muzzle = new(0f, 1.1f, 2.0f) },
+        new(29, "Bear", CreatureFamily.Mammals, CreatureRole.Prey, 50f, 1.35f, 2.3f, HuntedMammals.Bear) { Radius = 0.5f, Muzzle = new(0f, 1.01f, 1.4f) },
+        new(30, "Boar", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 0.95f, 1.9f, HuntedMammals.Boar) { Radius = 0.35f, Muzzle = new(0f, 0.71f, 1.15f) },
+        new(31, "Rhino", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.75f, 3.4f, HuntedMammals.Rhino) { Radius = 0.7f, Muzzle = new(0f, 1.31f, 2.05f) },
     };
 
-    /// <summary>Every kind, by kind number.</summary>
+    /// <summary>Every kind, by kind number: the level mode's, then the hunting mode's prey.</summary>
     public static IReadOnlyList<CreatureInfo> All => Rows;
+
+    /// <summary>The level mode's kinds, 1 to <see cref="LevelKinds"/>.</summary>
+    public static IReadOnlyList<CreatureInfo> LevelMode { get; } = Rows[..LevelKinds];
+
+    /// <summary>The hunting mode's ten prey, one per entry of its selection screen (Zebra, Sheep, Rabbit, Pig,
+    /// Stage, Elephant, Hippo, Bear, Boar, Rhino), by entry index.</summary>
+    public static IReadOnlyList<CreatureInfo> HuntingPrey { get; } = Rows[LevelKinds..];
 
     /// <summary>Whether <paramref name="kind"/> is in the table.</summary>
     public static bool Has(int kind) => Find(kind) != null;
@@ -106,10 +124,15 @@ public static class CreatureCatalogue
         return new Prefab(info.Name, w => Instantiate(w, kind, Vector3.Zero, Quaternion.Identity));
     }
 
-    /// <summary>Builds every kind's model now (they are otherwise built on first use): a loader calls it off the
-    /// main thread so the first spawn does not stall a frame.</summary>
+    /// <summary>Builds every kind's model and synthesises its cries now (they are otherwise made on first use): a
+    /// loader calls it off the main thread so the first spawn or the first cry does not stall a frame.</summary>
     public static void Prepare()
     {
-        for (int i = 0; i < Rows.Length; i++) _ = Rows[i].Blueprint;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            _ = Rows[i].Blueprint;
+            _ = Rows[i].Voice.Clip(false);
+            _ = Rows[i].Voice.Clip(true);
+        }
     }
 }

@@ -13,8 +13,6 @@ public sealed class CreatureInfo
     /// <summary>How far the model of a raised kind sits above its root while alive, metres.</summary>
     public const float RaisedHeight = 0.55f;
 
-    private static readonly Material Skin = new("Creature") { Color = Color.White, Lit = true };
-
     private readonly Func<CreatureBlueprint> _build;
     private CreatureBlueprint? _blueprint;
     private readonly object _gate = new();
@@ -92,7 +90,9 @@ public sealed class CreatureInfo
         {
             r.Mesh = bp.Near;
             r.FarMesh = bp.Far;
-            r.Material = Skin;
+            // Each creature its own material, white (the colours are in the mesh), so an effect can tint one
+            // creature without tinting its whole kind.
+            r.Material = new Material(Name) { Color = Color.White, Lit = true };
             // Room for a body lying on its side and for legs in full stride.
             r.BoundsPadding = MathF.Max(Height, Length) * 0.5f;
             r.FarDistance = 20f + Length * 4f;

@@ -12,14 +12,22 @@ public sealed class CreatureVoicePlayer : Behaviour
     private static readonly int AttackState = Animator.StringToHash("Base Layer.Attack");
     private static readonly int DeathState = Animator.StringToHash("Base Layer.Death");
 
-    /// <summary>Seconds between two attack cries.</summary>
+    /// <summary>Seconds between two attack cries of one creature.</summary>
     public const float AttackCryInterval = 4f;
+    /// <summary>Seconds between two attack cries of any creatures: a pack attacking at once is heard, not a din.</summary>
+    public const float AnyCryInterval = 0.4f;
+
+    private static float _nextAnyCry;
+
+    [ResetOnNewRun]
+    private static void ResetStatics() => _nextAnyCry = 0f;
 
     public CreatureVoice Voice { get; set; } = CreatureVoice.Default;
     public Animator? Animator { get; set; }
 
     private AudioSource? _source;
     private int _lastState;
+    private bool _wantsCry;
     private float _nextCry;
 
     protected override void LateUpdate()
@@ -27,12 +35,18 @@ public sealed class CreatureVoicePlayer : Behaviour
         var anim = Animator;
         if (anim == null || anim.Controller == null) return;
         int state = anim.IsInTransition(0) ? anim.GetNextAnimatorStateInfo(0).FullPathHash : anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
-        if (state == _lastState) return;
-        _lastState = state;
-        if (state == DeathState) Cry(true);
-        else if (state == AttackState && Time.SinceSceneLoad >= _nextCry)
+        if (state != _lastState)
         {
-            _nextCry = Time.SinceSceneLoad + AttackCryInterval;
+            _lastState = state;
+            _wantsCry = state == AttackState;
+            if (state == DeathState) Cry(true);
+        }
+        // An attack cry waits its turn while the attack lasts, and is dropped if the attack ends first.
+        if (_wantsCry && Time.Elapsed >= _nextCry && Time.Elapsed >= _nextAnyCry)
+        {
+            _wantsCry = false;
+            _nextCry = Time.Elapsed + AttackCryInterval;
+            _nextAnyCry = Time.Elapsed + AnyCryInterval;
             Cry(false);
         }
     }

@@ -4,10 +4,11 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// A light separation step for ground walkers: two walkers closer than their radii together are eased apart
-/// along the ground, never onto ground the navigation grid does not allow. Neighbours are found through a small
-/// hashed grid rebuilt each frame into fixed arrays, so the step costs the same per walker whether there are 40
-/// or 600 and allocates nothing once its arrays have grown.
+/// A light separation step for creatures: two closer than their radii together are eased apart, walkers along the
+/// ground (never onto ground the navigation grid does not allow), flyers in the air (never below the ground).
+/// Neighbours are found through a small hashed grid over the ground plan rebuilt each frame into fixed arrays, so
+/// the step costs the same per creature whether there are 40 or 600 and allocates nothing once its arrays have
+/// grown.
 /// </summary>
 public sealed class HerdSpacing
 {
@@ -20,8 +21,8 @@ public sealed class HerdSpacing
     private readonly List<HerdMember> _members = new();
     private readonly int[] _head = new int[TableSize];
     private int[] _next = new int[64];
-    private Vector2[] _pos = new Vector2[64];
-    private Vector2[] _push = new Vector2[64];
+    private Vector3[] _pos = new Vector3[64];
+    private Vector3[] _push = new Vector3[64];
 
     public int Count => _members.Count;
 
@@ -50,14 +51,14 @@ public sealed class HerdSpacing
         if (_pos.Length < n)
         {
             int cap = Math.Max(n, _pos.Length * 2);
-            _pos = new Vector2[cap]; _push = new Vector2[cap]; _next = new int[cap];
+            _pos = new Vector3[cap]; _push = new Vector3[cap]; _next = new int[cap];
         }
         Array.Fill(_head, -1);
         for (int i = 0; i < n; i++)
         {
             var p = _members[i].Transform.Position;
-            _pos[i] = new Vector2(p.X, p.Z);
-            _push[i] = Vector2.Zero;
+            _pos[i] = p;
+            _push[i] = Vector3.Zero;
             int h = Hash(Cell(p.X), Cell(p.Z));
             _next[i] = _head[h];
             _head[h] = i;
@@ -65,7 +66,7 @@ public sealed class HerdSpacing
         for (int i = 0; i < n; i++)
         {
             var mi = _members[i];
-            int cx = Cell(_pos[i].X), cz = Cell(_pos[i].Y);
+            int cx = Cell(_pos[i].X), cz = Cell(_pos[i].Z);
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
@@ -75,11 +76,14 @@ public sealed class HerdSpacing
                     var mj = _members[j];
                     float reach = mi.radius + mj.radius;
                     var d = _pos[j] - _pos[i];
+                    // Walkers part along the ground only; a flyer may also rise or sink away from its neighbour.
+                    if (!mi.Flies || !mj.Flies) d.Y = 0f;
                     float dd = d.LengthSquared();
                     if (dd >= reach * reach) continue;
+                    if (MathF.Abs(_pos[j].Y - _pos[i].Y) >= reach) continue;
                     float dist = MathF.Sqrt(dd);
-                    // Two walkers on the very same spot part along a direction of their own, not a NaN.
-                    var dir = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
+                    // Two on the very same spot part along a direction of their own, not a NaN.
+                    var dir = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(i * 2.399f), 0f, MathF.Sin(i * 2.399f));
                     var push = dir * ((reach - dist) * 0.5f);
                     _push[i] -= push;
                     _push[j] += push;
@@ -89,13 +93,16 @@ public sealed class HerdSpacing
         float k = 1f - MathF.Exp(-Stiffness * dt);
         for (int i = 0; i < n; i++)
         {
-            if (_push[i] == Vector2.Zero) continue;
+            if (_push[i] == Vector3.Zero) continue;
             var m = _members[i];
-            if (!m.Walking) continue;
+            if (!m.Moving) continue;
             var t = m.Transform;
-            var p = t.Position;
-            var q = new Vector3(p.X + _push[i].X * k, p.Y, p.Z + _push[i].Y * k);
-            if (grid != null)
+            var q = t.Position + _push[i] * k;
+            if (m.Flies)
+            {
+                if (grid != null) q.Y = MathF.Max(q.Y, grid.GroundHeight(q.X, q.Z) + HustileEnemyController.GroundClearance);
+            }
+            else if (grid != null)
             {
                 if (!grid.IsWalkable(q)) continue;
                 q.Y = grid.GroundHeight(q.X, q.Z) + (m.agent?.BaseOffset ?? 0f);

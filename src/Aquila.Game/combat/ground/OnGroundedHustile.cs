@@ -70,9 +70,18 @@ public class OnGroundedHustile : Behaviour
     {
         if (_routePending)
         {
-            // Spawned again somewhere else: walk the loop of the place it was put.
+            // Spawned again somewhere else: walk the loop of the place it was put. A chase it died in is over; the
+            // eagle is not in the volume of the new place, so no leave would ever end it.
             _routePending = false;
-            if (TakeRoute()) { tempPos = WaypointPosition(i); if (Usable(agent)) agent!.SetDestination(tempPos); }
+            bool routed = TakeRoute();
+            if (routed) tempPos = WaypointPosition(i);
+            shouldRun = false;
+            if (Usable(agent))
+            {
+                agent!.Speed = PatrolSpeed;
+                agent.StoppingDistance = 0f;
+                agent.SetDestination(tempPos);
+            }
         }
         if (!Alive) return;
         if (shouldRun) ChaseStep();

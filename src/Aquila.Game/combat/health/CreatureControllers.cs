@@ -8,34 +8,15 @@ namespace Aquila.Game;
 /// </summary>
 public static class CreatureControllers
 {
-    public const string Grounded = "OnGroundedHustile";
-    public const string Prey = "PreEnemyController";
-    public const string Flying = "HustileEnemyController";
-    public const string StartPositionMessage = "StartPosition";
-
-    private static readonly string[] Order = { Grounded, Prey, Flying };
-
-    /// <summary>The creature's controller and which of the three it is, or null.</summary>
-    public static Behaviour? Find(GameObject creature, out string kind)
-    {
-        foreach (var name in Order)
-        {
-            foreach (var c in creature.Components)
-            {
-                if (c is Behaviour b && c.GetType().Name == name)
-                {
-                    kind = name;
-                    return b;
-                }
-            }
-        }
-        kind = "";
-        return null;
-    }
+    /// <summary>The creature's controller, or null.</summary>
+    public static Behaviour? Find(GameObject creature) =>
+        (Behaviour?)creature.GetComponent<OnGroundedHustile>()
+        ?? (Behaviour?)creature.GetComponent<PreEnemyController>()
+        ?? creature.GetComponent<HustileEnemyController>();
 
     public static void SetEnabled(GameObject creature, bool on)
     {
-        var controller = Find(creature, out _);
+        var controller = Find(creature);
         if (controller != null) controller.Enabled = on;
     }
 
@@ -43,17 +24,16 @@ public static class CreatureControllers
     /// flying hostile loses its rigid body so it moves only as its controller places it.</summary>
     public static void SwitchOnForSpawn(GameObject creature)
     {
-        var controller = Find(creature, out var kind);
+        var controller = Find(creature);
         if (controller == null) return;
         controller.Enabled = true;
-        if (kind == Prey) controller.GameObject.SendMessage(StartPositionMessage, null, SendMessageOptions.DontRequireReceiver);
-        else if (kind == Flying && creature.GetComponent<Rigidbody>() is { } body) creature.World.Destroy(body);
+        if (controller is PreEnemyController prey) prey.StartPosition();
+        else if (controller is HustileEnemyController && creature.GetComponent<Rigidbody>() is { } body) creature.World.Destroy(body);
     }
 
     /// <summary>The prey controller's second start, once its navigation agent is on again.</summary>
     public static void StartPosition(GameObject creature)
     {
-        Find(creature, out var kind);
-        if (kind == Prey) creature.SendMessage(StartPositionMessage, null, SendMessageOptions.DontRequireReceiver);
+        if (Find(creature) is PreEnemyController prey) prey.StartPosition();
     }
 }

@@ -5,6 +5,7 @@ namespace Aquila.Game;
 
 /// <summary>
 /// A creature's health bar: a dark strip with a coloured fill above its head, turned to face the view every frame.
+/// Both are one small mesh of its own, so a bar costs one draw; the mesh is rebuilt only when the fill changes.
 /// Shown only within <see cref="ShowDistance"/> of the camera, so a crowded level does not pay for bars that
 /// would be a few pixels wide.
 /// </summary>
@@ -12,50 +13,75 @@ public sealed class HealthBar : Behaviour
 {
     public const float Width = 1.4f;
     public const float Thickness = 0.16f;
+    /// <summary>The dark rim round the fill.</summary>
+    public const float Rim = 0.04f;
     /// <summary>Clearance between the top of the creature and the bar.</summary>
     public const float Clearance = 0.6f;
     public const float ShowDistance = 70f;
 
     public HealthBarFill? fill;
-    private MeshRenderer? _back, _front;
+    public MeshRenderer? strip;
+
+    private Mesh? _mesh;
+    private Vector3[]? _vertices;
+    private Color[]? _colors;
+    private float _shownFill = -1f;
     private bool _shown = true;
 
-    private static readonly Mesh BackMesh = MeshBuilder.Box(new Vector3(1f, 1f, 0.02f), Color.White, "HealthBarBack");
-    // Runs from x = 0 to x = 1 so scaling its pivot shrinks it towards the left end.
-    private static readonly Mesh FillMesh = MeshBuilder.Box(new Vector3(1f, 1f, 0.02f), Color.White, "HealthBarFill");
-
-    protected override void Start()
-    {
-        var renderers = GetComponentsInChildren<MeshRenderer>(true);
-        if (renderers.Length > 0) _back = renderers[0];
-        if (renderers.Length > 1) _front = renderers[1];
-    }
+    private static readonly Color Back = new(0.08f, 0.08f, 0.08f);
+    private static readonly int[] Quads = { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 };
 
     protected override void LateUpdate()
     {
         var cam = World.Rendering.MainCamera;
         if (cam == null) return;
-        var eye = cam.Transform.Position;
-        var at = Transform.Position;
-        bool show = Vector3.DistanceSquared(eye, at) < ShowDistance * ShowDistance;
+        bool show = Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) < ShowDistance * ShowDistance;
         if (show != _shown)
         {
             _shown = show;
-            if (_back != null) _back.Enabled = show;
-            if (_front != null) _front.Enabled = show;
+            if (strip != null) strip.Enabled = show;
         }
         if (!show) return;
         // Face the camera's view direction rather than its position: every bar on screen then lies flat to the
         // screen, as a painted overlay would.
         var forward = cam.Transform.Forward;
         if (forward.LengthSquared() > 1e-6f) Transform.Rotation = Quat.LookRotation(forward, Vec3.Up);
-        if (_front?.Material is { } m && fill != null) m.Color = FillColor(fill.FillAmount);
+        float f = fill?.FillAmount ?? 1f;
+        if (f != _shownFill) Rebuild(f);
+    }
+
+    /// <summary>The mesh for a fill of <paramref name="amount"/>: the back quad, then the fill quad just in
+    /// front of it (towards the camera, which looks along the bar's +z).</summary>
+    private void Rebuild(float amount)
+    {
+        if (_mesh == null) return;
+        _shownFill = amount;
+        _vertices ??= new Vector3[8];
+        _colors ??= new Color[8];
+        float hw = Width * 0.5f + Rim, hh = Thickness * 0.5f + Rim;
+        SetQuad(_vertices, 0, -hw, hw, -hh, hh, 0.005f);
+        float left = -Width * 0.5f, right = left + Width * MathF.Max(amount, 0.001f);
+        SetQuad(_vertices, 4, left, right, -Thickness * 0.5f, Thickness * 0.5f, -0.005f);
+        var c = FillColor(amount);
+        for (int i = 0; i < 4; i++) { _colors[i] = Back; _colors[i + 4] = c; }
+        _mesh.Vertices = _vertices;
+        _mesh.Colors = _colors;
+    }
+
+    private static void SetQuad(Vector3[] v, int at, float x0, float x1, float y0, float y1, float z)
+    {
+        v[at] = new Vector3(x0, y0, z);
+        v[at + 1] = new Vector3(x0, y1, z);
+        v[at + 2] = new Vector3(x1, y1, z);
+        v[at + 3] = new Vector3(x1, y0, z);
     }
 
     /// <summary>Green when whole, through yellow to red when nearly dead.</summary>
     public static Color FillColor(float amount) =>
         amount > 0.5f ? Color.Lerp(new Color(1f, 0.85f, 0.1f), new Color(0.2f, 0.85f, 0.25f), (amount - 0.5f) * 2f)
                       : Color.Lerp(new Color(0.9f, 0.15f, 0.1f), new Color(1f, 0.85f, 0.1f), amount * 2f);
+
+    private static readonly Material SharedMaterial = new("HealthBar") { Color = Color.White, Lit = false, DoubleSided = true, Fog = false };
 
     /// <summary>
     /// Puts a bar over <paramref name="creature"/> at <paramref name="height"/> above its root and hands its fill to
@@ -65,23 +91,19 @@ public sealed class HealthBar : Behaviour
     {
         var bar = world.CreateObject("HealthBar", creature.Transform);
         bar.Transform.LocalPosition = new Vector3(0f, height + Clearance, 0f);
-        var back = world.CreateObject("Back", bar.Transform);
-        back.Transform.LocalScale = new Vector3(Width + 0.08f, Thickness + 0.08f, 1f);
-        back.Transform.LocalPosition = new Vector3(0f, 0f, 0.01f);
-        back.AddComponent<MeshFilter>(f => f.Mesh = BackMesh);
-        back.AddComponent<MeshRenderer>(r => r.Material = Material.Create(new Color(0.08f, 0.08f, 0.08f, 0.85f), lit: false));
-
-        var pivot = world.CreateObject("Fill", bar.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-Width * 0.5f, 0f, 0f);
-        var fillBox = world.CreateObject("Strip", pivot.Transform);
-        fillBox.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
-        fillBox.Transform.LocalScale = new Vector3(1f, Thickness, 1f);
-        fillBox.AddComponent<MeshFilter>(f => f.Mesh = FillMesh);
-        fillBox.AddComponent<MeshRenderer>(r => r.Material = Material.Create(FillColor(1f), lit: false));
-        var fill = pivot.AddComponent<HealthBarFill>(f => f.fullWidth = Width);
-        fill.FillAmount = 1f;
-
-        bar.AddComponent<HealthBar>(b => b.fill = fill);
+        var fill = world.CreateObject("Fill", bar.Transform).AddComponent<HealthBarFill>();
+        var mesh = new Mesh("HealthBar");
+        var normals = new Vector3[8];
+        Array.Fill(normals, new Vector3(0f, 0f, -1f));
+        mesh.Vertices = new Vector3[8];
+        mesh.Normals = normals;
+        mesh.Colors = new Color[8];
+        mesh.Indices = Quads;
+        var stripGo = world.CreateObject("Strip", bar.Transform);
+        stripGo.AddComponent<MeshFilter>(f => f.Mesh = mesh);
+        var renderer = stripGo.AddComponent<MeshRenderer>(r => r.Material = SharedMaterial);
+        var hb = bar.AddComponent<HealthBar>(b => { b.fill = fill; b.strip = renderer; b._mesh = mesh; });
+        hb.Rebuild(1f);
         health.healthImg = fill;
         return bar;
     }

@@ -13,6 +13,8 @@ public class HustileEnemyController : Behaviour
     public const float StopDistance = 8f;
     public const float AttackRange = 15f;
     public const float FireAt = 2f;
+    /// <summary>A flyer closing in on an eagle on the ground keeps this far above the ground under it, metres.</summary>
+    public const float GroundClearance = 1.2f;
 
     public Animator? anim;
     public int MoveSpeed = 5;
@@ -70,6 +72,7 @@ public class HustileEnemyController : Behaviour
         if (System.Numerics.Vector3.Distance(Transform.Position, target) >= StopDistance)
         {
             Transform.Position += Transform.Forward * (MoveSpeed * dt);
+            KeepOffTheGround();
             Run_Anim();
             if (System.Numerics.Vector3.Distance(Transform.Position, target) <= AttackRange) canAttack = true;
         }
@@ -84,6 +87,17 @@ public class HustileEnemyController : Behaviour
             delayForNextDestination = resetDealyTime;
             DogSound();
         }
+    }
+
+    // It flies straight at the eagle, which may sit on the far side of a hill: it skims over the ground instead
+    // of boring through it.
+    private void KeepOffTheGround()
+    {
+        var grid = World.Navigation.Grid;
+        if (grid == null) return;
+        var p = Transform.Position;
+        float floor = grid.GroundHeight(p.X, p.Z) + GroundClearance;
+        if (p.Y < floor) Transform.Position = new System.Numerics.Vector3(p.X, floor, p.Z);
     }
 
     private void Fire()

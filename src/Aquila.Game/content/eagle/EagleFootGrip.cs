@@ -32,7 +32,7 @@ public sealed class EagleFootGrip : Behaviour
     protected override void FixedUpdate()
     {
         if (_body == null || (_ventaro != null && !_ventaro.isGrounded())) return;
-        if (!World.Physics.Raycast(Transform.Position, Vec3.Down, out _, reach, 1 << LayerMask.Ground)) return;
+        if (!World.Physics.Raycast(Transform.Position, Vec3.Down, out _, reach, 1 << LayerMask.Ground, QueryTriggerInteraction.Ignore)) return;
         var v = _body.Velocity;
         var forward = Transform.Forward;
         forward.Y = 0f;

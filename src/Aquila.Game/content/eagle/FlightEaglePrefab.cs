@@ -34,6 +34,8 @@ public static class FlightEaglePrefab
     public static Parts Build(World world, Vector3 position, Quaternion rotation, GameSounds sounds)
     {
         var eagle = EaglePrefab.Build(world, position, rotation);
+        // The player flies the eagle chosen in the menu.
+        ChangePlayerMaterial.AddTo(eagle.Model);
         eagle.Body.Mass = EagleMass;
         eagle.Body.Drag = GroundDrag;
         var ventaro = eagle.Root.AddComponent<Ventaro>(v =>
@@ -66,7 +68,8 @@ public static class FlightEaglePrefab
         // Nothing in the controller assigns a flap sound; the prefab gives it one.
         ventaro.flapSoundSource = eagle.Root.AddComponent<AudioSource>(s => { s.Clip = sounds.Get(SoundClipNames.Flap); s.PlayOnAwake = false; });
         // In the lake: a splash going in and out, and the water brings it up and lets it beat its way out.
-        var water = eagle.Root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
+        var splashSource = eagle.Root.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        var water = eagle.Root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); s.source = splashSource; });
         eagle.Root.AddComponent<WaterStruggle>(s => { s.ventaro = ventaro; s.water = water; s.surfaceY = WorldMap.WaterLevel; });
         return new Parts(eagle, ventaro);
     }

@@ -23,6 +23,8 @@ public static class TouchSetEaglePrefab
     public static Parts Build(World world, WorldHandles land, GameSounds sounds)
     {
         var parts = EaglePrefab.Build(world, land.SpawnPoint + new Vector3(0f, 0.05f, 0f), land.SpawnRotation);
+        // The player flies the eagle chosen in the menu.
+        ChangePlayerMaterial.AddTo(parts.Model);
         var root = parts.Root;
         var rt = root.Transform;
         // Air holds a bird: whatever climb or sink the buttons leave behind dies away instead of carrying it off

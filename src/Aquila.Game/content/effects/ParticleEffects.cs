@@ -221,11 +221,7 @@ public static class ParticleEffects
         var root = world.CreateObject(SplashName, parent);
         AddLayer(world, root, "Crown", Vector3.Zero, FaceUp, p =>
         {
-            p.MaxParticles = 90;
-            p.Loop = false;
-            p.Duration = 0.4f;
-            p.RateOverTime = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 70));
+            OneBurst(p, 70, 90);
             p.StartLifetime = 0.6f; p.StartLifetimeMax = 1.1f;
             p.StartSpeed = 3.5f; p.StartSpeedMax = 7f;
             p.StartSize = 0.14f; p.StartSizeMax = 0.26f;
@@ -238,11 +234,7 @@ public static class ParticleEffects
         });
         AddLayer(world, root, "Drops", Vector3.Zero, FaceUp, p =>
         {
-            p.MaxParticles = 60;
-            p.Loop = false;
-            p.Duration = 0.4f;
-            p.RateOverTime = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 45));
+            OneBurst(p, 45, 60);
             p.StartLifetime = 0.8f; p.StartLifetimeMax = 1.4f;
             p.StartSpeed = 5f; p.StartSpeedMax = 9f;
             p.StartSize = 0.08f; p.StartSizeMax = 0.14f;
@@ -255,11 +247,7 @@ public static class ParticleEffects
         // Nearly flat: the foam runs out along the surface and fades.
         AddLayer(world, root, "Foam", new Vector3(0f, 0.05f, 0f), FaceUp, p =>
         {
-            p.MaxParticles = 60;
-            p.Loop = false;
-            p.Duration = 0.4f;
-            p.RateOverTime = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 50));
+            OneBurst(p, 50, 60);
             p.StartLifetime = 1.2f; p.StartLifetimeMax = 2f;
             p.StartSpeed = 1.5f; p.StartSpeedMax = 3f;
             p.StartSize = 0.2f; p.StartSizeMax = 0.34f;
@@ -271,6 +259,16 @@ public static class ParticleEffects
             p.Shape = ParticleShape.Cone; p.ShapeRadius = 0.6f; p.ShapeAngle = 88f;
         });
         return root;
+    }
+
+    /// <summary>A layer that throws <paramref name="count"/> particles at once when switched on, and no more.</summary>
+    private static void OneBurst(ParticleSystem p, int count, int max)
+    {
+        p.MaxParticles = max;
+        p.Loop = false;
+        p.Duration = 0.4f;
+        p.RateOverTime = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, count));
     }
 
     /// <summary>A splash that removes itself after it has played, for wherever something comes down in the water.</summary>

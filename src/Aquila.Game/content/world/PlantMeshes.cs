@@ -30,13 +30,14 @@ public static class PlantMeshes
     };
 
     /// <summary>The upright capsule round what is drawn of a kind at scale 1, which a camera keeps out of: where its
-    /// axis starts and ends above the ground and its radius. A crown is much wider than its trunk's collider.</summary>
+    /// axis starts and ends above the ground and its radius. A crown is much wider than its trunk's collider; the
+    /// capsule's lower end stays at the crown's underside, so a view from under the leaves is left alone.</summary>
     public static (float Bottom, float Top, float Radius) CameraBulk(PlantKind kind) => kind switch
     {
-        PlantKind.BroadTree => (3.6f, 6.4f, 2.9f),
-        PlantKind.Pine => (2.4f, 6.6f, 1.9f),
-        PlantKind.Cactus => (0.8f, 2.8f, 0.9f),
-        PlantKind.DeadTree => (2.2f, 4.6f, 1.4f),
+        PlantKind.BroadTree => (5.3f, 5.6f, 2.5f),
+        PlantKind.Pine => (3.2f, 5.9f, 1.9f),
+        PlantKind.Cactus => (0.9f, 2.6f, 0.9f),
+        PlantKind.DeadTree => (3.2f, 4.6f, 1.4f),
         _ => (RockCentreHeight, RockCentreHeight, 1.2f),
     };
 

@@ -34,7 +34,8 @@ public sealed class WorldBounds : Behaviour
     public int FloorReturns { get; private set; }
 
     /// <summary>The bounds of <paramref name="world"/>'s scene, or null where there are none.</summary>
-    public static WorldBounds? Of(World world) => Current.TryGetValue(world, out var b) && b != null && b.GameObject.ActiveInHierarchy ? b : null;
+    public static WorldBounds? Of(World world) =>
+        Current.TryGetValue(world, out var b) && b != null && !b.IsDestroyed && !b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy ? b : null;
 
     /// <summary>Places bounds over <paramref name="ground"/> with a ceiling <paramref name="headroom"/> metres above its
     /// highest point (the air thinning over the last third of it).</summary>

@@ -23,7 +23,7 @@ public static class WorldBuilder
 
     public static WorldHandles Build(World world, WorldMap? map = null, WorldBuildOptions? options = null)
     {
-        map ??= new WorldMap();
+        map ??= WorldMap.Shared;
         options ??= WorldBuildOptions.Default;
         var field = map.Field;
 

@@ -34,6 +34,12 @@ public sealed class WorldMap
 
     private readonly ValueNoise _noise;
 
+    private static readonly Lazy<WorldMap> _shared = new(() => new WorldMap());
+
+    /// <summary>The world every scene flies in, made once per process (its heights and placements never change
+    /// after they are made): a loader makes it in the background so a scene's build does not wait for it.</summary>
+    public static WorldMap Shared => _shared.Value;
+
     public WorldMap(int seed = 7)
     {
         _noise = new ValueNoise(seed);

@@ -21,6 +21,7 @@ public class Player_Fight_Handler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.EnemyBullet)) return;
-        Destroy(other.GameObject);
+        // A shot from the hostiles' pool goes back there to be fired again; any other is destroyed.
+        PooledProjectile.End(other.GameObject);
     }
 }

@@ -58,7 +58,7 @@ public class CameraLook : Behaviour
         _basePosition = Transform.Position;
         _baseRotation = Transform.Rotation;
 
-        Vector3 pivot = target.Position + new Vector3(0f, pivotHeight, 0f);
+        Vector3 pivot = target.RenderPosition + new Vector3(0f, pivotHeight, 0f);
         Vector3 offset = (_basePosition - pivot) * Zoom;
         // Pitch swings round the view's own horizontal right, so looking up and down stays level.
         Vector3 right = Vector3.Cross(Vec3.Up, _baseRotation.Rotate(Vec3.Forward));

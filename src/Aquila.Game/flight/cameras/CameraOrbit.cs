@@ -68,7 +68,7 @@ public class CameraOrbit : Behaviour
         currentDistance = Mathf.Clamp(currentDistance, minDistance, maxDistance);
 
         Transform.Rotation = q;
-        Transform.Position = target.Position + new Vector3(0f, targetHeight, 0f) - q.Rotate(Vec3.Forward) * currentDistance;
+        Transform.Position = target.RenderPosition + new Vector3(0f, targetHeight, 0f) - q.Rotate(Vec3.Forward) * currentDistance;
     }
 
     /// <summary>Brings an angle within one turn of zero, then clamps it to the limits.</summary>

@@ -15,7 +15,7 @@ public class DudeCamera : Behaviour
     protected override void LateUpdate()
     {
         if (MainCharacter == null) return;
-        cPos = MainCharacter.Position + new Vector3(0f, targetHeight, 0f);
+        cPos = MainCharacter.RenderPosition + new Vector3(0f, targetHeight, 0f);
         if (radar == null) return;
         radar.Position = cPos;
         if (radarCamera != null)

@@ -52,9 +52,11 @@ public class FlightCamera : Behaviour
         var t = target!.Transform;
         var c = cam!.Transform;
         float dt = Time.DeltaTime;
-        Vector3 p = t.TransformPoint(thirdPersonMode ? thirdPersonPosition : firstPersonPosition);
+        // The body as it is drawn this frame, between its physics steps: following its step poses the view
+        // would stand still in some frames and jump in others.
+        Vector3 p = t.RenderTransformPoint(thirdPersonMode ? thirdPersonPosition : firstPersonPosition);
         CameraTween.MoveUpdate(c, p, thirdPersonMode ? thirdPersonLag : FirstPersonLag, dt);
-        CameraTween.RotateUpdate(c, t.Rotation, rotationLag, dt);
+        CameraTween.RotateUpdate(c, t.RenderRotation, rotationLag, dt);
     }
 
     private void LookBack()
@@ -74,16 +76,16 @@ public class FlightCamera : Behaviour
         else flareLookTimer -= dt;
 
         float share = flareDuration > 0f ? flareLookTimer / flareDuration : 0f;
-        Quaternion r = t.Rotation * Quat.AngleAxis(MathF.Abs(a + flareCamAngle) * share, Vec3.Right);
+        Quaternion r = t.RenderRotation * Quat.AngleAxis(MathF.Abs(a + flareCamAngle) * share, Vec3.Right);
 
         if (thirdPersonMode)
         {
-            CameraTween.MoveUpdate(c, t.TransformPoint(new Vector3(0f, flareCamHeight, flareCamDist)), flareLag, dt);
+            CameraTween.MoveUpdate(c, t.RenderTransformPoint(new Vector3(0f, flareCamHeight, flareCamDist)), flareLag, dt);
             CameraTween.RotateUpdate(c, r, rotationLag, dt);
         }
         else
         {
-            CameraTween.MoveUpdate(c, t.TransformPoint(firstPersonPosition), flareLag, dt);
+            CameraTween.MoveUpdate(c, t.RenderTransformPoint(firstPersonPosition), flareLag, dt);
             CameraTween.RotateUpdate(c, r, rotationLag * 5f, dt);
         }
     }

@@ -107,7 +107,9 @@ public class ThirdPersonController : Behaviour
         var t = rb.Transform;
         var up = t.Up;
 
-        grounded = World.Physics.Raycast(t.Position - up * groundedCheckOffset, -up, groundedDistance, groundLayers);
+        // A volume (water, a pickup's zone) is never ground, whatever the world lets queries see.
+        grounded = World.Physics.Raycast(t.Position - up * groundedCheckOffset, -up, groundedDistance, groundLayers,
+            QueryTriggerInteraction.Ignore);
         if (!grounded)
         {
             rb.Drag = 0f;

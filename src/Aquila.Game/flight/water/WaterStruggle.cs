@@ -75,7 +75,7 @@ public sealed class WaterStruggle : Behaviour
             // Float up toward the surface, and hold against gravity, which still pulls in this step.
             float rise = MathF.Min(depth * buoyancy, maxRise);
             v.Y += (rise - v.Y) * (1f - MathF.Exp(-riseRate * dt));
-            if (rb.UseGravity) v.Y += 9.81f * dt;
+            if (rb.UseGravity) v -= World.Physics.Gravity * dt;
         }
         rb.Velocity = v;
 

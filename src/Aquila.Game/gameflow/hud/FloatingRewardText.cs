@@ -15,6 +15,8 @@ public sealed class FloatingRewardText : Behaviour
     public const float FadeFrom = 0.45f;
 
     public Text? label;
+    /// <summary>A copy of the text a little behind it, in the colour that stands out from the label's.</summary>
+    public Text? shadow;
     private Vector3 _anchor;
     private float _age;
     private Canvas? _canvas;
@@ -25,6 +27,13 @@ public sealed class FloatingRewardText : Behaviour
         _anchor = Transform.Position;
         _canvas = GetComponent<Canvas>();
         if (label != null) _alpha = label.Color.A;
+        if (label != null && shadow != null)
+        {
+            shadow.Content = label.Content;
+            var c = label.Color;
+            float luminance = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+            shadow.Color = luminance > 0.45f ? new Color(0f, 0f, 0f, 0.8f) : new Color(1f, 1f, 1f, 0.85f);
+        }
         Place();
     }
 
@@ -52,24 +61,37 @@ public sealed class FloatingRewardText : Behaviour
         }
         var s = cam.WorldToScreenPoint(world);
         label.Enabled = s.Z > 0f;
+        if (shadow != null) shadow.Enabled = label.Enabled;
         if (s.Z <= 0f) return;
         float scale = _canvas.ScaleFactor;
         var size = _canvas.Size;
         // Screen pixels (origin top-left, y down) to canvas units about the centre (y up).
-        label.RectTransform.AnchoredPosition = new Vector2(s.X / scale - size.X * 0.5f, size.Y * 0.5f - s.Y / scale);
+        var at = new Vector2(s.X / scale - size.X * 0.5f, size.Y * 0.5f - s.Y / scale);
+        label.RectTransform.AnchoredPosition = at;
         float t = _age / Lifetime;
-        float a = t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom);
+        float a = Mathf.Clamp01(t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom));
         var c = label.Color;
-        label.Color = new Color(c.R, c.G, c.B, _alpha * Mathf.Clamp01(a));
+        label.Color = new Color(c.R, c.G, c.B, _alpha * a);
+        if (shadow != null)
+        {
+            shadow.RectTransform.AnchoredPosition = at + new Vector2(2f, -2f);
+            var sc = shadow.Color;
+            shadow.Color = new Color(sc.R, sc.G, sc.B, 0.85f * a);
+        }
     }
 
-    /// <summary>The template the target tracker creates over a kill: its first child carries the text.</summary>
+    /// <summary>The template the target tracker creates over a kill; the tracker writes the reward into
+    /// <see cref="label"/>.</summary>
     public static Prefab Template { get; } = new("EnemyDieText", world =>
     {
         var canvas = UiBuilder.Canvas(world, "EnemyDieText", 1280f, 720f, 0.5f, 6);
         var text = UiBuilder.Text(canvas, "Reward", "", Vector2.Zero, new Vector2(260f, 70f), 44, TextAnchor.MiddleCenter, Color.White);
         text.Bold = true;
-        canvas.GameObject.AddComponent<FloatingRewardText>(f => f.label = text);
+        // The shadow is drawn first, under the label.
+        var shadow = UiBuilder.Text(canvas, "Shadow", "", Vector2.Zero, new Vector2(260f, 70f), 44, TextAnchor.MiddleCenter, Color.Black);
+        shadow.Bold = true;
+        shadow.Transform.SetAsFirstSibling();
+        canvas.GameObject.AddComponent<FloatingRewardText>(f => { f.label = text; f.shadow = shadow; });
         return canvas.GameObject;
     });
 }

@@ -50,7 +50,7 @@ public static class UiStyle
     public enum ButtonKind { Normal, Go, Leave, Quiet }
 
     private static readonly Lazy<Sprite> PanelSprite = new(() =>
-        Sprite.RoundedRect(96, 96, 20f, new Color(Night.R, Night.G, Night.B, 0.96f), Gold, 3f, "ui panel"));
+        Sprite.RoundedRect(96, 96, 20f, Night, Gold, 3f, "ui panel"));
     private static readonly Lazy<Sprite> ButtonSprite = new(() =>
         Sprite.RoundedRect(64, 64, 16f, Color.White, new Color(1f, 1f, 1f, 0.9f), 2f, "ui button"));
     private static readonly Lazy<Sprite> FocusSprite = new(() =>

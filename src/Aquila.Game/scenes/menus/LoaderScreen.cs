@@ -10,6 +10,8 @@ public static class LoaderScreen
     /// <summary>Builds the screen and fills the display fields of <paramref name="loader"/>.</summary>
     public static Canvas Build(World world, LoadingDisplay loader, out Text message)
     {
+        // A loading screen is not play: nothing to pause, and losing the focus must not stop the load.
+        world.Pause.Allowed = false;
         var cam = world.CreateObject("Main Camera");
         cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.ClearColor = UiStyle.Night; });

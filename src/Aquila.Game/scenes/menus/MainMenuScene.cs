@@ -16,6 +16,8 @@ public static partial class MainMenuScene
 
     public static void Build(World world)
     {
+        // A menu is not play: Esc is its back key, and losing the focus must not freeze its pop-ups.
+        world.Pause.Allowed = false;
         world.BeginDeferredActivation();
         try
         {

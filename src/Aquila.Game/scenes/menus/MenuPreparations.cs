@@ -37,15 +37,36 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>Play: sounds, every creature kind's model, the eagles' looks and the level table.</summary>
+    /// <summary>Play: sounds, the world's heights and placements, every creature kind's model, the eagles' looks and
+    /// the level table.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
-        Sounds(ctx, 0f, 0.6f);
+        Sounds(ctx, 0f, 0.5f);
         if (ctx.Cancellation.IsCancellationRequested) return;
+        _ = WorldMap.Shared;
+        ctx.Report(0.65f);
         CreatureCatalogue.Prepare();
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
         _ = LevelTableLoader.Shipped;
         ctx.Report(1f);
     }
+
+    // Once per process: the caches it fills outlive every run.
+    private static readonly Lazy<Task> Warming = new(() => Task.Run(() =>
+    {
+        try
+        {
+            _ = WorldMap.Shared;
+            CreatureCatalogue.Prepare();
+            ChangePlayerMaterial.Prepare();
+            _ = LevelTableLoader.Shipped;
+        }
+        // Nothing is lost: a load that finds a cache empty fills it itself, and reports what fails there.
+        catch (Exception) { }
+    }));
+
+    /// <summary>Starts making play's models once per process, on a worker thread, while the player looks at the
+    /// menu: the first level then loads as fast as the next ones. Pure work into the shared caches only.</summary>
+    public static void WarmUpPlay() => _ = Warming.Value;
 }

@@ -8,6 +8,7 @@ public static class SideScenes
 {
     private static Canvas Screen(World world, string title, out Image window, Vector2 size)
     {
+        world.Pause.Allowed = false;
         var cam = world.CreateObject("Main Camera");
         cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.ClearColor = UiStyle.Sky; });

@@ -18,10 +18,10 @@ public sealed class SandboxFollowCamera : Behaviour
     protected override void LateUpdate()
     {
         if (Target == null) return;
-        Vector3 goal = Target.Position + Offset;
+        Vector3 goal = Target.RenderPosition + Offset;
         if (Ground != null) goal.Y = MathF.Max(goal.Y, Ground.GetHeight(goal.X, goal.Z) + 2f);
         float k = 1f - MathF.Exp(-Sharpness * Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, goal, k);
-        if (LookAtTarget) Transform.LookAt(Target.Position + new Vector3(0f, 1f, 0f));
+        if (LookAtTarget) Transform.LookAt(Target.RenderPosition + new Vector3(0f, 1f, 0f));
     }
 }

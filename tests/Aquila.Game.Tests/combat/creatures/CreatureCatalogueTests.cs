@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
-using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 
@@ -13,6 +12,24 @@ public sealed class CreatureCatalogueTests
         var d = new TheoryData<int>();
         for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) d.Add(k);
         return d;
+    }
+
+    public static TheoryData<int> EveryKind()
+    {
+        var d = new TheoryData<int>();
+        foreach (var c in CreatureCatalogue.All) d.Add(c.Kind);
+        return d;
+    }
+
+    [Fact]
+    public void The_hunting_prey_follow_the_level_kinds_in_the_order_of_the_selection_screen()
+    {
+        var names = CreatureCatalogue.HuntingPrey.Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { "Zebra", "Sheep", "Rabbit", "Pig", "Stag", "Elephant", "Hippo", "Bear", "Boar", "Rhino" }, names);
+        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.Equal(CreatureRole.Prey, c.Role));
+        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.True(c.Kind > CreatureCatalogue.LevelKinds));
+        Assert.Equal(Enumerable.Range(1, CreatureCatalogue.LevelKinds), CreatureCatalogue.LevelMode.Select(c => c.Kind));
+        Assert.Equal(CreatureCatalogue.All.Count, CreatureCatalogue.LevelMode.Count + CreatureCatalogue.HuntingPrey.Count);
     }
 
     [Fact]
@@ -80,7 +97,7 @@ public sealed class CreatureCatalogueTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelKinds))]
+    [MemberData(nameof(EveryKind))]
     public void A_kind_has_health_a_muzzle_and_a_model_as_tall_and_long_as_its_row_says(int kind)
     {
         var c = CreatureCatalogue.Get(kind);
@@ -102,7 +119,7 @@ public sealed class CreatureCatalogueTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelKinds))]
+    [MemberData(nameof(EveryKind))]
     public void The_one_call_mesh_carries_every_part_and_the_far_one_the_same_parts_for_less(int kind)
     {
         var bp = CreatureCatalogue.Get(kind).Blueprint;

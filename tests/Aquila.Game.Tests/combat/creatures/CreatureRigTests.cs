@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aquila.Game.Tests.Gameflow;
 using Aquila.Engine;
-using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Combat;
 
@@ -27,15 +26,15 @@ public sealed class CreatureRigTests : IDisposable
     public static TheoryData<int, string> KindsAndStates()
     {
         var d = new TheoryData<int, string>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++)
-            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(k, s);
+        foreach (var c in CreatureCatalogue.All)
+            foreach (var s in new[] { "Idle", "Walk", "Run", "Attack" }) d.Add(c.Kind, s);
         return d;
     }
 
     public static TheoryData<int> Kinds()
     {
         var d = new TheoryData<int>();
-        for (int k = 1; k <= CreatureCatalogue.LevelKinds; k++) d.Add(k);
+        foreach (var c in CreatureCatalogue.All) d.Add(c.Kind);
         return d;
     }
 
@@ -148,6 +147,66 @@ public sealed class CreatureRigTests : IDisposable
         Assert.Equal(0f, rig.Fall);
         Assert.Equal("Walk", anim.GetCurrentAnimatorStateInfo(0).Name);
         Assert.InRange(CreaturePose.Bottom(CreaturePose.World(r)), -0.1f, 0.15f);
+    }
+
+    [Fact]
+    public void A_pack_attacking_together_is_heard_a_few_cries_at_a_time()
+    {
+        var anims = new List<Animator>();
+        for (int i = 0; i < 12; i++)
+        {
+            var root = CreatureCatalogue.InstantiateLook(W, 17, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+            anims.Add(root.Transform.GetChild(0).GameObject.GetComponent<Animator>()!);
+        }
+        W.Tick(2);
+        int before = _run.Audio.Plays.Count;
+        foreach (var a in anims) CreaturePose.Play(a, "Attack");
+        W.Tick(60);
+        int cries = _run.Audio.Plays.Count - before;
+        // One second of twelve hounds going for the eagle: a cry every 0.4 s, not twelve at once.
+        Assert.InRange(cries, 2, 3);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(17)]
+    [InlineData(1)]
+    public void An_attack_shown_for_one_step_still_plays_a_whole_strike(int kind)
+    {
+        var (_, anim, r, _) = Spawn(kind);
+        CreaturePose.Play(anim, "Idle");
+        W.Tick(60);
+        var rest = CreaturePose.World(r);
+        // As a shooter's controller does: "Attack" in the step it fires, "Idle" again in the next.
+        CreaturePose.Play(anim, "Attack");
+        W.Tick(1);
+        CreaturePose.Play(anim, "Idle");
+        float most = 0f;
+        for (int i = 0; i < 30; i++) { W.Tick(1); most = MathF.Max(most, CreaturePose.MaxShift(rest, CreaturePose.World(r))); }
+        Assert.True(most > 0.1f * CreatureCatalogue.Get(kind).Height, $"the strike moved the model {most:0.00} m at most");
+    }
+
+    [Fact]
+    public void Creatures_beyond_the_fog_are_not_posed_until_they_come_into_sight()
+    {
+        var (root, anim, r, _) = Spawn(8);
+        W.Rendering.Settings.Fog = true;
+        W.Rendering.Settings.FogEndDistance = 100f;
+        var cam = W.CreateObject("Main Camera");
+        cam.Tag = GameTags.MainCamera;
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 2f, -400f);
+        W.Rendering.RefreshMainCamera();
+        CreaturePose.Play(anim, "Run");
+        W.Tick(5);
+        var frozen = (Matrix4x4[])r.PartMatrices.Clone();
+        W.Tick(20);
+        Assert.Equal(frozen, r.PartMatrices);
+
+        cam.Transform.Position = new Vector3(0f, 2f, -20f);
+        W.Tick(5);
+        Assert.NotEqual(frozen, r.PartMatrices);
+        Assert.Equal("Run", anim.GetCurrentAnimatorStateInfo(0).Name);
     }
 
     [Fact]

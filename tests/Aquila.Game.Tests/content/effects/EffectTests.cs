@@ -7,7 +7,7 @@ namespace Aquila.Game.Tests.Content;
 [Collection("Game")]
 public class EffectTests
 {
-    public static TheoryData<string> Builders => new() { "water", "green", "desert", "ice", "lava", "blood" };
+    public static TheoryData<string> Builders => new() { "water", "green", "desert", "ice", "lava", "blood", "splash" };
 
     private static GameObject Build(World w, string which, Transform? parent) => which switch
     {
@@ -16,6 +16,7 @@ public class EffectTests
         "desert" => ParticleEffects.Terrain(w, TerrainRegion.Desert, parent),
         "ice" => ParticleEffects.Terrain(w, TerrainRegion.Ice, parent),
         "lava" => ParticleEffects.Terrain(w, TerrainRegion.Lava, parent),
+        "splash" => ParticleEffects.Splash(w, parent),
         _ => ParticleEffects.Blood(w, parent),
     };
 

@@ -52,6 +52,23 @@ public class CameraObstaclesTests
     }
 
     [Fact]
+    public void A_view_from_under_the_leaves_beside_the_trunk_is_left_alone_and_one_in_the_leaves_is_not()
+    {
+        var map = new WorldMap();
+        var tree = map.Trees.First(t => PlantMeshes.TreeFor(t.Region) == PlantKind.BroadTree);
+        var obstacles = CameraObstacles.Of(map);
+        float s = tree.Scale;
+        var underLeaves = tree.Position + new Vector3(1.2f * s, 1.8f, 0f);
+        var inLeaves = tree.Position + new Vector3(1.2f * s, 5f * s, 0f);
+        var eagle = tree.Position + new Vector3(8f, 0.5f, 0f);
+
+        var camera = underLeaves;
+        Assert.False(obstacles.PushOut(ref camera, eagle, 0.5f));
+        camera = inLeaves;
+        Assert.True(obstacles.PushOut(ref camera, eagle, 0.5f));
+    }
+
+    [Fact]
     public void Every_tree_and_rock_of_the_world_is_an_obstacle_and_the_open_meadow_is_not()
     {
         var map = new WorldMap();

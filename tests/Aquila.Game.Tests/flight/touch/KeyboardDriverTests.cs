@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquila.Engine;
+using Aquila.Game.Tests.Flight;
 
 namespace Aquila.Game.Tests.Flight;
 
@@ -12,6 +13,35 @@ public class KeyboardDriverTests
         driver = rig.Stick.GameObject.AddComponent<JoystickKeyboardDriver>();
         rig.World.Tick();
         return rig;
+    }
+
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(60f)]
+    public void The_keys_freeze_the_eagle_step_by_step_as_the_pointer_does(float fps)
+    {
+        using var rig = RigWithDriver(out _);
+        var seenByPhysics = new List<RigidbodyConstraints>();
+        rig.Eagle.AddComponent<FixedStepProbe>(p => p.OnFixed = () => seenByPhysics.Add(rig.Body.Constraints));
+        rig.World.Tick();
+        const RigidbodyConstraints rotXZ = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        const RigidbodyConstraints end = RigidbodyConstraints.FreezeAll & ~RigidbodyConstraints.FreezePositionY;
+
+        // The sequence goes a frame at a time; at one physics step a frame or fewer, the steps after the press see
+        // the tilt, every axis, then all but the vertical: the order the pointer's press gives.
+        seenByPhysics.Clear();
+        rig.Input.Press(Key.W);
+        rig.World.Tick(1, 1f / fps);
+        seenByPhysics.Clear(); // the press lands in the frame step, after this frame's physics
+        while (seenByPhysics.Count < 3) rig.World.Tick(1, 1f / fps);
+        Assert.Equal(new[] { rotXZ, RigidbodyConstraints.FreezeAll, end }, seenByPhysics.Take(3).ToArray());
+
+        seenByPhysics.Clear();
+        rig.Input.Release(Key.W);
+        rig.World.Tick(1, 1f / fps);
+        seenByPhysics.Clear();
+        while (seenByPhysics.Count < 3) rig.World.Tick(1, 1f / fps);
+        Assert.Equal(new[] { RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezeAll, end }, seenByPhysics.Take(3).ToArray());
     }
 
     [Theory]

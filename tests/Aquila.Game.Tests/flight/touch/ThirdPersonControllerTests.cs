@@ -57,6 +57,25 @@ public class ThirdPersonControllerTests
         public void Dispose() => World.Dispose();
     }
 
+    [Fact]
+    public void A_trigger_volume_under_the_walker_is_not_ground_even_where_queries_see_triggers()
+    {
+        using var rig = new WalkerRig(height: 30f);
+        rig.World.Physics.QueriesHitTriggers = true;
+        var pond = rig.World.CreateObject("Water");
+        pond.Transform.Position = new Vector3(0f, 29f, 0f);
+        pond.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(10f, 1.2f, 10f); });
+        rig.Step();
+        rig.Step();
+        Assert.False(rig.Walker.Grounded);
+
+        // Real ground in reach is still ground.
+        rig.Eagle.Transform.Position = new Vector3(0f, 1f, 0f);
+        rig.Step();
+        rig.Step();
+        Assert.True(rig.Walker.Grounded);
+    }
+
     // Stick deflection, slow walk → horizontal speed after one physics step from rest, in units of `speed`.
     [Theory]
     [InlineData(150f, false, 1f)]

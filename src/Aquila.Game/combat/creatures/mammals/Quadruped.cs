@@ -44,6 +44,19 @@ public static class Quadruped
         if (l.Hump > 0f)
             b.Ellipsoid(body, new Vector3(0f, spine + l.BodyDepth * 0.8f, -half * 0.05f), new Vector3(l.BodyWidth * 0.6f, l.Hump, half * 0.45f), l.Coat, 6);
         if (b.Near) Markings(b, body, l, spine, half);
+        if (l.Woolly)
+        {
+            // Fleece: soft lumps over the back and flanks, fewer far away.
+            int n = b.Near ? 9 : 4;
+            for (int i = 0; i < n; i++)
+            {
+                float t = n == 1 ? 0.5f : i / (n - 1f);
+                float z = Mathf.LerpUnclamped(-half * 0.8f, half * 0.75f, t);
+                float x = (i % 3 - 1) * l.BodyWidth * 0.55f;
+                LowPoly.Lump(b.Mesh(body), new Vector3(x, spine + l.BodyDepth * (0.45f - MathF.Abs(x) * 0.8f), z),
+                    new Vector3(l.BodyWidth * 0.62f, l.BodyDepth * 0.6f, half * 0.42f), b.Sides(6), 4, 0.15f, 40 + i, l.Belly);
+            }
+        }
 
         // Neck from the front of the chest, rising.
         float rise = l.NeckRise * Mathf.Deg2Rad;
@@ -59,21 +72,26 @@ public static class Quadruped
         }
 
         // Head: a skull box tapering to the muzzle, ears, eyes, nose; a jaw under the muzzle.
+        Color face = l.Face ?? l.Coat;
         int head = b.Part("Head", CreaturePart.Head, neck, neckTop);
         var skull = neckTop + new Vector3(0f, 0.02f, l.HeadLength * 0.15f);
         var snout = skull + new Vector3(0f, -l.HeadWidth * 0.35f, l.HeadLength * 0.85f);
         Span<LowPoly.Ring> headRings = stackalloc LowPoly.Ring[]
         {
-            new(skull, l.HeadWidth, l.HeadWidth * 0.95f, l.Coat),
-            new(Vector3.Lerp(skull, snout, 0.55f), l.HeadWidth * 0.8f, l.HeadWidth * 0.7f, l.Coat),
-            new(snout, l.HeadWidth * 0.5f, l.HeadWidth * 0.42f, l.Belly),
+            new(skull, l.HeadWidth, l.HeadWidth * 0.95f, face),
+            new(Vector3.Lerp(skull, snout, 0.55f), l.HeadWidth * 0.8f, l.HeadWidth * 0.7f, face),
+            new(snout, l.HeadWidth * 0.5f, l.HeadWidth * 0.42f, l.Face ?? l.Belly),
         };
-        b.Loft(head, headRings, skull - new Vector3(0f, 0f, l.HeadWidth * 0.9f), snout + new Vector3(0f, 0f, l.HeadWidth * 0.3f), l.Coat, l.Dark, 6);
+        b.Loft(head, headRings, skull - new Vector3(0f, 0f, l.HeadWidth * 0.9f), snout + new Vector3(0f, 0f, l.HeadWidth * 0.3f), face, l.Dark, 6);
+        HeadGear(b, head, l, skull, snout);
         b.Eyes(head, skull + new Vector3(l.HeadWidth * 0.75f, l.HeadWidth * 0.35f, l.HeadLength * 0.25f), l.HeadWidth * 0.22f, l.EyeColor);
         b.Mirrored(sx =>
         {
             var ear = skull + new Vector3(sx * l.HeadWidth * 0.65f, l.HeadWidth * 0.8f, -l.HeadWidth * 0.2f);
-            if (l.PointedEars) b.Cone(head, ear, ear + new Vector3(sx * 0.02f, l.EarSize * 2.2f, -0.02f), l.EarSize * 0.7f, 0f, l.Coat, 4);
+            if (l.FlatEars)
+                b.Ellipsoid(head, skull + new Vector3(sx * l.HeadWidth * 1.05f, l.HeadWidth * 0.1f, -l.HeadWidth * 0.5f),
+                    new Vector3(l.EarSize * 0.12f, l.EarSize, l.EarSize * 0.8f), LowPoly.Shade(l.Coat, 0.9f), 7);
+            else if (l.PointedEars) b.Cone(head, ear, ear + new Vector3(sx * 0.02f, l.EarSize * 2.2f, -0.02f), l.EarSize * 0.7f, 0f, l.Coat, 4);
             else b.Ellipsoid(head, ear + new Vector3(0f, l.EarSize * 0.5f, 0f), new Vector3(l.EarSize, l.EarSize, l.EarSize * 0.4f), l.Coat, 5);
             if (l.Horns > 0f)
             {
@@ -113,6 +131,45 @@ public static class Quadruped
             var foot = new Vector3(x, g, z + (thick > 1f ? -0.03f : 0.02f));
             b.Leg(part, hip, foot, l.LegRadius * thick * 1.3f, footR, l.Coat, l.Feet);
         }
+    }
+
+    private static void HeadGear(CreatureBodyBuilder b, int head, QuadrupedLook l, Vector3 skull, Vector3 snout)
+    {
+        var m = b.Mesh(head);
+        if (l.Snout)
+            b.Cone(head, snout, snout + new Vector3(0f, 0f, l.HeadWidth * 0.3f), l.HeadWidth * 0.42f, l.HeadWidth * 0.4f, LowPoly.Shade(l.Face ?? l.Coat, 0.85f), 7);
+        if (l.Trunk > 0f)
+        {
+            var mid = snout + new Vector3(0f, -l.Trunk * 0.45f, l.Trunk * 0.15f);
+            b.Cone(head, snout, mid, l.HeadWidth * 0.35f, l.HeadWidth * 0.25f, l.Coat, 6);
+            b.Cone(head, mid, mid + new Vector3(0f, -l.Trunk * 0.5f, l.Trunk * 0.05f), l.HeadWidth * 0.25f, l.HeadWidth * 0.16f, l.Coat, 6);
+        }
+        if (l.Tusks > 0f)
+            b.Mirrored(sx =>
+            {
+                var root = snout + new Vector3(sx * l.HeadWidth * 0.35f, -l.HeadWidth * 0.35f, -l.HeadWidth * 0.3f);
+                b.Cone(head, root, root + new Vector3(sx * l.Tusks * 0.15f, l.Tusks * 0.35f, l.Tusks * 0.9f), l.HeadWidth * 0.1f + l.Tusks * 0.05f, 0f, new Color(0.95f, 0.93f, 0.85f), 5);
+            });
+        if (l.NoseHorn > 0f)
+        {
+            var h = l.Face ?? LowPoly.Shade(l.Coat, 0.8f);
+            b.Cone(head, snout + new Vector3(0f, l.HeadWidth * 0.2f, -l.HeadWidth * 0.1f), snout + new Vector3(0f, l.NoseHorn, l.NoseHorn * 0.15f), l.HeadWidth * 0.28f, 0f, h, 6);
+            var back = Vector3.Lerp(skull, snout, 0.55f) + new Vector3(0f, l.HeadWidth * 0.5f, 0f);
+            b.Cone(head, back, back + new Vector3(0f, l.NoseHorn * 0.45f, 0f), l.HeadWidth * 0.2f, 0f, h, 5);
+        }
+        if (l.Antlers > 0f)
+            b.Mirrored(sx =>
+            {
+                var baseP = skull + new Vector3(sx * l.HeadWidth * 0.5f, l.HeadWidth * 0.8f, -l.HeadWidth * 0.1f);
+                var beam = baseP + new Vector3(sx * l.Antlers * 0.45f, l.Antlers * 0.8f, -l.Antlers * 0.25f);
+                var antler = new Color(0.7f, 0.58f, 0.42f);
+                b.Cone(head, baseP, beam, 0.035f, 0.015f, antler, 4);
+                for (int t = 1; t <= 3; t++)
+                {
+                    var at = Vector3.Lerp(baseP, beam, t / 3.5f);
+                    b.Cone(head, at, at + new Vector3(sx * 0.04f, l.Antlers * 0.3f, l.Antlers * 0.22f), 0.02f, 0f, antler, 3);
+                }
+            });
     }
 
     private static void Markings(CreatureBodyBuilder b, int body, QuadrupedLook l, float spine, float half)

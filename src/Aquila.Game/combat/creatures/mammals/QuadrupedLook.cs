@@ -31,6 +31,22 @@ public sealed record QuadrupedLook
     /// <summary>Length of curved horns (0 for none).</summary>
     public float Horns { get; init; }
     public bool TuftedTail { get; init; }
+    /// <summary>Ears as broad flat fans at the sides of the head (the elephant's), rather than up on top.</summary>
+    public bool FlatEars { get; init; }
+    /// <summary>Span of branching antlers (0 for none).</summary>
+    public float Antlers { get; init; }
+    /// <summary>Length of a trunk hanging from the muzzle (0 for none).</summary>
+    public float Trunk { get; init; }
+    /// <summary>Length of tusks out of the mouth (0 for none).</summary>
+    public float Tusks { get; init; }
+    /// <summary>Length of a horn on the nose, with a smaller one behind it (0 for none).</summary>
+    public float NoseHorn { get; init; }
+    /// <summary>A flat pig's snout on the muzzle.</summary>
+    public bool Snout { get; init; }
+    /// <summary>A fleece of lumps over the body.</summary>
+    public bool Woolly { get; init; }
+    /// <summary>Colour of the head; the coat's when not set.</summary>
+    public Color? Face { get; init; }
     public CoatMarking Marking { get; init; }
     public Color Coat { get; init; } = new(0.7f, 0.55f, 0.35f);
     public Color Belly { get; init; } = new(0.85f, 0.75f, 0.6f);

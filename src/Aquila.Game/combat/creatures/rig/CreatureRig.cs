@@ -24,13 +24,17 @@ public sealed class CreatureRig : Behaviour
     public const float FallAngle = 84f;
     /// <summary>A flyer comes down on its belly and rolls only part way onto a wing.</summary>
     public const float FlyerFallAngle = 30f;
+    /// <summary>Seconds one strike of an attack takes, lunge and recovery.</summary>
+    public const float StrikeLength = 0.8f;
 
     public CreatureBlueprint? Blueprint { get; set; }
     public Animator? Animator { get; set; }
     public PartRenderer? Renderer { get; set; }
 
     private float _idle = 1f, _walk, _run, _attack, _dead;
-    private float _phase, _clock, _attackClock, _fall;
+    private float _phase, _clock, _fall;
+    private float _strike = StrikeLength;
+    private bool _wasAttacking;
     private float _dropFrom, _settle;
     private bool _settled;
     private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
@@ -44,7 +48,15 @@ public sealed class CreatureRig : Behaviour
         Renderer ??= GetComponent<PartRenderer>();
     }
 
-    protected override void Start() => Pose(0f);
+    protected override void Start()
+    {
+        // A herd should not breathe, look about and step in lockstep: each starts its clocks where it stands.
+        var p = Transform.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) p = Vector3.Zero;
+        _clock = Wrap(p.X * 0.137f + p.Z * 0.291f) * 60f;
+        _phase = Wrap(p.X * 0.173f - p.Z * 0.219f);
+        Pose(0f);
+    }
 
     protected override void LateUpdate() => Pose(Time.DeltaTime);
 
@@ -88,15 +100,25 @@ public sealed class CreatureRig : Behaviour
             cadence = 0.9f * _idle + 1.4f * _walk + 2.4f * _run + 3.2f * _attack;
         _phase = Wrap(_phase + dt * cadence * alive);
         _clock += dt;
-        _attackClock = state == AttackState ? _attackClock + dt : 0f;
+        // A strike plays out whole once started: a shooter's controller shows "Attack" for the one step it fires
+        // in and goes back to "Idle" the next, and the lunge must still be seen. Held, it strikes again and again.
+        bool attacking = state == AttackState;
+        if (attacking && (!_wasAttacking || _strike >= StrikeLength)) _strike = 0f;
+        _wasAttacking = attacking;
+        float strikeAt = _strike;
+        if (_strike < StrikeLength) _strike = MathF.Min(StrikeLength, _strike + dt);
+
+        // Out of sight (farther than it is drawn, or than the fog lets anything be seen) the clocks above keep
+        // running but the parts are left as they are: a crowded level pays only for the creatures in view.
+        if (!InSight(r)) return;
 
         float th = MathF.Tau * _phase;
         float s = MathF.Sin(th), c = MathF.Cos(th);
         float moving = _walk + _run;
         float swing = m.WalkSwing * _walk + m.RunSwing * _run + m.WalkSwing * 0.5f * _attack;
         float gallop = moving > 1e-3f ? _run / moving : 0f;
-        // One lunge per 0.8 s of attack: quick out, slower back.
-        float ap = _attack * Lunge(_attackClock / 0.8f);
+        // Quick out, slower back.
+        float ap = strikeAt < StrikeLength ? Lunge(strikeAt / StrikeLength) * alive : 0f;
         float look = _idle * 22f * MathF.Sin(_clock * 0.9f) * MathF.Sin(_clock * 0.37f + 1f);
         float breathe = _idle * 0.012f * MathF.Sin(_clock * 2.2f);
 
@@ -182,7 +204,7 @@ public sealed class CreatureRig : Behaviour
                     if (m.Gait == CreatureGait.Flight)
                     {
                         float amp = 18f * _idle + 28f * _walk + 40f * _run + 46f * _attack;
-                        beat = amp * s * alive - _dead * 25f + 6f;
+                        beat = amp * s * alive - _dead * 40f + 6f;
                     }
                     else
                     {
@@ -199,6 +221,18 @@ public sealed class CreatureRig : Behaviour
 
         var fallM = FallMatrix(bp, m);
         for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+    }
+
+    /// <summary>Whether the main camera can see this far: always, when there is no main camera to ask.</summary>
+    private bool InSight(PartRenderer r)
+    {
+        var cam = World.Rendering.MainCamera;
+        if (cam == null) return true;
+        float reach = r.DrawDistance;
+        var fog = World.Rendering.Settings;
+        if (fog.Fog && fog.FogEndDistance > 0f) reach = MathF.Min(reach, fog.FogEndDistance);
+        reach += r.BoundsPadding;
+        return Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) <= reach * reach;
     }
 
     private Quaternion LegPose(CreatureMotion m, CreaturePart role, float s, float c, float swing, float gallop, float ap)
@@ -283,14 +317,21 @@ public sealed class CreatureRig : Behaviour
     /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
     private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
     {
-        var far = bp.Far;
-        var v = far.Vertices;
+        // Only the height of each vertex is wanted: one row of each part's matrix, worked out once per part.
+        int n = bp.Parts.Count;
+        Span<Vector4> rows = stackalloc Vector4[PartRenderer.MaxParts];
+        for (int p = 0; p < n; p++)
+        {
+            var mm = _local[p] * tip;
+            rows[p] = new Vector4(mm.M12, mm.M22, mm.M32, mm.M42);
+        }
+        var v = bp.Far.Vertices;
         var parts = bp.FarVertexParts;
         float min = float.MaxValue;
         for (int i = 0; i < v.Length; i++)
         {
-            var mm = _local[parts[i]] * tip;
-            float y = v[i].X * mm.M12 + v[i].Y * mm.M22 + v[i].Z * mm.M32 + mm.M42;
+            var r = rows[parts[i]];
+            float y = v[i].X * r.X + v[i].Y * r.Y + v[i].Z * r.Z + r.W;
             if (y < min) min = y;
         }
         return min == float.MaxValue ? bp.GroundY : min;
@@ -298,7 +339,7 @@ public sealed class CreatureRig : Behaviour
 
     private static float Lunge(float t)
     {
-        float x = t - MathF.Floor(t);
+        float x = Mathf.Clamp01(t);
         return x < 0.3f ? Mathf.SmoothStep(0f, 1f, x / 0.3f) : Mathf.SmoothStep(1f, 0f, (x - 0.3f) / 0.7f);
     }
 

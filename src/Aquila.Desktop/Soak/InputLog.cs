@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Text;
+using Aquila.Engine;
+
+namespace Aquila.Desktop;
+
+/// <summary>
+/// A run written down so it can be played again exactly: the scene, the world's seed, the frame length, the screen
+/// size and every input event by frame. Written by the soak when it finds a fault, read by --replay and by tests.
+/// A plain text file, one event a line, so a fault can be read and cut down by hand.
+/// </summary>
+public sealed class InputLog
+{
+    public const string Magic = "aquila-input-log 1";
+
+    public string Scene { get; set; } = "";
+    public int WorldSeed { get; set; }
+    /// <summary>Seed of the random input that made this log (for the record; replay does not need it).</summary>
+    public int InputSeed { get; set; }
+    public float DeltaSeconds { get; set; } = 1f / 60f;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>Frames the run lasted; a replay steps exactly this many.</summary>
+    public int Frames { get; set; }
+    /// <summary>What went wrong, and at which frame, when the log records a fault.</summary>
+    public string? Fault { get; set; }
+    public List<InputEvent> Events { get; } = new();
+
+    public void Write(TextWriter w)
+    {
+        var c = CultureInfo.InvariantCulture;
+        w.WriteLine(Magic);
+        w.WriteLine("scene " + Scene);
+        w.WriteLine("seed " + WorldSeed.ToString(c));
+        w.WriteLine("input-seed " + InputSeed.ToString(c));
+        w.WriteLine("dt " + DeltaSeconds.ToString("R", c));
+        w.WriteLine($"screen {Width.ToString(c)} {Height.ToString(c)}");
+        w.WriteLine("frames " + Frames.ToString(c));
+        if (Fault != null) w.WriteLine("# fault: " + Fault.Replace('\n', ' ').Replace('\r', ' '));
+        foreach (var e in Events)
+        {
+            string f = e.Frame.ToString(c);
+            switch (e.Kind)
+            {
+                case InputEventKind.Key: w.WriteLine($"{f} key {(Key)e.Code} {(e.Down ? 1 : 0)}"); break;
+                case InputEventKind.Pad: w.WriteLine($"{f} pad {(GamepadButton)e.Code} {(e.Down ? 1 : 0)}"); break;
+                case InputEventKind.Pointer: w.WriteLine($"{f} pointer {e.X.ToString("R", c)} {e.Y.ToString("R", c)} {(e.Down ? 1 : 0)}"); break;
+                case InputEventKind.Move: w.WriteLine($"{f} move {e.X.ToString("R", c)} {e.Y.ToString("R", c)}"); break;
+                case InputEventKind.Stick: w.WriteLine($"{f} stick {e.X.ToString("R", c)} {e.Y.ToString("R", c)}"); break;
+                case InputEventKind.RightStick: w.WriteLine($"{f} rstick {e.X.ToString("R", c)} {e.Y.ToString("R", c)}"); break;
+                case InputEventKind.Wheel: w.WriteLine($"{f} wheel {e.X.ToString("R", c)}"); break;
+                case InputEventKind.Reload: w.WriteLine($"{f} reload"); break;
+            }
+        }
+    }
+
+    public void Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var w = new StreamWriter(path, false, new UTF8Encoding(false));
+        Write(w);
+    }
+
+    /// <summary>Reads a log; a line it cannot read is an error naming the line, never a guess.</summary>
+    public static InputLog Read(TextReader r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var log = new InputLog();
+        string? first = r.ReadLine();
+        if (first?.Trim() != Magic) throw new FormatException($"not an input log (the first line must be '{Magic}')");
+        int n = 1;
+        int lastFrame = 0;
+        for (string? line = r.ReadLine(); line != null; line = r.ReadLine())
+        {
+            n++;
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            if (line.StartsWith('#'))
+            {
+                if (line.StartsWith("# fault: ", StringComparison.Ordinal)) log.Fault = line["# fault: ".Length..];
+                continue;
+            }
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            try
+            {
+                switch (p[0])
+                {
+                    case "scene": log.Scene = line["scene ".Length..].Trim(); continue;
+                    case "seed": log.WorldSeed = int.Parse(p[1], c); continue;
+                    case "input-seed": log.InputSeed = int.Parse(p[1], c); continue;
+                    case "dt":
+                        log.DeltaSeconds = float.Parse(p[1], c);
+                        if (!(log.DeltaSeconds > 0f && log.DeltaSeconds <= 0.25f)) throw new FormatException("dt must be above 0 and at most 0.25 s");
+                        continue;
+                    case "screen":
+                        log.Width = int.Parse(p[1], c);
+                        log.Height = int.Parse(p[2], c);
+                        if (log.Width is < 320 or > 16384 || log.Height is < 240 or > 16384) throw new FormatException("screen size out of range");
+                        continue;
+                    case "frames":
+                        log.Frames = int.Parse(p[1], c);
+                        if (log.Frames < 0) throw new FormatException("negative frame count");
+                        continue;
+                }
+                int frame = int.Parse(p[0], NumberStyles.None, c);
+                if (frame < lastFrame) throw new FormatException("frames must not go backwards");
+                lastFrame = frame;
+                log.Events.Add(p[1] switch
+                {
+                    "key" => new InputEvent(frame, InputEventKind.Key, (int)Enum.Parse<Key>(p[2]), p[3] == "1"),
+                    "pad" => new InputEvent(frame, InputEventKind.Pad, (int)Enum.Parse<GamepadButton>(p[2]), p[3] == "1"),
+                    "pointer" => new InputEvent(frame, InputEventKind.Pointer, 0, p[4] == "1", Finite(p[2]), Finite(p[3])),
+                    "move" => new InputEvent(frame, InputEventKind.Move, 0, false, Finite(p[2]), Finite(p[3])),
+                    "stick" => new InputEvent(frame, InputEventKind.Stick, 0, false, Finite(p[2]), Finite(p[3])),
+                    "rstick" => new InputEvent(frame, InputEventKind.RightStick, 0, false, Finite(p[2]), Finite(p[3])),
+                    "wheel" => new InputEvent(frame, InputEventKind.Wheel, 0, false, Finite(p[2])),
+                    "reload" => new InputEvent(frame, InputEventKind.Reload),
+                    _ => throw new FormatException($"unknown event '{p[1]}'"),
+                });
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+            {
+                throw new FormatException($"line {n}: {e.Message} ('{line}')", e);
+            }
+        }
+        if (log.Scene.Length == 0) throw new FormatException("the log names no scene");
+        return log;
+
+        static float Finite(string s)
+        {
+            float v = float.Parse(s, CultureInfo.InvariantCulture);
+            if (!float.IsFinite(v)) throw new FormatException($"'{s}' is not a finite number");
+            return v;
+        }
+    }
+
+    public static InputLog Load(string path)
+    {
+        using var r = new StreamReader(path, Encoding.UTF8);
+        return Read(r);
+    }
+
+    /// <summary>Makes the events of one frame happen on the scripted device (and a reload in the world).</summary>
+    public static void Apply(in InputEvent e, ScriptedInputDevice input, World world)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Key:
+                if (e.Down) input.Press((Key)e.Code); else input.Release((Key)e.Code);
+                break;
+            case InputEventKind.Pad: input.SetButton((GamepadButton)e.Code, e.Down); break;
+            case InputEventKind.Pointer:
+                if (e.Down) input.PointerDown(e.X, e.Y); else input.PointerUp(e.X, e.Y);
+                break;
+            case InputEventKind.Move: input.Drag(e.X, e.Y); break;
+            case InputEventKind.Stick: input.SetLeftStick(e.X, e.Y); break;
+            case InputEventKind.RightStick:
+                input.SetGamepadAxis(2, e.X);
+                input.SetGamepadAxis(3, e.Y);
+                break;
+            case InputEventKind.Wheel: input.Scroll(e.X); break;
+            case InputEventKind.Reload: world.Scenes.LoadScene(world.Scenes.ActiveScene.Name); break;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game;
+
+namespace Aquila.Desktop.Tests.Soak;
+
+/// <summary>The soak as part of the suite: a short run of every playable scene, and the promise that a fault
+/// it finds is a fault it can play again.</summary>
+[Collection("Soak")]
+public sealed class SoakTests : IDisposable
+{
+    private readonly string _tmp = Path.Combine(Path.GetTempPath(), "aquila-soak-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_short_soak_of_every_playable_scene_finds_no_fault()
+    {
+        var catalogue = Program.CreateCatalogue();
+        var scenes = SoakRunner.Scenes(catalogue);
+        Assert.Contains("FlightTest", scenes);
+        Assert.All(scenes, s => Assert.False(PlaceholderScene.IsPlaceholder(s))); // placeholders are not played
+        foreach (var name in catalogue.Names) if (!scenes.Contains(name)) Assert.True(PlaceholderScene.IsPlaceholder(name), name);
+        foreach (var scene in scenes)
+        {
+            var result = SoakRunner.Run(catalogue, scene, new SoakSettings { Minutes = 0.4, Seed = 20251224, FaultDirectory = _tmp });
+            Assert.True(result.Fault == null, result.Summary() + (result.LogPath != null ? "\n" + File.ReadAllText(result.LogPath) : ""));
+            Assert.Equal(1440, result.Frames);
+            Assert.True(result.KeyPresses > 10 && result.Clicks + result.Drags > 5, result.Summary());
+            Assert.True(result.Reloads >= 1, result.Summary());
+        }
+    }
+
+    [Fact]
+    public void A_logged_run_replays_exactly_from_its_file()
+    {
+        var catalogue = Program.CreateCatalogue();
+        var run = SoakRunner.Run(catalogue, "FlightTest", new SoakSettings { Minutes = 0.25, Seed = 77 });
+        Assert.Null(run.Fault);
+        string path = Path.Combine(_tmp, "run.log");
+        run.Log.Save(path);
+
+        var log = InputLog.Load(path);
+        Assert.Equal(run.Log.Events, log.Events);
+        var again = SoakRunner.Replay(catalogue, log);
+        Assert.Null(again.Fault);
+        Assert.Equal(run.Frames, again.Frames);
+        Assert.NotEqual("", run.FinalState);
+        Assert.Equal(run.FinalState, again.FinalState);
+    }
+
+    [Fact]
+    public void A_fault_the_soak_finds_is_written_with_its_seed_and_input_and_comes_back_on_replay()
+    {
+        var catalogue = new SceneCatalogue();
+        catalogue.Register("Trap", TrapScene);
+        var run = SoakRunner.Run(catalogue, "Trap", new SoakSettings { Minutes = 2, Seed = 5, FaultDirectory = _tmp });
+        Assert.NotNull(run.Fault);
+        Assert.Contains("runs away", run.Fault);
+        Assert.NotNull(run.LogPath);
+        Assert.True(run.FaultFrame < 7200, "the trap should spring within the run");
+
+        var log = InputLog.Load(run.LogPath!);
+        Assert.Equal(5, log.WorldSeed);
+        Assert.Equal("Trap", log.Scene);
+        Assert.Equal(run.FaultFrame, log.Frames);
+        Assert.Contains("runs away", log.Fault);
+        var again = SoakRunner.Replay(catalogue, log);
+        Assert.Equal(run.Fault, again.Fault);
+        Assert.Equal(run.FaultFrame, again.FaultFrame);
+    }
+
+    [Theory]
+    [InlineData("not a log\nscene X", "first line")]
+    [InlineData("aquila-input-log 1\nscene Sandbox\n12 key NoSuchKey 1", "line 3")]
+    [InlineData("aquila-input-log 1\nscene Sandbox\n12 pointer NaN 4 1", "line 3")]
+    [InlineData("aquila-input-log 1\nscene Sandbox\n12 key W 1\n3 key W 0", "backwards")]
+    [InlineData("aquila-input-log 1\nseed 3", "no scene")]
+    [InlineData("aquila-input-log 1\nscene Sandbox\ndt 0", "dt")]
+    public void A_broken_log_is_refused_with_the_line_that_is_wrong(string text, string said)
+    {
+        var e = Assert.Throws<FormatException>(() => InputLog.Read(new StringReader(text)));
+        Assert.Contains(said, e.Message);
+    }
+
+    /// <summary>A ball on a floor that bolts off at an absurd speed on the third click anywhere: a fault for the
+    /// soak to find.</summary>
+    private static void TrapScene(World world)
+    {
+        var floor = world.CreateObject("Floor");
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var ball = world.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<Trap>();
+        world.CreateObject("Camera").AddComponent<Camera>();
+    }
+
+    private sealed class Trap : Behaviour
+    {
+        private int _clicks;
+        protected override void FixedUpdate()
+        {
+            if (World.Input.GetMouseButtonDown(0)) _clicks++;
+            if (_clicks >= 3) GetComponent<Rigidbody>()!.Velocity = new Vector3(9000f, 0f, 0f);
+        }
+    }
+}
