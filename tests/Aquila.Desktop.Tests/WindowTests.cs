@@ -200,6 +200,29 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Contains("[debug]", verbose.Output);
     }
 
+    [Fact]
+    public void A_logged_run_plays_again_in_the_window_with_replay()
+    {
+        if (!HaveDisplay()) return;
+        var run = SoakRunner.Run(Program.CreateCatalogue(), "Sandbox", new SoakSettings { Minutes = 2.0 / 60.0, Seed = 4 });
+        Assert.Null(run.Fault);
+        string path = Path.Combine(_tmp, "sandbox.log");
+        run.Log.Save(path);
+        var replay = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--replay", path, "--screenshot", Path.Combine(_tmp, "r.png"));
+        _out.WriteLine(replay.Output);
+        Assert.Equal(0, replay.ExitCode);
+        Assert.Contains("Replaying " + path, replay.Output);
+        Assert.Contains("Replay finished after 120 frames.", replay.Output);
+        Assert.DoesNotContain("fault is back", replay.Output);
+        Assert.True(File.Exists(Path.Combine(_tmp, "r.png")));
+
+        var broken = Path.Combine(_tmp, "broken.log");
+        File.WriteAllText(broken, "aquila-input-log 1\nscene Sandbox\n5 key Nope 1\n");
+        var refused = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--replay", broken);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("line 3", refused.Output);
+    }
+
     /// <summary>Presses shorter than any frame, made by the X server's test extension: every one counts. P pauses
     /// and resumes, a click on Settings does the same, F11 switches full screen.</summary>
     [Fact]
@@ -238,28 +261,5 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Equal(8, lines.Count(l => l.Contains("Resumed.")));
         Assert.Single(lines, l => l.Contains("Full screen on."));
         Assert.Single(lines, l => l.Contains("Full screen off."));
-    }
-
-    [Fact]
-    public void A_logged_run_plays_again_in_the_window_with_replay()
-    {
-        if (!HaveDisplay()) return;
-        var run = SoakRunner.Run(Program.CreateCatalogue(), "Sandbox", new SoakSettings { Minutes = 2.0 / 60.0, Seed = 4 });
-        Assert.Null(run.Fault);
-        string path = Path.Combine(_tmp, "sandbox.log");
-        run.Log.Save(path);
-        var replay = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--replay", path, "--screenshot", Path.Combine(_tmp, "r.png"));
-        _out.WriteLine(replay.Output);
-        Assert.Equal(0, replay.ExitCode);
-        Assert.Contains("Replaying " + path, replay.Output);
-        Assert.Contains("Replay finished after 120 frames.", replay.Output);
-        Assert.DoesNotContain("fault is back", replay.Output);
-        Assert.True(File.Exists(Path.Combine(_tmp, "r.png")));
-
-        var broken = Path.Combine(_tmp, "broken.log");
-        File.WriteAllText(broken, "aquila-input-log 1\nscene Sandbox\n5 key Nope 1\n");
-        var refused = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--replay", broken);
-        Assert.Equal(2, refused.ExitCode);
-        Assert.Contains("line 3", refused.Output);
     }
 }
