@@ -209,6 +209,41 @@ public sealed class CreatureRigTests : IDisposable
         Assert.Equal("Run", anim.GetCurrentAnimatorStateInfo(0).Name);
     }
 
+    /// <summary>Moves its object straight ahead on each physics step, as the flying shooter's controller does.</summary>
+    private sealed class StepMover : Behaviour
+    {
+        public float Speed = 5f;
+        protected override void FixedUpdate() => Transform.Position += Vec3.Forward * (Speed * Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_flyer_steered_on_the_physics_step_is_drawn_gliding_not_stepping()
+    {
+        var (root, anim, r, _) = Spawn(4, 6f);
+        CreaturePose.Play(anim, "Run");
+        root.AddComponent<StepMover>();
+        W.Tick(30);
+        Vector3 Drawn() => Vector3.Transform(Vector3.Transform(Vector3.Zero, r.PartMatrices[0]), r.LocalToWorldMatrix);
+        var rawSteps = new List<float>();
+        var drawnSteps = new List<float>();
+        Vector3 lastRaw = root.Transform.Position, lastDrawn = Drawn();
+        for (int i = 0; i < 60; i++)
+        {
+            W.Tick(1);
+            rawSteps.Add(root.Transform.Position.Z - lastRaw.Z);
+            drawnSteps.Add(Drawn().Z - lastDrawn.Z);
+            lastRaw = root.Transform.Position;
+            lastDrawn = Drawn();
+        }
+        // At 60 frames a second over a 50 Hz step the root stands still in some frames; the drawn model never does.
+        Assert.Contains(rawSteps, d => d < 1e-4f);
+        float mean = drawnSteps.Average();
+        Assert.InRange(mean, 5f / 60f * 0.9f, 5f / 60f * 1.1f);
+        Assert.All(drawnSteps, d => Assert.InRange(d, mean * 0.4f, mean * 1.6f));
+        // And it keeps up: a few hundredths of a second behind at most.
+        Assert.InRange(root.Transform.Position.Z - Drawn().Z, -0.05f, 5f * 0.1f);
+    }
+
     [Fact]
     public void Death_wins_over_whatever_state_was_left_set()
     {

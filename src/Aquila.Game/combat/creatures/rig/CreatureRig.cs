@@ -36,6 +36,10 @@ public sealed class CreatureRig : Behaviour
     private float _strike = StrikeLength;
     private bool _wasAttacking;
     private float _dropFrom, _settle;
+    private Vector3 _drawnAt;
+    private bool _glideStarted;
+    private const float GlideRate = 30f;
+    private const float GlideSnap = 3f;
     private bool _settled;
     private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
 
@@ -220,7 +224,30 @@ public sealed class CreatureRig : Behaviour
         }
 
         var fallM = FallMatrix(bp, m);
+        if (m.Gait == CreatureGait.Flight) fallM *= FlightGlide(dt);
         for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+    }
+
+    /// <summary>
+    /// A flyer is steered straight by its controller on the 50 Hz physics step, with no body to draw it between
+    /// steps, so frame by frame it would stand and jump. The model glides after its root instead, a few
+    /// hundredths of a second behind, and snaps to it after a jump as long as a teleport.
+    /// </summary>
+    private Matrix4x4 FlightGlide(float dt)
+    {
+        Vector3 at = Transform.Position;
+        if (!_glideStarted || Vector3.DistanceSquared(_drawnAt, at) > GlideSnap * GlideSnap || !float.IsFinite(_drawnAt.X))
+        {
+            _glideStarted = true;
+            _drawnAt = at;
+            return Matrix4x4.Identity;
+        }
+        _drawnAt = at + (_drawnAt - at) * MathF.Exp(-GlideRate * dt);
+        // The lag, from world into the model's own space.
+        var lag = Vector3.Transform(_drawnAt - at, Quaternion.Conjugate(Transform.Rotation));
+        var scale = Transform.LossyScale;
+        if (scale.X > 1e-6f && scale.Y > 1e-6f && scale.Z > 1e-6f) lag /= scale;
+        return Matrix4x4.CreateTranslation(lag);
     }
 
     /// <summary>Whether the main camera can see this far: always, when there is no main camera to ask.</summary>
