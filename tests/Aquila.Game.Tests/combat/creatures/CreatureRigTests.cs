@@ -130,6 +130,24 @@ public sealed class CreatureRigTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_fall_onto_either_flank_by_where_they_die()
+    {
+        float Lean(float x)
+        {
+            var root = CreatureCatalogue.InstantiateLook(W, 8, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            var model = root.Transform.GetChild(0).GameObject;
+            W.Tick(2);
+            model.GetComponent<Animator>()!.SetBool("Death", true);
+            W.Tick(90);
+            var r = model.GetComponent<PartRenderer>()!;
+            return Vector3.TransformNormal(Vec3.Up, r.PartMatrices[0] * r.LocalToWorldMatrix).X;
+        }
+        float a = Lean(0f), b = Lean(1f);
+        Assert.True(MathF.Abs(a) > 0.8f && MathF.Abs(b) > 0.8f, $"leans {a:0.00} and {b:0.00}");
+        Assert.True(MathF.Sign(a) != MathF.Sign(b), "both fell the same way");
+    }
+
+    [Fact]
     public void A_creature_spawned_again_stands_back_up()
     {
         var (_, anim, r, rig) = Spawn(18);

@@ -35,7 +35,7 @@ public sealed class CreatureRig : Behaviour
     private float _phase, _clock, _fall;
     private float _strike = StrikeLength;
     private bool _wasAttacking;
-    private float _dropFrom, _settle;
+    private float _dropFrom, _settle, _fallSide = 1f;
     private Vector3 _drawnAt;
     private bool _glideStarted;
     private const float GlideRate = 30f;
@@ -306,6 +306,10 @@ public sealed class CreatureRig : Behaviour
     {
         _dropFrom = 0f;
         _settled = false;
+        // Onto one flank or the other, as where it died decides: a field of bodies all lying the same way looks
+        // laid out, not fallen.
+        var at = Transform.Position;
+        _fallSide = float.IsFinite(at.X) && Wrap(at.X * 0.71f + at.Z * 0.53f) < 0.5f ? -1f : 1f;
         var bp = Blueprint!;
         if (bp.Motion.Gait != CreatureGait.Flight) return;
         // A flyer that dies drops to whatever is below it; with nothing below it falls where it is.
@@ -325,8 +329,8 @@ public sealed class CreatureRig : Behaviour
         float f = _fall * _fall;
         bool flyer = m.Gait == CreatureGait.Flight;
         float angle = (flyer ? FlyerFallAngle : FallAngle) * Mathf.Deg2Rad * f;
-        var contact = new Vector3(m.HalfWidth, bp.GroundY, 0f);
-        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle) * Matrix4x4.CreateTranslation(contact);
+        var contact = new Vector3(m.HalfWidth * _fallSide, bp.GroundY, 0f);
+        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle * _fallSide) * Matrix4x4.CreateTranslation(contact);
         // The ground in the model's space: under the root (wherever the model sits on it, lifted or put back
         // down), or as far below as the flyer found it.
         float ground = flyer ? -_dropFrom : -Transform.LocalPosition.Y;
