@@ -190,7 +190,11 @@ internal sealed class DesktopApp
             }
             else
             {
-                if (FullScreenAsked()) ToggleFullScreen();
+                if (FullScreenAsked())
+                {
+                    ToggleFullScreen();
+                    _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
+                }
                 UpdateScreen(world);
                 // A replay never pauses for focus: the run it plays did not.
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();

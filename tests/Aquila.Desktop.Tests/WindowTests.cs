@@ -222,4 +222,44 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Equal(2, refused.ExitCode);
         Assert.Contains("line 3", refused.Output);
     }
+
+    /// <summary>Presses shorter than any frame, made by the X server's test extension: every one counts. P pauses
+    /// and resumes, a click on Settings does the same, F11 switches full screen.</summary>
+    [Fact]
+    public void Taps_and_clicks_shorter_than_a_frame_all_count_and_F11_switches_full_screen()
+    {
+        if (!HaveDisplay()) return;
+        if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
+        using var game = GameProcess.Start(_x.Display, null, "--scene", "FlightTest", "--windowed", "1280x720", "--data-dir", _tmp, "--seed", "7", "--verbose");
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+            Thread.Sleep(100);
+        Assert.False(game.HasExited, "The game ended by itself: " + game.Output);
+        Thread.Sleep(3000); // the scene is up
+        ulong window = XCloseRequest.WindowId(_x.Display!, "Aquila");
+
+        for (int i = 0; i < 10; i++) { XFakeInput.Tap(_x.Display!, XFakeInput.KeyP); Thread.Sleep(300); }
+        // At 1280×720: the Settings button opens the panel (pausing), its Close button shuts it.
+        for (int i = 0; i < 3; i++)
+        {
+            XFakeInput.Click(_x.Display!, window, 1040, 82);
+            Thread.Sleep(300);
+            XFakeInput.Click(_x.Display!, window, 770, 575);
+            Thread.Sleep(300);
+        }
+        XFakeInput.Tap(_x.Display!, XFakeInput.KeyF11);
+        Thread.Sleep(800);
+        XFakeInput.Tap(_x.Display!, XFakeInput.KeyF11);
+        Thread.Sleep(800);
+
+        Assert.True(XCloseRequest.Send(_x.Display!, "Aquila"), "No window to close.");
+        var run = game.Wait(TimeSpan.FromSeconds(30));
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Output.Split('\n');
+        Assert.Equal(8, lines.Count(l => l.Contains("Paused.")));
+        Assert.Equal(8, lines.Count(l => l.Contains("Resumed.")));
+        Assert.Single(lines, l => l.Contains("Full screen on."));
+        Assert.Single(lines, l => l.Contains("Full screen off."));
+    }
 }

@@ -10,9 +10,11 @@ namespace Aquila.Game;
 /// stopped, unlocks the attacks the level allows, and runs pause, completion, game over, restart, home and next
 /// level. After the last level it shows the campaign-complete screen instead of a level.
 /// </summary>
-public partial class ANIMOBJ : Behaviour, IPauseScreen
+public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
+    /// <summary>"0" to "100", made once: the loading figure changes every frame and should not make garbage.</summary>
+    private static readonly string[] WholeNumbers = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
     public const float DamageFlashTime = 0.5f;
     public const float LockedMessageTime = 2f;
     public const float RewardEffectTime = 3f;
@@ -116,8 +118,6 @@ public partial class ANIMOBJ : Behaviour, IPauseScreen
 
     protected override void Awake()
     {
-        // The game's pause key and a lost window focus show this scene's own pause panel.
-        World.Pause.RegisterScreen(this);
         objPoller ??= World.FindObjectOfType<ObjectPooler>();
         ApplyPoolSizes();
         ApplySpawners();
@@ -196,7 +196,8 @@ public partial class ANIMOBJ : Behaviour, IPauseScreen
         if (currentAmount < 100f)
         {
             currentAmount += speed * Time.DeltaTime;
-            _indicatorText?.SetContent(((int)currentAmount).ToString(CultureInfo.InvariantCulture));
+            int whole = Math.Clamp((int)currentAmount, 0, 100);
+            if (_indicatorText != null && !ReferenceEquals(_indicatorText.Content, WholeNumbers[whole])) _indicatorText.Content = WholeNumbers[whole];
             TextLoading?.SetActive(true);
         }
         else
@@ -489,10 +490,6 @@ public partial class ANIMOBJ : Behaviour, IPauseScreen
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
     }
-
-    void IPauseScreen.ShowPause() => pausePanel?.SetActive(true);
-
-    void IPauseScreen.HidePause() => pausePanel?.SetActive(false);
 
     // ------------------------------------------------------------------ leaving
 

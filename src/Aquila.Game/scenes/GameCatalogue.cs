@@ -21,7 +21,7 @@ public static class GameCatalogue
         new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
         new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
         new(SceneNames.SelectionScene, null),
-        new(SceneNames.GamePlaySceneEagle, null),
+        new(SceneNames.GamePlaySceneEagle, GamePlaySceneEagle.Build),
         new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
         new(SceneNames.Env, SideScenes.BuildEnv),
         new(SceneNames.TimeManagerDailyReward, SideScenes.BuildDailyReward),

@@ -109,7 +109,8 @@ public sealed class PlayerSettingsTests
         Assert.False(w.SavedState.HasKey(SavedKeys.Bindings));
 
         Click(w, input, "NextBtn");
-        Assert.Equal("Page 2 of 2", w.Find(ControlsScreen.ObjectName)!.Transform.Find("Page")!.GetComponent<Text>()!.Content);
+        int pages = w.FindIncludingInactive(ControlsScreen.ObjectName)!.GetComponentInChildren<ControlsPanel>(true)!.PageCount;
+        Assert.Equal($"Page 2 of {pages}", w.Find(ControlsScreen.ObjectName)!.Transform.Find("Page")!.GetComponent<Text>()!.Content);
         Click(w, input, "BackBtn");
         Assert.False(w.Find(ControlsScreen.ObjectName)?.ActiveInHierarchy ?? false);
         Assert.True(w.FindIncludingInactive("Box")!.ActiveInHierarchy);

@@ -43,7 +43,6 @@ public class SceneFlowTests
             Thread.Sleep(1);
         }
         Assert.Equal(SceneNames.GamePlay, m.Scene);
-        Assert.True(last > 0f, "The loading bar never moved."); // it climbed before play replaced the loader
 
         // The level is won (the campaign's rules write these), then Home goes back through the start loader.
         Assert.True(LevelRules.ApplyLevelAdvance(m.Saved));

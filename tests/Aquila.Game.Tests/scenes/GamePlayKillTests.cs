@@ -100,6 +100,12 @@ public class GamePlayKillTests
             Assert.False(collider.Enabled);
         }
         Assert.True(target.IsDead);
+        // The model falls, the creature stops and stops being a thing to hit.
+        Assert.True(target.Model!.GetComponent<Animator>()!.GetBool(EnemyHealth.DeathParameter));
+        Assert.False(CreatureControllers.Find(target.GameObject)!.Enabled);
+        Assert.False(target.GetComponent<CapsuleCollider>()!.Enabled);
+        var agent = target.GetComponent<NavMeshAgent>();
+        if (agent != null) Assert.False(agent.Enabled);
         collider.Enabled = true;
         Assert.False(target.ApplyProjectileHit(collider));
         Assert.False(collider.Enabled);

@@ -26,6 +26,7 @@ public static class Bindings
     public const string Climb = "Climb";
     public const string Descend = "Descend";
     public const string Drink = "Drink";
+    public const string Eat = "Eat";
     public const string Camera = "Camera";
 
     // The four fire buttons.
@@ -60,6 +61,7 @@ public static class Bindings
         new(Climb, "Climb", K(Key.R), P(GamepadButton.RightShoulder)),
         new(Descend, "Descend", K(Key.C), P(GamepadButton.LeftShoulder)),
         new(Drink, "Drink", K(Key.G), P(GamepadButton.West)),
+        new(Eat, "Eat", K(Key.E), P(GamepadButton.LeftStick)),
         new(Camera, "Next camera", K(Key.V), P(GamepadButton.Select)),
         // Not on the right mouse button: holding it looks round the eagle. The mouse fires by clicking the button.
         new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West)),

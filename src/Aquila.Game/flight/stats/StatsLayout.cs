@@ -64,7 +64,8 @@ public static class StatsLayout
         // The world physics box hangs under the physics box: they move as one.
         var physics = Next(200f, 140f + Gap + 90f);
         var stats = Next(200f, 110f);
-        var inputs = Next(220f, 190f);
+        // The inputs box holds twelve lines, the widest about 270 units at the skin's size.
+        var inputs = Next(280f, 240f);
         return new Result(s, stats, new Rect(physics.X, physics.Y, 200f, 140f), new Rect(physics.X, physics.Y + 140f + Gap, 200f, 90f), inputs);
 
         Rect Next(float w, float h)
