@@ -149,7 +149,9 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         if (!HaveDisplay()) return;
         using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+        // The game says which scene it starts once its window is up; asking the X server over and over while the
+        // window is being made is not needed.
+        while (!game.Output.Contains("Aquila: scene") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
             Thread.Sleep(100);
         if (game.HasExited)
         {
@@ -165,7 +167,7 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         }
         var run = game.Wait(TimeSpan.FromSeconds(30));
         _out.WriteLine(run.Output);
-        Assert.False(run.TimedOut, "The game did not close.");
+        Assert.False(run.TimedOut, "The game did not close: " + run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(how == "close request" ? "Window closed." : how + ": closing.", run.Output);
         Assert.Contains("50th / 95th / 99th percentile", run.Output);
