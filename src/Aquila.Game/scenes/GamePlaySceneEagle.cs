@@ -185,10 +185,10 @@ public static class GamePlaySceneEagle
         var hintButtons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
-            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -80f), new Vector2(720f, 130f), null, top);
-            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 36f), new Vector2(680f, 30f), UiStyle.SmallSize, UiStyle.Gold);
-            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-70f, -12f), new Vector2(540f, 60f), UiStyle.BodySize - 2, UiStyle.Plumage);
-            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(270f, -12f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
+            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(720f, 116f), null, top);
+            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(680f, 30f), UiStyle.SmallSize, UiStyle.Gold);
+            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-70f, -14f), new Vector2(540f, 60f), UiStyle.BodySize - 2, UiStyle.Plumage);
+            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(270f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
             box.GameObject.SetActive(false);
             hints[i] = box.GameObject;
         }

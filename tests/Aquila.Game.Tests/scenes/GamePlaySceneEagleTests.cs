@@ -186,3 +186,34 @@ public class GamePlaySceneEagleTests
         Assert.Equal(0f, h.World.Time.TimeScale);
     }
 }
+
+[Collection("Game")]
+public class GamePlaySceneEagleWaterTests
+{
+    [Fact]
+    public void Down_at_the_water_the_drink_button_shows_and_drinking_fills_the_bar_by_ten()
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var hunger = w.FindObjectOfType<bars>()!;
+        var drink = w.FindIncludingInactive(GamePlaySceneEagle.DrinkButtonName)!;
+        Assert.False(drink.ActiveSelf);
+        var water = w.FindObjectsOfType<BoxCollider>().First(b => b.CompareTag(GameTags.Water));
+        var p = water.Transform.TransformPoint(water.Center);
+        eagle.Transform.Position = new Vector3(p.X, WorldMap.WaterLevel - 0.05f, p.Z);
+        w.RunFor(0.2f);
+        Assert.True(drink.ActiveSelf);
+        // Floating there, the eagle keeps the button.
+        w.RunFor(3f);
+        Assert.True(drink.ActiveSelf, "at " + eagle.Transform.Position);
+        hunger.HungerThurst = 60f;
+        run.Click(drink.GetComponent<RectTransform>()!);
+        w.RunFor(FishAttackBehaviour.DrinkSeconds + 0.2f);
+        // Ten from the drink, less whatever ticks fell meanwhile.
+        Assert.InRange(hunger.HungerThurst, 70f - 2f * HungerClock.Drop - 0.2f, 70.2f);
+    }
+}

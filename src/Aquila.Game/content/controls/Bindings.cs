@@ -63,7 +63,8 @@ public static class Bindings
         new(Drink, "Drink", K(Key.G), P(GamepadButton.West)),
         new(Eat, "Eat", K(Key.E), P(GamepadButton.LeftStick)),
         new(Camera, "Next camera", K(Key.V), P(GamepadButton.Select)),
-        new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West), Mouse: 1),
+        // Not on the right mouse button: holding it looks round the eagle. The mouse fires by clicking the button.
+        new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West)),
         new(FireFreeze, "Freeze", K(Key.Alpha2, Key.K), P(GamepadButton.North)),
         new(FireCircle, "Circle", K(Key.Alpha3, Key.L), P(GamepadButton.East)),
         // Not on the D-pad: it drives the stick.
