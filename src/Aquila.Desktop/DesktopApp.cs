@@ -185,6 +185,8 @@ internal sealed class DesktopApp
 
             if (_replay != null)
             {
+                // Only the log drives a replay: no window size, full-screen key or focus change of this session
+                // may reach the world, since the logged run had none of them.
                 var events = _replay.Events;
                 while (nextEvent < events.Count && events[nextEvent].Frame <= frame) InputLog.Apply(events[nextEvent++], _replayInput, world);
             }
@@ -196,7 +198,6 @@ internal sealed class DesktopApp
                     _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
                 }
                 UpdateScreen(world);
-                // A replay never pauses for focus: the run it plays did not.
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();
             }
 
