@@ -91,6 +91,33 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void Flying_diving_and_flaring_take_the_lesson_through_its_three_hints()
+    {
+        using var h = new Hunt(lessonDone: false);
+        var l = h.Lesson;
+        var keys = h.Run.Input;
+        Key flap = Bindings.Default(Bindings.Flap).Keys[0], dive = Bindings.Default(Bindings.Dive).Keys[0], flare = Bindings.Default(Bindings.Flare).Keys[0];
+        Assert.Equal(0, l.Step);
+        keys.Press(flap);
+        for (int i = 0; i < 600 && l.Step == 0; i++) h.World.Tick(1);
+        keys.Release(flap);
+        Assert.Equal(1, l.Step);
+        Assert.True(l.Dive!.ActiveSelf);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(dive);
+        h.World.RunFor(0.3f);
+        keys.Release(dive);
+        Assert.Equal(2, l.Step);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(flare);
+        h.World.RunFor(0.3f);
+        keys.Release(flare);
+        Assert.Equal(-1, l.Step);
+        Assert.True(l.Original!.ActiveSelf);
+        Assert.Equal(tutorial.Done, h.Run.Saved.GetInt(SavedKeys.Tutorials, 0));
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_three_cameras_and_back_to_the_first()
     {
         using var h = new Hunt();
@@ -122,6 +149,25 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void The_pause_key_opens_the_same_pause_screen_and_closes_it_again()
+    {
+        using var h = new Hunt();
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        // The resume button after the pause button leaves nothing paused behind.
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.False(h.World.Pause.IsPaused);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_careless_eagle_runs_dry_and_the_game_over_screen_comes_five_seconds_later()
     {
         using var h = new Hunt();
@@ -132,6 +178,7 @@ public class GamePlaySceneEagleTests
         Assert.False(h.Ui.GameoverController!.ActiveSelf);
         h.World.RunFor(UIHandler.GameOverDelay);
         Assert.True(h.Ui.GameoverController.ActiveSelf);
+        Assert.Equal(UIHandler.StarvedText, h.Ui.gameOverInfo!.Content);
         Assert.Equal(0f, h.World.Time.TimeScale);
         // Retry plays the hunt again, not the level mode.
         h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
