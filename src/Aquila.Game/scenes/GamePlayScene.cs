@@ -57,6 +57,7 @@ public static partial class GamePlayScene
             GamePlayDemo.PrepareProgress(world, demo, demoLevel);
 
         SoundControllerPrefab.Place(world);
+        AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
 

@@ -46,6 +46,7 @@ public static class GamePlaySceneEagle
     public static HuntParts Build(World world, string? demo)
     {
         SoundControllerPrefab.Place(world);
+        AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
         CombatLayers.Configure(world.Physics);
