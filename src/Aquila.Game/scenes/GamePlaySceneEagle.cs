@@ -176,6 +176,8 @@ public static class GamePlaySceneEagle
         foreach (var b in new[] { pRetry, oRetry }) b.OnClick.AddListener(ui.RetryButtonClick);
         foreach (var b in new[] { pHome, oHome, cHome }) b.OnClick.AddListener(ui.HomeButtonClick);
         next.OnClick.AddListener(ui.NextButtonClick);
+        // No banner over the hunt; the back key is left to the pause button there.
+        world.CreateObject("BackHandler").AddComponent<GamePlaySceneBackHandler>();
         world.CreateObject("HuntKeys").AddComponent<HuntKeys>(k =>
         {
             k.ui = ui; k.drink = drink; k.attack = attack; k.camera = camButton;
