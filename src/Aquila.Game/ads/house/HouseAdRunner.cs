@@ -208,7 +208,7 @@ public sealed class HouseAdCard : Behaviour
 /// control of the screen.</summary>
 internal static class HouseBannerView
 {
-    public static readonly Vector2 Size = new(320f, 56f);
+    public static readonly Vector2 Size = new(280f, 44f);
 
     public static GameObject Create(World world, Canvas canvas, AdPosition preferred, int n)
     {
@@ -216,17 +216,26 @@ internal static class HouseBannerView
         var img = UiBuilder.Image(canvas, "HouseBanner", Vector2.Zero, Size, Color.White, UiStyle.Panel9);
         img.Type = ImageType.Sliced;
         img.RaycastTarget = false;
-        UiStyle.StarImage(img, "Star", new Vector2(-128f, 0f), 36f, true).RaycastTarget = false;
-        var t = UiStyle.Label(img, "Text", "Aquila: " + s.Title, new Vector2(20f, 0f), new Vector2(250f, 40f), UiStyle.SmallSize, s.Accent);
+        UiStyle.StarImage(img, "Star", new Vector2(-112f, 0f), 30f, true).RaycastTarget = false;
+        var t = UiStyle.Label(img, "Text", "Aquila: " + s.Title, new Vector2(18f, 0f), new Vector2(220f, 36f), UiStyle.SmallSize, s.Accent);
         t.RaycastTarget = false;
-        var controls = world.FindObjectsOfType<Selectable>();
+        // What the banner must leave in view: every control, and the labels and boxes of the screen (a star total,
+        // a title); backdrops and veils that fill the screen do not count.
+        var screenArea = Screen(canvas);
+        var obstacles = new List<Rect>();
+        foreach (var g in world.FindObjectsOfType<Graphic>())
+        {
+            if (!g.GameObject.ActiveInHierarchy || g.Transform.IsChildOf(canvas.Transform)) continue;
+            var r = g.RectTransform.GetScreenRect();
+            if (r.Width * r.Height < screenArea * 0.25f) obstacles.Add(r);
+        }
         var order = new List<AdPosition> { preferred };
         foreach (var p in new[] { AdPosition.TopRight, AdPosition.TopLeft, AdPosition.BottomRight, AdPosition.BottomLeft })
             if (p != preferred) order.Add(p);
         foreach (var p in order)
         {
             Put(img.RectTransform, p);
-            if (!Covers(img.RectTransform.GetScreenRect(), controls)) return img.GameObject;
+            if (!Covers(img.RectTransform.GetScreenRect(), obstacles)) return img.GameObject;
         }
         Put(img.RectTransform, preferred);
         return img.GameObject;
@@ -239,12 +248,16 @@ internal static class HouseBannerView
         rt.Place(a, new Vector2((0.5f - a.X) * 16f, (0.5f - a.Y) * 16f), Size);
     }
 
-    private static bool Covers(Rect box, Selectable[] controls)
+    private static float Screen(Canvas canvas)
     {
-        foreach (var c in controls)
+        var s = canvas.Size * canvas.ScaleFactor;
+        return s.X * s.Y;
+    }
+
+    private static bool Covers(Rect box, List<Rect> obstacles)
+    {
+        foreach (var r in obstacles)
         {
-            if (!c.GameObject.ActiveInHierarchy || c.GetComponent<RectTransform>() is not { } rt) continue;
-            var r = rt.GetScreenRect();
             if (box.X < r.XMax && r.X < box.XMax && box.Y < r.YMax && r.Y < box.YMax) return true;
         }
         return false;
