@@ -150,7 +150,7 @@ public static class GamePlaySceneEagle
         var oRetry = UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
-        UiStyle.Label(completeBox, "Info", "You brought down " + KillsNeeded + " " + preyInfo.Name.ToLowerInvariant() + ".", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        UiStyle.Label(completeBox, "Info", "Your mate is with you and the nest is home.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var next = UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
@@ -208,13 +208,16 @@ public static class GamePlaySceneEagle
         hintButtons[2].OnClick.AddListener(lesson.eagleflare);
 
         // ---- creatures: the hunted prey near the start, and a few hostiles farther off
-        var points = PreyPoints(land.Map, PreyCount + HostileCount);
-        CreatureGrounds.Author(world, land.Map, points.GetRange(0, Math.Min(PreyCount, points.Count)));
+        var hunt = HuntTableLoader.For(entry);
+        var points = PreyPoints(land.Map, hunt.herd, new Vector2(hunt.herdAt[0], hunt.herdAt[1]));
+        int herdCount = points.Count;
+        points.AddRange(PreyPoints(land.Map, HostileCount));
+        CreatureGrounds.Author(world, land.Map, points.GetRange(0, herdCount));
         var prey = new List<EnemyHealth>();
         var herd = world.CreateObject("Prey");
         for (int i = 0; i < points.Count; i++)
         {
-            bool hostile = i >= PreyCount;
+            bool hostile = i >= herdCount;
             var kind = hostile ? HostileKind : preyInfo.Kind;
             var p = points[i] + (hostile ? new Vector3(0f, 25f, 0f) : Vector3.Zero);
             var c = CreatureCatalogue.Instantiate(world, kind, p, Quat.Euler(0f, i * 67f, 0f));
@@ -224,7 +227,10 @@ public static class GamePlaySceneEagle
         world.CreateObject("HuntGoal").AddComponent<HuntGoal>(g =>
         {
             g.needed = KillsNeeded; g.preyName = preyInfo.Name; g.prey = prey; g.goalText = goalText; g.ui = ui;
+            // The mate and the nest end the hunt; kills are food and a tally.
+            g.completes = false;
         });
+        var family = HuntFamily.Add(world, land, eagle, flier.Ventaro, flier.Eagle.Body, ui, canvas, prey, attack.GameObject);
 
         if (!string.IsNullOrWhiteSpace(demo))
             world.CreateObject("HuntDemo").AddComponent<HuntDemo>(d =>
@@ -233,17 +239,19 @@ public static class GamePlaySceneEagle
                 d.prey = prey; d.eagle = eagle; d.lesson = lesson;
             });
 
-        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls);
+        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls) { Family = family };
     }
 
     /// <summary>Dry, walkable points in a ring round the start.</summary>
-    public static List<Vector3> PreyPoints(WorldMap map, int count)
+    public static List<Vector3> PreyPoints(WorldMap map, int count, Vector2? centre = null)
     {
         var list = new List<Vector3>(count);
-        var start = WorldMap.StartPoint;
+        var start = centre ?? WorldMap.StartPoint;
+        // A herd keeps together round its own ground; the ring round the start spreads wider.
+        float near = centre == null ? PreyNear : 8f, far = centre == null ? PreyFar : 40f;
         for (int ring = 0; ring < 6 && list.Count < count; ring++)
         {
-            float r = PreyNear + (PreyFar - PreyNear) * ring / 5f;
+            float r = near + (far - near) * ring / 5f;
             for (int k = 0; k < 16 && list.Count < count; k++)
             {
                 float a = (k * 22.5f + ring * 11f) * MathF.PI / 180f;
@@ -251,9 +259,9 @@ public static class GamePlaySceneEagle
                 if (map.IsWater(x, z) || WorldMap.IsInLake(x, z) || WorldMap.DistanceToRiver(x, z) < WorldMap.RiverHalfWidth + 6f) continue;
                 if (map.Field.GetSlope(x, z) > 24f) continue;
                 var p = new Vector3(x, map.Field.GetHeight(x, z), z);
-                bool near = false;
-                foreach (var q in list) if (Vector3.Distance(p, q) < 25f) near = true;
-                if (!near) list.Add(p);
+                bool crowded = false;
+                foreach (var q in list) if (Vector3.Distance(p, q) < (centre == null ? 25f : 7f)) crowded = true;
+                if (!crowded) list.Add(p);
             }
         }
         return list;
@@ -292,4 +300,8 @@ public static class GamePlaySceneEagle
 public sealed record HuntParts(
     WorldHandles Land, GameObject Eagle, Ventaro Ventaro, ThirdPersonController Ground, PlayerHealth Health, bars Hunger,
     EatButtonEnablerScript Eating, UIHandler Ui, tutorial Lesson, EagleArms Arms, List<EnemyHealth> Prey, GameObject[] Cameras,
-    SurvivalHud.HungerParts HungerHud, FlightControls Controls);
+    SurvivalHud.HungerParts HungerHud, FlightControls Controls)
+{
+    /// <summary>The level's mate, nest, chick and talons.</summary>
+    public HuntFamily.Parts? Family { get; init; }
+}

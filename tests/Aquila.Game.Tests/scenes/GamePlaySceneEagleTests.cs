@@ -5,7 +5,7 @@ using Aquila.Game.Tests.Gameflow;
 namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>The hunting scene played: its lesson and the saved "tutorials", the cameras, pause, the hunger bar
-/// running dry, a hunt won by its kills, and leaving before the delayed screen.</summary>
+/// running dry, kills tallied and a hunt won at the nest, and leaving before the delayed screen.</summary>
 [Collection("Game")]
 public class GamePlaySceneEagleTests
 {
@@ -202,7 +202,7 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
-    public void Three_kills_eaten_or_not_win_the_hunt_and_the_complete_screen_comes_seven_seconds_later()
+    public void Kills_eaten_or_not_are_tallied_and_the_nest_after_the_mate_brings_the_complete_screen_seven_seconds_later()
     {
         using var h = new Hunt();
         var eagle = h.World.Find(GameObjectNames.DragonPlayer)!;
@@ -225,6 +225,12 @@ public class GamePlaySceneEagleTests
 
         for (int i = 1; i < GamePlaySceneEagle.KillsNeeded; i++) while (!prey[i].IsDead) prey[i].EnemyDemage(10);
         h.World.Tick(1);
+        // Kills are food and a tally: the mate and the nest end the hunt.
+        Assert.Equal("Hunt Zebra: 3 / 3", h.Goal.goalText!.Content);
+        Assert.False(h.Ui.GameCompleteCalled);
+        var attraction = eagle.GetComponent<FemaleAttraction>()!;
+        attraction.fulll();
+        h.World.FindObjectOfType<HomeSweetHome>()!.Entered();
         Assert.True(h.Ui.GameCompleteCalled);
         h.World.RunFor(6.8f);
         Assert.False(h.Ui.GamecompleteController!.ActiveSelf);
