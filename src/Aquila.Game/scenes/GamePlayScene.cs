@@ -60,6 +60,7 @@ public static partial class GamePlayScene
         AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
+        EnvironmentSetup.Place(world, land);
 
         // Levels first: everything per level below is authored from the table the scene will play.
         var pools = Pools();

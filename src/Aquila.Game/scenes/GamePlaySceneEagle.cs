@@ -49,6 +49,7 @@ public static class GamePlaySceneEagle
         AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
+        EnvironmentSetup.Place(world, land);
         CombatLayers.Configure(world.Physics);
 
         int entry = Math.Clamp(GameConstants.levelNo, 0, CreatureCatalogue.HuntingPrey.Count - 1);
