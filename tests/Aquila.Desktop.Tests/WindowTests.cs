@@ -149,7 +149,9 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         if (!HaveDisplay()) return;
         using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+        // The game says which scene it starts once its window is up; asking the X server over and over while the
+        // window is being made is not needed.
+        while (!game.Output.Contains("Aquila: scene") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
             Thread.Sleep(100);
         if (game.HasExited)
         {
@@ -165,7 +167,7 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         }
         var run = game.Wait(TimeSpan.FromSeconds(30));
         _out.WriteLine(run.Output);
-        Assert.False(run.TimedOut, "The game did not close.");
+        Assert.False(run.TimedOut, "The game did not close: " + run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(how == "close request" ? "Window closed." : how + ": closing.", run.Output);
         Assert.Contains("50th / 95th / 99th percentile", run.Output);
@@ -221,5 +223,62 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         var refused = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(30), "--replay", broken);
         Assert.Equal(2, refused.ExitCode);
         Assert.Contains("line 3", refused.Output);
+    }
+
+    /// <summary>Presses shorter than any frame, made by the X server's test extension: every one counts. P pauses
+    /// and resumes, a click on Settings does the same, F11 switches full screen.</summary>
+    [Fact]
+    public void Taps_and_clicks_shorter_than_a_frame_all_count_and_F11_switches_full_screen()
+    {
+        if (!HaveDisplay()) return;
+        if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
+        using var game = GameProcess.Start(_x.Display, null, "--scene", "FlightTest", "--windowed", "1280x720", "--data-dir", _tmp, "--seed", "7", "--verbose");
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+            Thread.Sleep(100);
+        Assert.False(game.HasExited, "The game ended by itself: " + game.Output);
+        Thread.Sleep(3000); // the scene is up
+        ulong window = XCloseRequest.WindowId(_x.Display!, "Aquila");
+
+        for (int i = 0; i < 10; i++) { XFakeInput.Tap(_x.Display!, XFakeInput.KeyP); Thread.Sleep(300); }
+        // At 1280×720: the Settings button opens the panel (pausing), its Close button shuts it.
+        for (int i = 0; i < 3; i++)
+        {
+            XFakeInput.Click(_x.Display!, window, 1040, 82);
+            Thread.Sleep(300);
+            XFakeInput.Click(_x.Display!, window, 770, 575);
+            Thread.Sleep(300);
+        }
+        XFakeInput.Tap(_x.Display!, XFakeInput.KeyF11);
+        Thread.Sleep(800);
+        XFakeInput.Tap(_x.Display!, XFakeInput.KeyF11);
+        Thread.Sleep(800);
+
+        Assert.True(XCloseRequest.Send(_x.Display!, "Aquila"), "No window to close.");
+        var run = game.Wait(TimeSpan.FromSeconds(30));
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Output.Split('\n');
+        Assert.Equal(8, lines.Count(l => l.Contains("Paused.")));
+        Assert.Equal(8, lines.Count(l => l.Contains("Resumed.")));
+        Assert.Single(lines, l => l.Contains("Full screen on."));
+        Assert.Single(lines, l => l.Contains("Full screen off."));
+    }
+
+    [Fact]
+    public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
+    {
+        if (!HaveDisplay()) return;
+        string cwd = Directory.GetCurrentDirectory();
+        var run = GameProcess.RunWithEnvironment(_x.Display, TimeSpan.FromSeconds(45), null, env =>
+        {
+            env.Remove("HOME");
+            env.Remove("XDG_DATA_HOME");
+        }, "--scene", "Sandbox", "--frames", "5");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Neither HOME nor XDG_DATA_HOME is set", run.Output);
+        Assert.Contains("data in (memory only)", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(cwd, ".local")), "saves went to a folder relative to where the game started");
     }
 }

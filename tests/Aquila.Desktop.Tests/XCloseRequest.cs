@@ -89,6 +89,15 @@ internal static partial class XCloseRequest
         finally { XCloseDisplay(d); }
     }
 
+    /// <summary>The id of the top-level window titled <paramref name="title"/>, or 0.</summary>
+    public static ulong WindowId(string display, string title)
+    {
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) return 0;
+        try { return Find(d, XDefaultRootWindow(d), title); }
+        finally { XCloseDisplay(d); }
+    }
+
     private static ulong Find(IntPtr d, ulong root, string title)
     {
         if (XQueryTree(d, root, out _, out _, out IntPtr children, out uint count) == 0) return 0;

@@ -12,6 +12,8 @@ internal static class Shaders
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 base = vertexColor * colDiffuse;
+            // Settled snow whitens what faces the sky, steep slopes least.
+            base.rgb = mix(base.rgb, vec3(0.92, 0.94, 0.98), snow * lit * smoothstep(0.35, 0.85, n.y));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             float dist = length(worldPos - viewPos);

@@ -2,7 +2,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Aquila.Engine;
 
@@ -30,13 +29,12 @@ public sealed partial class PhysicsWorld
     /// <param name="standing">It stood on the ground before it was moved: nothing it was moved into pushes it
     /// down (a walker meeting the rounded foot of a tree trunk would otherwise be pressed into the ground, and the
     /// solver then squeezes it between the two).</param>
-    private bool PushOut(JBody body, bool standing)
+    private bool PushOut(RigidBody body, bool standing)
     {
         var axes = body.AllowedMotion;
         var free = new JVector((axes & MotionAxes.LinearX) != 0 ? 1f : 0f, (axes & MotionAxes.LinearY) != 0 ? 1f : 0f,
             (axes & MotionAxes.LinearZ) != 0 ? 1f : 0f);
         if (free.LengthSquared() == 0f || body.Shapes.Count == 0) return false;
-        var tree = _jw.DynamicTree;
         var start = body.Position;
         bool moved = false;
         if (free.Y > 0f && _terrainShapes.Count > 0) moved = LiftOverTerrain(body);
@@ -50,17 +48,10 @@ public sealed partial class PhysicsWorld
             for (int si = 0; si < shapes.Count; si++)
             {
                 var s = shapes[si];
-                if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
-                s.CalculateBoundingBox(ori, pos, out var box);
-                _candidates.Clear();
-                tree.Query(_candidates, box);
+                if (!QueryAround(s, ori, pos, 0f, out var cs)) continue;
                 for (int k = 0; k < _candidates.Count; k++)
                 {
-                    if (_candidates[k] is not RigidBodyShape o) continue;
-                    var ob = o.RigidBody;
-                    if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
-                    if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
-                    if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                    if (!IsObstacle(body, cs, _candidates[k], out var o, out var ob)) continue;
                     JVector n;
                     float depth;
                     if (o is HeightFieldShape field)
@@ -112,7 +103,7 @@ public sealed partial class PhysicsWorld
     /// transform it would only start to fall from rest each time, drop far behind the ground and hop down the hill.
     /// Only bodies pulled down by gravity that were standing (not rising) are brought down.
     /// </remarks>
-    private bool SettleTeleported(JBody body, in JVector before, bool stood)
+    private bool SettleTeleported(RigidBody body, in JVector before, bool stood)
     {
         // Also while it is held still vertically for a step (a walker's freeze as its stick is pressed): carried
         // along a slope and left hanging, it would fall from there once let go and never meet the ground again.
@@ -136,27 +127,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>True if something static or kinematic lies right under the body's shapes. Asked of the shapes
     /// rather than of the last contacts: those say nothing while the body was held still on every axis.</summary>
-    private bool RestsOnSomething(JBody body)
+    private bool RestsOnSomething(RigidBody body)
     {
         var ori = body.Orientation;
         var pos = body.Position - new JVector(0f, RestDistance, 0f);
-        var tree = _jw.DynamicTree;
         var shapes = body.Shapes;
         bool found = false;
         for (int si = 0; si < shapes.Count && !found; si++)
         {
             var s = shapes[si];
-            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
-            s.CalculateBoundingBox(ori, pos, out var box);
-            _candidates.Clear();
-            tree.Query(_candidates, box);
+            if (!QueryAround(s, ori, pos, 0f, out var cs)) continue;
             for (int k = 0; k < _candidates.Count && !found; k++)
             {
-                if (_candidates[k] is not RigidBodyShape o) continue;
-                var ob = o.RigidBody;
-                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
-                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
-                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                if (!IsObstacle(body, cs, _candidates[k], out var o, out var ob)) continue;
                 var oo = ob.Orientation;
                 var op = ob.Position;
                 found = ShapesOverlap(o, s, oo, ori, op, pos);
@@ -168,30 +151,21 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How far the body can drop straight down before it meets something static or kinematic, within
     /// <paramref name="reach"/>; false if nothing is that close.</summary>
-    private bool GapBelow(JBody body, float reach, out float gap)
+    private bool GapBelow(RigidBody body, float reach, out float gap)
     {
         gap = float.PositiveInfinity;
         var ori = body.Orientation;
         var pos = body.Position;
         var down = new JVector(0f, -1f, 0f);
         var zero = JVector.Zero;
-        var tree = _jw.DynamicTree;
         var shapes = body.Shapes;
         for (int si = 0; si < shapes.Count; si++)
         {
             var s = shapes[si];
-            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
-            s.CalculateBoundingBox(ori, pos, out var box);
-            box = new JBoundingBox(box.Min - new JVector(0f, reach, 0f), box.Max);
-            _candidates.Clear();
-            tree.Query(_candidates, box);
+            if (!QueryAround(s, ori, pos, reach, out var cs)) continue;
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not RigidBodyShape o) continue;
-                var ob = o.RigidBody;
-                if (ob == null || ob == body || ob.MotionType == MotionType.Dynamic) continue;
-                if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) continue;
-                if (!LayersCollide(cs.CachedLayer, co.CachedLayer)) continue;
+                if (!IsObstacle(body, cs, _candidates[k], out var o, out var ob)) continue;
                 float d;
                 if (o is HeightFieldShape field)
                 {
@@ -214,7 +188,7 @@ public sealed partial class PhysicsWorld
     /// <summary>First lift out of the terrain: the lowest point of each shape back over the surface under it. A
     /// small shape put in deeper than its own size (a foot, a step up a slope) has no contact left that points
     /// the right way; this always does, and never lifts higher than the shape must go.</summary>
-    private bool LiftOverTerrain(JBody body)
+    private bool LiftOverTerrain(RigidBody body)
     {
         var ori = body.Orientation;
         var pos = body.Position;
@@ -234,6 +208,33 @@ public sealed partial class PhysicsWorld
         }
         if (!(lift > 0f)) return false;
         body.Position = pos + new JVector(0f, MathF.Min(lift, PushOutMaxDistance), 0f);
+        return true;
+    }
+
+    /// <summary>Gathers into the candidate list what lies around one solid shape of a body, posed at
+    /// <paramref name="pos"/>, reaching <paramref name="below"/> metres further down.</summary>
+    private bool QueryAround(RigidBodyShape s, in JQuaternion ori, in JVector pos, float below, out Collider collider)
+    {
+        if (!_shapeToCollider.TryGetValue(s.ShapeId, out collider!) || collider.IsTrigger) return false;
+        s.CalculateBoundingBox(ori, pos, out var box);
+        if (below > 0f) box = new JBoundingBox(box.Min - new JVector(0f, below, 0f), box.Max);
+        _candidates.Clear();
+        _jw.DynamicTree.Query(_candidates, box);
+        return true;
+    }
+
+    /// <summary>A shape that a teleported body is put out of, or set down on: solid, static or kinematic, not the
+    /// body's own, on a layer that meets <paramref name="self"/>'s.</summary>
+    private bool IsObstacle(RigidBody body, Collider self, IDynamicTreeProxy proxy, out RigidBodyShape shape, out RigidBody owner)
+    {
+        shape = null!;
+        owner = null!;
+        if (proxy is not RigidBodyShape o || o.RigidBody is not { } ob) return false;
+        if (ob == body || ob.MotionType == MotionType.Dynamic) return false;
+        if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) return false;
+        if (!LayersCollide(self.CachedLayer, co.CachedLayer)) return false;
+        shape = o;
+        owner = ob;
         return true;
     }
 }

@@ -62,6 +62,7 @@ public sealed class PauseControl
     {
         if (IsPaused || !Allowed) return;
         IsPaused = true;
+        _world.Log.Debug("Paused.");
         _scaleBefore = _world.Time.TimeScale;
         _world.Time.TimeScale = 0f;
         try { _screen?.ShowPause(); }
@@ -73,6 +74,7 @@ public sealed class PauseControl
     {
         if (!IsPaused) return;
         IsPaused = false;
+        _world.Log.Debug("Resumed.");
         _resumedFrame = _world.Time.FrameCount;
         // A scene that stopped time itself meanwhile (an objectives screen opened from the pause screen) keeps it.
         if (_world.Time.TimeScale == 0f) _world.Time.TimeScale = _scaleBefore;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Aquila.Engine;
 
 namespace Aquila.Game;
@@ -26,12 +27,19 @@ public class ProjectilePool : Behaviour
         }
     }
 
-    /// <summary>The scene's pool, made on first use. Call once when a shooter starts, not per shot.</summary>
+    // Remembered per world: hundreds of shooters start together, and each searching the whole scene for the pool
+    // (made last, so found last) would stall the frame they start in.
+    private static readonly ConditionalWeakTable<World, ProjectilePool> Current = new();
+
+    /// <summary>The scene's pool, made on first use (a new one in each scene). Call once when a shooter starts,
+    /// not per shot.</summary>
     public static ProjectilePool For(World world)
     {
+        if (Current.TryGetValue(world, out var known) && !known.IsDestroyed) return known;
         var pool = world.FindObjectOfType<ProjectilePool>(includeInactive: true);
-        if (pool != null && !pool.IsDestroyed) return pool;
-        return world.CreateObject(ObjectName).AddComponent<ProjectilePool>();
+        if (pool == null || pool.IsDestroyed) pool = world.CreateObject(ObjectName).AddComponent<ProjectilePool>();
+        Current.AddOrUpdate(world, pool);
+        return pool;
     }
 
     /// <summary>A copy of <paramref name="template"/> fired from the given placement: a parked one if there is one.

@@ -14,7 +14,7 @@ public static partial class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    /// <summary>Set to "objective", "play", "reward", "pause", "complete", "gameover" or "campaign" to have the
+    /// <summary>Set to "objective", "play", "reward", "pause", "complete", "gameover", "lowhealth" or "campaign" to have the
     /// scene show that state by itself, for screenshots. <see cref="DemoLevelVariable"/> picks the level (1-20).
     /// Both write the saved progress: use them with a data folder of their own.</summary>
     public const string DemoVariable = "AQUILA_GAMEPLAY_DEMO";
@@ -24,6 +24,9 @@ public static partial class GamePlayScene
     public const int SpawnPointsPerRegion = 6;
     /// <summary>No spawn point this close to where the eagle starts: a creature must be found, not sat on.</summary>
     public const float ClearOfStart = 60f;
+    /// <summary>The health bar under the minimap, and the eat button beside the drink button.</summary>
+    public static readonly Vector2 HealthBarPosition = new(16f, -322f);
+    public static readonly Vector2 EatButtonPosition = new(-150f, 70f);
 
     /// <summary>
     /// The pool list, in the order the level table's "pools" fields address it: the eight target kinds sit at the
@@ -54,8 +57,10 @@ public static partial class GamePlayScene
             GamePlayDemo.PrepareProgress(world, demo, demoLevel);
 
         SoundControllerPrefab.Place(world);
+        AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
+        EnvironmentSetup.Place(world, land);
 
         // Levels first: everything per level below is authored from the table the scene will play.
         var pools = Pools();
@@ -85,6 +90,8 @@ public static partial class GamePlayScene
 
         var hud = BuildHud(world, land.Map, eagle.Root.Transform);
         var arms = EagleArming.Arm(world, eagle.Root, hud.Canvas);
+        SurvivalHud.AddHealth(hud.Canvas, eagle.Root.GetComponent<PlayerHealth>()!, eagle.Root.GetComponent<EatButtonEnablerScript>()!,
+            HealthBarPosition, EatButtonPosition);
 
         // Pools, then the records and spawners the level manager reads when it wakes.
         var poolerGo = world.CreateObject("ObjectPooler");

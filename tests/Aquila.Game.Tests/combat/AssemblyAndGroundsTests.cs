@@ -71,6 +71,27 @@ public class AssemblyAndGroundsTests
     }
 
     [Fact]
+    public void An_assembled_prey_senses_the_eagle_coming_within_its_volume_and_going_away()
+    {
+        using var rig = new CombatRig(eagleAt: new Vector3(0f, 5f, 120f));
+        var prey = rig.Creature(8, Vector3.Zero);
+        var controller = prey.GetComponent<PreEnemyController>()!;
+        var sense = prey.GetComponentInChildren<SenseSphere>()!;
+        rig.RunFor(0.5f);
+        Assert.False(controller.shouldRun);
+
+        rig.Eagle.Transform.Position = new Vector3(0f, 5f, CreatureAssembly.PreySense - 4f);
+        rig.RunFor(0.1f);
+        Assert.True(sense.EagleInside);
+        Assert.True(controller.shouldRun);
+
+        rig.Eagle.Transform.Position = new Vector3(0f, 5f, CreatureAssembly.PreySense + 20f);
+        rig.RunFor(0.1f);
+        Assert.False(sense.EagleInside);
+        Assert.False(controller.shouldRun);
+    }
+
+    [Fact]
     public void Routes_are_authored_on_walkable_ground_with_a_reachable_refuge_for_every_spawn_point()
     {
         using var rig = new CombatRig();

@@ -23,6 +23,7 @@ public sealed class HerdSpacing
     private int[] _next = new int[64];
     private Vector3[] _pos = new Vector3[64];
     private Vector3[] _push = new Vector3[64];
+    private int[] _cellX = new int[64], _cellZ = new int[64];
 
     public int Count => _members.Count;
 
@@ -52,6 +53,7 @@ public sealed class HerdSpacing
         {
             int cap = Math.Max(n, _pos.Length * 2);
             _pos = new Vector3[cap]; _push = new Vector3[cap]; _next = new int[cap];
+            _cellX = new int[cap]; _cellZ = new int[cap];
         }
         Array.Fill(_head, -1);
         for (int i = 0; i < n; i++)
@@ -59,20 +61,24 @@ public sealed class HerdSpacing
             var p = _members[i].Transform.Position;
             _pos[i] = p;
             _push[i] = Vector3.Zero;
-            int h = Hash(Cell(p.X), Cell(p.Z));
+            int cxi = Cell(p.X), czi = Cell(p.Z);
+            _cellX[i] = cxi; _cellZ[i] = czi;
+            int h = Hash(cxi, czi);
             _next[i] = _head[h];
             _head[h] = i;
         }
         for (int i = 0; i < n; i++)
         {
             var mi = _members[i];
-            int cx = Cell(_pos[i].X), cz = Cell(_pos[i].Z);
+            int cx = _cellX[i], cz = _cellZ[i];
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 for (int j = _head[Hash(cx + dx, cz + dz)]; j >= 0; j = _next[j])
                 {
-                    if (j <= i) continue; // each pair once (hash collisions can list a walker twice: harmless)
+                    // Each pair once: only the later of the two, and only from the cell it really stands in (another
+                    // cell may share its bucket).
+                    if (j <= i || _cellX[j] != cx + dx || _cellZ[j] != cz + dz) continue;
                     var mj = _members[j];
                     float reach = mi.radius + mj.radius;
                     var d = _pos[j] - _pos[i];

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 /// <summary>
 /// The eagle of the touch set in the open world: the shared eagle model with the three empty levels the animation
 /// driver tilts, the terrain and water effects, the fish catcher round its talons, and the touch behaviours (moods,
-/// stick mover, animation driver, hit handler, footsteps, water edge). The scene wires the stick and buttons.
+/// stick mover, animation driver, hit handler, footsteps, health, eating and drinking). The scene wires the stick and buttons.
 /// </summary>
 public static class TouchSetEaglePrefab
 {
@@ -16,6 +16,8 @@ public static class TouchSetEaglePrefab
     public const float MoverTurnRate = 90f;
     /// <summary>Linear drag of the eagle's body, per second.</summary>
     public const float BodyDrag = 1.5f;
+    /// <summary>Ten enemy shots.</summary>
+    public const int MaxHealth = 100;
 
     /// <summary>What a scene wires: the root object and its mood behaviour.</summary>
     public sealed record Parts(GameObject Root, FishAttackBehaviour Moods);
@@ -69,7 +71,9 @@ public static class TouchSetEaglePrefab
         root.AddComponent<My_AnimationHandler>(a => { a.outerTween = outer; a.innerTween = inner; });
         root.AddComponent<Player_Fight_Handler>();
         root.AddComponent<FootStepSound_Script>(s => { s.earthSound = sounds.FootstepEarth; s.waterSound = sounds.FootstepWater; });
-        root.AddComponent<WaterEdge>(w => w.eagle = moods);
+        // Eating and drinking: the reach round the talons, and the drink button and splash at water.
+        EagleEatReach.Add(world, root, moods);
+        root.AddComponent<PlayerHealth>(h => h.maxHealth = MaxHealth);
         root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
         return new Parts(root, moods);
     }

@@ -13,6 +13,8 @@ public class Player_Fight_Handler : Behaviour
     /// <summary>The object tagged "Player", found at start.</summary>
     public GameObject? player;
 
+    private PlayerHealth? _health;
+
     protected override void Start()
     {
         player = World.FindWithTag(GameTags.Player);
@@ -21,6 +23,7 @@ public class Player_Fight_Handler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(GameTags.EnemyBullet)) return;
+        (_health ??= player?.GetComponent<PlayerHealth>())?.PlayerDeamage(BulletDamage);
         // A shot from the hostiles' pool goes back there to be fired again; any other is destroyed.
         PooledProjectile.End(other.GameObject);
     }

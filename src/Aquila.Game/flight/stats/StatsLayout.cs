@@ -10,8 +10,8 @@ namespace Aquila.Game;
 /// </summary>
 public static class StatsLayout
 {
-    /// <summary>Width kept for the column of toggles, overlay units.</summary>
-    public const float ToggleColumn = 150f;
+    /// <summary>Width kept for the column of toggles (and the stats key after the first), overlay units.</summary>
+    public const float ToggleColumn = 175f;
     public const float Gap = 10f;
 
     /// <summary>Window pixels the overlay is laid out for at scale 1, and the least room it needs.</summary>
@@ -64,7 +64,8 @@ public static class StatsLayout
         // The world physics box hangs under the physics box: they move as one.
         var physics = Next(200f, 140f + Gap + 90f);
         var stats = Next(200f, 110f);
-        var inputs = Next(220f, 190f);
+        // The inputs box holds twelve lines, the widest about 270 units at the skin's size.
+        var inputs = Next(280f, 240f);
         return new Result(s, stats, new Rect(physics.X, physics.Y, 200f, 140f), new Rect(physics.X, physics.Y + 140f + Gap, 200f, 90f), inputs);
 
         Rect Next(float w, float h)

@@ -32,8 +32,9 @@ public sealed class LineupCamera : Behaviour
         var (root, info) = Subjects[Focus];
         float size = MathF.Max(info.Length, info.Height) + 1f;
         Vector3 centre = root.Position + new Vector3(0f, info.Height * 0.5f, 0f);
-        // From the front left, a little above: the side and the face together.
-        Transform.Position = centre + new Vector3(-0.55f, 0.35f, -0.75f) * (size * 1.1f);
+        // From its side and a little ahead and above: the outline a player knows it by, and the face.
+        var side = root.Right * -0.8f + root.Forward * 0.5f + Vec3.Up * 0.35f;
+        Transform.Position = centre + Vector3.Normalize(side) * (size * 1.25f);
         Transform.LookAt(centre);
     }
 }

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
+
+namespace Aquila.Game.Tests.Scenes;
+
+/// <summary>The hunting scene played: its lesson and the saved "tutorials", the cameras, pause, the hunger bar
+/// running dry, kills tallied and a hunt won at the nest, and leaving before the delayed screen.</summary>
+[Collection("Game")]
+public class GamePlaySceneEagleTests
+{
+    private sealed class Hunt : IDisposable
+    {
+        public readonly GameRunFixture Run;
+        public Hunt(GameRunFixture? run = null, bool lessonDone = true, int entry = 0)
+        {
+            Run = run ?? new GameRunFixture();
+            // A new run resets the statics: the prey entry is chosen after it, as the selection screen would.
+            GameConstants.levelNo = entry;
+            if (lessonDone) Run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+            Run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+            Run.World.Tick(2);
+        }
+
+        public World World => Run.World;
+        public UIHandler Ui => World.FindObjectOfType<UIHandler>()!;
+        public bars Hunger => World.FindObjectOfType<bars>()!;
+        public PlayerHealth Health => World.FindObjectOfType<PlayerHealth>()!;
+        public tutorial Lesson => World.FindObjectOfType<tutorial>()!;
+        public HuntGoal Goal => World.FindObjectOfType<HuntGoal>()!;
+
+        public void Press(string name, Component? under = null)
+        {
+            var button = World.FindObjectsOfType<Button>().First(b => b.Name == name && b.IsActiveAndEnabled
+                && (under == null || b.Transform.IsChildOf(under.Transform)));
+            Run.Click(button.GetComponent<RectTransform>()!);
+        }
+
+        public void Dispose() => Run.Dispose();
+    }
+
+    [Fact]
+    public void The_scene_builds_with_the_hunting_eagle_its_controls_and_the_chosen_prey()
+    {
+        using var h = new Hunt(entry: 2);
+        var eagle = h.World.Find(GameObjectNames.DragonPlayer)!;
+        Assert.NotNull(eagle.GetComponent<Ventaro>());
+        Assert.NotNull(eagle.GetComponent<ThirdPersonController>());
+        Assert.NotNull(h.World.Find(GameObjectNames.CNJoystickMovement)!.GetComponent<OnScreenJoystick>());
+        Assert.NotNull(h.World.Find(GameObjectNames.Touchpad)!.GetComponent<Touchpad>());
+        Assert.Same(eagle.GetComponent<ThirdPersonController>(), h.Ui.player);
+        Assert.NotNull(h.Ui.lionController);
+        var goal = h.Goal;
+        Assert.Equal(GamePlaySceneEagle.PreyCount, goal.prey.Count);
+        Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[2].Kind, p.enemyNumber));
+        Assert.Equal("Hunt Rabbit: 0 / 3", goal.goalText!.Content);
+        Assert.Equal(100, h.Health.currentHealth);
+        Assert.False(h.Ui.PausedController!.ActiveSelf);
+        Assert.False(h.Ui.GameoverController!.ActiveSelf);
+        Assert.False(h.Ui.GamecompleteController!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_flight_lesson_shows_its_three_hints_on_a_first_play_and_is_skipped_once_done()
+    {
+        using var run = new GameRunFixture(onDisk: true);
+        using (var first = new Hunt(run, lessonDone: false))
+        {
+            var l = first.Lesson;
+            Assert.True(l.toggle!.ActiveSelf);
+            Assert.False(l.Original!.ActiveSelf);
+            first.Press("GotIt", l.toggle.GetComponent<RectTransform>());
+            Assert.False(l.toggle.ActiveSelf);
+            Assert.True(l.Dive!.ActiveSelf);
+            first.Press("GotIt", l.Dive.GetComponent<RectTransform>());
+            Assert.True(l.flarewings!.ActiveSelf);
+            Assert.Equal(0, run.Saved.GetInt(SavedKeys.Tutorials, 0));
+            first.Press("GotIt", l.flarewings.GetComponent<RectTransform>());
+            Assert.False(l.flarewings.ActiveSelf);
+            Assert.True(l.Original.ActiveSelf);
+            Assert.Equal(tutorial.Done, run.Saved.GetInt(SavedKeys.Tutorials, 0));
+            run.World.Tick(2);
+        }
+
+        // A second run from the same saved progress: no hint, the normal controls.
+        using var again = new GameRunFixture();
+        again.Saved.SetInt(SavedKeys.Tutorials, run.Saved.GetInt(SavedKeys.Tutorials, 0));
+        using var second = new Hunt(again, lessonDone: false);
+        Assert.False(second.Lesson.toggle!.ActiveSelf);
+        Assert.True(second.Lesson.Original!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Flying_diving_and_flaring_take_the_lesson_through_its_three_hints()
+    {
+        using var h = new Hunt(lessonDone: false);
+        var l = h.Lesson;
+        var keys = h.Run.Input;
+        Key flap = Bindings.Default(Bindings.Flap).Keys[0], dive = Bindings.Default(Bindings.Dive).Keys[0], flare = Bindings.Default(Bindings.Flare).Keys[0];
+        Assert.Equal(0, l.Step);
+        keys.Press(flap);
+        for (int i = 0; i < 600 && l.Step == 0; i++) h.World.Tick(1);
+        keys.Release(flap);
+        Assert.Equal(1, l.Step);
+        Assert.True(l.Dive!.ActiveSelf);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(dive);
+        h.World.RunFor(0.3f);
+        keys.Release(dive);
+        Assert.Equal(2, l.Step);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(flare);
+        h.World.RunFor(0.3f);
+        keys.Release(flare);
+        Assert.Equal(-1, l.Step);
+        Assert.True(l.Original!.ActiveSelf);
+        Assert.Equal(tutorial.Done, h.Run.Saved.GetInt(SavedKeys.Tutorials, 0));
+    }
+
+    [Fact]
+    public void The_camera_button_steps_through_the_three_cameras_and_back_to_the_first()
+    {
+        using var h = new Hunt();
+        var cams = h.Ui.mainCamera;
+        Assert.True(cams[0].ActiveSelf && !cams[1].ActiveSelf && !cams[2].ActiveSelf);
+        foreach (int expected in new[] { 1, 2, 0 })
+        {
+            h.Press(GamePlaySceneEagle.CameraButtonName);
+            Assert.Equal(expected, h.Ui.tmp);
+            for (int i = 0; i < cams.Length; i++) Assert.Equal(i == expected, cams[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_the_hunger_clock_and_resume_starts_them_again()
+    {
+        using var h = new Hunt();
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        float value = h.Hunger.HungerThurst;
+        h.World.RunFor(10f);
+        Assert.Equal(value, h.Hunger.HungerThurst);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        h.World.RunFor(HungerClock.Interval * 3 + 0.1f);
+        Assert.Equal(value - 3 * HungerClock.Drop, h.Hunger.HungerThurst, 2);
+    }
+
+    [Fact]
+    public void The_pause_key_opens_the_same_pause_screen_and_closes_it_again()
+    {
+        using var h = new Hunt();
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        // The resume button after the pause button leaves nothing paused behind.
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.False(h.World.Pause.IsPaused);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_careless_eagle_runs_dry_and_the_game_over_screen_comes_five_seconds_later()
+    {
+        using var h = new Hunt();
+        h.Hunger.HungerThurst = 3f;
+        h.World.RunFor(HungerClock.Interval * 3 + 0.1f);
+        Assert.True(h.Hunger.RanDry);
+        Assert.True(h.Ui.GameOverCalled);
+        Assert.False(h.Ui.GameoverController!.ActiveSelf);
+        h.World.RunFor(UIHandler.GameOverDelay);
+        Assert.True(h.Ui.GameoverController.ActiveSelf);
+        Assert.Equal(UIHandler.StarvedText, h.Ui.gameOverInfo!.Content);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        // Retry plays the hunt again, not the level mode.
+        h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
+        h.World.Tick(2);
+        Assert.Equal(GamePlaySceneEagle.Name, h.World.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Leaving_for_home_within_five_seconds_of_a_game_over_never_shows_the_screen()
+    {
+        using var h = new Hunt();
+        var ui = h.Ui;
+        ui.GameOver();
+        h.World.RunFor(2f);
+        ui.HomeButtonClick();
+        h.World.Tick(3);
+        Assert.Equal(SceneNames.MainMenu, h.World.Scenes.ActiveScene.Name);
+        h.World.RunFor(5f);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Kills_eaten_or_not_are_tallied_and_the_nest_after_the_mate_brings_the_complete_screen_seven_seconds_later()
+    {
+        using var h = new Hunt();
+        var eagle = h.World.Find(GameObjectNames.DragonPlayer)!;
+        var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
+        var prey = h.Goal.prey;
+        h.Hunger.HungerThurst = 50f;
+
+        // The first kill lands at the eagle's feet and is eaten: health and hunger both go up.
+        h.Health.PlayerDeamage(20);
+        var first = prey[0];
+        first.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+        h.World.Tick(2);
+        while (!first.IsDead) first.EnemyDemage(10);
+        h.World.RunFor(0.3f);
+        Assert.True(eating.Offering);
+        h.Press(SurvivalHud.EatButtonName);
+        Assert.Equal(90, h.Health.currentHealth);
+        Assert.InRange(h.Hunger.HungerThurst, 50f + bars.FullRefill - 1.01f, 50f + bars.FullRefill);
+        Assert.Equal("Hunt Zebra: 1 / 3", h.Goal.goalText!.Content);
+
+        for (int i = 1; i < GamePlaySceneEagle.KillsNeeded; i++) while (!prey[i].IsDead) prey[i].EnemyDemage(10);
+        h.World.Tick(1);
+        // Kills are food and a tally: the mate and the nest end the hunt.
+        Assert.Equal("Hunt Zebra: 3 / 3", h.Goal.goalText!.Content);
+        Assert.False(h.Ui.GameCompleteCalled);
+        var attraction = eagle.GetComponent<FemaleAttraction>()!;
+        attraction.fulll();
+        h.World.FindObjectOfType<HomeSweetHome>()!.Entered();
+        Assert.True(h.Ui.GameCompleteCalled);
+        h.World.RunFor(6.8f);
+        Assert.False(h.Ui.GamecompleteController!.ActiveSelf);
+        h.World.RunFor(0.4f);
+        Assert.True(h.Ui.GamecompleteController.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+    }
+}
+
+[Collection("Game")]
+public class GamePlaySceneEagleWaterTests
+{
+    [Fact]
+    public void Down_at_the_water_the_drink_button_shows_and_drinking_fills_the_bar_by_ten()
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var hunger = w.FindObjectOfType<bars>()!;
+        var drink = w.FindIncludingInactive(GamePlaySceneEagle.DrinkButtonName)!;
+        Assert.False(drink.ActiveSelf);
+        var water = w.FindObjectsOfType<BoxCollider>().First(b => b.CompareTag(GameTags.Water));
+        var p = water.Transform.TransformPoint(water.Center);
+        eagle.Transform.Position = new Vector3(p.X, WorldMap.WaterLevel - 0.05f, p.Z);
+        w.RunFor(0.2f);
+        Assert.True(drink.ActiveSelf);
+        // Floating there, the eagle keeps the button.
+        w.RunFor(3f);
+        Assert.True(drink.ActiveSelf, "at " + eagle.Transform.Position);
+        hunger.HungerThurst = 60f;
+        run.Click(drink.GetComponent<RectTransform>()!);
+        w.RunFor(FishAttackBehaviour.DrinkSeconds + 0.2f);
+        // Ten from the drink, less whatever ticks fell meanwhile.
+        Assert.InRange(hunger.HungerThurst, 70f - 2f * HungerClock.Drop - 0.2f, 70.2f);
+    }
+}
+
+/// <summary>Every prey entry of the hunt is won by play: each of three prey is brought within the eagle's sight and
+/// shot down with the fire key, the first kill is eaten, and the complete screen comes.</summary>
+[Collection("Game")]
+public class GamePlaySceneEagleWinTests
+{
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Each_prey_entry_is_won_by_shooting_three_of_its_prey(int entry)
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        GameConstants.levelNo = entry;
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var goal = w.FindObjectOfType<HuntGoal>()!;
+        var ui = w.FindObjectOfType<UIHandler>()!;
+        var fire = AttackBindings.All[0].Key;
+        Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[entry].Kind, p.enemyNumber));
+
+        for (int k = 0; k < GamePlaySceneEagle.KillsNeeded; k++)
+        {
+            var prey = goal.prey[k];
+            // The prey wanders into view a little ahead of the eagle.
+            var ahead = eagle.Transform.Position + eagle.Transform.Forward * 14f;
+            var map = new WorldMap();
+            prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            for (int shot = 0; shot < 80 && !prey.IsDead; shot++)
+            {
+                run.Input.Tap(fire);
+                w.RunFor(0.25f);
+                prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            }
+            Assert.True(prey.IsDead, $"prey {k} of entry {entry} still has {prey.currentHealth}");
+            w.Tick(2);
+            if (k == 0)
+            {
+                // The kill lies where it fell, in reach: it is eaten.
+                w.RunFor(0.3f);
+                var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
+                if (!eating.Offering)
+                {
+                    prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+                    w.RunFor(0.3f);
+                }
+                Assert.True(eating.Offering);
+                run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
+                w.Tick(2);
+                Assert.Equal(1, eating.Eaten);
+            }
+        }
+        Assert.Equal(GamePlaySceneEagle.KillsNeeded, goal.Killed);
+        w.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.3f);
+        Assert.True(ui.GamecompleteController!.ActiveSelf);
+    }
+}
