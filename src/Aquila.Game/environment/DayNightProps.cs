@@ -27,7 +27,8 @@ public static class DayNightProps
         for (int i = 0; i < 8; i++)
         {
             // Half along the way to the lake, half scattered about the start.
-            float t = i / 7f;
+            // Never on top of the start itself, where the camera stands.
+            float t = 0.15f + i / 7f * 0.85f;
             var at = Vector2.Lerp(new Vector2(start.X, start.Z), lake, t * 0.8f)
                 + new Vector2((float)rng.NextDouble() * 30f - 15f, (float)rng.NextDouble() * 30f - 15f);
             float h = field.GetHeight(at.X, at.Y);
@@ -58,7 +59,7 @@ public static class DayNightProps
         {
             var p = new Vector3((float)rng.NextDouble() * 6f - 3f, (float)rng.NextDouble() * 2.5f, (float)rng.NextDouble() * 6f - 3f);
             var c = i % 3 == 0 ? new Color(1f, 0.95f, 0.45f) : new Color(0.75f, 1f, 0.35f);
-            b.AddBox(p, new Vector3(0.14f), c);
+            b.AddBox(p, new Vector3(0.07f), c);
         }
         return b.ToMesh("FireflySwarm");
     }

@@ -41,7 +41,14 @@ public static class GamePlaySceneEagle
     /// "gameover" to have the scene show that by itself, for screenshots.</summary>
     public const string DemoVariable = "AQUILA_HUNT_DEMO";
 
-    public static void Build(World world) => Build(world, Environment.GetEnvironmentVariable(DemoVariable));
+    /// <summary>Set to a prey entry (0 to 9) to have a screenshot run hunt it; the selection screen sets it in play.</summary>
+    public const string EntryVariable = "AQUILA_HUNT_ENTRY";
+
+    public static void Build(World world)
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable(EntryVariable), out int chosen)) GameConstants.levelNo = Math.Clamp(chosen, 0, 9);
+        Build(world, Environment.GetEnvironmentVariable(DemoVariable));
+    }
 
     public static HuntParts Build(World world, string? demo)
     {
@@ -233,7 +240,9 @@ public static class GamePlaySceneEagle
         });
         var family = HuntFamily.Add(world, land, eagle, flier.Ventaro, flier.Eagle.Body, ui, canvas, prey, attack.GameObject);
 
-        if (!string.IsNullOrWhiteSpace(demo))
+        if (!string.IsNullOrWhiteSpace(demo) && HuntFamily.DemoStates.Contains(demo.Trim().ToLowerInvariant()))
+            world.CreateObject("FamilyDemo").AddComponent<FamilyDemo>(d => { d.state = demo.Trim().ToLowerInvariant(); d.family = family; d.eagle = eagle; d.prey = prey; });
+        else if (!string.IsNullOrWhiteSpace(demo))
             world.CreateObject("HuntDemo").AddComponent<HuntDemo>(d =>
             {
                 d.state = demo.Trim().ToLowerInvariant(); d.health = health; d.hunger = hunger; d.ui = ui; d.eating = eating;

@@ -17,6 +17,7 @@ public static class HuntFamily
     public const string CarryTextName = "CarryText";
     /// <summary>The mate's speed on her round and when following, m/s.</summary>
     public const float MateSpeed = 9f, MateFollowSpeed = 16f;
+    public static readonly string[] DemoStates = { "mate", "carry", "nest", "hunted" };
 
     public sealed record Parts(HuntLevel Level, FemaleEagle Mate, FemaleAttraction Attraction, HomeSweetHome Home, PreyInfo PreyInfo,
         PreyCarrier Carrier, NestBuilder.Eyrie Eyrie, GameObject Chick, ChickFeeding Feeding, ObjectiveController Objectives,
@@ -69,15 +70,15 @@ public static class HuntFamily
 
         // ---- objectives
         var top = new Vector2(0.5f, 1f);
-        var objRoot = UiBuilder.Element(canvas, ObjectivesName, new Vector2(0f, -118f), new Vector2(900f, 60f), top);
+        var objRoot = UiBuilder.Element(canvas, ObjectivesName, new Vector2(0f, -46f), new Vector2(600f, 66f), top);
         var texts = new GameObject[level.objectives.Count];
         for (int i = 0; i < texts.Length; i++)
         {
-            var box = UiBuilder.Image(objRoot, "Obj" + i, Vector2.Zero, new Vector2(900f, 56f), new Color(0.08f, 0.12f, 0.18f, 0.72f),
+            var box = UiBuilder.Image(objRoot, "Obj" + i, Vector2.Zero, new Vector2(600f, 66f), new Color(0.08f, 0.12f, 0.18f, 0.78f),
                 Sprite.RoundedRect(48, 48, 12f, Color.White, null, 0f, "objective box"));
             box.Type = ImageType.Sliced;
             box.RaycastTarget = false;
-            var t = UiStyle.Label(box, "Text", level.objectives[i], Vector2.Zero, new Vector2(870f, 52f), UiStyle.SmallSize, UiStyle.Plumage);
+            var t = UiStyle.Label(box, "Text", level.objectives[i], Vector2.Zero, new Vector2(576f, 62f), UiStyle.SmallSize, UiStyle.Plumage);
             t.RaycastTarget = false;
             texts[i] = box.GameObject;
         }
@@ -87,7 +88,7 @@ public static class HuntFamily
         var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-420f, 110f), 120f,
             new Color(0.86f, 0.36f, 0.55f, 0.88f), new Vector2(1f, 0f));
         attract.GameObject.SetActive(false);
-        var pointer = UiBuilder.Image(canvas, PointerName, new Vector2(0f, 190f), new Vector2(64f, 64f), new Color(1f, 0.55f, 0.72f, 0.95f), Arrow.Value, new Vector2(0.5f, 0f));
+        var pointer = UiBuilder.Image(canvas, PointerName, new Vector2(-270f, 130f), new Vector2(64f, 64f), new Color(1f, 0.55f, 0.72f, 0.95f), Arrow.Value, new Vector2(0.5f, 0f));
         pointer.RaycastTarget = false;
         pointer.GameObject.SetActive(false);
         var barFrame = UiBuilder.Image(canvas, LoveBarName, new Vector2(0f, 130f), new Vector2(420f, 30f), new Color(0.1f, 0.08f, 0.1f, 0.8f),
@@ -113,10 +114,21 @@ public static class HuntFamily
         world.CreateObject("LoveBarFrame").AddComponent<ShowWith>(s => { s.source = fill.GameObject; s.target = barFrame.GameObject; });
         eagle.AddComponent<AttractionHold>(h => { h.attraction = attraction; h.button = attract; });
 
+        // The flight lesson has the top of the screen while it is up.
+        var covers = GamePlaySceneEagle.TutorialHintNames.Select(n => world.Find("HuntHud/" + n)).OfType<GameObject>().ToArray();
         var flow = world.CreateObject("HuntFlow").AddComponent<HuntFlow>(f =>
         {
             f.level = level; f.attraction = attraction; f.home = home; f.preyInfo = info; f.objectives = objectives;
+            f.covers = covers; f.ui = ui;
         });
+        // The line under the lesson names the hunt's own keys.
+        if (world.Find("HuntHud/Original")?.GetComponent<Text>() is { } line)
+        {
+            var c = Controls.For(world);
+            line.Content = "Seize prey: dive onto it or " + c.Hint(Bindings.Grab) + "   Drop: " + c.Hint(Bindings.Drop)
+                + "   Court your mate: hold " + c.Hint(Bindings.Attract) + "   Stats: " + c.Hint(Bindings.Stats);
+            line.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -96f - 30f);
+        }
 
         // ---- what is in the talons, and the flight stats (Tab) with the load in the weight
         var carryText = UiStyle.Label(canvas, CarryTextName, "", new Vector2(0f, 250f), new Vector2(700f, 34f), UiStyle.SmallSize, UiStyle.Gold,
@@ -126,6 +138,14 @@ public static class HuntFamily
         world.CreateObject("CarryHud").AddComponent<CarryHud>(c => { c.carrier = carrier; c.text = carryText; });
         var statsGo = world.CreateObject("StatsView");
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle; s.ff = ventaro; });
+        statsGo.AddComponent<StatsOnKey>(k => k.stats = stats);
+        statsGo.AddComponent<StatsViewLayout>(l =>
+        {
+            l.stats = stats;
+            l.clearOf = canvas.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        });
+        // The kill tally reads like a goal; the objective box says what the hunt is.
+        if (world.Find("HuntHud/HuntGoal") is { } tally) tally.SetActive(false);
 
         return new Parts(level, mate, attraction, home, info, carrier, eyrie, chick, feeding, objectives, attract, fill.GameObject, pointer.GameObject, flow, stats, carryText);
     }

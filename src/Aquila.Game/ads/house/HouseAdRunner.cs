@@ -140,13 +140,13 @@ public sealed class HouseAdCard : Behaviour
                 kind == HouseAdKind.Interstitial ? "Aquila" : "Aquila - Watch");
             UiStyle.Label(window, "Subject", s.Title, new Vector2(-250f, 170f), new Vector2(520f, 70f), UiStyle.TitleSize, s.Accent);
             UiStyle.Label(window, "Line", s.Line, new Vector2(-250f, 90f), new Vector2(520f, 80f), UiStyle.BodySize);
-            HouseAdContent.Scene(window, s, new Vector2(250f, 60f), new Vector2(480f, 300f));
+            HouseAdContent.Scene(window, s, new Vector2(250f, 75f), new Vector2(480f, 270f));
             UiStyle.Label(window, "House", "An advert of this game: no data leaves your computer.", new Vector2(0f, -150f),
                 new Vector2(900f, 40f), UiStyle.SmallSize, UiStyle.PlumageDim);
             card._countdown = UiStyle.Label(window, "Countdown", "", new Vector2(-250f, -230f), new Vector2(500f, 50f), UiStyle.BodySize,
                 UiStyle.Gold, TextAnchor.MiddleLeft);
             if (kind != HouseAdKind.Interstitial)
-                card._progress = UiStyle.ProgressBar(window, "Progress", new Vector2(0f, -100f), new Vector2(980f, 22f));
+                card._progress = UiStyle.ProgressBar(window, "Progress", new Vector2(0f, -105f), new Vector2(980f, 22f));
             card._close = UiStyle.Button(window, "CloseAd", "Close", new Vector2(400f, -230f), new Vector2(200f, 60f), card.Close,
                 UiStyle.ButtonKind.Leave);
             card._close.GameObject.SetActive(false);
@@ -219,25 +219,35 @@ internal static class HouseBannerView
         UiStyle.StarImage(img, "Star", new Vector2(-112f, 0f), 30f, true).RaycastTarget = false;
         var t = UiStyle.Label(img, "Text", "Aquila: " + s.Title, new Vector2(18f, 0f), new Vector2(220f, 36f), UiStyle.SmallSize, s.Accent);
         t.RaycastTarget = false;
-        // What the banner must leave in view: every control, and the labels and boxes of the screen (a star total,
-        // a title); backdrops and veils that fill the screen do not count.
+        // What the banner must leave in view: first every control and every label or box of the screen (a star
+        // total, a title), then, when each corner has something, the controls alone (anything that takes the
+        // pointer). Backdrops and veils that fill the screen do not count. With no free corner it stays hidden.
         var screenArea = Screen(canvas);
-        var obstacles = new List<Rect>();
+        var everything = new List<Rect>();
+        var controls = new List<Rect>();
         foreach (var g in world.FindObjectsOfType<Graphic>())
         {
             if (!g.GameObject.ActiveInHierarchy || g.Transform.IsChildOf(canvas.Transform)) continue;
             var r = g.RectTransform.GetScreenRect();
-            if (r.Width * r.Height < screenArea * 0.25f) obstacles.Add(r);
+            if (r.Width * r.Height >= screenArea * 0.25f) continue;
+            everything.Add(r);
+            if (g.RaycastTarget) controls.Add(r);
         }
         var order = new List<AdPosition> { preferred };
         foreach (var p in new[] { AdPosition.TopRight, AdPosition.TopLeft, AdPosition.BottomRight, AdPosition.BottomLeft })
             if (p != preferred) order.Add(p);
-        foreach (var p in order)
-        {
-            Put(img.RectTransform, p);
-            if (!Covers(img.RectTransform.GetScreenRect(), obstacles)) return img.GameObject;
-        }
-        Put(img.RectTransform, preferred);
+        foreach (var avoid in new[] { everything, controls })
+            foreach (var p in order)
+            {
+                Put(img.RectTransform, p);
+                if (!Covers(img.RectTransform.GetScreenRect(), avoid))
+                {
+                    world.Log.Debug($"House banner at {p} ({img.RectTransform.GetScreenRect()}), clear of {avoid.Count} elements.");
+                    return img.GameObject;
+                }
+            }
+        world.Log.Info("No corner of the screen is free of controls: the banner stays hidden.");
+        img.GameObject.SetActive(false);
         return img.GameObject;
     }
 

@@ -14,6 +14,11 @@ public sealed class HuntFlow : Behaviour
     public HomeSweetHome? home;
     public PreyInfo? preyInfo;
     public ObjectiveController? objectives;
+    /// <summary>While any of these is up the objectives stand aside.</summary>
+    public GameObject[] covers = Array.Empty<GameObject>();
+    public UIHandler? ui;
+
+    private bool _unlocked;
 
     private bool _wonShown;
 
@@ -26,6 +31,17 @@ public sealed class HuntFlow : Behaviour
 
     protected override void Update()
     {
+        if (objectives != null)
+        {
+            bool covered = false;
+            foreach (var c in covers) covered |= c != null && c.ActiveSelf;
+            if (objectives.GameObject.ActiveSelf == covered) objectives.GameObject.SetActive(!covered);
+        }
+        if (!_unlocked && ui != null && ui.GameCompleteCalled)
+        {
+            _unlocked = true;
+            UnlockNext(World.SavedState, GameConstants.levelNo);
+        }
         if (attraction == null || home == null || preyInfo == null || level == null) return;
         if (!attraction.DoneFemaleCapture) return;
         if (!_wonShown)
@@ -38,6 +54,18 @@ public sealed class HuntFlow : Behaviour
         {
             home.CompleteLevelOnHomeCollisionNow = true;
             preyInfo.check = true;
+        }
+    }
+
+    /// <summary>A hunt completed opens the next prey entry: "CompletedLevels" counts the entries open, so after
+    /// entry k it is at least k + 2 (never past the ten, never lowered).</summary>
+    public static void UnlockNext(SavedState saved, int entry)
+    {
+        int open = Math.Min(HuntTableLoader.Entries, entry + 2);
+        if (saved.GetInt(SavedKeys.CompletedLevels, 0) < open)
+        {
+            saved.SetInt(SavedKeys.CompletedLevels, open);
+            saved.Save();
         }
     }
 
