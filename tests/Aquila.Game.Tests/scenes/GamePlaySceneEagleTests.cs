@@ -271,15 +271,19 @@ public class GamePlaySceneEagleWaterTests
     }
 }
 
-/// <summary>Every prey entry of the hunt is won by play: each of three prey is brought within the eagle's sight and
-/// shot down with the fire key, the first kill is eaten, and the complete screen comes.</summary>
+/// <summary>In every prey entry of the hunt the hunted prey is brought within the eagle's sight, shot down with the
+/// fire key and eaten with the eat key, by play; the kill is tallied and heals the eagle and fills its hunger bar.
+/// (The hunt itself is won at the nest, by its family's rules.)</summary>
 [Collection("Game")]
 public class GamePlaySceneEagleWinTests
 {
+    /// <summary>Where ahead of the eagle (right, forward) the prey is put: the first clear line of fire serves.</summary>
+    private static readonly Vector2[] Spots = { new(0f, 14f), new(9f, 12f), new(-9f, 12f), new(0f, 24f) };
+
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
     [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
-    public void Each_prey_entry_is_won_by_shooting_three_of_its_prey(int entry)
+    public void Each_prey_entry_s_prey_is_shot_down_and_eaten(int entry)
     {
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
@@ -289,43 +293,44 @@ public class GamePlaySceneEagleWinTests
         var w = run.World;
         var eagle = w.Find(GameObjectNames.DragonPlayer)!;
         var goal = w.FindObjectOfType<HuntGoal>()!;
-        var ui = w.FindObjectOfType<UIHandler>()!;
+        var health = eagle.GetComponent<PlayerHealth>()!;
+        var hunger = w.FindObjectOfType<bars>()!;
+        var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
         var fire = AttackBindings.All[0].Key;
+        var map = new WorldMap();
         Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[entry].Kind, p.enemyNumber));
 
-        for (int k = 0; k < GamePlaySceneEagle.KillsNeeded; k++)
+        var prey = goal.prey[0];
+        foreach (var spot in Spots)
         {
-            var prey = goal.prey[k];
-            // The prey wanders into view a little ahead of the eagle.
-            var ahead = eagle.Transform.Position + eagle.Transform.Forward * 14f;
-            var map = new WorldMap();
-            prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
-            for (int shot = 0; shot < 80 && !prey.IsDead; shot++)
+            var at = eagle.Transform.Position + eagle.Transform.Right * spot.X + eagle.Transform.Forward * spot.Y;
+            at.Y = map.Field.GetHeight(at.X, at.Z);
+            for (int shot = 0; shot < 40 && !AnyDead(); shot++)
             {
+                // The prey wanders into view and lingers there (the sight may pick another of the herd in view).
+                prey.Transform.Position = at;
                 run.Input.Tap(fire);
                 w.RunFor(0.25f);
-                prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
             }
-            Assert.True(prey.IsDead, $"prey {k} of entry {entry} still has {prey.currentHealth}");
-            w.Tick(2);
-            if (k == 0)
-            {
-                // The kill lies where it fell, in reach: it is eaten.
-                w.RunFor(0.3f);
-                var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
-                if (!eating.Offering)
-                {
-                    prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
-                    w.RunFor(0.3f);
-                }
-                Assert.True(eating.Offering);
-                run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
-                w.Tick(2);
-                Assert.Equal(1, eating.Eaten);
-            }
+            if (AnyDead()) break;
         }
-        Assert.Equal(GamePlaySceneEagle.KillsNeeded, goal.Killed);
-        w.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.3f);
-        Assert.True(ui.GamecompleteController!.ActiveSelf);
+        Assert.True(AnyDead(), $"entry {entry}: the prey still has {prey.currentHealth}");
+        prey = goal.prey.First(p => p.IsDead);
+        w.Tick(2);
+        Assert.True(goal.Killed >= 1);
+
+        // The kill is food: brought to the eagle's feet, the eat key takes it.
+        health.currentHealth = 50;
+        hunger.HungerThurst = 50f;
+        prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+        w.RunFor(0.3f);
+        Assert.True(eating.Offering);
+        run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
+        w.Tick(2);
+        Assert.Equal(1, eating.Eaten);
+        Assert.Equal(60, health.currentHealth);
+        Assert.True(hunger.HungerThurst > 70f);
+
+        bool AnyDead() => goal.prey.Any(p => p.IsDead);
     }
 }
