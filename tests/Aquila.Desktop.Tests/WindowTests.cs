@@ -149,7 +149,9 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         if (!HaveDisplay()) return;
         using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+        // The game says which scene it starts once its window is up; asking the X server over and over while the
+        // window is being made is not needed.
+        while (!game.Output.Contains("Aquila: scene") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
             Thread.Sleep(100);
         if (game.HasExited)
         {
@@ -165,7 +167,7 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         }
         var run = game.Wait(TimeSpan.FromSeconds(30));
         _out.WriteLine(run.Output);
-        Assert.False(run.TimedOut, "The game did not close.");
+        Assert.False(run.TimedOut, "The game did not close: " + run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(how == "close request" ? "Window closed." : how + ": closing.", run.Output);
         Assert.Contains("50th / 95th / 99th percentile", run.Output);
@@ -261,5 +263,22 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Equal(8, lines.Count(l => l.Contains("Resumed.")));
         Assert.Single(lines, l => l.Contains("Full screen on."));
         Assert.Single(lines, l => l.Contains("Full screen off."));
+    }
+
+    [Fact]
+    public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
+    {
+        if (!HaveDisplay()) return;
+        string cwd = Directory.GetCurrentDirectory();
+        var run = GameProcess.RunWithEnvironment(_x.Display, TimeSpan.FromSeconds(45), null, env =>
+        {
+            env.Remove("HOME");
+            env.Remove("XDG_DATA_HOME");
+        }, "--scene", "Sandbox", "--frames", "5");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Neither HOME nor XDG_DATA_HOME is set", run.Output);
+        Assert.Contains("data in (memory only)", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(cwd, ".local")), "saves went to a folder relative to where the game started");
     }
 }

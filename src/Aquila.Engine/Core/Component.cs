@@ -25,7 +25,7 @@ public abstract class Component
 
     // Short-hands to the world's services, so behaviours read like the game's own scripts.
     protected Time Time => World.Time;
-    protected Log Log => World.Log;
+    protected Log Log => World.BehaviourLog;
     protected GameRandom Random => World.Random;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -26,6 +26,8 @@ public sealed class World : IDisposable
 
     public Time Time { get; } = new();
     public Log Log { get; }
+    /// <summary>The log behaviours write through: their info lines are progress chatter and go out as debug.</summary>
+    internal Log BehaviourLog { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
@@ -58,6 +60,7 @@ public sealed class World : IDisposable
     {
         Options = options ??= new WorldOptions();
         Log = new Log(options.LogSink ?? new ConsoleLogSink());
+        BehaviourLog = new Log(new ProgressChatterSink(Log));
         Random = new GameRandom(options.Seed);
         _behaviours = new BehaviourRegistry(Log);
         Scheduler = new Scheduler(this);

@@ -14,6 +14,9 @@ public class EatButtonEnablerScript : Behaviour
     public const float RemoveAfter = 3f;
     public const float AfterEatDelay = 2f;
     public const float HoldPitch = -45f;
+    /// <summary>A floating eagle bobs out of the water and back in every second or so: the drink button and the
+    /// splash wait this long out of the water before they go, so they do not flicker.</summary>
+    public const float WaterLeaveGrace = 1f;
 
     public GameObject? enableEatBtn;
     public GameObject? childPoint_of_Enemies_eating;
@@ -57,6 +60,7 @@ public class EatButtonEnablerScript : Behaviour
         {
             _water.Add(other);
             if (_water.Count > 1) return;
+            if (_leaving) { CancelInvoke(nameof(LeftWater)); _leaving = false; return; }
             Log.Debug(o.Name + " " + GameObject.Name);
             fishAttackBhv?.drinkBtn?.SetActive(true);
             fishAttackBhv?.EnableWaterPArticle();
@@ -79,11 +83,21 @@ public class EatButtonEnablerScript : Behaviour
     {
         var o = other.GameObject;
         if (_bodies.Remove(o) && o == animalToEat) OfferNext();
-        if (_water.Remove(other) && _water.Count == 0)
+        if (_water.Remove(other) && _water.Count == 0 && !_leaving)
         {
-            fishAttackBhv?.drinkBtn?.SetActive(false);
-            fishAttackBhv?.EnableWaterPArticle_Off();
+            _leaving = true;
+            Invoke(nameof(LeftWater), WaterLeaveGrace);
         }
+    }
+
+    private bool _leaving;
+
+    public void LeftWater()
+    {
+        _leaving = false;
+        if (_water.Count > 0) return;
+        fishAttackBhv?.drinkBtn?.SetActive(false);
+        fishAttackBhv?.EnableWaterPArticle_Off();
     }
 
     protected override void Update()

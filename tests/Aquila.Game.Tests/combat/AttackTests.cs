@@ -215,7 +215,7 @@ public class AttackTests
         TriangleTest.SetTarget(rig.Dummy(GameTags.Pre, 8, 100000f, agent: true, new Vector3(0f, 0f, 100f)));
         rig.Run.Input.Tap(Key.Alpha1); rig.Tick(1);
         rig.Run.Input.Tap(Key.J); rig.Tick(1);
-        rig.Run.Input.Click(100f, 100f, button: 1); rig.Tick(1);
+        rig.Run.Click(rig.Arms.Buttons[0].GetComponent<RectTransform>()!);
         rig.Run.Input.SetButton(GamepadButton.West, true); rig.Tick(1);
         rig.Run.Input.SetButton(GamepadButton.West, false); rig.Tick(1);
         rig.Run.Input.Tap(Key.K); rig.Tick(1);

@@ -109,7 +109,9 @@ public sealed class PlayerSettingsTests
         Assert.False(w.SavedState.HasKey(SavedKeys.Bindings));
 
         Click(w, input, "NextBtn");
-        Assert.Equal("Page 2 of 2", w.Find(ControlsScreen.ObjectName)!.Transform.Find("Page")!.GetComponent<Text>()!.Content);
+        // Every remappable row of the table is listed, eight to a page.
+        int pages = (Bindings.Defaults.Count(r => r.Remappable) + ControlsPanel.RowsPerPage - 1) / ControlsPanel.RowsPerPage;
+        Assert.Equal("Page 2 of " + pages, w.Find(ControlsScreen.ObjectName)!.Transform.Find("Page")!.GetComponent<Text>()!.Content);
         Click(w, input, "BackBtn");
         Assert.False(w.Find(ControlsScreen.ObjectName)?.ActiveInHierarchy ?? false);
         Assert.True(w.FindIncludingInactive("Box")!.ActiveInHierarchy);

@@ -41,6 +41,9 @@ public class SceneFlowTests
                 Assert.EndsWith("%", loader.ProgressText!.Content);
             m.World.Tick(1);
             Thread.Sleep(1);
+            // With play's models already warm the load takes its three frames only, and the frame that shows the
+            // bar moving is also the one that switches to play: read the bar after it too.
+            if (bar.Value > last) last = bar.Value;
         }
         Assert.Equal(SceneNames.GamePlay, m.Scene);
 

@@ -32,8 +32,11 @@ public class DrinkingTests
         Assert.True(My_AnimationHandler.isDrinking);
         Assert.False(drink.ActiveSelf);
 
+        // Out of the water: a moment's grace (a floating eagle bobs out and in), then both go.
         eagle.Transform.Position = start + new System.Numerics.Vector3(0f, 1f, 0f);
-        w.RunFor(0.3f);
+        w.RunFor(0.5f);
+        Assert.True(splash.ActiveSelf);
+        w.RunFor(EatButtonEnablerScript.WaterLeaveGrace);
         Assert.False(splash.ActiveSelf);
         Assert.False(drink.ActiveSelf);
     }

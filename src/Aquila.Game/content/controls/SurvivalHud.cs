@@ -27,12 +27,12 @@ public static class SurvivalHud
         var bar = LabelledBar(canvas, HealthBarName, "Health", barPosition, HealthColour);
         health.slider = bar;
 
-        var up = UiStyle.Label(bar, "HealthUpText", "+10", new Vector2(150f, 0f), new Vector2(90f, 36f), UiStyle.HeadingSize - 6, HealthColour, TextAnchor.MiddleLeft);
+        var up = UiStyle.Label(bar, "HealthUpText", "+10", new Vector2(96f, 4f), new Vector2(90f, 36f), UiStyle.HeadingSize - 6, HealthColour, TextAnchor.MiddleLeft);
         up.Bold = true;
         up.GameObject.AddComponent<TweenPosition>(t =>
         {
-            t.From = new Vector3(150f, 0f, 0f);
-            t.To = new Vector3(150f, 34f, 0f);
+            t.From = new Vector3(96f, 4f, 0f);
+            t.To = new Vector3(96f, 30f, 0f);
             t.Duration = 0.9f;
             t.Enabled = false;
         });

@@ -20,12 +20,13 @@ public sealed class HuntDemo : Behaviour
     protected override void Start()
     {
         // A first play shows the lesson; every other state is shown as a later play sees it.
-        if (state != "tutorial" && lesson != null) { World.SavedState.SetInt(SavedKeys.Tutorials, tutorial.Done); lesson.eagleflare(); }
+        if (!state.StartsWith("tutorial", StringComparison.Ordinal) && lesson != null) { World.SavedState.SetInt(SavedKeys.Tutorials, tutorial.Done); lesson.eagleflare(); }
     }
 
     protected override void Update()
     {
         _frames++;
+        if (_frames == 45 && state == "eat") eating?.EatAnimal_Btn();
         if (_frames != 20) return;
         switch (state)
         {
@@ -42,11 +43,31 @@ public sealed class HuntDemo : Behaviour
                 }
                 break;
             case "drink":
-                if (eagle != null) World.Log.Info("Drink demo: the eagle stands at the water's edge.");
+                // Down at the nearest water, where the drink button and the splash come up.
+                if (eagle != null && NearestWater(eagle.Transform.Position) is { } water)
+                {
+                    var p = water.Transform.TransformPoint(water.Center);
+                    eagle.Transform.Position = new Vector3(p.X, WorldMap.WaterLevel - 0.05f, p.Z);
+                }
                 break;
+            case "tutorial2": lesson?.eagletoggle(); break;
+            case "tutorial3": lesson?.eagletoggle(); lesson?.eagledive(); break;
             case "pause": ui?.PauseButtonClick(); break;
             case "complete": ui?.GamecompleteDone(); break;
             case "gameover": ui?.GameOverDone(); break;
         }
+    }
+
+    private BoxCollider? NearestWater(Vector3 from)
+    {
+        BoxCollider? best = null;
+        float d = float.MaxValue;
+        foreach (var b in World.FindObjectsOfType<BoxCollider>())
+        {
+            if (!b.CompareTag(GameTags.Water)) continue;
+            float e = Vector3.Distance(from, b.Transform.TransformPoint(b.Center));
+            if (e < d) { d = e; best = b; }
+        }
+        return best;
     }
 }

@@ -59,6 +59,8 @@ public class tutorial : Behaviour
     public void eagleflare()
     {
         World.SavedState.SetInt(SavedKeys.Tutorials, Done);
+        toggle?.SetActive(false);
+        Dive?.SetActive(false);
         flarewings?.SetActive(false);
         Original?.SetActive(true);
         Step = -1;

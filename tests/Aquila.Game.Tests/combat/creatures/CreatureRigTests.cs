@@ -130,6 +130,24 @@ public sealed class CreatureRigTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_fall_onto_either_flank_by_where_they_die()
+    {
+        float Lean(float x)
+        {
+            var root = CreatureCatalogue.InstantiateLook(W, 8, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            var model = root.Transform.GetChild(0).GameObject;
+            W.Tick(2);
+            model.GetComponent<Animator>()!.SetBool("Death", true);
+            W.Tick(90);
+            var r = model.GetComponent<PartRenderer>()!;
+            return Vector3.TransformNormal(Vec3.Up, r.PartMatrices[0] * r.LocalToWorldMatrix).X;
+        }
+        float a = Lean(0f), b = Lean(1f);
+        Assert.True(MathF.Abs(a) > 0.8f && MathF.Abs(b) > 0.8f, $"leans {a:0.00} and {b:0.00}");
+        Assert.True(MathF.Sign(a) != MathF.Sign(b), "both fell the same way");
+    }
+
+    [Fact]
     public void A_creature_spawned_again_stands_back_up()
     {
         var (_, anim, r, rig) = Spawn(18);
@@ -207,6 +225,41 @@ public sealed class CreatureRigTests : IDisposable
         W.Tick(5);
         Assert.NotEqual(frozen, r.PartMatrices);
         Assert.Equal("Run", anim.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    /// <summary>Moves its object straight ahead on each physics step, as the flying shooter's controller does.</summary>
+    private sealed class StepMover : Behaviour
+    {
+        public float Speed = 5f;
+        protected override void FixedUpdate() => Transform.Position += Vec3.Forward * (Speed * Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_flyer_steered_on_the_physics_step_is_drawn_gliding_not_stepping()
+    {
+        var (root, anim, r, _) = Spawn(4, 6f);
+        CreaturePose.Play(anim, "Run");
+        root.AddComponent<StepMover>();
+        W.Tick(30);
+        Vector3 Drawn() => Vector3.Transform(Vector3.Transform(Vector3.Zero, r.PartMatrices[0]), r.LocalToWorldMatrix);
+        var rawSteps = new List<float>();
+        var drawnSteps = new List<float>();
+        Vector3 lastRaw = root.Transform.Position, lastDrawn = Drawn();
+        for (int i = 0; i < 60; i++)
+        {
+            W.Tick(1);
+            rawSteps.Add(root.Transform.Position.Z - lastRaw.Z);
+            drawnSteps.Add(Drawn().Z - lastDrawn.Z);
+            lastRaw = root.Transform.Position;
+            lastDrawn = Drawn();
+        }
+        // At 60 frames a second over a 50 Hz step the root stands still in some frames; the drawn model never does.
+        Assert.Contains(rawSteps, d => d < 1e-4f);
+        float mean = drawnSteps.Average();
+        Assert.InRange(mean, 5f / 60f * 0.9f, 5f / 60f * 1.1f);
+        Assert.All(drawnSteps, d => Assert.InRange(d, mean * 0.4f, mean * 1.6f));
+        // And it keeps up: a few hundredths of a second behind at most.
+        Assert.InRange(root.Transform.Position.Z - Drawn().Z, -0.05f, 5f * 0.1f);
     }
 
     [Fact]

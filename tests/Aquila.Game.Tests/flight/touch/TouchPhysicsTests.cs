@@ -84,6 +84,26 @@ public class TouchPhysicsTests
     }
 
     [Fact]
+    public void An_eagle_given_a_position_that_is_not_a_number_stays_put_and_the_scene_reloads_and_plays_on()
+    {
+        using var t = new Touch();
+        t.World.RunFor(1f);
+        var good = t.Eagle.Transform.Position;
+        t.Eagle.Transform.Position = new Vector3(float.NaN, float.NaN, float.NaN);
+        t.World.RunFor(1f);
+        Assert.Equal(good.X, t.Eagle.Transform.Position.X, 2);
+        Assert.Equal(good.Z, t.Eagle.Transform.Position.Z, 2);
+
+        t.World.Scenes.LoadScene(TouchTestScene.Name);
+        t.World.RunFor(2f);
+        var eagle = t.World.Find(GameObjectNames.DragonPlayer)!;
+        var p = eagle.Transform.Position;
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z));
+        Assert.DoesNotContain(t.Run.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(t.Run.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("was placed at"));
+    }
+
+    [Fact]
     public void After_a_long_walk_over_slopes_the_standing_eagle_is_on_the_ground_and_knows_it()
     {
         using var t = new Touch();

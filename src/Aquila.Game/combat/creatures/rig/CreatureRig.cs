@@ -35,7 +35,11 @@ public sealed class CreatureRig : Behaviour
     private float _phase, _clock, _fall;
     private float _strike = StrikeLength;
     private bool _wasAttacking;
-    private float _dropFrom, _settle;
+    private float _dropFrom, _settle, _fallSide = 1f;
+    private Vector3 _drawnAt;
+    private bool _glideStarted;
+    private const float GlideRate = 30f;
+    private const float GlideSnap = 3f;
     private bool _settled;
     private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
 
@@ -220,7 +224,30 @@ public sealed class CreatureRig : Behaviour
         }
 
         var fallM = FallMatrix(bp, m);
+        if (m.Gait == CreatureGait.Flight) fallM *= FlightGlide(dt);
         for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+    }
+
+    /// <summary>
+    /// A flyer is steered straight by its controller on the 50 Hz physics step, with no body to draw it between
+    /// steps, so frame by frame it would stand and jump. The model glides after its root instead, a few
+    /// hundredths of a second behind, and snaps to it after a jump as long as a teleport.
+    /// </summary>
+    private Matrix4x4 FlightGlide(float dt)
+    {
+        Vector3 at = Transform.Position;
+        if (!_glideStarted || Vector3.DistanceSquared(_drawnAt, at) > GlideSnap * GlideSnap || !float.IsFinite(_drawnAt.X))
+        {
+            _glideStarted = true;
+            _drawnAt = at;
+            return Matrix4x4.Identity;
+        }
+        _drawnAt = at + (_drawnAt - at) * MathF.Exp(-GlideRate * dt);
+        // The lag, from world into the model's own space.
+        var lag = Vector3.Transform(_drawnAt - at, Quaternion.Conjugate(Transform.Rotation));
+        var scale = Transform.LossyScale;
+        if (scale.X > 1e-6f && scale.Y > 1e-6f && scale.Z > 1e-6f) lag /= scale;
+        return Matrix4x4.CreateTranslation(lag);
     }
 
     /// <summary>Whether the main camera can see this far: always, when there is no main camera to ask.</summary>
@@ -279,6 +306,10 @@ public sealed class CreatureRig : Behaviour
     {
         _dropFrom = 0f;
         _settled = false;
+        // Onto one flank or the other, as where it died decides: a field of bodies all lying the same way looks
+        // laid out, not fallen.
+        var at = Transform.Position;
+        _fallSide = float.IsFinite(at.X) && Wrap(at.X * 0.71f + at.Z * 0.53f) < 0.5f ? -1f : 1f;
         var bp = Blueprint!;
         if (bp.Motion.Gait != CreatureGait.Flight) return;
         // A flyer that dies drops to whatever is below it; with nothing below it falls where it is.
@@ -298,8 +329,8 @@ public sealed class CreatureRig : Behaviour
         float f = _fall * _fall;
         bool flyer = m.Gait == CreatureGait.Flight;
         float angle = (flyer ? FlyerFallAngle : FallAngle) * Mathf.Deg2Rad * f;
-        var contact = new Vector3(m.HalfWidth, bp.GroundY, 0f);
-        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle) * Matrix4x4.CreateTranslation(contact);
+        var contact = new Vector3(m.HalfWidth * _fallSide, bp.GroundY, 0f);
+        var tip = Matrix4x4.CreateTranslation(-contact) * Matrix4x4.CreateRotationZ(-angle * _fallSide) * Matrix4x4.CreateTranslation(contact);
         // The ground in the model's space: under the root (wherever the model sits on it, lifted or put back
         // down), or as far below as the flyer found it.
         float ground = flyer ? -_dropFrom : -Transform.LocalPosition.Y;
