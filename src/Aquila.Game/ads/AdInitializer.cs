@@ -50,6 +50,7 @@ public class AdInitializer : Behaviour
         initialized = false;
         intance = null;
         Requested = null;
+        _afterLoadFailure = false;
     }
 
     // ------------------------------------------------------------------ start-up
@@ -108,13 +109,22 @@ public class AdInitializer : Behaviour
                 else intance?.CreateAndLoadInterstitial();
             };
             ad.OnAdLoaded += (_, _) => { };
-            ad.OnAdFailedToLoad += (_, _) => ShowNimboAds();
+            ad.OnAdFailedToLoad += (_, _) =>
+            {
+                // The second network gets its turn at once, but its own fallback to the interstitial must not
+                // start yet another load: offline, that chain would ask again every few moments for ever, and show
+                // an advert out of nowhere once the network came back.
+                _afterLoadFailure = true;
+                try { ShowNimboAds(); }
+                finally { _afterLoadFailure = false; }
+            };
             ad.LoadAd(AdRequest.Plain);
         }
         catch (Exception e) { L.Error("Error !" + e.Message); }
     }
 
     private bool IsAlive => !GameObject.IsDestroyed;
+    private static bool _afterLoadFailure;
 
     public static void ShowAdmobIntestetial()
     {
@@ -126,7 +136,7 @@ public class AdInitializer : Behaviour
             else
             {
                 L.Info("Interstitial is not ready!");
-                intance?.CreateAndLoadInterstitial();
+                if (!_afterLoadFailure) intance?.CreateAndLoadInterstitial();
             }
         }
         catch (Exception e) { L.Error("Error !" + e.Message); }

@@ -58,6 +58,15 @@ public class AdInitializerTests
     }
 
     [Fact]
+    public void An_interstitial_that_cannot_load_asks_the_second_network_once_and_does_not_keep_asking()
+    {
+        using var f = Scene(nets: n => n.InterstitialLoads = false);
+        AdInitializer.intance!.CreateAndLoadInterstitial();
+        f.World.Tick(10);
+        Assert.Equal(1, f.Ads.Calls.Count(c => c == "interstitial load"));
+    }
+
+    [Fact]
     public void A_finished_rewarded_video_pays_500_coins_and_the_stars_once_and_a_skipped_one_nothing()
     {
         using var f = Scene(nets: n => n.VideoLoaded = true);

@@ -151,4 +151,25 @@ public class HouseAdsTests
         for (int i = 0; i < 60 * 20 && f.World.Scenes.ActiveScene.Name != expected; i++) f.World.Tick(1);
         Assert.Equal(expected, f.World.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_settings_switch_turns_house_adverts_off_and_takes_the_banner_down()
+    {
+        using var f = Scene(out _);
+        SettingsPanel.Create(f.World, f.World.Find("Canvas")!.Transform, visible: true);
+        f.World.Tick(2);
+        AdInitializer.ShowBannerView();
+        f.World.Tick(Fps);
+        Assert.True(HouseAds.For(f.World).Runner.BannerShown);
+        var label = f.World.Find(SettingsPanel.ObjectName)!.GetComponent<HouseAdvertsOption>()!.label!;
+        Assert.Equal("House adverts: On", label.Content);
+        Click(f, "HouseAdsBtn");
+        Assert.Equal("House adverts: Off", label.Content);
+        Assert.Equal(0, f.Saved.GetInt(SavedKeys.HouseAdverts));
+        f.World.Tick(2);
+        Assert.False(HouseAds.For(f.World).Runner.BannerShown);
+        AdInitializer.ShowGameFaillScreenAdd();
+        f.World.Tick(Fps);
+        Assert.Null(Card(f));
+    }
 }

@@ -101,7 +101,7 @@ public sealed class HouseInterstitial : IInterstitialAd
         OnAdLoaded?.Invoke(this, EventArgs.Empty);
     });
 
-    public bool IsLoaded() => _loaded && !_destroyed;
+    public bool IsLoaded() => _loaded && !_destroyed && HouseAds.Enabled(_house.World.SavedState);
 
     public void Show()
     {
