@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _shader;
     private Raylib_cs.Material _material;
     private bool _ownShader;
-    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit;
+    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locSnow;
     private bool _warnedNoCamera;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmark and the log.</summary>
@@ -77,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
             _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
             _locLit = Raylib.GetShaderLocation(_shader, "lit");
+            _locSnow = Raylib.GetShaderLocation(_shader, "snow");
             // DrawMesh fills these by their standard locations.
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
@@ -246,9 +247,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(settings.FogStartDistance, settings.FogEndDistance), ShaderUniformDataType.Vec2);
         _fogOn = settings.Fog;
+        _snow = Math.Clamp(settings.SnowCover, 0f, 1f);
     }
 
     private bool _fogOn;
+    private float _snow;
 
     private void DrawPartModels(RenderScene scene, in Frustum frustum, Vector3 eye, int mask)
     {
@@ -267,6 +270,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValue(_shader, _locLit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _locFogOn, _fogOn && mat.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+            // Water and glass take no snow.
+            Raylib.SetShaderValue(_shader, _locSnow, mat.Transparent ? 0f : _snow, ShaderUniformDataType.Float);
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -287,6 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
+        Vector3 eye = cam.Transform.RenderPosition;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -294,6 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (particles.Length == 0) continue;
             if ((cam.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
             bool cubes = ps.RenderMode == ParticleRenderMode.Cube;
+            bool streaks = ps.RenderMode == ParticleRenderMode.Streak;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -307,6 +314,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 Vector3 hr = right * (size * 0.5f), hu = up * (size * 0.5f);
+                if (streaks)
+                {
+                    // Long along the motion, thin across it as seen from the eye.
+                    Vector3 along = ps.GetWorldVelocity(p) * (ps.StreakSeconds * 0.5f);
+                    Vector3 across = Vector3.Cross(along, pos - eye);
+                    float len = across.Length();
+                    if (len < 1e-5f) continue;
+                    hu = along;
+                    hr = across * (size * 0.5f / len);
+                }
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin((int)DrawMode.Quads);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -343,6 +360,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bottom = MeshCache.ToRl(sky.GroundColor);
         if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
         if (hy < y + h) Raylib.DrawRectangleGradientV(x, hy, w, y + h - hy, mid, bottom);
+        DrawSkyBodies(cam, sky, hy);
+    }
+
+    private static Vector3[]? _stars;
+
+    /// <summary>A fixed field of stars over the upper sky, the same every night.</summary>
+    private static Vector3[] Stars()
+    {
+        if (_stars != null) return _stars;
+        var rng = new Random(1207);
+        var stars = new Vector3[220];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            // Uniform over the upper half of the sphere, a little below the horizon so turning keeps it full.
+            float yv = (float)rng.NextDouble() * 1.1f - 0.1f;
+            float a = (float)rng.NextDouble() * MathF.Tau;
+            float r = MathF.Sqrt(MathF.Max(0f, 1f - yv * yv));
+            stars[i] = new Vector3(r * MathF.Cos(a), yv, r * MathF.Sin(a));
+        }
+        return _stars = stars;
+    }
+
+    /// <summary>Sun, moon and, at night, the stars: all in the one shape batch of the sky, behind the world.</summary>
+    private static void DrawSkyBodies(EngineCamera cam, Sky sky, int horizonY)
+    {
+        Vector3 eye = cam.Transform.RenderPosition;
+        float dist = MathF.Max(10f, cam.FarClipPlane * 0.9f);
+        float pxPerUnit = cam.PixelRect.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * dist);
+        float cloud = 1f - sky.Overcast;
+
+        float stars = sky.StarVisibility;
+        if (stars > 0.01f && !cam.Orthographic)
+        {
+            // The sky turns about the pole with the hour.
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 0.8f, -0.6f)), sky.Hour / 24f * MathF.Tau);
+            var field = Stars();
+            for (int i = 0; i < field.Length; i++)
+            {
+                Vector3 d = Vector3.Transform(field[i], turn);
+                if (d.Y < -0.02f) continue;
+                Vector3 sp = cam.WorldToScreenPoint(eye + d * dist);
+                if (sp.Z <= 0f || sp.Y > horizonY) continue;
+                byte a = (byte)(Math.Clamp(stars * (0.45f + 0.55f * ((i * 37) % 11) / 10f), 0f, 1f) * 255f);
+                float size = i % 7 == 0 ? 2.5f : 1.5f;
+                Raylib.DrawRectangleV(new Vector2(sp.X, sp.Y), new Vector2(size, size), new RlColor((byte)235, (byte)238, (byte)255, a));
+            }
+        }
+
+        if (cam.Orthographic) return;
+        DrawDisc(cam, eye, sky.SunPosition, dist, pxPerUnit * dist * 0.045f, new RlColor((byte)255, (byte)240, (byte)200, (byte)(255 * cloud)),
+            new RlColor((byte)255, (byte)200, (byte)120, (byte)(70 * cloud)));
+        if (sky.IsNight)
+            DrawDisc(cam, eye, sky.MoonDirection, dist, pxPerUnit * dist * 0.03f, new RlColor((byte)225, (byte)230, (byte)240, (byte)(240 * cloud)),
+                new RlColor((byte)170, (byte)190, (byte)230, (byte)(45 * cloud)));
+    }
+
+    private static void DrawDisc(EngineCamera cam, Vector3 eye, Vector3 dir, float dist, float radius, RlColor core, RlColor halo)
+    {
+        if (dir.Y < -0.08f || core.A == 0) return;
+        Vector3 sp = cam.WorldToScreenPoint(eye + dir * dist);
+        if (sp.Z <= 0f) return;
+        var c = new Vector2(sp.X, sp.Y);
+        radius = MathF.Max(3f, radius);
+        Raylib.DrawCircleV(c, radius * 2.2f, halo);
+        Raylib.DrawCircleV(c, radius, core);
     }
 
     private static void DrawMarkers(RenderScene scene, EngineCamera cam)

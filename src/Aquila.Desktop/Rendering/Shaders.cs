@@ -12,11 +12,14 @@ internal static class Shaders
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 base = vertexColor * colDiffuse;
+            // Settled snow whitens what faces the sky, steep slopes least.
+            float settled = snow * lit * clamp((n.y - 0.35) * 2.0, 0.0, 1.0);
+            vec3 surface = mix(base.rgb, vec3(0.92, 0.94, 0.98), settled);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             float dist = length(worldPos - viewPos);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(base.rgb * light, fogColor, f), base.a);
+            fragColor = vec4(mix(surface * light, fogColor, f), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,6 +37,7 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform float fogOn;
         uniform float lit;
+        uniform float snow;
 
         """;
 

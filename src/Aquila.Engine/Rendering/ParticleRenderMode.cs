@@ -6,4 +6,7 @@ public enum ParticleRenderMode
     Billboard,
     /// <summary>Small cubes: chunky debris and feathers.</summary>
     Cube,
+    /// <summary>Thin quads along the particle's motion, as long as <see cref="ParticleSystem.StreakSeconds"/> of its
+    /// flight: falling rain.</summary>
+    Streak,
 }

@@ -73,6 +73,12 @@ public sealed class ParticleSystem : Behaviour
     // ---- drawing ----
 
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+    /// <summary>Seconds of motion a <see cref="ParticleRenderMode.Streak"/> particle is drawn long.</summary>
+    public float StreakSeconds { get; set; } = 0.04f;
+
+    /// <summary>Which way and how fast a particle moves in the world.</summary>
+    public Vector3 GetWorldVelocity(in Particle p) =>
+        SimulationSpace == ParticleSimulationSpace.World ? p.Velocity : Transform.TransformDirection(p.Velocity);
 
     // ---- state ----
 

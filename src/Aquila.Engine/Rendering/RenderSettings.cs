@@ -12,6 +12,8 @@ public sealed class RenderSettings
     public float FogEndDistance { get; set; } = 300f;
     /// <summary>Light that reaches every surface, whichever way it faces.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.45f);
+    /// <summary>0 to 1: how much of every upward-facing surface is white with settled snow.</summary>
+    public float SnowCover { get; set; }
 
     internal void Reset()
     {
@@ -21,5 +23,6 @@ public sealed class RenderSettings
         FogStartDistance = d.FogStartDistance;
         FogEndDistance = d.FogEndDistance;
         AmbientLight = d.AmbientLight;
+        SnowCover = d.SnowCover;
     }
 }

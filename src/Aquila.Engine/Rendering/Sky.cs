@@ -21,6 +21,44 @@ public sealed class Sky : Behaviour
     /// <summary>Calendar day: sets the length of the day.</summary>
     public DateTime Date { get; set; } = new(2024, 6, 21);
 
+    /// <summary>The cycle's calendar as the game sets it from the device clock. A day past the month's end is
+    /// taken as its last day, so a year and month set one after the other never throw.</summary>
+    public int Year
+    {
+        get => Date.Year;
+        set => Date = MakeDate(value, Date.Month, Date.Day);
+    }
+
+    public int Month
+    {
+        get => Date.Month;
+        set => Date = MakeDate(Date.Year, value, Date.Day);
+    }
+
+    public int Day
+    {
+        get => Date.Day;
+        set => Date = MakeDate(Date.Year, Date.Month, value);
+    }
+
+    private static DateTime MakeDate(int year, int month, int day)
+    {
+        year = Math.Clamp(year, 1, 9999);
+        month = Math.Clamp(month, 1, 12);
+        day = Math.Clamp(day, 1, DateTime.DaysInMonth(year, month));
+        return new DateTime(year, month, day);
+    }
+
+    private float _overcast;
+
+    /// <summary>0 for a clear sky, 1 for heavy cloud: greys and darkens the sky, the fog and the sunlight. Rain
+    /// sets it; the clock's day and night flags do not change with it.</summary>
+    public float Overcast
+    {
+        get => _overcast;
+        set => _overcast = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
+    }
+
     /// <summary>Time of day in hours, 0 to 24.</summary>
     public float Hour
     {
@@ -67,10 +105,26 @@ public sealed class Sky : Behaviour
     /// <summary>Height of the sun, −1 (below the feet) to 1 (overhead).</summary>
     public float SunElevation => SunPosition.Y;
 
-    public Color SkyColor => Blend(NightSky, DawnSky, DaySky);
-    public Color HorizonColor => Blend(NightHorizon, DawnHorizon, DayHorizon);
+    public Color SkyColor => Cloud(Blend(NightSky, DawnSky, DaySky), 0.55f);
+    public Color HorizonColor => Cloud(Blend(NightHorizon, DawnHorizon, DayHorizon), 0.7f);
     public Color GroundColor => Color.Lerp(new Color(0.03f, 0.04f, 0.05f), new Color(0.36f, 0.38f, 0.34f), Daylight);
     public Color FogColor => Color.Lerp(HorizonColor, SkyColor, 0.25f);
+
+    /// <summary>How many stars show: all of them in a clear night, none by day or under cloud.</summary>
+    public float StarVisibility => Mathf.Clamp01((-SunElevation - 0.02f) / 0.15f) * (1f - _overcast);
+
+    /// <summary>Unit vector from the ground towards the moon (opposite the sun, and never far below the horizon
+    /// at night, so the night keeps a little light).</summary>
+    public Vector3 MoonDirection => MoonPosition;
+
+    // Cloud turns a colour towards a grey of its own brightness, then dims it.
+    private Color Cloud(Color c, float dim)
+    {
+        if (_overcast <= 0f) return c;
+        float grey = (c.R + c.G + c.B) / 3f;
+        var g = new Color(grey * dim, grey * dim, grey * dim * 1.05f, c.A);
+        return Color.Lerp(c, g, _overcast * 0.85f);
+    }
 
     /// <summary>0 at night, 1 in full day; eases through dawn and dusk.</summary>
     public float Daylight => Mathf.Clamp01((SunElevation + 0.1f) / 0.4f);
@@ -114,13 +168,16 @@ public sealed class Sky : Behaviour
             Sun.Transform.Rotation = Quat.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
             var warm = Color.Lerp(new Color(1f, 0.55f, 0.3f), new Color(1f, 0.96f, 0.88f), Mathf.Clamp01(SunElevation / 0.35f));
             Sun.Color = day > 0.05f ? warm : new Color(0.55f, 0.62f, 0.85f);
-            Sun.Intensity = day > 0.05f ? Mathf.Lerp(0.25f, 1f, day) : 0.22f;
+            // The night light stays bright enough that the eagle and the creatures read against the dark ground.
+            float intensity = day > 0.05f ? Mathf.Lerp(0.25f, 1f, day) : 0.3f;
+            Sun.Intensity = intensity * (1f - 0.45f * _overcast);
         }
         if (DriveRenderSettings)
         {
             var s = World.Rendering.Settings;
             s.FogColor = FogColor;
-            s.AmbientLight = Color.Lerp(new Color(0.10f, 0.12f, 0.20f), new Color(0.40f, 0.42f, 0.47f), day);
+            s.AmbientLight = Color.Lerp(new Color(0.16f, 0.18f, 0.28f), new Color(0.40f, 0.42f, 0.47f), day)
+                * (1f - 0.2f * _overcast);
         }
     }
 

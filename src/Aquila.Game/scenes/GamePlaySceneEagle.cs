@@ -53,8 +53,10 @@ public static class GamePlaySceneEagle
     public static HuntParts Build(World world, string? demo)
     {
         SoundControllerPrefab.Place(world);
+        AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
+        EnvironmentSetup.Place(world, land);
         CombatLayers.Configure(world.Physics);
 
         int entry = Math.Clamp(GameConstants.levelNo, 0, CreatureCatalogue.HuntingPrey.Count - 1);
@@ -152,7 +154,7 @@ public static class GamePlaySceneEagle
         var pRetry = UiStyle.Button(pauseBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var overPanel = Modal(screens, "GameoverController", "Game over", out var overBox);
-        var overInfo = UiStyle.Label(overBox, "Info", "Your eagle did not make it.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        var overInfo = UiStyle.Label(overBox, "Info", UIHandler.FellText, new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var oRetry = UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
@@ -168,9 +170,10 @@ public static class GamePlaySceneEagle
             u.GameoverController = overPanel;
             u.GamecompleteController = completePanel;
             u.damage = damage.GameObject;
-            u.EatButton = null;
+            u.gameOverInfo = overInfo;
         });
         uiRef = ui;
+        world.Pause.RegisterScreen(pausePanel.AddComponent<HuntPauseScreen>(p => p.ui = ui));
         hunger.uihandl = ui;
         health.uiHandler = ui;
         jump.OnClick.AddListener(ui.JumpButtonClick);
@@ -181,9 +184,11 @@ public static class GamePlaySceneEagle
         foreach (var b in new[] { pRetry, oRetry }) b.OnClick.AddListener(ui.RetryButtonClick);
         foreach (var b in new[] { pHome, oHome, cHome }) b.OnClick.AddListener(ui.HomeButtonClick);
         next.OnClick.AddListener(ui.NextButtonClick);
+        // No banner over the hunt; the back key is left to the pause button there.
+        world.CreateObject("BackHandler").AddComponent<GamePlaySceneBackHandler>();
         world.CreateObject("HuntKeys").AddComponent<HuntKeys>(k =>
         {
-            k.ui = ui; k.pause = pause; k.resume = resume; k.drink = drink; k.attack = attack; k.camera = camButton;
+            k.ui = ui; k.drink = drink; k.attack = attack; k.camera = camButton;
             k.screens = new[] { pausePanel, overPanel, completePanel };
         });
 
@@ -192,10 +197,10 @@ public static class GamePlaySceneEagle
         var hintButtons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
-            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(720f, 116f), null, top);
-            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(680f, 30f), UiStyle.SmallSize, UiStyle.Gold);
-            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-70f, -14f), new Vector2(540f, 60f), UiStyle.BodySize - 2, UiStyle.Plumage);
-            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(270f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
+            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(640f, 116f), null, top);
+            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(600f, 30f), UiStyle.SmallSize, UiStyle.Gold);
+            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -14f), new Vector2(470f, 64f), UiStyle.BodySize - 2, UiStyle.Plumage);
+            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(235f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
             box.GameObject.SetActive(false);
             hints[i] = box.GameObject;
         }
@@ -205,6 +210,7 @@ public static class GamePlaySceneEagle
         {
             t.toggle = hints[0]; t.Dive = hints[1]; t.flarewings = hints[2]; t.Original = original.GameObject;
         });
+        lesson.GameObject.AddComponent<FlightLessonWatcher>(f => { f.lesson = lesson; f.ventaro = flier.Ventaro; });
         hintButtons[0].OnClick.AddListener(lesson.eagletoggle);
         hintButtons[1].OnClick.AddListener(lesson.eagledive);
         hintButtons[2].OnClick.AddListener(lesson.eagleflare);
@@ -273,15 +279,14 @@ public static class GamePlaySceneEagle
 
     private static GameObject Modal(Canvas canvas, string name, string title, out Image box)
     {
-        var root = world(canvas).CreateObject(name, canvas.Transform);
+        var root = canvas.World.CreateObject(name, canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
         UiStyle.VeilImage(root.GetComponent<RectTransform>()!);
+        // Left showing while its buttons are styled (the style finds only active labels); the interface hides
+        // every screen when it starts.
         box = UiStyle.Panel(root.GetComponent<RectTransform>()!, "Window", Vector2.Zero, new Vector2(560f, 420f), title);
-        root.SetActive(false);
         return root;
     }
-
-    private static World world(Component c) => c.World;
 
     /// <summary>A white rim, clear in the middle: tinted by the image's colour, it reddens the edges of the view.</summary>
     private static readonly Lazy<Sprite> DamageRim = new(() =>

@@ -41,6 +41,9 @@ public class SceneFlowTests
                 Assert.EndsWith("%", loader.ProgressText!.Content);
             m.World.Tick(1);
             Thread.Sleep(1);
+            // With play's models already warm the load takes its three frames only, and the frame that shows the
+            // bar moving is also the one that switches to play: read the bar after it too.
+            if (bar.Value > last) last = bar.Value;
         }
         Assert.Equal(SceneNames.GamePlay, m.Scene);
 
@@ -91,7 +94,7 @@ public class SceneFlowTests
     {
         using var m = new MenuFixture();
         var ads = new RecordingAds();
-        AdSeam.Use(ads);
+        ads.Attach();
         m.Platform.InternetReachability = NetworkReachability.NotReachable;
         m.World.LoadFirstScene(GameRun.FirstScene);
         m.World.Tick(2);
@@ -108,7 +111,7 @@ public class SceneFlowTests
         c.Register(SceneNames.MainMenu, w => w.CreateObject("Menu"));
         using var m = new MenuFixture(catalogue: c);
         var ads = new RecordingAds();
-        AdSeam.Use(ads);
+        ads.Attach();
         m.World.LoadFirstScene(SceneNames.MivoStartLoading);
         m.World.Tick(60 * 4 + 5); // 4 s at the headless 60 frames a second
         Assert.Equal(new[] { "interstitial" }, ads.Calls);

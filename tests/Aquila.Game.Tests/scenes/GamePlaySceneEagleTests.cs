@@ -91,6 +91,33 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void Flying_diving_and_flaring_take_the_lesson_through_its_three_hints()
+    {
+        using var h = new Hunt(lessonDone: false);
+        var l = h.Lesson;
+        var keys = h.Run.Input;
+        Key flap = Bindings.Default(Bindings.Flap).Keys[0], dive = Bindings.Default(Bindings.Dive).Keys[0], flare = Bindings.Default(Bindings.Flare).Keys[0];
+        Assert.Equal(0, l.Step);
+        keys.Press(flap);
+        for (int i = 0; i < 600 && l.Step == 0; i++) h.World.Tick(1);
+        keys.Release(flap);
+        Assert.Equal(1, l.Step);
+        Assert.True(l.Dive!.ActiveSelf);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(dive);
+        h.World.RunFor(0.3f);
+        keys.Release(dive);
+        Assert.Equal(2, l.Step);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(flare);
+        h.World.RunFor(0.3f);
+        keys.Release(flare);
+        Assert.Equal(-1, l.Step);
+        Assert.True(l.Original!.ActiveSelf);
+        Assert.Equal(tutorial.Done, h.Run.Saved.GetInt(SavedKeys.Tutorials, 0));
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_three_cameras_and_back_to_the_first()
     {
         using var h = new Hunt();
@@ -122,6 +149,25 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void The_pause_key_opens_the_same_pause_screen_and_closes_it_again()
+    {
+        using var h = new Hunt();
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        // The resume button after the pause button leaves nothing paused behind.
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.False(h.World.Pause.IsPaused);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_careless_eagle_runs_dry_and_the_game_over_screen_comes_five_seconds_later()
     {
         using var h = new Hunt();
@@ -132,6 +178,7 @@ public class GamePlaySceneEagleTests
         Assert.False(h.Ui.GameoverController!.ActiveSelf);
         h.World.RunFor(UIHandler.GameOverDelay);
         Assert.True(h.Ui.GameoverController.ActiveSelf);
+        Assert.Equal(UIHandler.StarvedText, h.Ui.gameOverInfo!.Content);
         Assert.Equal(0f, h.World.Time.TimeScale);
         // Retry plays the hunt again, not the level mode.
         h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
@@ -221,5 +268,64 @@ public class GamePlaySceneEagleWaterTests
         w.RunFor(FishAttackBehaviour.DrinkSeconds + 0.2f);
         // Ten from the drink, less whatever ticks fell meanwhile.
         Assert.InRange(hunger.HungerThurst, 70f - 2f * HungerClock.Drop - 0.2f, 70.2f);
+    }
+}
+
+/// <summary>Every prey entry of the hunt is won by play: each of three prey is brought within the eagle's sight and
+/// shot down with the fire key, the first kill is eaten, and the complete screen comes.</summary>
+[Collection("Game")]
+public class GamePlaySceneEagleWinTests
+{
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Each_prey_entry_is_won_by_shooting_three_of_its_prey(int entry)
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        GameConstants.levelNo = entry;
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var goal = w.FindObjectOfType<HuntGoal>()!;
+        var ui = w.FindObjectOfType<UIHandler>()!;
+        var fire = AttackBindings.All[0].Key;
+        Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[entry].Kind, p.enemyNumber));
+
+        for (int k = 0; k < GamePlaySceneEagle.KillsNeeded; k++)
+        {
+            var prey = goal.prey[k];
+            // The prey wanders into view a little ahead of the eagle.
+            var ahead = eagle.Transform.Position + eagle.Transform.Forward * 14f;
+            var map = new WorldMap();
+            prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            for (int shot = 0; shot < 80 && !prey.IsDead; shot++)
+            {
+                run.Input.Tap(fire);
+                w.RunFor(0.25f);
+                prey.Transform.Position = new Vector3(ahead.X, map.Field.GetHeight(ahead.X, ahead.Z), ahead.Z);
+            }
+            Assert.True(prey.IsDead, $"prey {k} of entry {entry} still has {prey.currentHealth}");
+            w.Tick(2);
+            if (k == 0)
+            {
+                // The kill lies where it fell, in reach: it is eaten.
+                w.RunFor(0.3f);
+                var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
+                if (!eating.Offering)
+                {
+                    prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+                    w.RunFor(0.3f);
+                }
+                Assert.True(eating.Offering);
+                run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
+                w.Tick(2);
+                Assert.Equal(1, eating.Eaten);
+            }
+        }
+        Assert.Equal(GamePlaySceneEagle.KillsNeeded, goal.Killed);
+        w.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.3f);
+        Assert.True(ui.GamecompleteController!.ActiveSelf);
     }
 }

@@ -39,6 +39,8 @@ public static partial class MainMenuScene
 
             SoundControllerPrefab.Place(world);
 
+            AdManagerPrefab.Place(world);
+
             var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
             var controllerGo = world.CreateObject("UI_Controller");
             var menu = controllerGo.AddComponent<UI_Controller>();
@@ -59,6 +61,7 @@ public static partial class MainMenuScene
             HelpDialog(world, canvas, huntMenu);
             RewardedVideoDialogue(canvas, buttons);
             NotEnoughStars(canvas, menu);
+            WeatherPanel.Create(world, canvas);
         }
         finally { world.EndDeferred(); }
     }
@@ -96,18 +99,23 @@ public static partial class MainMenuScene
 
         var small = new Vector2(150f, 52f);
         float y = -280f;
-        UiStyle.Button(panel, "Settings", "Settings", new Vector2(-400f, y), small, () =>
+        UiStyle.Button(panel, "Settings", "Settings", new Vector2(-480f, y), small, () =>
         {
             buttons.SettingButtonOnClick();
             menu.Setting_Panel();
             menu.EnablePopUp("Setting");
         }, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Help", "Help", new Vector2(-240f, y), small, hunt.Help, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        menu.rateUsBtn = UiStyle.Button(panel, "RateUs", "Rate Us", new Vector2(-80f, y), small, buttons.RateUsButtonClick,
+        UiStyle.Button(panel, "Weather", "Weather", new Vector2(-320f, y), small, () =>
+        {
+            hunt.soundController?.ButtonClickPlay();
+            WeatherPanel.Open(canvas);
+        }, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
+        UiStyle.Button(panel, "Help", "Help", new Vector2(-160f, y), small, hunt.Help, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
+        menu.rateUsBtn = UiStyle.Button(panel, "RateUs", "Rate Us", new Vector2(0f, y), small, buttons.RateUsButtonClick,
             UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "MoreGames", "More Games", new Vector2(80f, y), small, hunt.MoreApp, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Reset", "Reset", new Vector2(240f, y), small, menu.ResetGAmePanel, UiStyle.ButtonKind.Leave, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Exit", "Exit", new Vector2(400f, y), small, () =>
+        UiStyle.Button(panel, "MoreGames", "More Games", new Vector2(160f, y), small, hunt.MoreApp, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
+        UiStyle.Button(panel, "Reset", "Reset", new Vector2(320f, y), small, menu.ResetGAmePanel, UiStyle.ButtonKind.Leave, UiStyle.SmallSize + 4);
+        UiStyle.Button(panel, "Exit", "Exit", new Vector2(480f, y), small, () =>
         {
             buttons.ExitButtonOnClick();
             menu.Exit_Panel();
