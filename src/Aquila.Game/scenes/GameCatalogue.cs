@@ -20,7 +20,7 @@ public static class GameCatalogue
         new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
         new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
         new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
-        new(SceneNames.SelectionScene, null),
+        new(SceneNames.SelectionScene, SelectionScene.Build),
         new(SceneNames.GamePlaySceneEagle, GamePlaySceneEagle.Build),
         new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
         new(SceneNames.Env, SideScenes.BuildEnv),

@@ -19,7 +19,7 @@ public static class FamilyLooks
 
     /// <summary>Hens are larger than their mates.</summary>
     public const float HenScale = 1.2f;
-    public const float ChickScale = 0.45f;
+    public const float ChickScale = 0.6f;
 
     public const string FemaleName = "FemaleEagle";
     public const string ChickName = "babyEagle";

@@ -72,15 +72,16 @@ public static class NestBuilder
         var pale = Color.FromHex(0x8E6B45);
         var rnd = new Random(7);
         // Three rings of crossed sticks, each ring leaning a little out, so the rim stands proud of the ledge.
-        for (int ring = 0; ring < 3; ring++)
+        for (int ring = 0; ring < 4; ring++)
         {
-            int n = 18 + ring * 4;
-            float r = NestRadius - 0.35f * (2 - ring);
+            int n = 16 + ring * 3;
+            float r = NestRadius - 0.25f * (3 - ring);
             for (int i = 0; i < n; i++)
             {
                 float a = i * MathF.Tau / n + ring * 0.3f;
-                var at = new Vector3(MathF.Cos(a) * r, 0.15f + ring * 0.22f, MathF.Sin(a) * r);
-                float yaw = -a * 180f / MathF.PI + 90f + (float)(rnd.NextDouble() * 40 - 20);
+                var at = new Vector3(MathF.Cos(a) * r, 0.15f + ring * 0.2f, MathF.Sin(a) * r);
+                // Along the ring, crossing its neighbours: woven, not spokes.
+                float yaw = -a * 180f / MathF.PI + (float)(rnd.NextDouble() * 36 - 18);
                 float roll = (float)(rnd.NextDouble() * 24 - 12);
                 b.AddBox(at, new Vector3(0.09f, 0.09f, 1.5f + (float)rnd.NextDouble() * 0.6f), i % 3 == 0 ? pale : stick, Quat.Euler(roll, yaw, 0f));
             }

@@ -8,6 +8,8 @@ public sealed class CarryHud : Behaviour
 {
     public PreyCarrier? carrier;
     public Text? text;
+    /// <summary>The dark backing, shown while there is a line.</summary>
+    public GameObject? box;
     private Controls? _controls;
 
     protected override void Update()
@@ -20,6 +22,7 @@ public sealed class CarryHud : Behaviour
         else if (carrier.Nearest() is { } near)
             line = "Dive onto the " + PreyName(near.GameObject) + " or press " + c.Hint(Bindings.Grab) + " to seize it";
         if (text.Content != line) text.Content = line;
+        if (box != null && box.ActiveSelf != (line.Length > 0)) box.SetActive(line.Length > 0);
     }
 
     private static string PreyName(GameObject prey) =>

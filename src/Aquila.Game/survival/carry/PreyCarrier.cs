@@ -26,6 +26,7 @@ public sealed class PreyCarrier : Behaviour
     private float _baseMass, _baseWeight;
     private readonly List<(Behaviour b, bool was)> _stilled = new();
     private readonly List<(Collider c, bool was)> _stilledColliders = new();
+    private readonly List<GameObject> _hiddenBars = new();
     private Controls? _controls;
 
     public GameObject? Carried => preyInfo?.CapturedPrey is { IsDestroyed: false } p && preyInfo.hasPrey ? p : null;
@@ -84,10 +85,14 @@ public sealed class PreyCarrier : Behaviour
         _stilled.Clear(); _stilledColliders.Clear();
         foreach (var b in prey.GetComponentsInChildren<Behaviour>())
         {
-            if (b is CatchableByBird || b is Animator) continue;
+            // Its look stays: the renderers and the animator are not its mind.
+            if (b is CatchableByBird || b is Animator || b is MeshRenderer || b is PartRenderer || b is MinimapMarker) continue;
             _stilled.Add((b, b.Enabled)); b.Enabled = false;
         }
         foreach (var col in prey.GetComponentsInChildren<Collider>()) { _stilledColliders.Add((col, col.Enabled)); col.Enabled = false; }
+        // A health bar over a prey in the talons would sit in the eagle's face.
+        _hiddenBars.Clear();
+        foreach (var bar in prey.GetComponentsInChildren<HealthBar>()) { _hiddenBars.Add(bar.GameObject); bar.GameObject.SetActive(false); }
         var rb = prey.GetComponent<Rigidbody>();
         if (rb != null) rb.IsKinematic = true;
 
@@ -110,6 +115,7 @@ public sealed class PreyCarrier : Behaviour
         prey.Transform.SetParent(null, true);
         prey.Transform.Rotation = Quat.Euler(0f, Quat.ToEuler(Transform.Rotation).Y, 0f);
         foreach (var (col, was) in _stilledColliders) if (!col.IsDestroyed) col.Enabled = was;
+        foreach (var bar in _hiddenBars) if (!bar.IsDestroyed) bar.SetActive(true);
         var rb = prey.GetComponent<Rigidbody>();
         if (rb != null) rb.IsKinematic = false;
         // It lies where it fell: as a carcass it stays still, and it can be taken up again.
@@ -123,7 +129,7 @@ public sealed class PreyCarrier : Behaviour
     private void Released(GameObject prey, bool laid)
     {
         _carrying = null;
-        _stilled.Clear(); _stilledColliders.Clear();
+        _stilled.Clear(); _stilledColliders.Clear(); _hiddenBars.Clear();
         Load(false);
         if (laid) Log.Debug("Laid " + prey.Name + " at the nest");
         Changed?.Invoke(prey, false);

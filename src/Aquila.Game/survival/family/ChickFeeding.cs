@@ -28,6 +28,8 @@ public sealed class ChickFeeding : Behaviour
         {
             _meal = foodSpot.GetChild(0);
             _mealScale = _meal.LocalScale;
+            // Laid down on its flank, a meal rather than a creature.
+            _meal.LocalRotation = Quat.Euler(0f, 30f, 90f);
             _eating = 0f;
         }
         if (_meal != null)

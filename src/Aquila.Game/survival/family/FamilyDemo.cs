@@ -51,10 +51,23 @@ public sealed class FamilyDemo : Behaviour
                     family.Attraction.fulll();
                     if (state == "nest" && prey.Count > 0) family.Carrier.Grab(prey[0].GameObject);
                     var top = family.Eyrie.Nest.Transform.Position;
-                    Place(top + new Vector3(3f, 1.2f, -2f), top + new Vector3(0f, 0.5f, 0f));
+                    Place(top + new Vector3(1.5f, 1.2f, -2.5f), top);
                     family.Home.Entered();
+                    Frame(top + new Vector3(0f, 5.5f, -7.5f), top + new Vector3(0f, 0.6f, 0f));
                 }
                 break;
+        }
+    }
+
+    // The view held on one spot: the chase camera would follow the eagle's every move.
+    private void Frame(Vector3 from, Vector3 at)
+    {
+        foreach (var cam in World.FindObjectsOfType<FlightCamera>())
+        {
+            cam.Enabled = false;
+            foreach (var b in cam.GetComponents<Behaviour>()) if (b is not Camera && b is not AudioListener) b.Enabled = false;
+            cam.Transform.Position = from;
+            cam.Transform.LookAt(at);
         }
     }
 

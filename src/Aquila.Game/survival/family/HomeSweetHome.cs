@@ -46,10 +46,11 @@ public class HomeSweetHome : Behaviour
             if (!check || preinfoo == null) return;
 
             // With nothing in the talons there is nothing to lay down, and nothing delivered to advance on.
+            GameObject? food = null, prey = null;
             if (preinfoo.CapturedPrey != null && !preinfoo.CapturedPrey.IsDestroyed)
             {
-                var food = World.FindWithTag(GameTags.EagleDroppingFood);
-                var prey = preinfoo.CapturedPrey;
+                food = World.FindWithTag(GameTags.EagleDroppingFood);
+                prey = preinfoo.CapturedPrey;
                 if (food != null)
                 {
                     prey.Transform.SetParent(food.Transform, false);
@@ -57,12 +58,12 @@ public class HomeSweetHome : Behaviour
                 }
                 // The talons' record counts what reaches the nest, so the objective below reads this one too.
                 preyinfoo_count(preinfoo);
-                PreyDelivered?.Invoke(prey);
                 AdvanceObjectives(level, preinfoo.preyCapturedCount);
             }
             preinfoo.check = false;
             CompleteLevelOnHomeCollisionNow = false;
             preinfoo.hasPrey = false;
+            if (food != null && prey != null) PreyDelivered?.Invoke(prey);
         }
     }
 

@@ -47,7 +47,8 @@ public sealed class HuntFlow : Behaviour
         if (!_wonShown)
         {
             _wonShown = true;
-            Show(2, 0, 1);
+            // Unless the nest has already moved the hunt on in the same moment.
+            if (!LaterTextUp()) Show(2, 0, 1);
         }
         if (!level.Delivery || home.CompleteLevelOnHomeCollisionNow) return;
         if (preyInfo.hasPrey || preyInfo.preyCapturedCount >= preyInfo.MinPreysToCatch)
@@ -73,9 +74,14 @@ public sealed class HuntFlow : Behaviour
     {
         if (objectives == null || preyInfo == null) return;
         Text(2)?.SetActive(false);
+        if (!LaterTextUp()) Text(preyInfo.preyCapturedCount >= preyInfo.MinPreysToCatch ? 3 : 4)?.SetActive(true);
+    }
+
+    private bool LaterTextUp()
+    {
         bool any = false;
-        for (int i = 3; i < objectives.ObjTextArr.Length && i <= 5; i++) any |= Text(i)?.ActiveSelf ?? false;
-        if (!any) Text(preyInfo.preyCapturedCount >= preyInfo.MinPreysToCatch ? 3 : 4)?.SetActive(true);
+        for (int i = 3; i <= 5; i++) any |= Text(i)?.ActiveSelf ?? false;
+        return any;
     }
 
     private void Show(int show, params int[] hide)
