@@ -129,6 +129,7 @@ internal sealed class DesktopApp
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
             world.LoadFirstScene(scene);
+            platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
             exitCode = Loop(world, renderer, painter, platform);
         }
         catch (Exception e)

@@ -119,7 +119,42 @@ internal sealed class RaylibPlatform : IPlatformBackend
         if (fullScreen != IsFullScreen) _toggleFullScreen();
     }
 
-    public bool CaptureScreen(string path, int superSize) => Capture(path, superSize, _log);
+    /// <summary>Draws the frame again into an off-screen picture of the given size factor and writes it as a PNG;
+    /// set by the app, which owns the renderer. Without it, a big capture is the screen scaled up.</summary>
+    public Func<string, int, bool>? DrawOffscreen { get; set; }
+
+    public bool CaptureScreen(string path, int superSize)
+    {
+        int k = Math.Clamp(superSize, 1, ScreenCapture.MaxSuperSize);
+        if (k > 1 && DrawOffscreen != null)
+        {
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (DrawOffscreen(path, k)) return true;
+                _log.Warning($"Could not draw the screenshot '{path}' at {k}x off screen; saving the window scaled up instead.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _log.Error($"Could not write the screenshot '{path}': {e.Message}");
+                return false;
+            }
+        }
+        return Capture(path, superSize, _log);
+    }
+
+    /// <summary>Reads back a finished off-screen picture (GL keeps it bottom row first) and writes it as a PNG.</summary>
+    internal static bool ExportTexture(RenderTexture2D target, string path)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            return Raylib.ExportImage(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 
     /// <summary>Reads back what has been drawn this frame (before EndDrawing) and writes it as a PNG.</summary>
     internal static bool Capture(string path, int superSize, Aquila.Engine.Log log)

@@ -113,11 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
         int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
         if (w <= 0 || h <= 0) return;
-        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        int k = Math.Max(1, OutputScale);
+        int renderW = Raylib.GetRenderWidth() * k, renderH = Raylib.GetRenderHeight() * k;
         int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-        float sx = renderW / (float)screenW, sy = renderH / (float)screenH; // high-DPI windows
+        float sx = renderW / (float)screenW, sy = renderH / (float)screenH; // high-DPI windows, and big captures
 
-        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.BeginScissorMode(x * k, y * k, w * k, h * k);
         // Whatever goes wrong while drawing this view, the modes opened for it are closed again, or every later
         // frame would draw inside a stale viewport with a growing matrix stack.
         try
@@ -128,7 +129,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 case CameraClearFlags.Skybox:
                     Raylib.ClearBackground(MeshCache.ToRl(sky != null ? sky.HorizonColor : cam.ClearColor));
-                    if (sky != null) DrawSkyGradient(cam, sky, x, y, w, h);
+                    if (sky != null)
+                    {
+                        BeginScaled2D();
+                        DrawSkyGradient(cam, sky, x, y, w, h);
+                        EndScaled2D();
+                    }
                     break;
                 case CameraClearFlags.SolidColor:
                     Raylib.ClearBackground(MeshCache.ToRl(cam.ClearColor));
@@ -223,12 +229,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(CullBack);
                 Rlgl.Viewport(0, 0, renderW, renderH);
             }
-            if (cam.DrawMinimapMarkers) DrawMarkers(scene, cam);
+            if (cam.DrawMinimapMarkers)
+            {
+                BeginScaled2D();
+                DrawMarkers(scene, cam);
+                EndScaled2D();
+            }
         }
         finally
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Times the window's size this draw fills: above 1 when a capture draws the frame again into a big
+    /// off-screen picture. Window-pixel drawing (sky, markers) is scaled to match; the 3D is drawn at full size.</summary>
+    public int OutputScale { get; set; } = 1;
+
+    private void BeginScaled2D()
+    {
+        if (OutputScale <= 1) return;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(OutputScale, OutputScale, 1f);
+    }
+
+    private void EndScaled2D()
+    {
+        if (OutputScale > 1) Rlgl.PopMatrix();
     }
 
     private void SetFrameUniforms(RenderScene scene, Vector3 eye)

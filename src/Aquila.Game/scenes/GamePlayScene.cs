@@ -74,6 +74,7 @@ public static partial class GamePlayScene
         var eagle = TouchSetEaglePrefab.Build(world, land, sounds);
         eagle.Root.Tag = GameTags.Player;
         var camera = ChaseCameraRig.Build(world, eagle.Root);
+        camera.AddComponent<ScreenShotScript>();
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
 
         var touch = TouchControlsCanvas.Build(world, eagle.Moods);

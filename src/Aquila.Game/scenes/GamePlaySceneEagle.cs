@@ -92,6 +92,7 @@ public static class GamePlaySceneEagle
             });
             camGo.AddComponent<CameraLook>(l => l.target = eagle.Transform);
             camGo.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
+            camGo.AddComponent<ScreenShotScript>();
             camGo.SetActive(i == 0);
             cameras[i] = camGo;
         }

@@ -47,6 +47,13 @@ public static class Bindings
     public const string Back = "Back";
     public const string Stats = "Stats";
 
+    // The capture tool on the gameplay cameras (store pictures and trailer footage).
+    public const string ShotTake = "ShotTake";
+    public const string ShotRecord = "ShotRecord";
+    public const string ShotStop = "ShotStop";
+    public const string ShotPause = "ShotPause";
+    public const string ShotFreeCamera = "ShotFreeCamera";
+
     private static Key[] K(params Key[] k) => k;
     private static GamepadButton[] P(params GamepadButton[] p) => p;
 
@@ -80,6 +87,11 @@ public static class Bindings
         new(Pause, "Pause", K(Key.P, Key.Escape), P(GamepadButton.Start)),
         new(Back, "Back", K(Key.Escape), P(GamepadButton.East)),
         new(Stats, "Flight stats", K(Key.Tab), P(GamepadButton.RightStick)),
+        new(ShotTake, "Screenshot", K(Key.F), P(), Remappable: false),
+        new(ShotRecord, "Record images", K(Key.I), P(), Remappable: false),
+        new(ShotStop, "Stop recording", K(Key.O), P(), Remappable: false),
+        new(ShotPause, "Freeze time", K(Key.P), P(), Remappable: false),
+        new(ShotFreeCamera, "Free camera", K(Key.B), P(), Remappable: false),
     };
 
     /// <summary>The default row of <paramref name="id"/>.</summary>
