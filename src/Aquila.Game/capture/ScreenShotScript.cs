@@ -156,23 +156,8 @@ public class ScreenShotScript : Behaviour
     /// no pause screen lands in the pictures.</summary>
     private void ClaimFreezeKey()
     {
-        if (ReferenceEquals(_claimedFor, World)) return;
-        _claimedFor = World;
-        var pause = World.Pause;
-        var previous = pause.ToggleRequested;
-        var freeze = _controls.Row(Bindings.ShotPause).Keys;
-        var input = World.Input;
-        pause.ToggleRequested = () =>
-        {
-            for (int i = 0; i < freeze.Length; i++) if (input.GetKeyDown(freeze[i]) || input.GetKey(freeze[i])) return false;
-            return previous != null && previous();
-        };
+        foreach (var key in _controls.Row(Bindings.ShotPause).Keys) _controls.Claim(key, Bindings.ShotPause);
     }
-
-    private static World? _claimedFor;
-
-    [ResetOnNewRun]
-    private static void ResetStatics() => _claimedFor = null;
 
     private string FileNameFor(int n) => CleanPrefix(ImagePrefix) + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
 

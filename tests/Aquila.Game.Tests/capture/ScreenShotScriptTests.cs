@@ -38,7 +38,7 @@ public class ScreenShotScriptTests : IDisposable
         public void Release(Key k) { Input.PressAndRelease(k); World.Tick(2); }
 
         public string[] Files() => Directory.Exists(World.ScreenCapture.ScreenshotsDirectory)
-            ? Directory.GetFiles(World.ScreenCapture.ScreenshotsDirectory).Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal).ToArray()!
+            ? Directory.GetFiles(World.ScreenCapture.ScreenshotsDirectory).Select(f => Path.GetFileName(f)).OrderBy(f => f, StringComparer.Ordinal).ToArray()
             : Array.Empty<string>();
 
         public void Dispose() => World.Dispose();
@@ -203,6 +203,7 @@ public class ScreenShotScriptTests : IDisposable
         run.World.Tick(2);
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.False(run.World.Pause.IsPaused);
+        Assert.False(run.World.FindObjectOfType<UIHandler>()!.PausedController!.ActiveInHierarchy);
         run.Input.PressAndRelease(Key.F);
         run.World.Tick(2);
         // One picture for one press, though three cameras carry the tool.

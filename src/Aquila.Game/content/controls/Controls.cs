@@ -61,13 +61,23 @@ public sealed class Controls
         return pause.IsPaused || pause.ResumedThisFrame;
     }
 
+    // Keys a tool has taken for one of its rows (the capture tool's freeze key in a capture session): no other row
+    // reads them while the claim lasts, so P freezes the picture without opening the pause screen.
+    private readonly Dictionary<Key, string> _claims = new();
+
+    /// <summary>Gives <paramref name="key"/> to the row <paramref name="id"/> alone, for this run.</summary>
+    public void Claim(Key key, string id) => _claims[key] = id;
+
+    private bool ClaimedAway(ControlBinding r, Key key) =>
+        _claims.Count > 0 && _claims.TryGetValue(key, out var owner) && owner != r.Id;
+
     /// <summary>True while any key, pad button or mouse button of the operation is held.</summary>
     public bool Held(string id)
     {
         var r = Row(id);
         if (Muted(r)) return false;
         var input = In;
-        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i])) return true;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButton(r.Pad[i]) || TriggerPulled(input, r.Pad[i])) return true;
         return r.Mouse >= 0 && input.GetMouseButton(r.Mouse);
     }
@@ -78,7 +88,7 @@ public sealed class Controls
         var r = Row(id);
         if (Muted(r)) return false;
         var input = In;
-        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyDown(r.Keys[i])) return true;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyDown(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonDown(r.Pad[i])) return true;
         return r.Mouse >= 0 && input.GetMouseButtonDown(r.Mouse);
     }
@@ -89,7 +99,7 @@ public sealed class Controls
         var r = Row(id);
         if (Muted(r)) return false;
         var input = In;
-        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyUp(r.Keys[i])) return true;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyUp(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButtonUp(r.Pad[i])) return true;
         return r.Mouse >= 0 && input.GetMouseButtonUp(r.Mouse);
     }
@@ -108,9 +118,9 @@ public sealed class Controls
         return v;
     }
 
-    private static bool AnyKey(Input input, ControlBinding r)
+    private bool AnyKey(Input input, ControlBinding r)
     {
-        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i])) return true;
+        for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         return false;
     }
 
