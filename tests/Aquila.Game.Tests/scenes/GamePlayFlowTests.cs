@@ -8,7 +8,8 @@ namespace Aquila.Game.Tests.Scenes;
 public class GamePlayFlowTests
 {
     [Theory]
-    [InlineData(0, new[] { 0, 3 }, 1, 0)]
+    // The first level opens the fire attack: with every attack locked a player would have no way to make a kill.
+    [InlineData(0, new[] { 0, 3 }, 1, 1)]
     [InlineData(8, new[] { 3, 0 }, 9, 4)]
     [InlineData(13, new[] { 11, 1 }, 14, 4)]
     [InlineData(19, new[] { 5, 4 }, 20, 4)]
