@@ -38,6 +38,7 @@ public static class Program
         cases.AddRange(SceneCases.All());
         cases.AddRange(CombatCases.All());
         cases.AddRange(CampaignCases.All());
+        cases.AddRange(HuntCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();

@@ -64,7 +64,6 @@ internal sealed class DesktopApp
         }
         // The window and sound libraries' own probing stays off the console; the game says what matters itself.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        if (!_options.Verbose) AlsaErrors.Silence();
         // A replay's window has the logged size, fixed: the interface, and so every logged click, depends on it.
         if (replay == null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(replay?.Width ?? _options.Width, replay?.Height ?? _options.Height, "Aquila");
@@ -93,6 +92,7 @@ internal sealed class DesktopApp
         // the player pointed the game away from.
         var platform = new RaylibPlatform(_log, ToggleFullScreen);
         // A replay runs silent: a real device's timing of clips is not the one the logged run had.
+        if (!_options.Verbose && replay == null) AlsaErrors.Silence();
         IAudioDevice audio = replay != null ? new SilentAudioDevice() : new RaylibAudioDevice();
         if (!audio.IsAvailable)
         {
@@ -186,6 +186,8 @@ internal sealed class DesktopApp
 
             if (_replay != null)
             {
+                // Only the log drives a replay: no window size, full-screen key or focus change of this session
+                // may reach the world, since the logged run had none of them.
                 var events = _replay.Events;
                 while (nextEvent < events.Count && events[nextEvent].Frame <= frame) InputLog.Apply(events[nextEvent++], _replayInput, world);
             }
@@ -197,7 +199,6 @@ internal sealed class DesktopApp
                     _log.Debug(Raylib.IsWindowFullscreen() ? "Full screen on." : "Full screen off.");
                 }
                 UpdateScreen(world);
-                // A replay never pauses for focus: the run it plays did not.
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();
             }
 

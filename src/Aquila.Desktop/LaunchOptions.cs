@@ -40,7 +40,7 @@ public sealed class LaunchOptions
     /// <summary>Set when the line cannot be read; the process prints it with the usage and exits with code 2.</summary>
     public string? Error { get; init; }
 
-    private sealed class Spec
+    private sealed class OptionSet
     {
         public readonly Option<string?> Scene = Text("--scene", "NAME", "Scene to start in, any letter case (default: the first scene)");
         public readonly Option<string?> Windowed = Text("--windowed", "WxH", "Window size, e.g. 1280x720");
@@ -60,7 +60,7 @@ public sealed class LaunchOptions
         };
         public readonly RootCommand Root;
 
-        public Spec()
+        public OptionSet()
         {
             Root = new RootCommand("Aquila: you are an eagle.")
             {
@@ -80,15 +80,15 @@ public sealed class LaunchOptions
     /// order; the first is the default. Never throws.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
     {
-        var spec = new Spec();
+        var opts = new OptionSet();
         ParseResult result;
-        try { result = spec.Root.Parse(args.ToArray()); }
+        try { result = opts.Root.Parse(args.ToArray()); }
         catch (Exception e) { return Fail("The command line could not be read: " + e.Message); }
 
         var warnings = new List<string>();
         var errors = new List<string>();
         foreach (var e in result.Errors) errors.Add(e.Message);
-        CheckRepeats(args, spec.Root, errors);
+        CheckRepeats(args, opts.Root, errors);
         if (errors.Count > 0) return Fail(string.Join(" ", errors));
 
         bool help = false, version = false;
@@ -101,7 +101,7 @@ public sealed class LaunchOptions
 
         string defaultScene = sceneNames.Count > 0 ? sceneNames[0] : "";
         string sceneName = defaultScene;
-        string? asked = result.GetValue(spec.Scene);
+        string? asked = result.GetValue(opts.Scene);
         if (asked != null)
         {
             string? found = Find(sceneNames, asked);
@@ -111,12 +111,12 @@ public sealed class LaunchOptions
         }
 
         int width = DefaultWidth, height = DefaultHeight;
-        string? size = result.GetValue(spec.Windowed);
+        string? size = result.GetValue(opts.Windowed);
         if (size != null && !TryParseSize(size, out width, out height))
             errors.Add($"--windowed '{size}' is not a size like {DefaultWidth}x{DefaultHeight} (320 to 16384 by 240 to 16384).");
 
         int? seedValue = null;
-        string? seedText = result.GetValue(spec.Seed);
+        string? seedText = result.GetValue(opts.Seed);
         if (seedText != null)
         {
             if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) seedValue = s;
@@ -124,7 +124,7 @@ public sealed class LaunchOptions
         }
 
         int? frameCount = null;
-        string? framesText = result.GetValue(spec.Frames);
+        string? framesText = result.GetValue(opts.Frames);
         if (framesText != null)
         {
             if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0) frameCount = f;
@@ -132,18 +132,18 @@ public sealed class LaunchOptions
         }
 
         double? soak = null;
-        if (result.GetResult(spec.Soak) != null)
+        if (result.GetResult(opts.Soak) != null)
         {
-            string? minutes = result.GetValue(spec.Soak);
+            string? minutes = result.GetValue(opts.Soak);
             if (minutes == null) soak = DefaultSoakMinutes;
             else if (double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m) && m > 0 && m <= 100_000)
                 soak = m;
             else errors.Add($"--soak '{minutes}' is not a number of minutes above 0.");
         }
 
-        string? dir = CheckPath(result.GetValue(spec.DataDir), "--data-dir", errors);
-        string? replay = CheckPath(result.GetValue(spec.Replay), "--replay", errors);
-        string? shot = CheckPath(result.GetValue(spec.Screenshot), "--screenshot", errors);
+        string? dir = CheckPath(result.GetValue(opts.DataDir), "--data-dir", errors);
+        string? replay = CheckPath(result.GetValue(opts.Replay), "--replay", errors);
+        string? shot = CheckPath(result.GetValue(opts.Screenshot), "--screenshot", errors);
         if (shot != null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             warnings.Add($"--screenshot '{shot}' does not end in .png; saving as '{shot}.png'.");
@@ -158,13 +158,13 @@ public sealed class LaunchOptions
             SceneAsked = asked != null,
             Width = width,
             Height = height,
-            FullScreen = result.GetValue(spec.FullScreen),
+            FullScreen = result.GetValue(opts.FullScreen),
             DataDirectory = dir,
             Seed = seedValue,
             Frames = frameCount,
             ScreenshotPath = shot,
-            Uncapped = result.GetValue(spec.Uncapped),
-            Verbose = result.GetValue(spec.Verbose),
+            Uncapped = result.GetValue(opts.Uncapped),
+            Verbose = result.GetValue(opts.Verbose),
             ReplayPath = replay,
             SoakMinutes = soak,
             Warnings = warnings,
@@ -203,11 +203,11 @@ public sealed class LaunchOptions
     /// <summary>The usage: how to call the game and its options.</summary>
     public static string Usage()
     {
-        var spec = new Spec();
+        var opts = new OptionSet();
         var text = new StringWriter();
         try
         {
-            spec.Root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = text, Error = text });
+            opts.Root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = text, Error = text });
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Aquila.Desktop.Tests;
 
 /// <summary>The creature line-up drawn by the real front end: one draw per creature through the part shader.</summary>
+[Collection(CreatureDrawingCollection.Name)]
 public sealed class CreatureDrawingTests : IClassFixture<XvfbSession>, IDisposable
 {
     private readonly XvfbSession _x;

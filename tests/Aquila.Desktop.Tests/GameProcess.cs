@@ -84,9 +84,14 @@ public static class GameProcess
 
     /// <summary>As <see cref="Run(string?, TimeSpan, string[])"/>, with the user's data home (XDG_DATA_HOME) set to
     /// <paramref name="dataHome"/> when given.</summary>
-    public static Result RunWithDataHome(string? display, TimeSpan timeout, string? dataHome, params string[] args)
+    public static Result RunWithDataHome(string? display, TimeSpan timeout, string? dataHome, params string[] args) =>
+        RunWithEnvironment(display, timeout, dataHome, null, args);
+
+    /// <summary>As <see cref="RunWithDataHome"/>, then <paramref name="edit"/> changes the environment the game gets.</summary>
+    public static Result RunWithEnvironment(string? display, TimeSpan timeout, string? dataHome, Action<IDictionary<string, string?>>? edit, params string[] args)
     {
         var psi = StartInfo(display, dataHome, args);
+        edit?.Invoke(psi.Environment);
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

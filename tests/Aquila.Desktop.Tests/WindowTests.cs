@@ -264,4 +264,21 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Single(lines, l => l.Contains("Full screen on."));
         Assert.Single(lines, l => l.Contains("Full screen off."));
     }
+
+    [Fact]
+    public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
+    {
+        if (!HaveDisplay()) return;
+        string cwd = Directory.GetCurrentDirectory();
+        var run = GameProcess.RunWithEnvironment(_x.Display, TimeSpan.FromSeconds(45), null, env =>
+        {
+            env.Remove("HOME");
+            env.Remove("XDG_DATA_HOME");
+        }, "--scene", "Sandbox", "--frames", "5");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Neither HOME nor XDG_DATA_HOME is set", run.Output);
+        Assert.Contains("data in (memory only)", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(cwd, ".local")), "saves went to a folder relative to where the game started");
+    }
 }

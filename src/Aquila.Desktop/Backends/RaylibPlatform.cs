@@ -15,6 +15,7 @@ internal sealed class RaylibPlatform : IPlatformBackend
     private const float ShakePixels = 6f;
     private readonly Aquila.Engine.Log _log;
     private readonly Action _toggleFullScreen;
+    private static readonly string? ForcedNetwork = Environment.GetEnvironmentVariable("AQUILA_NETWORK");
     private NetworkReachability _reach;
     private long _reachCheckedAt = long.MinValue;
     private float _shakeLeft;
@@ -62,6 +63,10 @@ internal sealed class RaylibPlatform : IPlatformBackend
     {
         get
         {
+            // AQUILA_NETWORK=on|off stands in for the machine's answer, to look at the online and offline paths.
+            var forced = ForcedNetwork;
+            if (forced == "on") return NetworkReachability.ReachableViaLocalAreaNetwork;
+            if (forced == "off") return NetworkReachability.NotReachable;
             // Asking the interfaces allocates, and the game may ask every frame: look again every two seconds.
             long now = Environment.TickCount64;
             if (now - _reachCheckedAt < 2000) return _reach;

@@ -64,10 +64,11 @@ internal sealed class SoakChecks
             _stars = stars;
         }
 
-        // Counting walks the whole scene: once a second is plenty to see a count that climbs.
+        // Walking the whole scene is not free: once a second is plenty to see a count that climbs.
         if (frame % 60 == 0)
         {
-            int objects = CountObjects();
+            int objects = CountObjects(out var broken);
+            if (broken != null) return $"{broken.Name} stands at a position that is not a number ({broken.Transform.Position})";
             if (objects > _result.ObjectsPeak) _result.ObjectsPeak = objects;
             if (frame - _sceneSince >= 30)
             {
@@ -100,10 +101,17 @@ internal sealed class SoakChecks
         return null;
     }
 
-    private int CountObjects()
+    /// <summary>Every object, counted; on the way, the first whose position is not a number (what is drawn or
+    /// steered without a body, a camera or a walking creature, goes wrong there first).</summary>
+    private int CountObjects(out GameObject? broken)
     {
         int n = 0;
-        foreach (var _ in _world.AllObjects(true)) n++;
+        broken = null;
+        foreach (var go in _world.AllObjects(true))
+        {
+            n++;
+            if (broken == null && !Finite(go.Transform.Position)) broken = go;
+        }
         return n;
     }
 

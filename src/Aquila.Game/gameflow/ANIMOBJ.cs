@@ -425,7 +425,7 @@ public partial class ANIMOBJ : Behaviour
 
     public void GameCompletePanel()
     {
-        GameAdSeam.ShowGameCompleteScreenAdd();
+        AdInitializer.ShowGameCompleteScreenAdd();
         gameCompletePanel?.SetActive(true);
         Time.TimeScale = 0f;
         // Count-ups still running stand still with time; the panel shows the total they were heading for.
@@ -437,7 +437,7 @@ public partial class ANIMOBJ : Behaviour
     public void GameOverPanel()
     {
         _gameOver = true;
-        GameAdSeam.ShowGameFaillScreenAdd();
+        AdInitializer.ShowGameFaillScreenAdd();
         gameOverPanel?.SetActive(true);
         World.Device.Vibrate();
     }
@@ -469,7 +469,7 @@ public partial class ANIMOBJ : Behaviour
             || (gameCompletePanel?.ActiveSelf ?? false) || _gameOver || CampaignComplete) return;
         _pausePending = true;
         Loading_img?.SetActive(true);
-        GameAdSeam.ShowGamePausedAdd();
+        AdInitializer.ShowGamePausedAdd();
         Invoke(nameof(PauseWait), PauseDelay);
     }
 
@@ -481,7 +481,7 @@ public partial class ANIMOBJ : Behaviour
         if (!World.Pause.IsPaused) World.Pause.Pause();
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
-        GameAdSeam.ShowBannerView();
+        AdInitializer.ShowBannerView();
     }
 
     public void Resume()

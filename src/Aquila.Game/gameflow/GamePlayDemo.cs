@@ -10,7 +10,7 @@ namespace Aquila.Game;
 public sealed class GamePlayDemo : Behaviour
 {
     /// <summary>The states the demo can show.</summary>
-    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign" };
+    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign", "lowhealth" };
 
     public string state = "objective";
     public ANIMOBJ? levelManager;
@@ -72,7 +72,23 @@ public sealed class GamePlayDemo : Behaviour
                 break;
             case "gameover":
                 if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
-                else if (_step == 1 && _clock > 1.5f) { a.PlayerDemageAffect(); a.GameOverPanel(); _step = 2; }
+                else if (_step == 1 && _clock > 1.5f)
+                {
+                    // Shot down: the eagle's own health opens the panel when it has one.
+                    var health = eagle?.GetComponent<PlayerHealth>();
+                    if (health != null) while (health.IsAlive) health.PlayerDeamage(Player_Fight_Handler.BulletDamage);
+                    else { a.PlayerDemageAffect(); a.GameOverPanel(); }
+                    _step = 2;
+                }
+                break;
+            case "lowhealth":
+                if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
+                else if (_step == 1 && _clock > 1f)
+                {
+                    var health = eagle?.GetComponent<PlayerHealth>();
+                    for (int i = 0; i < 8 && health != null; i++) health.PlayerDeamage(Player_Fight_Handler.BulletDamage);
+                    _step = 2;
+                }
                 break;
         }
     }

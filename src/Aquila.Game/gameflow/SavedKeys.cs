@@ -62,6 +62,8 @@ public static class SavedKeys
     public const string AdsGameFailEvenOdd = "AdsGameFailEvenOdd";
     /// <summary>Running total of coins granted for watched rewarded videos.</summary>
     public const string TotalEarnedCoins = "TotalEarnedCoins";
+    /// <summary>1 (the default) lets the game's own house adverts show; 0, set in the settings panel, keeps them away.</summary>
+    public const string HouseAdverts = "HouseAdverts";
     /// <summary>String: daily-reward timer state.</summary>
     public const string DailyRewardTimer = "_timer";
     /// <summary>Integer: daily-reward date.</summary>
@@ -117,6 +119,7 @@ public static class SavedKeys
         new(AdGameCompleteEvenOdd, SavedKeyType.Integer, 0),
         new(AdsGameFailEvenOdd, SavedKeyType.Integer, 0),
         new(TotalEarnedCoins, SavedKeyType.Integer, 0),
+        new(HouseAdverts, SavedKeyType.Integer, 1),
         new(DailyRewardTimer, SavedKeyType.String, ""),
         new(DailyRewardDate, SavedKeyType.Integer, 0),
         new(Bindings, SavedKeyType.String, ""),

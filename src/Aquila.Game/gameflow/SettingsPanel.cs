@@ -59,6 +59,10 @@ public static class SettingsPanel
             options.invertText = TextButton(world, box.Transform, "InvertPitchBtn", new Vector2(-200, -95), options.InvertClick);
             options.frameCapText = TextButton(world, box.Transform, "FrameCapBtn", new Vector2(0, -95), options.FrameCapClick);
             options.vsyncText = TextButton(world, box.Transform, "VSyncBtn", new Vector2(200, -95), options.VSyncClick);
+            var houseAds = panel.AddComponent<HouseAdvertsOption>();
+            houseAds.label = TextButton(world, box.Transform, "HouseAdsBtn", new Vector2(-100, -155), houseAds.Click, new Vector2(230, 44));
+            var adTest = TextButton(world, box.Transform, "AdTestBtn", new Vector2(150, -155), houseAds.TestClick, new Vector2(190, 44));
+            adTest.Content = "Advert test";
             var controlsText = TextButton(world, box.Transform, "ControlsBtn", new Vector2(-130, -215), options.ControlsClick, new Vector2(220, 56), 28);
             controlsText.Content = "Controls";
             options.controlsPanel = ControlsScreen.Create(world, panel.Transform, box);

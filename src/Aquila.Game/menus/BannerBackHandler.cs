@@ -12,7 +12,7 @@ public abstract class BannerBackHandler : Behaviour
 
     public void ShowingBannerStatus()
     {
-        if (ShowBannerInThisScene) AdSeam.ShowBannerView();
-        else AdSeam.HideBannerView();
+        if (ShowBannerInThisScene) AdInitializer.ShowBannerView();
+        else AdInitializer.HideBannerView();
     }
 }

@@ -14,7 +14,7 @@ public class MainMenuButtons : Behaviour
     protected override void Start()
     {
         RewardedVideoDialogue?.SetActive(false);
-        RewardedVideoButton?.SetActive(AdSeam.IsRewardedVideoAvailable);
+        RewardedVideoButton?.SetActive(AdInitializer.IsRewardedVideoAvailable);
     }
 
     protected override void Update()
@@ -23,17 +23,17 @@ public class MainMenuButtons : Behaviour
         _checkIn -= Time.UnscaledDeltaTime;
         if (_checkIn > 0f) return;
         _checkIn = 0.5f;
-        bool offer = AdSeam.IsRewardedVideoAvailable;
+        bool offer = AdInitializer.IsRewardedVideoAvailable;
         if (RewardedVideoButton.ActiveSelf != offer) RewardedVideoButton.SetActive(offer);
     }
 
-    public void MoreAppsButtonClick() => AdSeam.MoreAppsButtonPress();
-    public void RateUsButtonClick() => AdSeam.RateUsButtonPress();
-    public void FBButtonClick() => AdSeam.FBButtonClick();
-    public void TwitterButtonClick() => AdSeam.TwitterButtonClick();
-    public void GPlusButtonClick() => AdSeam.GPlusButtonClick();
-    public void SettingButtonOnClick() => AdSeam.HideBannerView();
-    public void ExitButtonOnClick() => AdSeam.ShowBannerView();
+    public void MoreAppsButtonClick() => AdInitializer.MoreAppsButtonPress();
+    public void RateUsButtonClick() => AdInitializer.RateUsButtonPress();
+    public void FBButtonClick() => AdInitializer.FBButtonClick();
+    public void TwitterButtonClick() => AdInitializer.TwitterButtonClick();
+    public void GPlusButtonClick() => AdInitializer.GPlusButtonClick();
+    public void SettingButtonOnClick() => AdInitializer.HideBannerView();
+    public void ExitButtonOnClick() => AdInitializer.ShowBannerView();
     public void PlayButtonOnClick() => MivoApplication.LoadLevel(SceneNames.TimeManagerDailyReward);
     public void PlayButtonOnClickk() => MivoApplication.LoadLevel(SceneNames.AdsTestScene);
     public void RewardedVideoButtonOnClick() => RewardedVideoDialogue?.SetActive(true);
@@ -45,14 +45,10 @@ public class MainMenuButtons : Behaviour
     public void WatchRewardedVideo()
     {
         RewardedVideoDialogue?.SetActive(false);
-        if (!AdSeam.ShowRewardedVideo(OnRewardedVideoCompleted)) Log.Info("No rewarded video can be shown now.");
-    }
-
-    private void OnRewardedVideoCompleted()
-    {
-        // The reward goes to the menu that is up when the video ends, looked up then.
-        var menu = World.FindObjectOfType<UI_Controller>();
-        menu?.reward();
+        // The reward goes through the video's own handlers: coins, then the stars of the menu that is up then.
+        var video = World.FindObjectOfType<GoogleMobileAdsRewardedVideoAd>();
+        if (video != null) video.RewardedVideoCalling();
+        else AdInitializer.ShowNimboAdIncentivized();
     }
 
     /// <summary>For the back key: closes the dialogue when it is up.</summary>

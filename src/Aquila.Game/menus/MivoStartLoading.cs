@@ -24,7 +24,7 @@ public class MivoStartLoading : LoadingDisplay
         Invoke(nameof(StartLoading), DelayTimeToLoadScene + 0.2f);
     }
 
-    public void LoadGameStartAd() => AdSeam.ShowAdmobIntestetial();
+    public void LoadGameStartAd() => AdInitializer.ShowAdmobIntestetial();
 
     public void StartLoading() => BeginLoad(SceneToLoad);
 }

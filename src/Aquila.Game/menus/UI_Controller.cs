@@ -226,7 +226,7 @@ public partial class UI_Controller : Behaviour
         ShowStars();
     }
 
-    public void ChartBoostTest() => AdSeam.ShowChartboost();
+    public void ChartBoostTest() => AdInitializer.ShowChartboost();
     public void moreAppsButtonAction() => Log.Info("MoreApps");
     public void Game_1_Link() => World.Application.OpenURL(game1Link);
     public void Game_2_Link() => World.Application.OpenURL(game2Link);

@@ -91,6 +91,9 @@ public static partial class GamePlayScene
 
         // Pause and quality, top right.
         var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-160f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, topRight);
+        // The pause key under the bars, from the bindings.
+        var pauseKey = UiBuilder.Text(pause, "Key", "", new Vector2(0f, -22f), new Vector2(60f, 18f), 14, TextAnchor.MiddleCenter, UiStyle.Plumage);
+        pauseKey.GameObject.AddComponent<BindingHint>(h => { h.text = pauseKey; h.bindingId = Bindings.Pause; });
         var selected = Sprite.RoundedRect(48, 32, 10f, UiStyle.Gold, UiStyle.Plumage, 2f, "quality on");
         var unselected = Sprite.RoundedRect(48, 32, 10f, new Color(0.2f, 0.24f, 0.3f, 0.9f), new Color(1f, 1f, 1f, 0.4f), 2f, "quality off");
         var quality = new Button[QualityNames.Length];

@@ -41,11 +41,19 @@ public static class GamePlaySceneEagle
     /// "gameover" to have the scene show that by itself, for screenshots.</summary>
     public const string DemoVariable = "AQUILA_HUNT_DEMO";
 
-    public static void Build(World world) => Build(world, Environment.GetEnvironmentVariable(DemoVariable));
+    /// <summary>Set to a prey entry (0 to 9) to have a screenshot run hunt it; the selection screen sets it in play.</summary>
+    public const string EntryVariable = "AQUILA_HUNT_ENTRY";
+
+    public static void Build(World world)
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable(EntryVariable), out int chosen)) GameConstants.levelNo = Math.Clamp(chosen, 0, 9);
+        Build(world, Environment.GetEnvironmentVariable(DemoVariable));
+    }
 
     public static HuntParts Build(World world, string? demo)
     {
         SoundControllerPrefab.Place(world);
+        AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
         EnvironmentSetup.Place(world, land);
@@ -147,11 +155,11 @@ public static class GamePlaySceneEagle
         var pRetry = UiStyle.Button(pauseBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var overPanel = Modal(screens, "GameoverController", "Game over", out var overBox);
-        var overInfo = UiStyle.Label(overBox, "Info", "Your eagle did not make it.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        var overInfo = UiStyle.Label(overBox, "Info", UIHandler.FellText, new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var oRetry = UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
-        UiStyle.Label(completeBox, "Info", "You brought down " + KillsNeeded + " " + preyInfo.Name.ToLowerInvariant() + ".", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        UiStyle.Label(completeBox, "Info", "Your mate is with you and the nest is home.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var next = UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
@@ -163,9 +171,10 @@ public static class GamePlaySceneEagle
             u.GameoverController = overPanel;
             u.GamecompleteController = completePanel;
             u.damage = damage.GameObject;
-            u.EatButton = null;
+            u.gameOverInfo = overInfo;
         });
         uiRef = ui;
+        world.Pause.RegisterScreen(pausePanel.AddComponent<HuntPauseScreen>(p => p.ui = ui));
         hunger.uihandl = ui;
         health.uiHandler = ui;
         jump.OnClick.AddListener(ui.JumpButtonClick);
@@ -176,9 +185,11 @@ public static class GamePlaySceneEagle
         foreach (var b in new[] { pRetry, oRetry }) b.OnClick.AddListener(ui.RetryButtonClick);
         foreach (var b in new[] { pHome, oHome, cHome }) b.OnClick.AddListener(ui.HomeButtonClick);
         next.OnClick.AddListener(ui.NextButtonClick);
+        // No banner over the hunt; the back key is left to the pause button there.
+        world.CreateObject("BackHandler").AddComponent<GamePlaySceneBackHandler>();
         world.CreateObject("HuntKeys").AddComponent<HuntKeys>(k =>
         {
-            k.ui = ui; k.pause = pause; k.resume = resume; k.drink = drink; k.attack = attack; k.camera = camButton;
+            k.ui = ui; k.drink = drink; k.attack = attack; k.camera = camButton;
             k.screens = new[] { pausePanel, overPanel, completePanel };
         });
 
@@ -187,10 +198,10 @@ public static class GamePlaySceneEagle
         var hintButtons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
-            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(720f, 116f), null, top);
-            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(680f, 30f), UiStyle.SmallSize, UiStyle.Gold);
-            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-70f, -14f), new Vector2(540f, 60f), UiStyle.BodySize - 2, UiStyle.Plumage);
-            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(270f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
+            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(640f, 116f), null, top);
+            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(600f, 30f), UiStyle.SmallSize, UiStyle.Gold);
+            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -14f), new Vector2(470f, 64f), UiStyle.BodySize - 2, UiStyle.Plumage);
+            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(235f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
             box.GameObject.SetActive(false);
             hints[i] = box.GameObject;
         }
@@ -200,18 +211,22 @@ public static class GamePlaySceneEagle
         {
             t.toggle = hints[0]; t.Dive = hints[1]; t.flarewings = hints[2]; t.Original = original.GameObject;
         });
+        lesson.GameObject.AddComponent<FlightLessonWatcher>(f => { f.lesson = lesson; f.ventaro = flier.Ventaro; });
         hintButtons[0].OnClick.AddListener(lesson.eagletoggle);
         hintButtons[1].OnClick.AddListener(lesson.eagledive);
         hintButtons[2].OnClick.AddListener(lesson.eagleflare);
 
         // ---- creatures: the hunted prey near the start, and a few hostiles farther off
-        var points = PreyPoints(land.Map, PreyCount + HostileCount);
-        CreatureGrounds.Author(world, land.Map, points.GetRange(0, Math.Min(PreyCount, points.Count)));
+        var hunt = HuntTableLoader.For(entry);
+        var points = PreyPoints(land.Map, hunt.herd, new Vector2(hunt.herdAt[0], hunt.herdAt[1]));
+        int herdCount = points.Count;
+        points.AddRange(PreyPoints(land.Map, HostileCount));
+        CreatureGrounds.Author(world, land.Map, points.GetRange(0, herdCount));
         var prey = new List<EnemyHealth>();
         var herd = world.CreateObject("Prey");
         for (int i = 0; i < points.Count; i++)
         {
-            bool hostile = i >= PreyCount;
+            bool hostile = i >= herdCount;
             var kind = hostile ? HostileKind : preyInfo.Kind;
             var p = points[i] + (hostile ? new Vector3(0f, 25f, 0f) : Vector3.Zero);
             var c = CreatureCatalogue.Instantiate(world, kind, p, Quat.Euler(0f, i * 67f, 0f));
@@ -221,26 +236,33 @@ public static class GamePlaySceneEagle
         world.CreateObject("HuntGoal").AddComponent<HuntGoal>(g =>
         {
             g.needed = KillsNeeded; g.preyName = preyInfo.Name; g.prey = prey; g.goalText = goalText; g.ui = ui;
+            // The mate and the nest end the hunt; kills are food and a tally.
+            g.completes = false;
         });
+        var family = HuntFamily.Add(world, land, eagle, flier.Ventaro, flier.Eagle.Body, ui, canvas, prey, attack.GameObject);
 
-        if (!string.IsNullOrWhiteSpace(demo))
+        if (!string.IsNullOrWhiteSpace(demo) && HuntFamily.DemoStates.Contains(demo.Trim().ToLowerInvariant()))
+            world.CreateObject("FamilyDemo").AddComponent<FamilyDemo>(d => { d.state = demo.Trim().ToLowerInvariant(); d.family = family; d.eagle = eagle; d.prey = prey; });
+        else if (!string.IsNullOrWhiteSpace(demo))
             world.CreateObject("HuntDemo").AddComponent<HuntDemo>(d =>
             {
                 d.state = demo.Trim().ToLowerInvariant(); d.health = health; d.hunger = hunger; d.ui = ui; d.eating = eating;
                 d.prey = prey; d.eagle = eagle; d.lesson = lesson;
             });
 
-        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls);
+        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls) { Family = family };
     }
 
     /// <summary>Dry, walkable points in a ring round the start.</summary>
-    public static List<Vector3> PreyPoints(WorldMap map, int count)
+    public static List<Vector3> PreyPoints(WorldMap map, int count, Vector2? centre = null)
     {
         var list = new List<Vector3>(count);
-        var start = WorldMap.StartPoint;
+        var start = centre ?? WorldMap.StartPoint;
+        // A herd keeps together round its own ground; the ring round the start spreads wider.
+        float near = centre == null ? PreyNear : 8f, far = centre == null ? PreyFar : 40f;
         for (int ring = 0; ring < 6 && list.Count < count; ring++)
         {
-            float r = PreyNear + (PreyFar - PreyNear) * ring / 5f;
+            float r = near + (far - near) * ring / 5f;
             for (int k = 0; k < 16 && list.Count < count; k++)
             {
                 float a = (k * 22.5f + ring * 11f) * MathF.PI / 180f;
@@ -248,9 +270,9 @@ public static class GamePlaySceneEagle
                 if (map.IsWater(x, z) || WorldMap.IsInLake(x, z) || WorldMap.DistanceToRiver(x, z) < WorldMap.RiverHalfWidth + 6f) continue;
                 if (map.Field.GetSlope(x, z) > 24f) continue;
                 var p = new Vector3(x, map.Field.GetHeight(x, z), z);
-                bool near = false;
-                foreach (var q in list) if (Vector3.Distance(p, q) < 25f) near = true;
-                if (!near) list.Add(p);
+                bool crowded = false;
+                foreach (var q in list) if (Vector3.Distance(p, q) < (centre == null ? 25f : 7f)) crowded = true;
+                if (!crowded) list.Add(p);
             }
         }
         return list;
@@ -258,15 +280,14 @@ public static class GamePlaySceneEagle
 
     private static GameObject Modal(Canvas canvas, string name, string title, out Image box)
     {
-        var root = world(canvas).CreateObject(name, canvas.Transform);
+        var root = canvas.World.CreateObject(name, canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
         UiStyle.VeilImage(root.GetComponent<RectTransform>()!);
+        // Left showing while its buttons are styled (the style finds only active labels); the interface hides
+        // every screen when it starts.
         box = UiStyle.Panel(root.GetComponent<RectTransform>()!, "Window", Vector2.Zero, new Vector2(560f, 420f), title);
-        root.SetActive(false);
         return root;
     }
-
-    private static World world(Component c) => c.World;
 
     /// <summary>A white rim, clear in the middle: tinted by the image's colour, it reddens the edges of the view.</summary>
     private static readonly Lazy<Sprite> DamageRim = new(() =>
@@ -290,4 +311,8 @@ public static class GamePlaySceneEagle
 public sealed record HuntParts(
     WorldHandles Land, GameObject Eagle, Ventaro Ventaro, ThirdPersonController Ground, PlayerHealth Health, bars Hunger,
     EatButtonEnablerScript Eating, UIHandler Ui, tutorial Lesson, EagleArms Arms, List<EnemyHealth> Prey, GameObject[] Cameras,
-    SurvivalHud.HungerParts HungerHud, FlightControls Controls);
+    SurvivalHud.HungerParts HungerHud, FlightControls Controls)
+{
+    /// <summary>The level's mate, nest, chick and talons.</summary>
+    public HuntFamily.Parts? Family { get; init; }
+}

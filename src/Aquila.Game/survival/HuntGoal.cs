@@ -15,6 +15,8 @@ public sealed class HuntGoal : Behaviour
     public List<EnemyHealth> prey = new();
     public Text? goalText;
     public UIHandler? ui;
+    /// <summary>Whether the last kill completes the hunt; off where the mate and the nest end it.</summary>
+    public bool completes = true;
 
     private readonly HashSet<EnemyHealth> _counted = new();
 
@@ -31,7 +33,7 @@ public sealed class HuntGoal : Behaviour
             // The kill is food: it gets its edible box if the kill rules gave it none.
             if (p.GetComponent<BoxCollider>() == null) p.StartCoroutine(p.AfterDeathDestroyWait_Obj());
             ShowCount();
-            if (_counted.Count == needed) ui?.Gamecomplete();
+            if (completes && _counted.Count == needed) ui?.Gamecomplete();
         }
     }
 

@@ -52,14 +52,16 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(run.FinalState, again.FinalState);
     }
 
-    [Fact]
-    public void A_fault_the_soak_finds_is_written_with_its_seed_and_input_and_comes_back_on_replay()
+    [Theory]
+    [InlineData(false, "Ball runs away")]
+    [InlineData(true, "Marker stands at a position that is not a number")]
+    public void A_fault_the_soak_finds_is_written_with_its_seed_and_input_and_comes_back_on_replay(bool markerGoesWrong, string fault)
     {
         var catalogue = new SceneCatalogue();
-        catalogue.Register("Trap", TrapScene);
+        catalogue.Register("Trap", w => TrapScene(w, markerGoesWrong));
         var run = SoakRunner.Run(catalogue, "Trap", new SoakSettings { Minutes = 2, Seed = 5, FaultDirectory = _tmp });
         Assert.NotNull(run.Fault);
-        Assert.Contains("runs away", run.Fault);
+        Assert.Contains(fault, run.Fault);
         Assert.NotNull(run.LogPath);
         Assert.True(run.FaultFrame < 7200, "the trap should spring within the run");
 
@@ -67,7 +69,7 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(5, log.WorldSeed);
         Assert.Equal("Trap", log.Scene);
         Assert.Equal(run.FaultFrame, log.Frames);
-        Assert.Contains("runs away", log.Fault);
+        Assert.Contains(fault, log.Fault);
         var again = SoakRunner.Replay(catalogue, log);
         Assert.Equal(run.Fault, again.Fault);
         Assert.Equal(run.FaultFrame, again.FaultFrame);
@@ -86,9 +88,9 @@ public sealed class SoakTests : IDisposable
         Assert.Contains(said, e.Message);
     }
 
-    /// <summary>A ball on a floor that bolts off at an absurd speed on the third click anywhere: a fault for the
-    /// soak to find.</summary>
-    private static void TrapScene(World world)
+    /// <summary>A ball on a floor that bolts off at an absurd speed on the third click anywhere, or a marker without
+    /// a body that goes to not-a-number then: a fault for the soak to find.</summary>
+    private static void TrapScene(World world, bool markerGoesWrong)
     {
         var floor = world.CreateObject("Floor");
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
@@ -97,7 +99,8 @@ public sealed class SoakTests : IDisposable
         ball.Transform.Position = new Vector3(0f, 1f, 0f);
         ball.AddComponent<SphereCollider>();
         ball.AddComponent<Rigidbody>();
-        ball.AddComponent<Trap>();
+        if (markerGoesWrong) world.CreateObject("Marker").AddComponent<Trap>();
+        else ball.AddComponent<Trap>();
         world.CreateObject("Camera").AddComponent<Camera>();
     }
 
@@ -107,7 +110,10 @@ public sealed class SoakTests : IDisposable
         protected override void FixedUpdate()
         {
             if (World.Input.GetMouseButtonDown(0)) _clicks++;
-            if (_clicks >= 3) GetComponent<Rigidbody>()!.Velocity = new Vector3(9000f, 0f, 0f);
+            if (_clicks < 3) return;
+            var body = GetComponent<Rigidbody>();
+            if (body != null) body.Velocity = new Vector3(9000f, 0f, 0f);
+            else Transform.Position = new Vector3(float.NaN, 0f, 0f);
         }
     }
 }

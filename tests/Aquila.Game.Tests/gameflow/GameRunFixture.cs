@@ -26,7 +26,11 @@ internal sealed class GameRunFixture : IDisposable
             LogSink = Log,
             DataDirectory = DataDirectory,
         });
+        // Adverts that close at once, so play is never held up by a card; the advert tests put the house ones back.
+        Ads = new Aquila.Game.Tests.Ads.FakeNetworks().Install();
     }
+
+    internal Aquila.Game.Tests.Ads.FakeNetworks Ads { get; }
 
     public SavedState Saved => World.SavedState;
 

@@ -9,7 +9,7 @@ public class MainMenuTests
     private static MenuFixture Menu(Action<SavedState>? saved = null, RecordingAds? ads = null)
     {
         var m = new MenuFixture(onDisk: true);
-        if (ads != null) AdSeam.Use(ads);
+        if (ads != null) ads.Attach();
         saved?.Invoke(m.Saved);
         m.LaunchToMenu();
         return m;

@@ -55,28 +55,33 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose() => Run.Dispose();
 }
 
-/// <summary>Records what the menus ask of the advertising side.</summary>
-internal sealed class RecordingAds : IMenuAds
+/// <summary>Records what the menus ask of the ad manager; with <see cref="Available"/> a rewarded video is ready
+/// and plays to its end at once.</summary>
+internal sealed class RecordingAds
 {
     public readonly List<string> Calls = new();
-    public bool Available;
-    public bool FinishVideos = true;
+    public bool Available { get => _nets.VideoLoaded; set => _nets.VideoLoaded = value; }
+    private readonly Aquila.Game.Tests.Ads.FakeNetworks _nets = new();
 
-    public void ShowAdmobIntestetial() => Calls.Add("interstitial");
-    public void ShowBannerView() => Calls.Add("banner on");
-    public void HideBannerView() => Calls.Add("banner off");
-    public void ShowChartboost() => Calls.Add("chartboost");
-    public void MoreAppsButtonPress() => Calls.Add("more apps");
-    public void RateUsButtonPress() => Calls.Add("rate us");
-    public void FBButtonClick() => Calls.Add("fb");
-    public void TwitterButtonClick() => Calls.Add("twitter");
-    public void GPlusButtonClick() => Calls.Add("gplus");
-    public bool IsRewardedVideoAvailable => Available;
-    public bool ShowRewardedVideo(Action onCompleted)
+    private static readonly Dictionary<string, string> Names = new()
     {
-        Calls.Add("rewarded");
-        if (!Available) return false;
-        if (FinishVideos) onCompleted();
-        return true;
+        [nameof(AdInitializer.ShowAdmobIntestetial)] = "interstitial",
+        [nameof(AdInitializer.ShowBannerView)] = "banner on",
+        [nameof(AdInitializer.HideBannerView)] = "banner off",
+        [nameof(AdInitializer.ShowChartboost)] = "chartboost",
+        [nameof(AdInitializer.MoreAppsButtonPress)] = "more apps",
+        [nameof(AdInitializer.RateUsButtonPress)] = "rate us",
+        [nameof(AdInitializer.FBButtonClick)] = "fb",
+        [nameof(AdInitializer.TwitterButtonClick)] = "twitter",
+        [nameof(AdInitializer.GPlusButtonClick)] = "gplus",
+        [nameof(AdInitializer.ShowNimboAdIncentivized)] = "rewarded",
+    };
+
+    /// <summary>Listens to the ad manager and puts the fake networks in place for this run.</summary>
+    public RecordingAds Attach()
+    {
+        _nets.Install();
+        AdInitializer.Requested += name => { if (Names.TryGetValue(name, out var n)) Calls.Add(n); };
+        return this;
     }
 }

@@ -91,7 +91,7 @@ public class SceneFlowTests
     {
         using var m = new MenuFixture();
         var ads = new RecordingAds();
-        AdSeam.Use(ads);
+        ads.Attach();
         m.Platform.InternetReachability = NetworkReachability.NotReachable;
         m.World.LoadFirstScene(GameRun.FirstScene);
         m.World.Tick(2);
@@ -108,7 +108,7 @@ public class SceneFlowTests
         c.Register(SceneNames.MainMenu, w => w.CreateObject("Menu"));
         using var m = new MenuFixture(catalogue: c);
         var ads = new RecordingAds();
-        AdSeam.Use(ads);
+        ads.Attach();
         m.World.LoadFirstScene(SceneNames.MivoStartLoading);
         m.World.Tick(60 * 4 + 5); // 4 s at the headless 60 frames a second
         Assert.Equal(new[] { "interstitial" }, ads.Calls);

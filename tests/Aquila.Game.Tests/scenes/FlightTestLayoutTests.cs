@@ -41,8 +41,11 @@ public sealed class FlightTestLayoutTests : IDisposable
         var prompt = _world.FindIncludingInactive("FirstFlightPrompt")!;
         if (prompt.ActiveInHierarchy) list.Add(("prompt", prompt.GetComponent<RectTransform>()!.GetScreenRect()));
         foreach (var c in _world.UI.DrawList.Commands)
-            if (c.Kind == UiDrawKind.Text && c.Text != null && ToggleCaptions.Contains(c.Text))
-                list.Add(("toggle " + c.Text, new Rect(0f, c.Rect.Y, c.Rect.XMax, c.Rect.Height)));
+        {
+            if (c.Kind != UiDrawKind.Text || c.Text == null) continue;
+            if (ToggleCaptions.Contains(c.Text)) list.Add(("toggle " + c.Text, new Rect(0f, c.Rect.Y, c.Rect.XMax, c.Rect.Height)));
+            if (c.Text == "[Tab]") list.Add(("stats key", c.Rect));
+        }
         var s = p.Stats;
         if (s.toggleStatsMenu) list.Add(("stats box", Scaled(s.statsPos, s.guiScale)));
         if (s.togglePhysicsMenu)
@@ -84,6 +87,7 @@ public sealed class FlightTestLayoutTests : IDisposable
         var rects = Controls(p);
         Assert.Equal(state == "collapsed" ? 3 : 7, rects.Count(r => r.Name.StartsWith("toggle")));
         Assert.Equal(state == "collapsed" ? 1 : 0, rects.Count(r => r.Name == "prompt"));
+        Assert.Single(rects, r => r.Name == "stats key");
         float scale = _world.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
         var at = p.Camera.WorldToScreenPoint(p.Eagle.Root.Transform.Position + new Vector3(0f, 0.3f, 0f));
         float half = 45f * scale;

@@ -54,7 +54,7 @@ public class GamePlayFlowTests
         using var g = new GamePlayFixture();
         var a = g.Level;
         var ads = new GamePlayKillTests.CountingAds();
-        GameAdSeam.Use(ads);
+        ads.Attach();
         Assert.Equal(0f, g.World.Time.TimeScale);
         float amount = a.currentAmount;
         g.Seconds(5f);

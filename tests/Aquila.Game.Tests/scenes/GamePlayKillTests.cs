@@ -119,7 +119,7 @@ public class GamePlayKillTests
     {
         using var g = new GamePlayFixture(savedLevelIndex: 1);
         var ads = new CountingAds();
-        GameAdSeam.Use(ads);
+        ads.Attach();
         g.StartHunt();
         var level = g.Record;
         while (!g.Targets.LevelCompleted)
@@ -184,12 +184,21 @@ public class GamePlayKillTests
     }
 
     /// <summary>Counts the adverts play asks for.</summary>
-    internal sealed class CountingAds : IGameAds
+    internal sealed class CountingAds
     {
         public int Complete, Fail, Paused, Banner;
-        public void ShowGameCompleteScreenAdd() => Complete++;
-        public void ShowGameFaillScreenAdd() => Fail++;
-        public void ShowGamePausedAdd() => Paused++;
-        public void ShowBannerView() => Banner++;
+
+        /// <summary>Counts the ad manager's advert points from now on in this run.</summary>
+        public CountingAds Attach()
+        {
+            AdInitializer.Requested += name =>
+            {
+                if (name == nameof(AdInitializer.ShowGameCompleteScreenAdd)) Complete++;
+                else if (name == nameof(AdInitializer.ShowGameFaillScreenAdd)) Fail++;
+                else if (name == nameof(AdInitializer.ShowGamePausedAdd)) Paused++;
+                else if (name == nameof(AdInitializer.ShowBannerView)) Banner++;
+            };
+            return this;
+        }
     }
 }

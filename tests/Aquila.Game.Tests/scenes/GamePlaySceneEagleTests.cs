@@ -5,7 +5,7 @@ using Aquila.Game.Tests.Gameflow;
 namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>The hunting scene played: its lesson and the saved "tutorials", the cameras, pause, the hunger bar
-/// running dry, a hunt won by its kills, and leaving before the delayed screen.</summary>
+/// running dry, kills tallied and a hunt won at the nest, and leaving before the delayed screen.</summary>
 [Collection("Game")]
 public class GamePlaySceneEagleTests
 {
@@ -91,6 +91,33 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void Flying_diving_and_flaring_take_the_lesson_through_its_three_hints()
+    {
+        using var h = new Hunt(lessonDone: false);
+        var l = h.Lesson;
+        var keys = h.Run.Input;
+        Key flap = Bindings.Default(Bindings.Flap).Keys[0], dive = Bindings.Default(Bindings.Dive).Keys[0], flare = Bindings.Default(Bindings.Flare).Keys[0];
+        Assert.Equal(0, l.Step);
+        keys.Press(flap);
+        for (int i = 0; i < 600 && l.Step == 0; i++) h.World.Tick(1);
+        keys.Release(flap);
+        Assert.Equal(1, l.Step);
+        Assert.True(l.Dive!.ActiveSelf);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(dive);
+        h.World.RunFor(0.3f);
+        keys.Release(dive);
+        Assert.Equal(2, l.Step);
+        h.World.RunFor(FlightLessonWatcher.ReadSeconds);
+        keys.Press(flare);
+        h.World.RunFor(0.3f);
+        keys.Release(flare);
+        Assert.Equal(-1, l.Step);
+        Assert.True(l.Original!.ActiveSelf);
+        Assert.Equal(tutorial.Done, h.Run.Saved.GetInt(SavedKeys.Tutorials, 0));
+    }
+
+    [Fact]
     public void The_camera_button_steps_through_the_three_cameras_and_back_to_the_first()
     {
         using var h = new Hunt();
@@ -122,6 +149,25 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void The_pause_key_opens_the_same_pause_screen_and_closes_it_again()
+    {
+        using var h = new Hunt();
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.True(h.Ui.PausedController!.ActiveSelf);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Run.Input.Tap(Bindings.Default(Bindings.Pause).Keys[0]);
+        h.World.Tick(2);
+        Assert.False(h.Ui.PausedController.ActiveSelf);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        // The resume button after the pause button leaves nothing paused behind.
+        h.Press(GamePlaySceneEagle.PauseButtonName);
+        h.Press(GamePlaySceneEagle.ResumeButtonName);
+        Assert.False(h.World.Pause.IsPaused);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_careless_eagle_runs_dry_and_the_game_over_screen_comes_five_seconds_later()
     {
         using var h = new Hunt();
@@ -132,6 +178,7 @@ public class GamePlaySceneEagleTests
         Assert.False(h.Ui.GameoverController!.ActiveSelf);
         h.World.RunFor(UIHandler.GameOverDelay);
         Assert.True(h.Ui.GameoverController.ActiveSelf);
+        Assert.Equal(UIHandler.StarvedText, h.Ui.gameOverInfo!.Content);
         Assert.Equal(0f, h.World.Time.TimeScale);
         // Retry plays the hunt again, not the level mode.
         h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
@@ -155,7 +202,7 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
-    public void Three_kills_eaten_or_not_win_the_hunt_and_the_complete_screen_comes_seven_seconds_later()
+    public void Kills_eaten_or_not_are_tallied_and_the_nest_after_the_mate_brings_the_complete_screen_seven_seconds_later()
     {
         using var h = new Hunt();
         var eagle = h.World.Find(GameObjectNames.DragonPlayer)!;
@@ -178,6 +225,12 @@ public class GamePlaySceneEagleTests
 
         for (int i = 1; i < GamePlaySceneEagle.KillsNeeded; i++) while (!prey[i].IsDead) prey[i].EnemyDemage(10);
         h.World.Tick(1);
+        // Kills are food and a tally: the mate and the nest end the hunt.
+        Assert.Equal("Hunt Zebra: 3 / 3", h.Goal.goalText!.Content);
+        Assert.False(h.Ui.GameCompleteCalled);
+        var attraction = eagle.GetComponent<FemaleAttraction>()!;
+        attraction.fulll();
+        h.World.FindObjectOfType<HomeSweetHome>()!.Entered();
         Assert.True(h.Ui.GameCompleteCalled);
         h.World.RunFor(6.8f);
         Assert.False(h.Ui.GamecompleteController!.ActiveSelf);
@@ -215,5 +268,69 @@ public class GamePlaySceneEagleWaterTests
         w.RunFor(FishAttackBehaviour.DrinkSeconds + 0.2f);
         // Ten from the drink, less whatever ticks fell meanwhile.
         Assert.InRange(hunger.HungerThurst, 70f - 2f * HungerClock.Drop - 0.2f, 70.2f);
+    }
+}
+
+/// <summary>In every prey entry of the hunt the hunted prey is brought within the eagle's sight, shot down with the
+/// fire key and eaten with the eat key, by play; the kill is tallied and heals the eagle and fills its hunger bar.
+/// (The hunt itself is won at the nest, by its family's rules.)</summary>
+[Collection("Game")]
+public class GamePlaySceneEagleWinTests
+{
+    /// <summary>Where ahead of the eagle (right, forward) the prey is put: the first clear line of fire serves.</summary>
+    private static readonly Vector2[] Spots = { new(0f, 14f), new(9f, 12f), new(-9f, 12f), new(0f, 24f) };
+
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Each_prey_entry_s_prey_is_shot_down_and_eaten(int entry)
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        GameConstants.levelNo = entry;
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var w = run.World;
+        var eagle = w.Find(GameObjectNames.DragonPlayer)!;
+        var goal = w.FindObjectOfType<HuntGoal>()!;
+        var health = eagle.GetComponent<PlayerHealth>()!;
+        var hunger = w.FindObjectOfType<bars>()!;
+        var eating = eagle.GetComponent<EatButtonEnablerScript>()!;
+        var fire = AttackBindings.All[0].Key;
+        var map = new WorldMap();
+        Assert.All(goal.prey, p => Assert.Equal(CreatureCatalogue.HuntingPrey[entry].Kind, p.enemyNumber));
+
+        var prey = goal.prey[0];
+        foreach (var spot in Spots)
+        {
+            var at = eagle.Transform.Position + eagle.Transform.Right * spot.X + eagle.Transform.Forward * spot.Y;
+            at.Y = map.Field.GetHeight(at.X, at.Z);
+            for (int shot = 0; shot < 40 && !AnyDead(); shot++)
+            {
+                // The prey wanders into view and lingers there (the sight may pick another of the herd in view).
+                prey.Transform.Position = at;
+                run.Input.Tap(fire);
+                w.RunFor(0.25f);
+            }
+            if (AnyDead()) break;
+        }
+        Assert.True(AnyDead(), $"entry {entry}: the prey still has {prey.currentHealth}");
+        prey = goal.prey.First(p => p.IsDead);
+        w.Tick(2);
+        Assert.True(goal.Killed >= 1);
+
+        // The kill is food: brought to the eagle's feet, the eat key takes it.
+        health.currentHealth = 50;
+        hunger.HungerThurst = 50f;
+        prey.Transform.Position = eagle.Transform.Position + eagle.Transform.Forward * 1.5f;
+        w.RunFor(0.3f);
+        Assert.True(eating.Offering);
+        run.Input.Tap(Bindings.Default(Bindings.Eat).Keys[0]);
+        w.Tick(2);
+        Assert.Equal(1, eating.Eaten);
+        Assert.Equal(60, health.currentHealth);
+        Assert.True(hunger.HungerThurst > 70f);
+
+        bool AnyDead() => goal.prey.Any(p => p.IsDead);
     }
 }

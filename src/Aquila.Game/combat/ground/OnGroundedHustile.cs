@@ -8,61 +8,23 @@ namespace Aquila.Game;
 /// comes into its volume, or a shot leaves it with 20 health or more, it chases the eagle, and once within 15 of
 /// where it is going it stands and fires at the eagle whenever its countdown reaches 2 s.
 /// </summary>
-public class OnGroundedHustile : Behaviour
+public class OnGroundedHustile : GroundCreatureController
 {
-    public const float PatrolSpeed = 2.5f;
     public const float ChaseSpeed = 3.5f;
     public const float ChaseStoppingDistance = 15f;
-    public const float ArriveDistance = 2f;
     public const float FireAt = 2f;
     /// <summary>A hit leaving at least this much health makes it give chase.</summary>
     public const float ChaseHealth = 20f;
 
-    public NavMeshAgent? agent;
-    public Animator? anim;
-    public List<GameObject> targets = new();
     public Prefab? enemyBullet;
     public GameObject? placeFromWhereInstantite;
-    public float delayForNextDestination = 4f;
-    public float resetDealyTime;
-    public int i;
-    public GameObject? player;
-    public Vector3 tempPos;
-    public bool shouldRun;
-    public SoundController? soundController;
     public bool playerFound;
 
-    /// <summary>Where patrol loops come from when the scene authored none for this creature: the route nearest
-    /// to where it is put is taken up each time it is spawned.</summary>
-    public CreatureGrounds? grounds;
-
-    private EnemyHealth? _health;
     private ProjectilePool? _shots;
-    private int _playing = -1;
-    private bool _routePending;
-    private bool _started;
 
-    protected override void Start()
-    {
-        soundController = World.FindObjectOfType<SoundController>();
-        _health = GetComponent<EnemyHealth>();
-        _shots = ProjectilePool.For(World);
-        TakeRoute();
-        tempPos = WaypointPosition(i);
-        anim = CreatureAnim.OfModel(Transform);
-        resetDealyTime = delayForNextDestination;
-        agent ??= GetComponent<NavMeshAgent>();
-        if (Usable(agent)) agent!.SetDestination(tempPos);
-        player = World.FindWithTag(GameTags.Player);
-        Idle_Anim();
-        _started = true;
-    }
+    public OnGroundedHustile() : base(pauseAtWaypoint: 4f) { }
 
-    protected override void OnEnable()
-    {
-        _playing = -1;
-        _routePending = _started;
-    }
+    private protected override void Starting() => _shots = ProjectilePool.For(World);
 
     private bool Alive => _health == null || _health.currentHealth > 0f;
 
@@ -86,21 +48,6 @@ public class OnGroundedHustile : Behaviour
         if (!Alive) return;
         if (shouldRun) ChaseStep();
         else PatrolStep();
-    }
-
-    private void PatrolStep()
-    {
-        Walk_Anim();
-        if (!Usable(agent) || agent!.RemainingDistance > ArriveDistance || targets.Count == 0) return;
-        delayForNextDestination -= Time.DeltaTime;
-        Idle_Anim();
-        if (delayForNextDestination <= 0f)
-        {
-            i = (i + 1) % targets.Count;
-            tempPos = WaypointPosition(i);
-            agent.SetDestination(tempPos);
-            delayForNextDestination = resetDealyTime;
-        }
     }
 
     private void ChaseStep()
@@ -171,43 +118,15 @@ public class OnGroundedHustile : Behaviour
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    private protected override bool TakeEagleAttack(Collider other)
     {
-        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
         var health = _health ?? GetComponent<EnemyHealth>();
         bool wasAlive = health == null || health.currentHealth > 0f;
         bool damaged = ProjectileHitRule.Apply(health, other, Transform);
         if (damaged && health != null && health.currentHealth >= ChaseHealth) ShouldRun();
         if (!wasAlive) Death_Anim();
-        Log.Info(other.Name);
+        return damaged;
     }
 
-    public void Idle_Anim() => Play(CreatureAnim.Idle);
-    public void Walk_Anim() => Play(CreatureAnim.Walk);
-    public void Run_Anim() => Play(CreatureAnim.Run);
     public void Attack_Anim() => Play(CreatureAnim.Attack);
-    public void Death_Anim() => Play(CreatureAnim.Death);
-
-    private void Play(int state)
-    {
-        if (state == _playing && anim != null) return;
-        _playing = state;
-        CreatureAnim.Play(anim, state);
-    }
-
-    private bool TakeRoute()
-    {
-        if (grounds == null || grounds.IsDestroyed) return false;
-        var route = grounds.RouteNear(Transform.Position);
-        if (route == null) return false;
-        targets.Clear();
-        targets.AddRange(route.Waypoints);
-        i = 0;
-        return true;
-    }
-
-    private Vector3 WaypointPosition(int index) =>
-        targets.Count > 0 && targets[index % targets.Count] is { } w ? w.Transform.Position : Transform.Position;
-
-    private static bool Usable(NavMeshAgent? a) => a != null && !a.IsDestroyed && a.IsActiveAndEnabled;
 }

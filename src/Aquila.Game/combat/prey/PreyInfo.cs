@@ -16,6 +16,8 @@ public class PreyInfo : Behaviour
     public bool hasPrey;
     /// <summary>Prey delivered so far.</summary>
     public int preyCapturedCount;
+    /// <summary>The in-game interface.</summary>
+    public UIHandler? GPHandler;
     /// <summary>The prey object carried.</summary>
     public GameObject? CapturedPrey;
     /// <summary>Set once the mate is won and the nest may complete the level; the nest clears it.</summary>

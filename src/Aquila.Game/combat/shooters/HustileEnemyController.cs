@@ -8,7 +8,7 @@ namespace Aquila.Game;
 /// 15 units it can attack, and from then on it fires whenever its countdown reaches 2 s, every
 /// <see cref="resetDealyTime"/> − 2 seconds, wherever the eagle goes.
 /// </summary>
-public class HustileEnemyController : Behaviour
+public class HustileEnemyController : CreatureController
 {
     public const float StopDistance = 8f;
     public const float AttackRange = 15f;
@@ -16,7 +16,6 @@ public class HustileEnemyController : Behaviour
     /// <summary>A flyer closing in on an eagle on the ground keeps this far above the ground under it, metres.</summary>
     public const float GroundClearance = 1.2f;
 
-    public Animator? anim;
     public int MoveSpeed = 5;
     public int MaxDist = 5;
     public int MinDist = 1;
@@ -31,9 +30,7 @@ public class HustileEnemyController : Behaviour
     public bool canStay;
     public bool canAttack;
 
-    private EnemyHealth? _health;
     private ProjectilePool? _shots;
-    private int _playing = -1;
 
     [ResetOnNewRun]
     private static void ResetStatics() => canFollowPlayer = false;
@@ -50,7 +47,7 @@ public class HustileEnemyController : Behaviour
     }
 
     // Back from the pool or from death: write every bool again, whatever the death sequence left set.
-    protected override void OnEnable() => _playing = -1;
+    protected override void OnEnable() => ForgetPlayingState();
 
     protected override void FixedUpdate() => FollowPlayer();
 
@@ -123,24 +120,6 @@ public class HustileEnemyController : Behaviour
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!ProjectileHitRule.IsPlayerAttack(other)) return;
-        ProjectileHitRule.Apply(_health ?? GetComponent<EnemyHealth>(), other, Transform);
-        Log.Info(other.Name);
-    }
-
     // Each sets its own bool and clears the others; a step that plays what is already playing changes nothing.
-    public void Idle_Anim() => Play(CreatureAnim.Idle);
-    public void Walk_Anim() => Play(CreatureAnim.Walk);
-    public void Run_Anim() => Play(CreatureAnim.Run);
     public void Attack_Anim() => Play(CreatureAnim.Attack);
-    public void Death_Anim() => Play(CreatureAnim.Death);
-
-    private void Play(int state)
-    {
-        if (state == _playing && anim != null) return;
-        _playing = state;
-        CreatureAnim.Play(anim, state);
-    }
 }

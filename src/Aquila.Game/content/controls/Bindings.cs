@@ -28,6 +28,10 @@ public static class Bindings
     public const string Drink = "Drink";
     public const string Eat = "Eat";
     public const string Camera = "Camera";
+    // The hunting mode: the talons and the courtship.
+    public const string Grab = "Grab";
+    public const string Drop = "Drop";
+    public const string Attract = "Attract";
 
     // The four fire buttons.
     public const string FireBullet = "FireBullet";
@@ -70,6 +74,9 @@ public static class Bindings
         new(Drink, "Drink", K(Key.G), P(GamepadButton.West)),
         new(Eat, "Eat", K(Key.E), P(GamepadButton.LeftStick)),
         new(Camera, "Next camera", K(Key.V), P(GamepadButton.Select)),
+        new(Grab, "Grab prey", K(Key.B), P(GamepadButton.East)),
+        new(Drop, "Drop prey", K(Key.X), P(GamepadButton.West)),
+        new(Attract, "Court mate (hold)", K(Key.H), P(GamepadButton.North)),
         // Not on the right mouse button: holding it looks round the eagle. The mouse fires by clicking the button.
         new(FireBullet, "Fire", K(Key.Alpha1, Key.J), P(GamepadButton.West)),
         new(FireFreeze, "Freeze", K(Key.Alpha2, Key.K), P(GamepadButton.North)),

@@ -33,10 +33,7 @@ public static class EaglePrefab
     {
         look ??= EagleLook.BaldEagle;
         controller ??= EagleAnimatorController.Create();
-        var root = world.CreateObject(name, parent);
-        root.Tag = GameTags.Player;
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        var root = CreateRoot(world, position, rotation, parent, name);
 
         var body = root.AddComponent<Rigidbody>(rb =>
         {
@@ -121,5 +118,15 @@ public static class EaglePrefab
         go.AddComponent<MeshFilter>(f => f.Mesh = mesh);
         go.AddComponent<MeshRenderer>(r => r.Material = material);
         return go.Transform;
+    }
+
+    /// <summary>The player's root object, tagged and placed, that both eagles build on.</summary>
+    internal static GameObject CreateRoot(World world, Vector3 position, Quaternion rotation, Transform? parent, string name)
+    {
+        var root = world.CreateObject(name, parent);
+        root.Tag = GameTags.Player;
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        return root;
     }
 }

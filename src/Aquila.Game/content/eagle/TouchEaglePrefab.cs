@@ -22,10 +22,7 @@ public static class TouchEaglePrefab
         Transform? parent = null, string name = GameObjectNames.DragonPlayer)
     {
         look ??= EagleLook.BaldEagle;
-        var root = world.CreateObject(name, parent);
-        root.Tag = GameTags.Player;
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        var root = EaglePrefab.CreateRoot(world, position, rotation, parent, name);
 
         // Walk mood to begin with: gravity on and only the heading free to turn.
         var body = root.AddComponent<Rigidbody>(rb =>

@@ -10,8 +10,8 @@ namespace Aquila.Game;
 /// </summary>
 public static class StatsLayout
 {
-    /// <summary>Width kept for the column of toggles, overlay units.</summary>
-    public const float ToggleColumn = 150f;
+    /// <summary>Width kept for the column of toggles (and the stats key after the first), overlay units.</summary>
+    public const float ToggleColumn = 175f;
     public const float Gap = 10f;
 
     /// <summary>Window pixels the overlay is laid out for at scale 1, and the least room it needs.</summary>

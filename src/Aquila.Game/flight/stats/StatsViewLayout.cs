@@ -15,6 +15,13 @@ public class StatsViewLayout : Behaviour
     public RectTransform[] clearOf = Array.Empty<RectTransform>();
 
     private Rect[] _obstacles = Array.Empty<Rect>();
+    private Controls? _controls;
+    private string _hint = "";
+    private int _hintVersion = -1;
+    private bool _hintPad;
+
+    /// <summary>The caption of the toggle the stats key works, as the overlay draws it.</summary>
+    public const string StatsToggleCaption = "Show Stats";
 
     protected override void LateUpdate()
     {
@@ -33,5 +40,28 @@ public class StatsViewLayout : Behaviour
         stats.physicsPos = r.Physics;
         stats.worldPhysicsPos = r.WorldPhysics;
         stats.InputsPos = r.Inputs;
+    }
+
+    // The key of the "Show Stats" toggle, drawn just after its caption.
+    protected override void OnGUI()
+    {
+        if (stats == null || !stats.IsActiveAndEnabled) return;
+        var c = _controls ??= Controls.For(World);
+        bool pad = World.Input.GamepadUsedLast;
+        if (c.Version != _hintVersion || pad != _hintPad)
+        {
+            _hintVersion = c.Version;
+            _hintPad = pad;
+            string h = c.Hint(Bindings.Stats);
+            _hint = h.Length == 0 ? "" : "[" + h + "]";
+        }
+        if (_hint.Length == 0) return;
+        var gui = World.UI.Gui;
+        float before = gui.Scale;
+        gui.Scale = stats.guiScale;
+        var skin = gui.Skin;
+        float caption = World.UI.TextMeasurer.MeasureWidth(StatsToggleCaption, 0, StatsToggleCaption.Length, skin.FontSize);
+        gui.Label(new Rect(skin.LineHeight + 2f * skin.Padding + caption + 6f, 0f, 60f, skin.LineHeight), _hint, TextAnchor.MiddleLeft);
+        gui.Scale = before;
     }
 }

@@ -38,6 +38,8 @@ public class FishAttackBehaviour : Behaviour
     public GameObject? icePArticle;
     public GameObject? lavaPArticle;
     public GameObject? drinkBtn;
+    /// <summary>The plain panel switches of the scene, if it has them.</summary>
+    public Pause? pause;
 
     /// <summary>Fly mood (true) or walk mood (false).</summary>
     public static bool isFlyMood;
@@ -59,6 +61,7 @@ public class FishAttackBehaviour : Behaviour
     {
         PrevRig = GetComponent<Rigidbody>();
         Joystick.rigBody = PrevRig;
+        pause ??= World.FindObjectOfType<Pause>();
     }
 
     protected override void Start()

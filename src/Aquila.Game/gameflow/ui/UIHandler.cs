@@ -31,6 +31,10 @@ public class UIHandler : Behaviour
     public GameObject? PausedController, GameoverController, GamecompleteController;
     public SoundController? soundController;
     public int tmp;
+    /// <summary>The game-over screen's line, which says what ended the hunt; may be absent.</summary>
+    public Text? gameOverInfo;
+    public const string StarvedText = "Hunger and thirst wore your eagle out.";
+    public const string FellText = "Your eagle was brought down.";
 
     private Image? _damageImage;
     private bool _over, _complete;
@@ -98,7 +102,10 @@ public class UIHandler : Behaviour
         InvokeRepeating(nameof(EatingBarFilling), 0.1f, 0.02f);
     }
 
-    public void EatingBarFilling() { }
+    /// <summary>The held eat button's repeating step; it fills nothing, it only counts.</summary>
+    public void EatingBarFilling() => EatFillSteps++;
+
+    public int EatFillSteps { get; private set; }
 
     public void EatButtonPressedUI(bool value)
     {
@@ -216,6 +223,7 @@ public class UIHandler : Behaviour
     public void GameOverDone()
     {
         Time.TimeScale = 0f;
+        if (gameOverInfo != null) gameOverInfo.Content = World.FindObjectOfType<bars>()?.RanDry == true ? StarvedText : FellText;
         PausedController?.SetActive(false);
         GameoverController?.SetActive(true);
         soundController?.GameOverSound();

@@ -39,6 +39,8 @@ public static partial class MainMenuScene
 
             SoundControllerPrefab.Place(world);
 
+            AdManagerPrefab.Place(world);
+
             var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
             var controllerGo = world.CreateObject("UI_Controller");
             var menu = controllerGo.AddComponent<UI_Controller>();

@@ -18,6 +18,7 @@ public static class StartLoadingScene
             var loader = go.AddComponent<MivoStartLoading>(l => l.DelayTimeToLoadScene = DelayTimeToLoadScene);
             LoaderScreen.Build(world, loader, out var message);
             loader.UserMessage = message;
+            AdManagerPrefab.Place(world);
         }
         finally { world.EndDeferred(); }
     }

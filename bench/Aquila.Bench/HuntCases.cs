@@ -1,0 +1,31 @@
+using Aquila.Engine;
+using Aquila.Game;
+
+namespace Aquila.Bench;
+
+/// <summary>"GamePlaySceneEagle", the hunt, with its lesson done, its prey and hostiles out and the scripted player
+/// steering: the interface's bars, the eating reach and the hunger clock on top of the flight scene. N is the
+/// number of objects.</summary>
+internal static class HuntCases
+{
+    public static IEnumerable<BenchCase> All()
+    {
+        yield return new BenchCase
+        {
+            Name = "scene_hunt",
+            Create = () =>
+            {
+                var world = GameRun.Start(new WorldOptions
+                {
+                    LogSink = new CountingLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
+                });
+                world.SavedState.SetInt(SavedKeys.Tutorials, tutorial.Done);
+                world.LoadFirstScene(SceneNames.GamePlaySceneEagle);
+                world.Tick(1);
+                return world;
+            },
+            Count = w => { int n = 0; foreach (var _ in w.AllObjects(includeInactive: true)) n++; return n; },
+            Drive = SceneCases.Play,
+        };
+    }
+}
