@@ -33,7 +33,7 @@ public class Wheather : Behaviour
         var s = World.SavedState;
         bool rain = s.GetInt(SavedKeys.Rain, 0) == 1, snow = s.GetInt(SavedKeys.Snow, 0) == 2;
         string what = rain && snow ? "Rain and snow" : rain ? "Rain" : snow ? "Snow" : "Clear skies";
-        status.Content = s.GetInt(SavedKeys.Rai, 0) == 2 || rain || snow ? what : "Clear skies";
+        status.Content = s.GetInt(SavedKeys.Rai, 0) == 2 || !(rain || snow) ? what : what + " - Back keeps it";
     }
 
     public void Rain()
@@ -55,6 +55,15 @@ public class Wheather : Behaviour
     {
         World.SavedState.SetInt(SavedKeys.Rai, 2);
         background?.SetActive(false);
+        ShowChoice();
+    }
+
+    /// <summary>The back key closes the panel without keeping the choice: only its Back button does that.</summary>
+    public bool CloseIfOpen()
+    {
+        if (background == null || !background.ActiveSelf) return false;
+        background.SetActive(false);
+        return true;
     }
 
     public void buttonOn()

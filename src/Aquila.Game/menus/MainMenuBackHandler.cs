@@ -19,6 +19,8 @@ public class MainMenuBackHandler : BannerBackHandler
         if (help != null && help.CloseHelpIfOpen()) return;
         var buttons = World.FindObjectOfType<MainMenuButtons>();
         if (buttons != null && buttons.CloseDialogueIfOpen()) return;
+        var weather = World.FindObjectOfType<Wheather>();
+        if (weather != null && weather.CloseIfOpen()) return;
         var menu = UI_Controller.instance;
         if (menu != null && !menu.IsDestroyed && menu.CloseTopPanel()) return;
         World.Application.Quit();

@@ -38,7 +38,12 @@ public class WeatherChoiceTests
             Press(run, "Weather");
             foreach (var p in presses) Press(run, p);
             // Left without its back button (the back key): the choice is not kept.
-            run.World.Find(WeatherPanel.Name)?.SetActive(false);
+            if (!presses.Contains("Back"))
+            {
+                run.Input.PressAndRelease(Key.Escape);
+                run.World.Tick(2);
+                Assert.False(run.World.FindObjectOfType<Wheather>()!.background!.ActiveSelf);
+            }
         }
         Press(run, "Hunting");
         run.World.Tick(3);
@@ -60,8 +65,10 @@ public class WeatherChoiceTests
         var panel = run.World.Find(WeatherPanel.Name)!;
         Assert.True(panel.ActiveInHierarchy);
         Press(run, "Snow");
-        Assert.Equal("Snow", run.World.FindObjectsOfType<Text>().First(t => t.Name == "Choice").Content);
+        var choice = run.World.FindObjectsOfType<Text>().First(t => t.Name == "Choice");
+        Assert.Equal("Snow - Back keeps it", choice.Content);
         Press(run, "Back");
+        Assert.Equal("Snow", choice.Content);
         Assert.False(panel.ActiveInHierarchy);
         Assert.Equal(2, run.Saved.GetInt(SavedKeys.Rai, 0));
         Assert.Contains(run.Log.Lines, e => e.Message == "MainMenu");
