@@ -64,7 +64,8 @@ public sealed class CommandLineTests
         var (code, output, _) = Run(flag);
         Assert.Equal(0, code);
         foreach (var scene in new[] { "FlightTest", "TouchTest", "Sandbox" }) Assert.Contains("  " + scene + "\n", output);
-        Assert.DoesNotContain("  SelectionScene\n", output); // a placeholder is not a scene to play
+        // The prey selection, once a placeholder, is a scene to play now.
+        Assert.Contains("  SelectionScene\n", output);
         Assert.Contains("AQUILA_FLIGHT_DEMO=takeoff|glide|turn|turnleft|dive|flare|crash|overlay|settings", output);
         Assert.Contains("AQUILA_TOUCHTEST_DEMO=walk|hover|dive|drink", output);
         Assert.Contains("Saves and screenshots:", output);

@@ -250,25 +250,35 @@ public class SavedProgressTests
     [Fact]
     public void Launching_opens_the_start_loader_and_a_scene_not_built_yet_says_so()
     {
-        using var run = new GameRunFixture();
+        using var run = new GameRunFixture(WithPlaceholder());
         run.World.LoadFirstScene(GameRun.FirstScene);
         run.World.Tick(1);
         Assert.Equal(0, run.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(run.World.Rendering.MainCamera);
         Assert.NotNull(run.World.FindObjectOfType<MivoStartLoading>());
 
-        run.World.Scenes.LoadScene(SceneNames.SelectionScene);
+        run.World.Scenes.LoadScene(NotBuiltYet);
         run.World.Tick(2);
         var text = run.World.FindObjectOfType<Text>()!;
-        Assert.Equal(PlaceholderScene.Message(SceneNames.SelectionScene), text.Content);
+        Assert.Equal(PlaceholderScene.Message(NotBuiltYet), text.Content);
         Assert.Contains("not built yet", text.Content);
+    }
+
+    // Every scene the game names is built now; a scene still to come stands as this one would.
+    private const string NotBuiltYet = "NotBuiltYet";
+
+    private static SceneCatalogue WithPlaceholder()
+    {
+        var c = GameCatalogue.Create();
+        c.Register(NotBuiltYet, PlaceholderScene.Builder(NotBuiltYet));
+        return c;
     }
 
     [Fact]
     public void A_placeholder_offers_the_playable_scenes_and_its_buttons_load_them()
     {
-        using var run = new GameRunFixture();
-        run.World.LoadFirstScene(SceneNames.SelectionScene);
+        using var run = new GameRunFixture(WithPlaceholder());
+        run.World.LoadFirstScene(NotBuiltYet);
         run.World.Tick(1);
         var buttons = run.World.FindObjectsOfType<Button>();
         var offered = buttons.Select(b => b.Name).ToArray();

@@ -279,7 +279,7 @@ public class GamePlaySceneEagleWinTests
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
     [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
-    public void Each_prey_entry_is_won_by_shooting_three_of_its_prey(int entry)
+    public void Each_prey_entry_has_its_prey_to_shoot_and_eat_and_kills_alone_leave_the_hunt_open(int entry)
     {
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
@@ -325,7 +325,9 @@ public class GamePlaySceneEagleWinTests
             }
         }
         Assert.Equal(GamePlaySceneEagle.KillsNeeded, goal.Killed);
+        // Kills are food and a tally; the mate and the nest end the hunt (played to the end in HuntingLevelsTests).
         w.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.3f);
-        Assert.True(ui.GamecompleteController!.ActiveSelf);
+        Assert.False(ui.GameCompleteCalled);
+        Assert.False(ui.GamecompleteController!.ActiveSelf);
     }
 }
