@@ -131,11 +131,11 @@ public static class HuntFamily
         }
 
         // ---- what is in the talons, and the flight stats (Tab) with the load in the weight
-        var carryBox = UiBuilder.Image(canvas, "CarryBox", new Vector2(0f, 250f), new Vector2(620f, 40f), new Color(0.08f, 0.12f, 0.18f, 0.72f),
+        var carryBox = UiBuilder.Image(canvas, "CarryBox", new Vector2(0f, 250f), new Vector2(540f, 40f), new Color(0.08f, 0.12f, 0.18f, 0.72f),
             Sprite.RoundedRect(32, 32, 10f, Color.White, null, 0f, "carry box"), new Vector2(0.5f, 0f));
         carryBox.Type = ImageType.Sliced;
         carryBox.RaycastTarget = false;
-        var carryText = UiStyle.Label(canvas, CarryTextName, "", new Vector2(0f, 250f), new Vector2(600f, 36f), UiStyle.SmallSize, UiStyle.Gold,
+        var carryText = UiStyle.Label(canvas, CarryTextName, "", new Vector2(0f, 250f), new Vector2(524f, 36f), UiStyle.SmallSize, UiStyle.Gold,
             TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
         carryText.Bold = true;
         carryText.RaycastTarget = false;
