@@ -148,7 +148,12 @@ public class HouseAdsTests
         f.World.Tick(30);
         Click(f, "Back");
         string expected = scene == SceneNames.AdViewScene ? SceneNames.MainMenu : SceneNames.AdViewScene;
-        for (int i = 0; i < 60 * 20 && f.World.Scenes.ActiveScene.Name != expected; i++) f.World.Tick(1);
+        // The menu's heavy work is real and runs on a worker thread: give it time as frames go by.
+        for (int i = 0; i < 60 * 20 && f.World.Scenes.ActiveScene.Name != expected; i++)
+        {
+            f.World.Tick(1);
+            if (f.World.Scenes.PendingLoad != null) Thread.Sleep(1);
+        }
         Assert.Equal(expected, f.World.Scenes.ActiveScene.Name);
     }
 
