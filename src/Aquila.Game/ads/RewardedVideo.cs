@@ -112,9 +112,15 @@ public class AdCallingTest : Behaviour
 
     private void Refresh()
     {
-        Score = World.SavedState.GetInt(SavedKeys.TotalEarnedCoins, 0);
+        int score = World.SavedState.GetInt(SavedKeys.TotalEarnedCoins, 0);
+        // The text is made again only when the coins change: a new string every frame is garbage every frame.
+        if (score == Score && _shown) return;
+        Score = score;
+        _shown = true;
         if (TotalScore != null) TotalScore.Content = Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private bool _shown;
 
     public void ShowBackToMainMenuAd() => AdInitializer.ShowBackToMainMenuScreenAdd();
     public void BackButtonOnClick() => MivoApplication.LoadLevel(SceneNames.MainMenu);

@@ -50,6 +50,11 @@ public class HouseAdsTests
         float played = f.World.Time.Elapsed;
         Click(f, "Under");
         Assert.Equal(1, clicks());
+        // The keys are the card's too: a fire key held under it reaches no one, and does again once it is closed.
+        var fire = Bindings.Default(Bindings.FireBullet).Keys[0];
+        f.Input.Press(fire);
+        f.World.Tick(1);
+        Assert.False(Controls.For(f.World).Held(Bindings.FireBullet));
         Assert.False(card!.CanClose);
         f.World.Tick(Fps * 5);
         Assert.Equal(played, f.World.Time.Elapsed);
@@ -58,6 +63,9 @@ public class HouseAdsTests
         Assert.Null(Card(f));
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.True(f.World.Pause.Allowed);
+        f.World.Tick(1);
+        Assert.True(Controls.For(f.World).Held(Bindings.FireBullet));
+        f.Input.Release(fire);
         Click(f, "Under");
         Assert.Equal(2, clicks());
         // A fresh interstitial is loading for the next time.

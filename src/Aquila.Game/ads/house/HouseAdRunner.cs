@@ -162,8 +162,12 @@ public sealed class HouseAdCard : Behaviour
         World.Time.TimeScale = 0f;
         _pauseAllowedBefore = World.Pause.Allowed;
         World.Pause.Allowed = false;
+        // The card has the keys and the pad as well as the pointer; the game gets them back when it goes.
+        Controls.For(World).Blocked = true;
         World.Log.Info($"House advert up: {Kind}.");
     }
+
+    protected override void OnDestroy() => Controls.For(World).Blocked = false;
 
     protected override void Update()
     {

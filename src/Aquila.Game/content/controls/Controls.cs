@@ -56,10 +56,14 @@ public sealed class Controls
     // pressed on a pause screen, or to close it, must not reach the eagle.
     private bool Muted(ControlBinding r)
     {
+        if (Blocked) return true;
         var pause = _world.Pause;
         if (r.Id == Bindings.Pause || r.Id == Bindings.Back) return false;
         return pause.IsPaused || pause.ResumedThisFrame;
     }
+
+    /// <summary>While set, no row counts, pause and back included: a full-screen advert has all the input.</summary>
+    public bool Blocked { get; set; }
 
     // Keys a tool has taken for one of its rows (the capture tool's freeze key in a capture session): no other row
     // reads them while the claim lasts, so P freezes the picture without opening the pause screen.
