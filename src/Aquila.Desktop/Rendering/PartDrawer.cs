@@ -18,7 +18,8 @@ internal sealed unsafe class PartDrawer : IDisposable
     private Shader _shader;
     private Raylib_cs.Material _material;
     private bool _ok;
-    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locParts;
+    private ViewLighting _lighting;
+    private int _locParts;
     private float _fogEnd;
     private bool _fogOn;
     private readonly List<Visible> _visible = new();
@@ -46,14 +47,7 @@ internal sealed unsafe class PartDrawer : IDisposable
             return;
         }
         _material.Shader = _shader;
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _lighting = ViewLighting.Locate(_shader);
         _locParts = Raylib.GetShaderLocation(_shader, "parts");
         _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _material.Shader = _shader;
@@ -66,17 +60,7 @@ internal sealed unsafe class PartDrawer : IDisposable
         _fogOn = fogOn;
         _fogEnd = settings.FogEndDistance;
         if (!_ok) return;
-        var sun = scene.Sun;
-        Vector3 dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        Aquila.Engine.Color lc = sun != null ? sun.Color * sun.Intensity : new Aquila.Engine.Color(0.9f, 0.9f, 0.9f);
-        var amb = settings.AmbientLight;
-        var fog = settings.FogColor;
-        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(settings.FogStartDistance, settings.FogEndDistance), ShaderUniformDataType.Vec2);
+        _lighting.Apply(_shader, scene, eye);
     }
 
     /// <summary>Draws the models the camera sees; returns the draw calls and triangles spent.</summary>
@@ -108,8 +92,8 @@ internal sealed unsafe class PartDrawer : IDisposable
             if (_ok)
             {
                 float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
-                if (lit != lastLit) { Raylib.SetShaderValue(_shader, _locLit, lit, ShaderUniformDataType.Float); lastLit = lit; }
-                if (fog != lastFog) { Raylib.SetShaderValue(_shader, _locFogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
+                if (lit != lastLit) { Raylib.SetShaderValue(_shader, _lighting.Lit, lit, ShaderUniformDataType.Float); lastLit = lit; }
+                if (fog != lastFog) { Raylib.SetShaderValue(_shader, _lighting.FogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
                 int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
                 WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
                 fixed (Vector4* p = _rows) Raylib.SetShaderValueV(_shader, _locParts, p, ShaderUniformDataType.Vec4, n * RowsPerPart);

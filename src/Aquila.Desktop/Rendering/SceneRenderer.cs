@@ -33,7 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _shader;
     private Raylib_cs.Material _material;
     private bool _ownShader;
-    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locFogOn, _locLit, _locSnow;
+    private ViewLighting _lighting;
+    private int _locSnow;
     private bool _warnedNoCamera;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmark and the log.</summary>
@@ -69,14 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_ownShader)
         {
             _material.Shader = _shader;
-            _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-            _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-            _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-            _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-            _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-            _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-            _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-            _locLit = Raylib.GetShaderLocation(_shader, "lit");
+            _lighting = ViewLighting.Locate(_shader);
             _locSnow = Raylib.GetShaderLocation(_shader, "snow");
             // DrawMesh fills these by their standard locations.
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
@@ -262,17 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_ownShader) return;
         var settings = scene.Settings;
-        var sun = scene.Sun;
-        Vector3 dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        EngineColor lc = sun != null ? sun.Color * sun.Intensity : new EngineColor(0.9f, 0.9f, 0.9f);
-        var amb = settings.AmbientLight;
-        var fog = settings.FogColor;
-        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(settings.FogStartDistance, settings.FogEndDistance), ShaderUniformDataType.Vec2);
+        _lighting.Apply(_shader, scene, eye);
         _fogOn = settings.Fog;
         _snow = Math.Clamp(settings.SnowCover, 0f, 1f);
     }
@@ -295,8 +279,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (gpu.Parts.Length == 0) return;
         if (_ownShader)
         {
-            Raylib.SetShaderValue(_shader, _locLit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _locFogOn, _fogOn && mat.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _lighting.Lit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _lighting.FogOn, _fogOn && mat.Fog ? 1f : 0f, ShaderUniformDataType.Float);
             // Water and glass take no snow.
             Raylib.SetShaderValue(_shader, _locSnow, mat.Transparent ? 0f : _snow, ShaderUniformDataType.Float);
         }
