@@ -24,10 +24,9 @@ internal static class Shaders
         }
         """;
 
-    private const string Uniforms = """
+    // The light and fog every lit shader of ours reads; the renderers set them through one ViewLighting.
+    private const string LightUniforms = """
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -37,6 +36,12 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform float fogOn;
         uniform float lit;
+
+        """;
+
+    private const string Uniforms = LightUniforms + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform float snow;
 
         """;
@@ -92,17 +97,7 @@ internal static class Shaders
         }
         """;
 
-    private const string PartUniforms = """
-        uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float fogOn;
-        uniform float lit;
+    private const string PartUniforms = LightUniforms + """
         uniform vec4 parts[72];
 
         """;

@@ -74,6 +74,16 @@ public sealed class HouseAdmob : IAdmobNetwork
     public IBannerAd CreateBanner(string adUnitId, AdPosition position) => new HouseBanner(_house, this, adUnitId, position);
     public IRewardBasedVideoAd RewardBasedVideo => _video ??= new HouseRewardedVideo(_house, this);
 
+    /// <summary>A unit's load is answered after the same short wait as any load: refused with the reason, or loaded;
+    /// a unit destroyed in the meantime hears nothing.</summary>
+    internal void AnswerLoad(string unit, Func<bool> gone, Action<string> refused, Action loaded) => _house.AfterLoad(() =>
+    {
+        if (gone()) return;
+        var why = RefusalFor(unit);
+        if (why != null) refused(why);
+        else loaded();
+    });
+
     /// <summary>A unit of an app the network was not set up for fails like an unknown unit.</summary>
     internal string? RefusalFor(string unit) =>
         AppId == null || MivoSettings.IsPlaceholder(AppId) ? "The ad network is not set up with an app id" : _house.RefusalFor(unit);
@@ -92,14 +102,9 @@ public sealed class HouseInterstitial : IInterstitialAd
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdClosed;
 
-    public void LoadAd(AdRequest request) => _house.AfterLoad(() =>
-    {
-        if (_destroyed) return;
-        var why = _net.RefusalFor(_unit);
-        if (why != null) { OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs { Message = why }); return; }
-        _loaded = true;
-        OnAdLoaded?.Invoke(this, EventArgs.Empty);
-    });
+    public void LoadAd(AdRequest request) => _net.AnswerLoad(_unit, () => _destroyed,
+        why => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs { Message = why }),
+        () => { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); });
 
     public bool IsLoaded() => _loaded && !_destroyed && HouseAds.Enabled(_house.World.SavedState);
 
@@ -130,14 +135,9 @@ public sealed class HouseBanner : IBannerAd
     public event EventHandler<EventArgs>? OnAdClosed;
 #pragma warning restore CS0067
 
-    public void LoadAd(AdRequest request) => _house.AfterLoad(() =>
-    {
-        if (_destroyed) return;
-        var why = _net.RefusalFor(_unit);
-        if (why != null) { OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs { Message = why }); return; }
-        _loaded = true;
-        OnAdLoaded?.Invoke(this, EventArgs.Empty);
-    });
+    public void LoadAd(AdRequest request) => _net.AnswerLoad(_unit, () => _destroyed,
+        why => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs { Message = why }),
+        () => { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); });
 
     public void Show()
     {

@@ -23,13 +23,7 @@ public static class SelectionScene
         world.BeginDeferredActivation();
         try
         {
-            world.Pause.Allowed = false;
-            var cam = world.CreateObject("Main Camera");
-            cam.Tag = GameTags.MainCamera;
-            cam.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.ClearColor = UiStyle.Sky; });
-            SoundControllerPrefab.Place(world);
-            var canvas = UiStyle.Canvas(world, "Canvas", navigable: true);
-            var window = UiStyle.Panel(canvas, "Window", Vector2.Zero, new Vector2(1180f, 660f), "Choose your prey");
+            var canvas = SideScenes.Screen(world, "Choose your prey", out var window, new Vector2(1180f, 660f));
 
             var ui = world.CreateObject("SelectionUI").AddComponent<SelectionUI>(s => s.ButtonAudioClip = GameSounds.For(world).ButtonClick);
             var presses = new Action[]

@@ -6,7 +6,8 @@ namespace Aquila.Game;
 /// <summary>The small scenes the menus go to: the daily gift, the end screen and the level-selection entry.</summary>
 public static class SideScenes
 {
-    private static Canvas Screen(World world, string title, out Image window, Vector2 size)
+    /// <summary>A menu screen of its own: camera, sound, a walkable canvas and one window with its title.</summary>
+    internal static Canvas Screen(World world, string title, out Image window, Vector2 size)
     {
         world.Pause.Allowed = false;
         var cam = world.CreateObject("Main Camera");

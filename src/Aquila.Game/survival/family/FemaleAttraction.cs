@@ -100,19 +100,9 @@ public class FemaleAttraction : Behaviour
         Log.Debug("Done With Female Attraction ");
     }
 
-    public void fulll()
-    {
-        if (DoneFemaleCapture) return;
-        DoneFemaleCapture = true;
-        Female?.SendMessage(FemaleEagle.EnableFollowingMessage, null, SendMessageOptions.DontRequireReceiver);
-        if (Home != null) Home.CompleteLevelOnHomeCollisionNow = true;
-        if (preinfoo != null) preinfoo.check = true;
-    }
+    public void fulll() => MateWon.Complete(ref DoneFemaleCapture, Female, Home, preinfoo);
 
-    private void ShowProgress()
-    {
-        if (FemaleAttractionBar != null) FemaleAttractionBar.Transform.LocalScale = new Vector3(Math.Min(FemaleAttractionPercentage, 1f), 1f, 1f);
-    }
+    private void ShowProgress() => MateWon.ShowProgress(FemaleAttractionBar, FemaleAttractionPercentage);
 
     // The indicator turns on screen towards her, measured on the eagle's heading.
     private void PointAtFemale()
