@@ -48,9 +48,7 @@ internal sealed class ClipBuilder
             int idx = s0 + i;
             if (idx >= Buffer.Length) break;
             float t = i * Dsp.Dt;
-            float f = glide;
-            glide *= step;
-            if (vibratoDepth > 0f) f *= 1f + vibratoDepth * Dsp.Sine(vibratoHz * t);
+            float f = NextPitch(ref glide, step, t, vibratoHz, vibratoDepth);
             phase += f * Dsp.Dt;
             Buffer[idx] += amp * Dsp.Perc(t, attack, decay) * EndFade(i, n) * WaveAt(wave, phase);
         }
@@ -72,9 +70,7 @@ internal sealed class ClipBuilder
             if (idx >= Buffer.Length) break;
             float t = i * Dsp.Dt;
             float u = t / duration;
-            float f = glide;
-            glide *= step;
-            if (vibratoDepth > 0f) f *= 1f + vibratoDepth * Dsp.Sine(vibratoHz * t);
+            float f = NextPitch(ref glide, step, t, vibratoHz, vibratoDepth);
             pc += f * Dsp.Dt;
             pm += f * ratio * Dsp.Dt;
             float index = index0 + (index1 - index0) * u;
@@ -126,9 +122,7 @@ internal sealed class ClipBuilder
             int idx = s0 + i;
             if (idx >= Buffer.Length) break;
             float t = i * Dsp.Dt;
-            float f = glide;
-            glide *= step;
-            if (vibratoDepth > 0f) f *= 1f + vibratoDepth * Dsp.Sine(vibratoHz * t);
+            float f = NextPitch(ref glide, step, t, vibratoHz, vibratoDepth);
             // Slow random wobble of pitch and level: a throat, not an oscillator.
             rough += roughA * (rng.Next() - rough);
             f *= 1f + roughness * 0.5f * rough;
@@ -137,6 +131,16 @@ internal sealed class ClipBuilder
             Buffer[idx] += amp * shape(t) * EndFade(i, n) * svf.Low;
         }
         return this;
+    }
+
+    // The pitch of a gliding tone at one sample, with its vibrato; moves the glide on by one sample.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float NextPitch(ref float glide, float step, float t, float vibratoHz, float vibratoDepth)
+    {
+        float f = glide;
+        glide *= step;
+        if (vibratoDepth > 0f) f *= 1f + vibratoDepth * Dsp.Sine(vibratoHz * t);
+        return f;
     }
 
     public float[] Finish(float peak = 0.9f) => Dsp.Fade(Dsp.Normalize(Buffer, peak));
