@@ -92,30 +92,7 @@ public class EnemyHealth : Behaviour
     /// only while alive, and the projectile's collider off in every case so it hits one creature at most.
     /// Returns whether the hit dealt damage.
     /// </summary>
-    public bool ApplyProjectileHit(Collider projectile)
-    {
-        bool hurt = false;
-        var projectileObject = projectile.GameObject;
-        if (currentHealth > 0f)
-        {
-            var damage = projectileObject.GetComponent<FireDamage>() ?? projectileObject.GetComponentInParent<FireDamage>();
-            if (damage != null)
-            {
-                if (damage.destroy_Particle != null)
-                    World.Instantiate(damage.destroy_Particle, Transform.Position, Transform.Rotation);
-                EnemyDemage(damage.doDemage);
-                hurt = true;
-            }
-        }
-        var sphere = projectileObject.GetComponent<SphereCollider>();
-        if (sphere != null) sphere.Enabled = false;
-        else
-        {
-            var box = projectileObject.GetComponent<BoxCollider>();
-            if (box != null) box.Enabled = false;
-        }
-        return hurt;
-    }
+    public bool ApplyProjectileHit(Collider projectile) => ProjectileHitRule.Apply(this, projectile, Transform);
 
     /// <summary>The death check, run after every hit: stops the creature and settles the kill once.</summary>
     public void Death()
