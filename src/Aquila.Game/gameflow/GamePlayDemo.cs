@@ -10,7 +10,7 @@ namespace Aquila.Game;
 public sealed class GamePlayDemo : Behaviour
 {
     /// <summary>The states the demo can show.</summary>
-    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign", "lowhealth" };
+    public static readonly string[] States = { "objective", "play", "reward", "pause", "complete", "gameover", "campaign", "lowhealth", "busiest" };
 
     public string state = "objective";
     public ANIMOBJ? levelManager;
@@ -81,6 +81,10 @@ public sealed class GamePlayDemo : Behaviour
                     _step = 2;
                 }
                 break;
+            case "busiest":
+                // The level at its busiest, to measure what drawing it costs: every copy of every pool out at once.
+                if (_step == 0 && eagle != null) { a.MyObjectiveScreen_Off(); FillEveryPool(World, eagle); _step = 1; }
+                break;
             case "lowhealth":
                 if (_step == 0) { a.MyObjectiveScreen_Off(); _step = 1; }
                 else if (_step == 1 && _clock > 1f)
@@ -91,6 +95,37 @@ public sealed class GamePlayDemo : Behaviour
                 }
                 break;
         }
+    }
+
+    /// <summary>Takes every copy of every pool out at once, on the walkable ground in a fan 15 to 150 m ahead of
+    /// <paramref name="viewer"/>, so that the view holds the whole level's crowd (flyers a few metres up).</summary>
+    public static int FillEveryPool(World world, Transform viewer)
+    {
+        var pooler = world.FindObjectOfType<ObjectPooler>();
+        var grid = world.Navigation.Grid;
+        if (pooler == null) return 0;
+        var forward = viewer.Forward with { Y = 0f };
+        forward = forward.LengthSquared() > 1e-6f ? System.Numerics.Vector3.Normalize(forward) : Vec3.Forward;
+        var right = new System.Numerics.Vector3(forward.Z, 0f, -forward.X);
+        int n = 0;
+        foreach (var pool in pooler.pools)
+        {
+            for (int c = 0; c < pool.size; c++, n++)
+            {
+                // Rows farther out get wider, as the view does; a spot the walkers may not stand on moves nearer.
+                var at = viewer.Position;
+                for (float t = 1f; t > 0.05f; t -= 0.15f)
+                {
+                    float ahead = 15f + 135f * t * ((n * 0.618034f) % 1f);
+                    float side = ((n * 0.381966f) % 1f - 0.5f) * ahead * 0.9f;
+                    at = viewer.Position + forward * ahead + right * side;
+                    if (grid == null || grid.IsWalkable(at)) break;
+                }
+                if (grid != null) at.Y = grid.GroundHeight(at.X, at.Z) + (CreatureCatalogue.Find(pool.kind)?.Flies == true ? 6f : 0f);
+                pooler.SpawnFromPool(pool.tag, at, Quat.LookRotation(-forward));
+            }
+        }
+        return n;
     }
 
     private int _frames;
