@@ -19,7 +19,7 @@ internal sealed class DesktopApp
     private readonly Aquila.Engine.Log _log;
     private int _windowedWidth, _windowedHeight;
     // The player's cap and vsync come from the settings, read every frame so a change applies at once.
-    private bool _uncapped, _vsync;
+    private bool _uncapped, _vsync, _fixedStep;
     private bool _closeAsked;
     private RaylibInputDevice? _input;
     private volatile string? _stopSignal;
@@ -79,6 +79,9 @@ internal sealed class DesktopApp
         // inside that sleep would never be seen. --uncapped (or AQUILA_UNCAPPED=1) lifts the cap, to measure what a frame really costs.
         Raylib.SetTargetFPS(0);
         _uncapped = _options.Uncapped || Environment.GetEnvironmentVariable("AQUILA_UNCAPPED") == "1";
+        // AQUILA_FIXED_STEP=1 steps the world by 1/60 s each frame however long the frame took, so two builds' screenshots
+        // of the same frame show the same moment and can be compared pixel for pixel.
+        _fixedStep = Environment.GetEnvironmentVariable("AQUILA_FIXED_STEP") == "1";
         Raylib.SetWindowMinSize(320, 240);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
@@ -179,7 +182,7 @@ internal sealed class DesktopApp
             }
             if (platform.QuitRequested) break;
             double now = clock.Elapsed.TotalSeconds;
-            float dt = _replay?.DeltaSeconds ?? (frame == 0 ? 1f / 60f : (float)(now - last));
+            float dt = _replay?.DeltaSeconds ?? (frame == 0 || _fixedStep ? 1f / 60f : (float)(now - last));
             last = now;
             frameStart = now;
             frame++;

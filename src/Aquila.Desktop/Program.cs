@@ -85,6 +85,7 @@ public static class Program
         foreach (var d in Enum.GetNames<FlightDemo>()) if (d != nameof(FlightDemo.None)) flight.Add(d.ToLowerInvariant());
         w.WriteLine($"  AQUILA_FLIGHT_DEMO={string.Join("|", flight)}   (FlightTest)");
         w.WriteLine($"  {TouchTestScene.DemoVariable}={string.Join("|", TouchTestDemoValues)}   (TouchTest)");
+        w.WriteLine("  AQUILA_FIXED_STEP=1   (any scene: 1/60 s of game time per frame, so screenshots of the same frame match)");
         w.WriteLine($"  {GamePlayScene.DemoVariable}={string.Join("|", GamePlayDemo.States)}   (GamePlay; {GamePlayScene.DemoLevelVariable}=1..{LevelRules.LevelCount} picks the level; use a --data-dir of its own)");
         w.WriteLine();
         string? dir = DataPaths.DataDirectory(null);
