@@ -19,7 +19,7 @@ internal sealed unsafe class PartDrawer : IDisposable
     private Raylib_cs.Material _material;
     private bool _ok;
     private ViewLighting _lighting;
-    private int _locParts;
+    private int _locParts, _locMvp, _locColor;
     private float _fogEnd;
     private bool _fogOn;
     private readonly List<Visible> _visible = new();
@@ -49,6 +49,8 @@ internal sealed unsafe class PartDrawer : IDisposable
         _material.Shader = _shader;
         _lighting = ViewLighting.Locate(_shader);
         _locParts = Raylib.GetShaderLocation(_shader, "parts");
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _locColor = Raylib.GetShaderLocation(_shader, "colDiffuse");
         _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _material.Shader = _shader;
     }
@@ -82,33 +84,68 @@ internal sealed unsafe class PartDrawer : IDisposable
             _visible.Add(new Visible(d, r, mesh));
         }
         _visible.Sort(NearFirst);
+        if (_visible.Count == 0) return (0, 0);
+        if (_ok)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            GlDraw.SetMatrix(_locMvp, GlDraw.ViewProjection());
+        }
+        // Only what changes from one model to the next is sent: its part matrices, and its colour and switches
+        // when they differ from the last model's.
         float lastLit = -1f, lastFog = -1f;
+        var lastColor = new Raylib_cs.Color(0, 0, 0, 0);
+        bool colorSet = false;
         for (int i = 0; i < _visible.Count; i++)
         {
             var (_, r, mesh) = _visible[i];
             var gpu = meshes.Get(mesh);
             if (gpu.Parts.Length == 0) continue;
             var mat = r.Material ?? fallback;
-            if (_ok)
+            var color = MeshCache.ToRl(mat.Color);
+            if (!_ok || !GlDraw.CanDraw(gpu.Parts[0]))
             {
-                float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
-                if (lit != lastLit) { Raylib.SetShaderValue(_shader, _lighting.Lit, lit, ShaderUniformDataType.Float); lastLit = lit; }
-                if (fog != lastFog) { Raylib.SetShaderValue(_shader, _lighting.FogOn, fog, ShaderUniformDataType.Float); lastFog = fog; }
-                int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
-                WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
-                fixed (Vector4* p = _rows) Raylib.SetShaderValueV(_shader, _locParts, p, ShaderUniformDataType.Vec4, n * RowsPerPart);
+                // The part matrices carry the model's placement; without the part shader the rest pose is drawn.
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                var model = _ok ? Matrix4x4.Identity : GlMatrices.Model(r.LocalToWorldMatrix);
+                if (_ok) SendModel(r, mat, ref lastLit, ref lastFog);
+                for (int p = 0; p < gpu.Parts.Length; p++)
+                {
+                    Raylib.DrawMesh(gpu.Parts[p], _material, model);
+                    calls++;
+                    tris += gpu.Parts[p].TriangleCount;
+                }
+                // Raylib's draw leaves no shader bound, and has sent its own colour and matrices.
+                if (_ok) { Rlgl.EnableShader(_shader.Id); GlDraw.SetMatrix(_locMvp, GlDraw.ViewProjection()); }
+                colorSet = false;
+                continue;
             }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
-            // The part matrices carry the model's placement; without the part shader the rest pose is drawn.
-            var model = _ok ? Matrix4x4.Identity : GlMatrices.Model(r.LocalToWorldMatrix);
+            SendModel(r, mat, ref lastLit, ref lastFog);
+            if (!colorSet || !color.Equals(lastColor))
+            {
+                GlDraw.SetColor(_locColor, color);
+                lastColor = color;
+                colorSet = true;
+            }
             for (int p = 0; p < gpu.Parts.Length; p++)
             {
-                Raylib.DrawMesh(gpu.Parts[p], _material, model);
+                GlDraw.Mesh(gpu.Parts[p]);
                 calls++;
                 tris += gpu.Parts[p].TriangleCount;
             }
         }
+        if (_ok) GlDraw.End();
         return (calls, tris);
+    }
+
+    /// <summary>The model's part matrices, and the lit and fog switches when they changed.</summary>
+    private void SendModel(PartRenderer r, EngineMaterial mat, ref float lastLit, ref float lastFog)
+    {
+        float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
+        if (lit != lastLit) { GlDraw.SetFloat(_lighting.Lit, lit); lastLit = lit; }
+        if (fog != lastFog) { GlDraw.SetFloat(_lighting.FogOn, fog); lastFog = fog; }
+        int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);
+        WriteRows(r.PartMatrices, n, r.LocalToWorldMatrix);
+        fixed (Vector4* p = _rows) GlDraw.SetVectors(_locParts, p, n * RowsPerPart);
     }
 
     /// <summary>Row-vector part-to-world matrices as the shader's three rows of x' = row · (x, y, z, 1).</summary>
