@@ -86,35 +86,57 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    private readonly record struct VertexKey(Vector3 Position, Vector3 Normal, RlColor Color, Vector2 UV);
+
+    /// <summary>
+    /// Uploads the mesh with each distinct vertex once. Our meshes are flat-shaded, so they come with three vertices
+    /// per triangle; where faces share a corner with the same normal and colour (the two halves of a quad, a flat
+    /// patch) it is sent once and shaded once, and the vertex shader runs for fewer vertices with the same picture.
+    /// </summary>
     private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
     {
         int v = mesh.VertexCount;
-        var rl = new Raylib_cs.Mesh(v, mesh.Indices.Length / 3);
+        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var idx = mesh.Indices;
+        bool uv = mesh.UV.Length == v;
+        var uvs = mesh.UV;
+        var remap = new int[v];
+        var unique = new Dictionary<VertexKey, int>(v);
+        var keys = new List<VertexKey>(v);
+        for (int i = 0; i < v; i++)
+        {
+            var key = new VertexKey(src[i], n.Length == v ? n[i] : Vec3.Up, c.Length == v ? ToRl(c[i]) : RlColor.White, uv ? uvs[i] : Vector2.Zero);
+            if (!unique.TryGetValue(key, out int at))
+            {
+                at = keys.Count;
+                unique.Add(key, at);
+                keys.Add(key);
+            }
+            remap[i] = at;
+        }
+        int count = keys.Count;
+        var rl = new Raylib_cs.Mesh(count, idx.Length / 3);
         rl.AllocVertices();
         rl.AllocNormals();
         rl.AllocColors();
         rl.AllocIndices();
         // Part meshes carry each vertex's part index in the first texture coordinate.
-        bool uv = mesh.UV.Length == v;
         if (uv) rl.AllocTexCoords();
         var pos = rl.VerticesAs<Vector3>();
         var nor = rl.NormalsAs<Vector3>();
         var col = rl.ColorsAs<RlColor>();
         var ind = rl.IndicesAs<ushort>();
-        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var idx = mesh.Indices;
-        for (int i = 0; i < v; i++)
+        for (int i = 0; i < count; i++)
         {
-            pos[i] = src[i];
-            nor[i] = n.Length == v ? n[i] : Vec3.Up;
-            col[i] = c.Length == v ? ToRl(c[i]) : RlColor.White;
+            pos[i] = keys[i].Position;
+            nor[i] = keys[i].Normal;
+            col[i] = keys[i].Color;
         }
         if (uv)
         {
             var tex = rl.TexCoordsAs<Vector2>();
-            var src2 = mesh.UV;
-            for (int i = 0; i < v; i++) tex[i] = src2[i];
+            for (int i = 0; i < count; i++) tex[i] = keys[i].UV;
         }
-        for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)idx[i];
+        for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)remap[idx[i]];
         Raylib.UploadMesh(ref rl, false);
         return rl;
     }
