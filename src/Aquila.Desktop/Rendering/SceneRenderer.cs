@@ -196,12 +196,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
                 }
                 _opaque.Sort(NearFirst);
+                // Opaque surfaces replace what is behind them: blending them would only read back every pixel.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 for (int i = 0; i < _opaque.Count; i++)
                 {
                     var d = _opaque[i];
                     DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
                 }
                 DrawPartModels(scene, frustum, eye, mask);
+                Rlgl.EnableColorBlend();
 
                 if (_transparent.Count > 0)
                 {
