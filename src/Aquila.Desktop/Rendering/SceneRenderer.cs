@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _statics = new();
     private readonly PartDrawer _parts;
+    private readonly SkyBackdrop _backdrop = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -357,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     /// <summary>Sky colour above the horizon line, horizon colour at it, ground colour below.</summary>
-    private static void DrawSkyGradient(EngineCamera cam, Sky sky, int x, int y, int w, int h)
+    private void DrawSkyGradient(EngineCamera cam, Sky sky, int x, int y, int w, int h)
     {
         Vector3 f = cam.Transform.Forward;
         var flat = new Vector3(f.X, 0f, f.Z);
@@ -373,9 +374,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = MeshCache.ToRl(sky.SkyColor);
         var mid = MeshCache.ToRl(sky.HorizonColor);
         var bottom = MeshCache.ToRl(sky.GroundColor);
-        if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
-        if (hy < y + h) Raylib.DrawRectangleGradientV(x, hy, w, y + h - hy, mid, bottom);
+        if (!DrawBackdrop(x, y, w, hy, h, top, mid, bottom))
+        {
+            if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
+            if (hy < y + h) Raylib.DrawRectangleGradientV(x, hy, w, y + h - hy, mid, bottom);
+        }
         DrawSkyBodies(cam, sky, hy);
+    }
+
+    /// <summary>The gradient through our shader as plain vertex colours: unlit, unfogged, no snow.</summary>
+    private bool DrawBackdrop(int x, int y, int w, int hy, int h, RlColor top, RlColor mid, RlColor bottom)
+    {
+        if (!_ownShader) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+        GlDraw.SetFloat(_lighting.Lit, 0f);
+        GlDraw.SetFloat(_lighting.FogOn, 0f);
+        GlDraw.SetFloat(_locSnow, 0f);
+        GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], RlColor.White);
+        bool drawn = _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], x, y, x + w, hy, y + h, top, mid, bottom);
+        GlDraw.End();
+        return drawn;
     }
 
     private static Vector3[]? _stars;
@@ -482,6 +503,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _parts.Dispose();
+        _backdrop.Dispose();
         // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
         Raylib.UnloadMaterial(_material);
     }

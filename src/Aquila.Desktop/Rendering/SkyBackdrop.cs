@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Aquila.Desktop.Rendering;
+
+/// <summary>
+/// The sky's gradient behind a view: sky colour at the top, horizon colour at the horizon line, ground colour at
+/// the bottom, as one small mesh through our own untextured shader. Raylib's gradient rectangles sample its white
+/// texture for every pixel of the screen, which under software GL costs several milliseconds of work a frame.
+/// </summary>
+internal sealed unsafe class SkyBackdrop : IDisposable
+{
+    private static readonly ushort[] Triangles = { 0, 2, 1, 1, 2, 3, 2, 4, 3, 3, 4, 5 };
+    private readonly Vector3[] _corners = new Vector3[6];
+    private readonly Raylib_cs.Color[] _colors = new Raylib_cs.Color[6];
+    private Raylib_cs.Mesh _mesh;
+    private bool _uploaded;
+
+    /// <summary>Fills the view from <paramref name="top"/> to <paramref name="bottom"/> (pixels of the current 2D
+    /// target) with the horizon at <paramref name="horizon"/>. The caller has bound the shader and set it to draw
+    /// plain vertex colours; returns false when this GL has no vertex arrays (draw it through Raylib then).</summary>
+    public bool Draw(int mvpLocation, float left, float top, float right, float horizon, float bottom,
+        Raylib_cs.Color sky, Raylib_cs.Color middle, Raylib_cs.Color ground)
+    {
+        if (!_uploaded) Upload();
+        if (!GlDraw.CanDraw(_mesh)) return false;
+        _corners[0] = new Vector3(left, top, 0f);
+        _corners[1] = new Vector3(right, top, 0f);
+        _corners[2] = new Vector3(left, horizon, 0f);
+        _corners[3] = new Vector3(right, horizon, 0f);
+        _corners[4] = new Vector3(left, bottom, 0f);
+        _corners[5] = new Vector3(right, bottom, 0f);
+        _colors[0] = _colors[1] = sky;
+        _colors[2] = _colors[3] = middle;
+        _colors[4] = _colors[5] = ground;
+        fixed (Vector3* p = _corners) Raylib.UpdateMeshBuffer(_mesh, 0, p, sizeof(Vector3) * 6, 0);
+        fixed (Raylib_cs.Color* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, sizeof(Raylib_cs.Color) * 6, 0);
+        // In pixels of the 2D target, through whatever scale the caller pushed for a big capture.
+        GlDraw.SetMatrix(mvpLocation, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform());
+        Rlgl.DisableBackfaceCulling();
+        GlDraw.Mesh(_mesh);
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    private void Upload()
+    {
+        _uploaded = true;
+        _mesh = new Raylib_cs.Mesh(6, 4);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocColors();
+        _mesh.AllocIndices();
+        var n = _mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < 6; i++) n[i] = Vector3.UnitY;
+        var ind = _mesh.IndicesAs<ushort>();
+        for (int i = 0; i < Triangles.Length; i++) ind[i] = Triangles[i];
+        Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    public void Dispose()
+    {
+        if (_uploaded) Raylib.UnloadMesh(_mesh);
+        _uploaded = false;
+    }
+}
