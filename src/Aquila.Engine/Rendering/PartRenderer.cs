@@ -6,8 +6,8 @@ namespace Aquila.Engine;
 /// Draws a jointed model in one call: its rigid parts are merged into one <see cref="Mesh"/> whose first texture
 /// coordinate carries each vertex's part index (<see cref="PartMeshes"/> builds one), and a rig moves the parts by
 /// writing <see cref="PartMatrices"/>, one part-to-object matrix per part, which the front end sends with the draw.
-/// Beyond <see cref="FarDistance"/> the coarser <see cref="FarMesh"/> (same parts) is drawn; beyond
-/// <see cref="DrawDistance"/> nothing is. Registered with <see cref="RenderScene"/> while enabled and active.
+/// Beyond <see cref="FarDistance"/> the coarser <see cref="FarMesh"/> (same parts) is drawn, beyond
+/// <see cref="DistantDistance"/> the coarsest <see cref="DistantMesh"/>, and beyond <see cref="DrawDistance"/> nothing. Registered with <see cref="RenderScene"/> while enabled and active.
 /// </summary>
 public sealed class PartRenderer : Behaviour
 {
@@ -39,6 +39,13 @@ public sealed class PartRenderer : Behaviour
 
     /// <summary>Metres from the camera beyond which <see cref="FarMesh"/> is drawn.</summary>
     public float FarDistance { get; set; } = 45f;
+
+    /// <summary>The coarsest mesh with the same parts, drawn farther away than <see cref="DistantDistance"/>; null
+    /// keeps the far (or full) mesh.</summary>
+    public Mesh? DistantMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="DistantMesh"/> is drawn.</summary>
+    public float DistantDistance { get; set; } = 90f;
 
     /// <summary>Metres from the camera beyond which the model is not drawn at all (the fog has hidden it by then).</summary>
     public float DrawDistance { get; set; } = 400f;
@@ -75,6 +82,7 @@ public sealed class PartRenderer : Behaviour
     public Mesh? MeshAt(float distance)
     {
         if (!(distance <= DrawDistance)) return null;
+        if (distance > DistantDistance && DistantMesh != null) return DistantMesh;
         return distance > FarDistance && FarMesh != null ? FarMesh : _mesh;
     }
 

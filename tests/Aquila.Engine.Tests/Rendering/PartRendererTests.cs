@@ -61,18 +61,37 @@ public sealed class PartRendererTests
     [InlineData(10f, "near")]
     [InlineData(45f, "near")]
     [InlineData(46f, "far")]
-    [InlineData(400f, "far")]
+    [InlineData(90f, "far")]
+    [InlineData(91f, "distant")]
+    [InlineData(400f, "distant")]
     [InlineData(401f, "none")]
     [InlineData(float.NaN, "none")]
-    public void Distance_picks_the_full_the_far_or_no_mesh(float distance, string expected)
+    public void Distance_picks_the_full_the_far_the_distant_or_no_mesh(float distance, string expected)
     {
         using var world = new World(new WorldOptions());
         var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, "Near");
         var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, "Far");
-        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p => { p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DrawDistance = 400f; });
+        var distant = PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, "Distant");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p =>
+        {
+            p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DistantMesh = distant; p.DistantDistance = 90f; p.DrawDistance = 400f;
+        });
 
         var got = r.MeshAt(distance);
-        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : "far");
+        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : ReferenceEquals(got, far) ? "far" : "distant");
+    }
+
+    [Theory]
+    [InlineData(46f, "far")]
+    [InlineData(300f, "far")]
+    public void Without_a_distant_mesh_the_far_one_is_drawn_to_the_end(float distance, string expected)
+    {
+        using var world = new World(new WorldOptions());
+        var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Near");
+        var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Far");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p => { p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DistantDistance = 90f; });
+
+        Assert.Equal(expected, ReferenceEquals(r.MeshAt(distance), far) ? "far" : "other");
     }
 
     [Fact]

@@ -74,6 +74,9 @@ public sealed class CreatureInfo
         }
     }
 
+    /// <summary>How many times its far distance away a creature is drawn with its distant mesh.</summary>
+    public const float DistantFactor = 2f;
+
     /// <summary>
     /// The model alone, as the first child of <paramref name="parent"/>: an object named "Model" with the
     /// creature animator (bools "Idle", "Walk", "Run", "Attack", "Death"), the rig and the one-call renderer, lifted
@@ -96,6 +99,8 @@ public sealed class CreatureInfo
             // Room for a body lying on its side and for legs in full stride.
             r.BoundsPadding = MathF.Max(Height, Length) * 0.5f;
             r.FarDistance = 20f + Length * 4f;
+            r.DistantMesh = bp.Distant;
+            r.DistantDistance = r.FarDistance * DistantFactor;
         });
         model.AddComponent<CreatureRig>(r =>
         {

@@ -120,7 +120,7 @@ public sealed class CreatureCatalogueTests
 
     [Theory]
     [MemberData(nameof(EveryKind))]
-    public void The_one_call_mesh_carries_every_part_and_the_far_one_the_same_parts_for_less(int kind)
+    public void The_one_call_mesh_carries_every_part_and_the_far_and_distant_ones_the_same_parts_for_less(int kind)
     {
         var bp = CreatureCatalogue.Get(kind).Blueprint;
         int parts = bp.Parts.Count;
@@ -139,6 +139,11 @@ public sealed class CreatureCatalogueTests
         // A few hundred faces near, about half or less far.
         Assert.InRange(bp.Near.TriangleCount, 150, 1200);
         Assert.True(bp.Far.TriangleCount <= bp.Near.TriangleCount * 0.65f, $"far {bp.Far.TriangleCount}, near {bp.Near.TriangleCount}");
+        // Distant: the same parts, never more faces than far, and still standing on the ground like the others.
+        Assert.Null(bp.Distant.Validate());
+        Assert.Equal(parts, PartMeshes.CountParts(bp.Distant));
+        Assert.True(bp.Distant.TriangleCount <= bp.Far.TriangleCount, $"distant {bp.Distant.TriangleCount}, far {bp.Far.TriangleCount}");
+        Assert.InRange(bp.Distant.Bounds.Min.Y, bp.Far.Bounds.Min.Y - 0.02f, bp.Far.Bounds.Min.Y + 0.02f);
     }
 
     [Fact]
@@ -173,8 +178,13 @@ public sealed class CreatureCatalogueTests
         Assert.Equal(c.Raised ? CreatureInfo.RaisedHeight : 0f, model.LocalPosition.Y, 4);
         var anim = model.GameObject.GetComponent<Animator>()!;
         foreach (var p in new[] { "Idle", "Walk", "Run", "Attack", "Death" }) Assert.True(anim.HasParameter(p), p);
-        Assert.NotNull(model.GameObject.GetComponent<PartRenderer>());
         Assert.NotNull(model.GameObject.GetComponent<CreatureRig>());
+        // Near, far and distant in turn as the camera backs away.
+        var r = model.GameObject.GetComponent<PartRenderer>()!;
+        var bp = c.Blueprint;
+        Assert.Same(bp.Near, r.MeshAt(r.FarDistance - 1f));
+        Assert.Same(bp.Far, r.MeshAt(r.FarDistance + 1f));
+        Assert.Same(bp.Distant, r.MeshAt(r.FarDistance * CreatureInfo.DistantFactor + 1f));
     }
 
     private static Vector3 MeanColour(Mesh m)

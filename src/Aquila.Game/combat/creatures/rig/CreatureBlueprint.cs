@@ -2,14 +2,15 @@ using Aquila.Engine;
 
 namespace Aquila.Game;
 
-/// <summary>A kind's built model, made once per process and shared by every copy: the near and far meshes (the
-/// same parts in the same order) and the part table the rig poses.</summary>
+/// <summary>A kind's built model, made once per process and shared by every copy: the near, far and distant meshes
+/// (the same parts in the same order) and the part table the rig poses.</summary>
 public sealed class CreatureBlueprint
 {
-    public CreatureBlueprint(Mesh near, Mesh far, IReadOnlyList<CreaturePartDef> parts, CreatureMotion motion, float groundY)
+    public CreatureBlueprint(Mesh near, Mesh far, IReadOnlyList<CreaturePartDef> parts, CreatureMotion motion, float groundY, Mesh? distant = null)
     {
         Near = near;
         Far = far;
+        Distant = distant ?? far;
         Parts = parts;
         Motion = motion;
         GroundY = groundY;
@@ -22,20 +23,24 @@ public sealed class CreatureBlueprint
 
     public Mesh Near { get; }
     public Mesh Far { get; }
+    public Mesh Distant { get; }
     public IReadOnlyList<CreaturePartDef> Parts { get; }
     public CreatureMotion Motion { get; }
     /// <summary>Where the feet stand in model space while alive.</summary>
     public float GroundY { get; }
 
-    /// <summary>Runs a look function at both details.</summary>
+    /// <summary>Runs a look function at every detail.</summary>
     public static CreatureBlueprint Build(string name, Action<CreatureBodyBuilder> look, CreatureMotion motion, float groundY = 0f)
     {
-        var near = new CreatureBodyBuilder(true, groundY);
+        var near = new CreatureBodyBuilder(CreatureDetail.Near, groundY);
         look(near);
-        var far = new CreatureBodyBuilder(false, groundY);
+        var far = new CreatureBodyBuilder(CreatureDetail.Far, groundY);
         look(far);
-        if (far.Parts.Count != near.Parts.Count)
-            throw new InvalidOperationException($"The far look of '{name}' has {far.Parts.Count} parts, the near one {near.Parts.Count}");
-        return new CreatureBlueprint(near.Build(name), far.Build(name + " (far)"), near.Parts.ToArray(), motion, groundY);
+        var distant = new CreatureBodyBuilder(CreatureDetail.Distant, groundY);
+        look(distant);
+        if (far.Parts.Count != near.Parts.Count || distant.Parts.Count != near.Parts.Count)
+            throw new InvalidOperationException($"The far and distant looks of '{name}' have {far.Parts.Count} and {distant.Parts.Count} parts, the near one {near.Parts.Count}");
+        return new CreatureBlueprint(near.Build(name), far.Build(name + " (far)"), near.Parts.ToArray(), motion, groundY,
+            distant.Build(name + " (distant)"));
     }
 }

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 /// <summary>
 /// What a creature family's look is written with: parts, each with its joint, and the shapes that make it, in
 /// the model's rest space (+Z forward, +Y up, +X right, the ground at y = <see cref="GroundY"/>). The same look
-/// function runs twice, once near and once far: at the far detail shapes take fewer sides and the small touches
+/// function runs three times, near, far and distant: farther out shapes take fewer sides and the small touches
 /// (<see cref="Near"/> is false: eyes, stripes, claws) are left out, so a crowd in the distance costs a fraction.
 /// </summary>
 public sealed class CreatureBodyBuilder
@@ -14,20 +14,32 @@ public sealed class CreatureBodyBuilder
     private readonly List<CreaturePartDef> _parts = new();
     private readonly List<MeshBuilder> _meshes = new();
 
-    public CreatureBodyBuilder(bool near, float groundY = 0f)
+    public CreatureBodyBuilder(bool near, float groundY = 0f) : this(near ? CreatureDetail.Near : CreatureDetail.Far, groundY) { }
+
+    public CreatureBodyBuilder(CreatureDetail detail, float groundY = 0f)
     {
-        Near = near;
+        Detail = detail;
         GroundY = groundY;
     }
 
+    public CreatureDetail Detail { get; }
+
     /// <summary>Full detail: add the small touches.</summary>
-    public bool Near { get; }
+    public bool Near => Detail == CreatureDetail.Near;
+
+    /// <summary>The fewest faces: a few pixels tall, past the fog's start.</summary>
+    public bool Distant => Detail == CreatureDetail.Distant;
 
     /// <summary>Where the feet stand in model space (below 0 for a model lifted above its root while alive).</summary>
     public float GroundY { get; }
 
-    /// <summary>Sides of a round shape at this detail: <paramref name="near"/> near, about half far.</summary>
-    public int Sides(int near = 7) => Near ? near : Math.Max(3, (near + 1) / 2);
+    /// <summary>Sides of a round shape at this detail: <paramref name="near"/> near, about half far, three distant.</summary>
+    public int Sides(int near = 7) => Detail switch
+    {
+        CreatureDetail.Near => near,
+        CreatureDetail.Far => Math.Max(3, (near + 1) / 2),
+        _ => 3,
+    };
 
     public IReadOnlyList<CreaturePartDef> Parts => _parts;
 
@@ -63,6 +75,12 @@ public sealed class CreatureBodyBuilder
     /// <summary>A leg from hip to foot: a tapering limb and a hoof or paw block under it.</summary>
     public void Leg(int part, Vector3 hip, Vector3 foot, float hipRadius, float footRadius, Color color, Color hoof)
     {
+        // Distant, the limb reaches the ground itself: a hoof would be a pixel.
+        if (Distant)
+        {
+            Cone(part, hip, foot, hipRadius, footRadius, color, 5);
+            return;
+        }
         Cone(part, hip, foot + new Vector3(0, footRadius, 0), hipRadius, footRadius, color, 5);
         Box(part, foot + new Vector3(0, footRadius * 0.6f, footRadius * 0.25f), new Vector3(footRadius * 2.2f, footRadius * 1.2f, footRadius * 2.8f), hoof);
     }
