@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _statics = new();
     private readonly PartDrawer _parts;
     private readonly SkyBackdrop _backdrop = new();
+    private readonly SmallMeshBatcher _small = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -177,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
 
                 _transparent.Clear();
+                _small.Begin();
                 var renderers = scene.Renderers;
                 for (int i = 0; i < renderers.Count; i++)
                 {
@@ -194,17 +196,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     }
                     float d2 = bounds.SqrDistance(eye);
                     if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+                    else if (r.LodMesh == null && SmallMeshBatcher.Fits(mesh) && _small.Add(mesh, mat, r.LocalToWorldMatrix, d2)) continue;
                     _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
                 }
                 _opaque.Sort(NearFirst);
                 // Opaque surfaces replace what is behind them: blending them would only read back every pixel.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
+                BeginSurfacePass();
                 for (int i = 0; i < _opaque.Count; i++)
                 {
                     var d = _opaque[i];
                     DrawMesh(d.Mesh, d.Material, d.LocalToWorld);
                 }
+                var small = _small.Batches;
+                for (int i = 0; i < small.Count; i++) DrawSurface(small[i].Upload(), small[i].Material, Matrix4x4.Identity);
+                EndSurfacePass();
                 DrawPartModels(scene, frustum, eye, mask);
                 Rlgl.EnableColorBlend();
 
@@ -212,11 +219,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     _transparent.Sort(FarFirst);
                     Rlgl.DisableDepthMask();
+                    BeginSurfacePass();
                     for (int i = 0; i < _transparent.Count; i++)
                     {
                         var r = _transparent[i].Renderer;
                         DrawMesh(r.Mesh!, r.Material ?? Fallback, r.LocalToWorldMatrix);
                     }
+                    EndSurfacePass();
                     Rlgl.EnableDepthMask();
                 }
 
@@ -278,27 +287,96 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles += tris;
     }
 
+    // What the surface shader was last given in this pass, so a draw sends only what differs from the one before.
+    private bool _inPass;
+    private float _passLit, _passFog, _passSnow;
+    private RlColor _passColor;
+    private Matrix4x4 _passModel, _viewProjection;
+    private bool _passModelSet;
+
+    /// <summary>Binds the surface shader for a run of draws and forgets what it was last sent.</summary>
+    private void BeginSurfacePass()
+    {
+        if (!_ownShader) return;
+        Rlgl.EnableShader(_shader.Id);
+        _inPass = true;
+        _passLit = _passFog = _passSnow = -1f;
+        _passColor = new RlColor(0, 0, 0, 0);
+        _passModelSet = false;
+        _viewProjection = GlDraw.ViewProjection();
+        GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], _passColor);
+    }
+
+    private void EndSurfacePass()
+    {
+        if (!_inPass) return;
+        _inPass = false;
+        GlDraw.End();
+    }
+
     private void DrawMesh(Aquila.Engine.Mesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
     {
         var gpu = _meshes.Get(mesh);
-        if (gpu.Parts.Length == 0) return;
-        if (_ownShader)
-        {
-            Raylib.SetShaderValue(_shader, _lighting.Lit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _lighting.FogOn, _fogOn && mat.Fog ? 1f : 0f, ShaderUniformDataType.Float);
-            // Water and glass take no snow.
-            Raylib.SetShaderValue(_shader, _locSnow, mat.Transparent ? 0f : _snow, ShaderUniformDataType.Float);
-        }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshCache.ToRl(mat.Color);
+        for (int p = 0; p < gpu.Parts.Length; p++) DrawSurface(gpu.Parts[p], mat, localToWorld);
+    }
+
+    /// <summary>One uploaded mesh with the surface shader: straight through its vertex array inside a pass, through
+    /// Raylib otherwise (older GL, or our shader did not compile).</summary>
+    private void DrawSurface(in Raylib_cs.Mesh part, EngineMaterial mat, in Matrix4x4 localToWorld)
+    {
+        if (part.TriangleCount == 0) return;
+        var color = MeshCache.ToRl(mat.Color);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var model = GlMatrices.Model(localToWorld);
-        for (int p = 0; p < gpu.Parts.Length; p++)
+        if (_inPass && GlDraw.CanDraw(part))
         {
-            Raylib.DrawMesh(gpu.Parts[p], _material, model);
-            DrawCalls++;
-            Triangles += gpu.Parts[p].TriangleCount;
+            SendSwitches(mat);
+            if (!color.Equals(_passColor))
+            {
+                GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], color);
+                _passColor = color;
+            }
+            if (!_passModelSet || !localToWorld.Equals(_passModel))
+            {
+                var model = GlMatrices.Model(localToWorld);
+                Matrix4x4.Invert(model, out var inverse);
+                GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixModel], model);
+                GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Transpose(inverse));
+                GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection * model);
+                _passModel = localToWorld;
+                _passModelSet = true;
+            }
+            GlDraw.Mesh(part);
         }
+        else
+        {
+            if (_ownShader)
+            {
+                SendSwitches(mat);
+                // Raylib's draw sends its own colour and matrices and leaves no shader bound: start the pass again.
+                _passColor = new RlColor(0, 0, 0, 0);
+                _passModelSet = false;
+            }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMesh(part, _material, GlMatrices.Model(localToWorld));
+            if (_inPass) Rlgl.EnableShader(_shader.Id);
+        }
+        DrawCalls++;
+        Triangles += part.TriangleCount;
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The lit, fog and snow switches of <paramref name="mat"/>, those that changed.</summary>
+    private void SendSwitches(EngineMaterial mat)
+    {
+        if (!_ownShader) return;
+        float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
+        // Water and glass take no snow.
+        float snow = mat.Transparent ? 0f : _snow;
+        if (!_inPass) Rlgl.EnableShader(_shader.Id);
+        if (lit != _passLit) { GlDraw.SetFloat(_lighting.Lit, lit); _passLit = lit; }
+        if (fog != _passFog) { GlDraw.SetFloat(_lighting.FogOn, fog); _passFog = fog; }
+        if (snow != _passSnow) { GlDraw.SetFloat(_locSnow, snow); _passSnow = snow; }
+        if (!_inPass) _passLit = _passFog = _passSnow = -1f;
     }
 
     private void DrawParticles(RenderScene scene, EngineCamera cam, in Frustum frustum)
@@ -504,6 +582,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _parts.Dispose();
         _backdrop.Dispose();
+        _small.Dispose();
         // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
         Raylib.UnloadMaterial(_material);
     }
