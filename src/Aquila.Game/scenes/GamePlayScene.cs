@@ -126,6 +126,7 @@ public static partial class GamePlayScene
             t.enemyDieText = FloatingRewardText.Template;
         });
         world.CreateObject("TargetMarkers").AddComponent<TargetKindMarkers>(m => { m.levelManager = levelManager; m.pooler = pooler; });
+        camera.GetComponent<EagleEye>()!.findQuarry = () => EyeQuarry.LevelTargets(pooler, levelManager.CurrentLevel);
 
         GamePlayDemo? demoDriver = null;
         if (!string.IsNullOrWhiteSpace(demo))

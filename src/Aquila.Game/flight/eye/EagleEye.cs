@@ -1,0 +1,155 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The eagle's eye, on a gameplay camera. While its binding is held the view narrows to a telescope, eased in and
+/// out, and the camera swings slower by as much as the view narrows (a stick that sweeps a wide view at a comfortable
+/// pace would fling a narrow one off its mark); the creatures of <see cref="Quarry"/> in view get a small sign over
+/// them that fades with distance. Letting go eases the view back. Time runs on: an eagle looks while it flies.
+/// Idle, it reads one binding a frame and draws nothing. The cameras that swing (<see cref="FlightCamera"/>,
+/// <see cref="CameraLook"/>, <see cref="CameraScript"/>) read <see cref="SwingScale"/> from the eye on their object.
+/// </summary>
+public sealed class EagleEye : Behaviour
+{
+    public const float DefaultTelescope = 15f;
+    public const float DefaultEaseSeconds = 0.35f;
+
+    /// <summary>Vertical field of view, degrees, with the eye fully open.</summary>
+    public float telescopicFieldOfView = DefaultTelescope;
+    /// <summary>Seconds the view takes to narrow, and again to widen.</summary>
+    public float easeSeconds = DefaultEaseSeconds;
+    /// <summary>Finds what the signs pick out, once, when the eye starts (the campaign's pools are sized by then);
+    /// none on the test grounds.</summary>
+    public Func<EyeQuarry>? findQuarry;
+    /// <summary>Within this many metres of the camera a sign shows at full strength...</summary>
+    public float clearSight = 90f;
+    /// <summary>...and fades out toward this range; nothing farther is marked.</summary>
+    public float sightRange = 420f;
+    /// <summary>Metres above a creature's head where its sign hangs.</summary>
+    public float signClearance = 0.8f;
+
+    private Camera? _camera;
+    private Controls? _controls;
+    private float _wideFieldOfView = 60f;
+    private float _progress;
+    private Mark[] _marks = Array.Empty<Mark>();
+    private EyeQuarry _quarry = EyeQuarry.None;
+
+    /// <summary>One sign drawn this frame: the creature, where on the window, how strong.</summary>
+    public readonly record struct Mark(EnemyHealth Creature, Vector2 Screen, float Alpha);
+
+    /// <summary>How far open the eye is, 0 (idle) to 1, eased at both ends.</summary>
+    public float Openness => Mathf.SmoothStep(0f, 1f, _progress);
+
+    /// <summary>The camera's ordinary field of view, taken when the eye starts.</summary>
+    public float WideFieldOfView => _wideFieldOfView;
+
+    /// <summary>Share of its ordinary speed the camera swings at: 1 idle, the telescope's narrowing when open.</summary>
+    public float SwingScale { get; private set; } = 1f;
+
+    /// <summary>Holds the eye open without the binding (scripted screenshots).</summary>
+    public bool ScriptHeld;
+
+    /// <summary>What the signs pick out.</summary>
+    public EyeQuarry Quarry
+    {
+        get => _quarry;
+        set
+        {
+            _quarry = value ?? EyeQuarry.None;
+            if (_marks.Length < _quarry.Count) _marks = new Mark[_quarry.Count];
+            MarkCount = 0;
+        }
+    }
+
+    /// <summary>Signs drawn in the last interface pass.</summary>
+    public int MarkCount { get; private set; }
+    public Mark MarkAt(int i) => _marks[i];
+
+    protected override void Start()
+    {
+        _camera = GetComponent<Camera>();
+        _controls = Controls.For(World);
+        if (_camera != null) _wideFieldOfView = _camera.FieldOfView;
+        if (findQuarry != null) Quarry = findQuarry();
+    }
+
+    protected override void Update()
+    {
+        bool held = ScriptHeld || _controls!.Held(Bindings.Eye);
+        if (!held && _progress <= 0f) return;
+        // Real time, capped: the eye keeps its pace in slow motion and jumps no further than a short frame after a
+        // hitch.
+        float step = MathF.Min(Time.UnscaledDeltaTime, 1f / 15f) / MathF.Max(easeSeconds, 1e-3f);
+        _progress = Mathf.Clamp01(_progress + (held ? step : -step));
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        // A camera switched off (the next view chosen) leaves with its view wide again.
+        _progress = 0f;
+        Apply();
+        MarkCount = 0;
+    }
+
+    private void Apply()
+    {
+        float open = Openness;
+        float tanWide = MathF.Tan(_wideFieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanNarrow = MathF.Tan(telescopicFieldOfView * 0.5f * Mathf.Deg2Rad);
+        // The narrowing runs evenly in magnification, not in degrees, so every moment of the ease zooms alike.
+        float scale = MathF.Pow(tanNarrow / tanWide, open);
+        SwingScale = scale;
+        if (_camera != null) _camera.FieldOfView = open <= 0f ? _wideFieldOfView : 2f * MathF.Atan(tanWide * scale) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>The field of view the eye gives when open by <paramref name="openness"/> (0 to 1).</summary>
+    public static float FieldOfViewAt(float wide, float telescope, float openness)
+    {
+        float tanWide = MathF.Tan(wide * 0.5f * Mathf.Deg2Rad);
+        float tanNarrow = MathF.Tan(telescope * 0.5f * Mathf.Deg2Rad);
+        return 2f * MathF.Atan(tanWide * MathF.Pow(tanNarrow / tanWide, openness)) * Mathf.Rad2Deg;
+    }
+
+    protected override void OnGUI()
+    {
+        MarkCount = 0;
+        var cam = _camera;
+        var quarry = _quarry;
+        if (_progress <= 0f || cam == null || quarry.Count == 0) return;
+        var gui = World.UI.Gui;
+        float open = Openness;
+        float px = MathF.Max(1f, World.Screen.Height / 720f);
+        var sign = EyeSign.Sprite;
+        for (int i = 0; i < quarry.Count; i++)
+        {
+            if (!quarry.Counts(i)) continue;
+            Vector3 at = quarry.SignPoint(i, signClearance);
+            float strength = SignStrength(cam, at, clearSight, sightRange);
+            if (strength <= 0f) continue;
+            Vector3 s = cam.WorldToScreenPoint(at);
+            // Nearer signs are a little larger, as the creature under them is.
+            float size = (14f + 10f * strength) * px;
+            float alpha = strength * open;
+            gui.DrawSprite(new Rect(s.X - size * 0.5f, s.Y - size, size, size), sign, EyeSign.Tint.WithAlpha(alpha));
+            _marks[MarkCount++] = new Mark(quarry[i], new Vector2(s.X, s.Y), alpha);
+        }
+    }
+
+    /// <summary>How strongly a sign at <paramref name="point"/> shows through <paramref name="cam"/>: 0 behind the
+    /// camera, outside the view or beyond <paramref name="range"/>; 1 within <paramref name="clear"/>; fading
+    /// evenly between.</summary>
+    public static float SignStrength(Camera cam, Vector3 point, float clear, float range)
+    {
+        Vector3 v = cam.WorldToViewportPoint(point);
+        if (v.Z <= cam.NearClipPlane) return 0f;
+        if (v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return 0f;
+        float d = Vector3.Distance(cam.Transform.Position, point);
+        if (d >= range) return 0f;
+        if (d <= clear) return 1f;
+        return 1f - (d - clear) / (range - clear);
+    }
+}
