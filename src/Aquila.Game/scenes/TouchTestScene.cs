@@ -35,7 +35,8 @@ public static class TouchTestScene
     public static readonly (string Id, string Does)[] HelpEntries =
     {
         (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
-        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Pause, "pause"),
+        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Eye, "eagle's eye (hold)"),
+        (Bindings.Pause, "pause"),
     };
 
     /// <summary>Set this environment variable to "walk", "hover", "dive", "drink" or "tree" to have the scene play

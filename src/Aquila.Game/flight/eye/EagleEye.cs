@@ -127,27 +127,34 @@ public sealed class EagleEye : Behaviour
         for (int i = 0; i < quarry.Count; i++)
         {
             if (!quarry.Counts(i)) continue;
-            Vector3 at = quarry.SignPoint(i, signClearance);
-            float strength = SignStrength(cam, at, clearSight, sightRange);
+            Vector3 feet = quarry.Feet(i, out float height);
+            float strength = SignStrength(cam, feet, height, clearSight, sightRange);
             if (strength <= 0f) continue;
-            Vector3 s = cam.WorldToScreenPoint(at);
-            // Nearer signs are a little larger, as the creature under them is.
+            Vector3 s = cam.WorldToScreenPoint(quarry.SignPoint(i, signClearance));
+            // Nearer signs are a little larger, as the creature under them is; a tall creature close up keeps its
+            // sign on the window.
             float size = (14f + 10f * strength) * px;
+            s.Y = MathF.Max(s.Y, size);
             float alpha = strength * open;
             gui.DrawSprite(new Rect(s.X - size * 0.5f, s.Y - size, size, size), sign, EyeSign.Tint.WithAlpha(alpha));
             _marks[MarkCount++] = new Mark(quarry[i], new Vector2(s.X, s.Y), alpha);
         }
     }
 
-    /// <summary>How strongly a sign at <paramref name="point"/> shows through <paramref name="cam"/>: 0 behind the
-    /// camera, outside the view or beyond <paramref name="range"/>; 1 within <paramref name="clear"/>; fading
+    /// <summary>How strongly the sign of a creature standing at <paramref name="feet"/>, <paramref name="height"/>
+    /// tall, shows through <paramref name="cam"/>: 0 when no part of it from its feet to its head is in view (behind
+    /// the camera, off to a side) or it is beyond <paramref name="range"/>; 1 within <paramref name="clear"/>; fading
     /// evenly between.</summary>
-    public static float SignStrength(Camera cam, Vector3 point, float clear, float range)
+    public static float SignStrength(Camera cam, Vector3 feet, float height, float clear, float range)
     {
-        Vector3 v = cam.WorldToViewportPoint(point);
+        Vector3 middle = feet + new Vector3(0f, height * 0.5f, 0f);
+        Vector3 v = cam.WorldToViewportPoint(middle);
         if (v.Z <= cam.NearClipPlane) return 0f;
-        if (v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return 0f;
-        float d = Vector3.Distance(cam.Transform.Position, point);
+        if (v.X < 0f || v.X > 1f) return 0f;
+        // A tall creature close up may fill the narrow view top to bottom: it is in view while any of it is.
+        float low = cam.WorldToViewportPoint(feet).Y, high = cam.WorldToViewportPoint(feet + new Vector3(0f, height, 0f)).Y;
+        if (MathF.Max(low, high) < 0f || MathF.Min(low, high) > 1f) return 0f;
+        float d = Vector3.Distance(cam.Transform.Position, middle);
         if (d >= range) return 0f;
         if (d <= clear) return 1f;
         return 1f - (d - clear) / (range - clear);

@@ -47,6 +47,13 @@ public sealed class EyeQuarry
         return !c.IsDestroyed && c.GameObject.ActiveInHierarchy && !c.IsDead;
     }
 
+    /// <summary>Creature <paramref name="i"/>'s feet where it is drawn this frame, and its height.</summary>
+    public Vector3 Feet(int i, out float height)
+    {
+        height = _heights[i];
+        return _creatures[i].Transform.RenderPosition;
+    }
+
     /// <summary>Where creature <paramref name="i"/>'s sign hangs: <paramref name="clearance"/> above its head, where
     /// it is drawn this frame.</summary>
     public Vector3 SignPoint(int i, float clearance) =>
