@@ -92,9 +92,9 @@ public static class GamePlaySceneEagle
                 f.flareCamHeight = FlightTestScene.FlareCamHeight; f.flareCamDist = FlightTestScene.FlareCamDist; f.flareCamAngle = FlightTestScene.FlareCamAngle;
             });
             camGo.AddComponent<CameraLook>(l => l.target = eagle.Transform);
-            camGo.AddComponent<EagleEye>();
             camGo.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
             camGo.AddComponent<ScreenShotScript>();
+            camGo.AddComponent<EagleEye>(e => e.eagle = eagle.Transform);
             camGo.SetActive(i == 0);
             cameras[i] = camGo;
         }

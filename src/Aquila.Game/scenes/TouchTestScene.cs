@@ -62,6 +62,7 @@ public static class TouchTestScene
 
         var camera = ChaseCameraRig.Build(world, eagle.Root);
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
+        camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
         var ui = TouchControlsCanvas.Build(world, eagle.Moods);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -5,8 +5,8 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The touch set's camera: three view points riding on the eagle (close chase, high, low from the side) and the
-/// main camera that eases between them, with the camera button's cycling and the eagle's eye on it (the scene says
-/// what the eye picks out).
+/// main camera that eases between them, with the camera button's cycling on it. The scene adds the eagle's eye last,
+/// after whatever else it puts on the camera (<see cref="EagleEye"/>).
 /// </summary>
 public static class ChaseCameraRig
 {
@@ -34,7 +34,6 @@ public static class ChaseCameraRig
         cam.AddComponent<AudioListener>();
         var script = cam.AddComponent<CameraScript>(s => { s.CameraViews = views; s.Speed = 7f; s.RotateSpeed = 5f; });
         cam.AddComponent<GUICameraScript>(g => g.CS = script);
-        cam.AddComponent<EagleEye>();
         return cam;
     }
 }

@@ -5,11 +5,14 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The eagle's eye, on a gameplay camera. While its binding is held the view narrows to a telescope, eased in and
-/// out, and the camera swings slower by as much as the view narrows (a stick that sweeps a wide view at a comfortable
-/// pace would fling a narrow one off its mark); the creatures of <see cref="Quarry"/> in view get a small sign over
-/// them that fades with distance. Letting go eases the view back. Time runs on: an eagle looks while it flies.
-/// Idle, it reads one binding a frame and draws nothing. The cameras that swing (<see cref="FlightCamera"/>,
+/// out, and slides from behind the eagle to its head, so the narrow view looks past the bird instead of at its back;
+/// the camera swings slower by as much as the view narrows (a stick that sweeps a wide view at a comfortable pace would
+/// fling a narrow one off its mark); the creatures of <see cref="Quarry"/> in view get a small sign over them that
+/// fades with distance. Letting go eases the view back. Time runs on: an eagle looks while it flies. Idle, it reads
+/// one binding a frame and draws nothing. The cameras that swing (<see cref="FlightCamera"/>,
 /// <see cref="CameraLook"/>, <see cref="CameraScript"/>) read <see cref="SwingScale"/> from the eye on their object.
+/// Put it on the camera after every behaviour that moves it: it works on the pose they left for the frame and puts
+/// that pose back once the frame is drawn, so none of them ever follows from the eye's view.
 /// </summary>
 public sealed class EagleEye : Behaviour
 {
@@ -29,6 +32,10 @@ public sealed class EagleEye : Behaviour
     public float sightRange = 420f;
     /// <summary>Metres above a creature's head where its sign hangs.</summary>
     public float signClearance = 0.8f;
+    /// <summary>The eagle the view slides onto, and where its eye is in its own frame (above and ahead of the
+    /// beak, so the bird's head stays out of the narrow view).</summary>
+    public Transform? eagle;
+    public Vector3 eyeOffset = new(0f, 0.5f, 0.5f);
 
     private Camera? _camera;
     private Controls? _controls;
@@ -36,6 +43,10 @@ public sealed class EagleEye : Behaviour
     private float _progress;
     private Mark[] _marks = Array.Empty<Mark>();
     private EyeQuarry _quarry = EyeQuarry.None;
+    private CameraScript? _rig;
+    private Vector3 _followPosition;
+    private Quaternion _followRotation;
+    private bool _applied;
 
     /// <summary>One sign drawn this frame: the creature, where on the window, how strong.</summary>
     public readonly record struct Mark(EnemyHealth Creature, Vector2 Screen, float Alpha);
@@ -64,6 +75,10 @@ public sealed class EagleEye : Behaviour
         }
     }
 
+    /// <summary>Where the last frame was drawn from: the eye's view while it is open, the follow's otherwise.</summary>
+    public Vector3 ViewPosition { get; private set; }
+    public Quaternion ViewRotation { get; private set; } = Quaternion.Identity;
+
     /// <summary>Signs drawn in the last interface pass.</summary>
     public int MarkCount { get; private set; }
     public Mark MarkAt(int i) => _marks[i];
@@ -71,6 +86,7 @@ public sealed class EagleEye : Behaviour
     protected override void Start()
     {
         _camera = GetComponent<Camera>();
+        _rig = GetComponent<CameraScript>();
         _controls = Controls.For(World);
         if (_camera != null) _wideFieldOfView = _camera.FieldOfView;
         if (findQuarry != null) Quarry = findQuarry();
@@ -92,7 +108,34 @@ public sealed class EagleEye : Behaviour
         // A camera switched off (the next view chosen) leaves with its view wide again.
         _progress = 0f;
         Apply();
+        PutBack();
         MarkCount = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_progress <= 0f || eagle == null || eagle.IsDestroyed) return;
+        _followPosition = Transform.Position;
+        _followRotation = Transform.Rotation;
+        // The eye looks where the follow looks, without the rig's tilt down onto the bird (a view point's own turn
+        // in the eagle's frame); the follow's turn, slowed, still steers it.
+        Quaternion look = _followRotation;
+        if (_rig != null && _rig.CameraViews.Count > 0)
+        {
+            var view = _rig.CameraViews[Math.Clamp(_rig.CameraViewNum, 0, _rig.CameraViews.Count - 1)];
+            if (view != null) look = Quaternion.Normalize(look * Quaternion.Conjugate(view.Transform.LocalRotation));
+        }
+        float open = Openness;
+        Vector3 eyeAt = eagle.RenderTransformPoint(eyeOffset);
+        Transform.SetPositionAndRotation(Vector3.Lerp(_followPosition, eyeAt, open), Quat.Slerp(_followRotation, look, open));
+        _applied = true;
+    }
+
+    private void PutBack()
+    {
+        if (!_applied) return;
+        _applied = false;
+        Transform.SetPositionAndRotation(_followPosition, _followRotation);
     }
 
     private void Apply()
@@ -116,6 +159,15 @@ public sealed class EagleEye : Behaviour
 
     protected override void OnGUI()
     {
+        // The frame is drawn from the eye's view: the follow gets its own pose back for the next one.
+        try { DrawMarks(); }
+        finally { PutBack(); }
+    }
+
+    private void DrawMarks()
+    {
+        ViewPosition = Transform.Position;
+        ViewRotation = Transform.Rotation;
         MarkCount = 0;
         var cam = _camera;
         var quarry = _quarry;

@@ -31,7 +31,7 @@ public sealed class HuntDemo : Behaviour
     {
         _frames++;
         if (_frames == 45 && state == "eat") eating?.EatAnimal_Btn();
-        if (_frames == 70 && state == "eye") LookAtHerd();
+        if (_frames == 70 && state is "eye" or "herd") LookAtHerd(state == "eye");
         if (_frames != 20) return;
         switch (state)
         {
@@ -80,8 +80,8 @@ public sealed class HuntDemo : Behaviour
         }
     }
 
-    // Once the camera has settled behind the gliding eagle: the view turned onto the herd and the eye opened.
-    private void LookAtHerd()
+    // Once the camera has settled behind the gliding eagle: the view turned onto the herd, and the eye opened.
+    private void LookAtHerd(bool eyeOpen)
     {
         var cam = World.Rendering.MainCamera;
         if (cam == null || prey.Count == 0) return;
@@ -93,7 +93,7 @@ public sealed class HuntDemo : Behaviour
         float yaw = Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
         float pitch = (MathF.Asin(-d.Y) - MathF.Asin(-f.Y)) * Mathf.Rad2Deg;
         cam.GetComponent<CameraLook>()?.Swing(yaw, pitch);
-        if (cam.GetComponent<EagleEye>() is { } eye) eye.ScriptHeld = true;
+        if (eyeOpen && cam.GetComponent<EagleEye>() is { } eye) eye.ScriptHeld = true;
     }
 
     private BoxCollider? NearestWater(Vector3 from)

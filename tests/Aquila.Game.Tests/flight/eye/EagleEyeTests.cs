@@ -170,20 +170,31 @@ public sealed class EagleEyeTests
             o.SetActive(true);
             placed.Add(o.GetComponent<EnemyHealth>()!);
         }
-        // Out in the world first (a creature coming out of its pool stands on the ground), then held where each case
-        // wants it: time stands still behind the objective screen, so nothing walks off.
+        // Out in the world first (a creature coming out of its pool stands on the ground), then, once the eye is
+        // open, held where each case wants it in the eye's view: time stands still behind the objective screen, so
+        // nothing walks off.
         g.World.Tick(1);
-        for (int i = 0; i < Cases.Length; i++)
-        {
-            placed[i].Transform.Position = cam.Transform.TransformPoint(Cases[i].At);
-            if (Cases[i].Dead) placed[i].currentHealth = 0f;
-        }
-
         g.Run.Input.Press(Key.Z);
         g.World.Tick(30);
         Assert.Equal(1f, eye.Openness);
+        for (int i = 0; i < Cases.Length; i++)
+        {
+            placed[i].Transform.Position = eye.ViewPosition + Vector3.Transform(Cases[i].At, eye.ViewRotation);
+            if (Cases[i].Dead) placed[i].currentHealth = 0f;
+        }
+        g.World.Tick(1);
 
         var marks = Enumerable.Range(0, eye.MarkCount).Select(eye.MarkAt).ToList();
+        // The view slid to the eagle's head for the frame and went back to the follow after it.
+        Assert.True(Vector3.Distance(eye.ViewPosition, cam.Transform.Position) > 2f, "the view stayed behind the eagle");
+        Vector3 Projected(Vector3 p)
+        {
+            var (at, turn) = (cam.Transform.Position, cam.Transform.Rotation);
+            cam.Transform.SetPositionAndRotation(eye.ViewPosition, eye.ViewRotation);
+            var s = cam.WorldToScreenPoint(p);
+            cam.Transform.SetPositionAndRotation(at, turn);
+            return s;
+        }
         for (int i = 0; i < Cases.Length; i++)
         {
             var c = Cases[i];
@@ -191,8 +202,8 @@ public sealed class EagleEyeTests
             if (c.Strength == 0f) { Assert.True(mark.Count == 0, c.Case + ": marked"); continue; }
             Assert.True(mark.Count == 1, c.Case + ": not marked");
             Assert.True(MathF.Abs(c.Strength - mark[0].Alpha) < 0.05f, $"{c.Case}: sign at {mark[0].Alpha:0.00}, not {c.Strength:0.00}");
-            // Over the creature, on the window.
-            var s = cam.WorldToScreenPoint(placed[i].Transform.Position);
+            // Over the creature, on the window, as the frame was drawn.
+            var s = Projected(placed[i].Transform.Position);
             Assert.True(mark[0].Screen.Y < s.Y && MathF.Abs(mark[0].Screen.X - s.X) < 2f, c.Case + ": the sign is not over it");
         }
 
