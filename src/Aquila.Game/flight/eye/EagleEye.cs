@@ -149,14 +149,6 @@ public sealed class EagleEye : Behaviour
         if (_camera != null) _camera.FieldOfView = open <= 0f ? _wideFieldOfView : 2f * MathF.Atan(tanWide * scale) * Mathf.Rad2Deg;
     }
 
-    /// <summary>The field of view the eye gives when open by <paramref name="openness"/> (0 to 1).</summary>
-    public static float FieldOfViewAt(float wide, float telescope, float openness)
-    {
-        float tanWide = MathF.Tan(wide * 0.5f * Mathf.Deg2Rad);
-        float tanNarrow = MathF.Tan(telescope * 0.5f * Mathf.Deg2Rad);
-        return 2f * MathF.Atan(tanWide * MathF.Pow(tanNarrow / tanWide, openness)) * Mathf.Rad2Deg;
-    }
-
     protected override void OnGUI()
     {
         // The frame is drawn from the eye's view: the follow gets its own pose back for the next one.

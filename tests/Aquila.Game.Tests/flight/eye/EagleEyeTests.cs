@@ -124,6 +124,28 @@ public sealed class EagleEyeTests
         Assert.Equal(look.stickSpeed * 20f / 60f * FullSwing, Mathf.DeltaAngle(yaw0, look.Yaw), 1);
     }
 
+    [Fact]
+    public void In_the_campaign_the_chase_camera_turns_after_the_eagle_slower_through_the_eye()
+    {
+        float Turn(bool eyeOpen)
+        {
+            using var g = new GamePlayFixture();
+            g.StartHunt();
+            var cam = g.World.Rendering.MainCamera!;
+            var eagle = g.World.FindWithTag(GameTags.Player)!.Transform;
+            if (eyeOpen) g.Run.Input.Press(Key.Z);
+            g.World.Tick(60);
+            float Heading() => MathF.Atan2(cam.Transform.Forward.X, cam.Transform.Forward.Z) * Mathf.Rad2Deg;
+            float before = Heading();
+            eagle.Rotation = eagle.Rotation * Quat.Euler(0f, 90f, 0f);
+            g.World.Tick(6);
+            return MathF.Abs(Mathf.DeltaAngle(before, Heading()));
+        }
+        float wide = Turn(eyeOpen: false), narrow = Turn(eyeOpen: true);
+        Assert.True(wide > 8f, $"the wide view turned only {wide:0.0}°");
+        Assert.True(narrow > 0.5f && narrow < wide * 0.45f, $"wide {wide:0.0}°, through the eye {narrow:0.0}°");
+    }
+
     // ------------------------------------------------------------------ the signs
 
     public enum Who { Target1, Target2, OtherKind }
