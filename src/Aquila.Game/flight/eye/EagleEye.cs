@@ -173,7 +173,7 @@ public sealed class EagleEye : Behaviour
             if (!quarry.Counts(i)) continue;
             Vector3 feet = quarry.Feet(i, out float height);
             float strength = SignStrength(cam, feet, height, clearSight, sightRange);
-            if (strength <= 0f) continue;
+            if (strength <= 0f || BehindTheGround(cam.Transform.Position, feet + new Vector3(0f, height * 0.5f, 0f))) continue;
             Vector3 s = cam.WorldToScreenPoint(quarry.SignPoint(i, signClearance));
             // Nearer signs are a little larger, as the creature under them is; a tall creature close up keeps its
             // sign on the window.
@@ -183,6 +183,14 @@ public sealed class EagleEye : Behaviour
             gui.DrawSprite(new Rect(s.X - size * 0.5f, s.Y - size, size, size), sign, EyeSign.Tint.WithAlpha(alpha));
             _marks[MarkCount++] = new Mark(quarry[i], new Vector2(s.X, s.Y), alpha);
         }
+    }
+
+    // A hill or a ridge between the eye and the creature hides it: the eye sees far, not through the land.
+    private bool BehindTheGround(Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        return length > 1f && World.Physics.Raycast(from, d, length - 0.5f, 1 << LayerMask.Ground);
     }
 
     /// <summary>How strongly the sign of a creature standing at <paramref name="feet"/>, <paramref name="height"/>

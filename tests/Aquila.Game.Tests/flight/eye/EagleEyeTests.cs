@@ -150,17 +150,20 @@ public sealed class EagleEyeTests
 
     public enum Who { Target1, Target2, OtherKind }
 
-    /// <summary>Where each creature is put, in the camera's own axes (+Z ahead), and what the eye should make of it.</summary>
-    public static readonly (string Case, Who Who, Vector3 At, bool Dead, float Strength)[] Cases =
+    /// <summary>Where each creature is put, in the eye's own axes (+Z ahead; a little above the eye, clear of the
+    /// ground), and what the eye should make of it. "Buried" puts it in the ground at that distance ahead, in view
+    /// but with the land between.</summary>
+    public static readonly (string Case, Who Who, Vector3 At, bool Dead, bool Buried, float Strength)[] Cases =
     {
-        ("a level target near ahead", Who.Target1, new(0f, -3f, 40f), false, 1f),
-        ("the other level target", Who.Target2, new(5f, -3f, 45f), false, 1f),
-        ("a creature of another kind", Who.OtherKind, new(-5f, -3f, 45f), false, 0f),
-        ("a dead level target", Who.Target1, new(2f, -3f, 60f), true, 0f),
-        ("a level target behind the camera", Who.Target2, new(0f, -3f, -40f), false, 0f),
-        ("a level target beyond the eye's range", Who.Target1, new(0f, -8f, 600f), false, 0f),
-        ("a level target half way out, half faded", Who.Target2, new(0f, -8f, 255f), false, 0.5f),
-        ("a level target outside the narrowed view", Who.Target1, new(30f, -3f, 40f), false, 0f),
+        ("a level target near ahead", Who.Target1, new(0f, 2f, 40f), false, false, 1f),
+        ("the other level target", Who.Target2, new(5f, 2f, 45f), false, false, 1f),
+        ("a creature of another kind", Who.OtherKind, new(-5f, 2f, 45f), false, false, 0f),
+        ("a dead level target", Who.Target1, new(2f, 2f, 60f), true, false, 0f),
+        ("a level target behind the camera", Who.Target2, new(0f, 2f, -40f), false, false, 0f),
+        ("a level target beyond the eye's range", Who.Target1, new(0f, 5f, 600f), false, false, 0f),
+        ("a level target half way out, half faded", Who.Target2, new(0f, 16f, 255f), false, false, 0.5f),
+        ("a level target outside the narrowed view", Who.Target1, new(30f, 2f, 40f), false, false, 0f),
+        ("a level target with the land between", Who.Target2, new(0f, 0f, 150f), false, true, 0f),
     };
 
     [Fact]
@@ -192,6 +195,16 @@ public sealed class EagleEyeTests
             o.SetActive(true);
             placed.Add(o.GetComponent<EnemyHealth>()!);
         }
+        // The camera as the eye drew the frame (it goes back to the follow's pose afterwards).
+        T FromTheEye<T>(Func<T> ask)
+        {
+            var (at, turn) = (cam.Transform.Position, cam.Transform.Rotation);
+            cam.Transform.SetPositionAndRotation(eye.ViewPosition, eye.ViewRotation);
+            try { return ask(); }
+            finally { cam.Transform.SetPositionAndRotation(at, turn); }
+        }
+        float InView(Vector3 feet, float height) => FromTheEye(() => EagleEye.SignStrength(cam, feet, height, eye.clearSight, eye.sightRange));
+
         // Out in the world first (a creature coming out of its pool stands on the ground), then, once the eye is
         // open, held where each case wants it in the eye's view: time stands still behind the objective screen, so
         // nothing walks off.
@@ -201,7 +214,16 @@ public sealed class EagleEyeTests
         Assert.Equal(1f, eye.Openness);
         for (int i = 0; i < Cases.Length; i++)
         {
-            placed[i].Transform.Position = eye.ViewPosition + Vector3.Transform(Cases[i].At, eye.ViewRotation);
+            var at = eye.ViewPosition + Vector3.Transform(Cases[i].At, eye.ViewRotation);
+            if (Cases[i].Buried)
+            {
+                Assert.True(g.World.Physics.Raycast(at + new Vector3(0f, 500f, 0f), Vec3.Down, out var ground, 1000f, 1 << LayerMask.Ground));
+                float height = placed[i].GetComponent<CreatureBody>()!.Height;
+                at = ground.Point - new Vector3(0f, height + 1f, 0f);
+                // Only the land hides it: by the view alone it would be marked.
+                Assert.True(InView(at, height) > 0f, Cases[i].Case + ": not in view to begin with");
+            }
+            placed[i].Transform.Position = at;
             if (Cases[i].Dead) placed[i].currentHealth = 0f;
         }
         g.World.Tick(1);
@@ -209,14 +231,7 @@ public sealed class EagleEyeTests
         var marks = Enumerable.Range(0, eye.MarkCount).Select(eye.MarkAt).ToList();
         // The view slid to the eagle's head for the frame and went back to the follow after it.
         Assert.True(Vector3.Distance(eye.ViewPosition, cam.Transform.Position) > 2f, "the view stayed behind the eagle");
-        Vector3 Projected(Vector3 p)
-        {
-            var (at, turn) = (cam.Transform.Position, cam.Transform.Rotation);
-            cam.Transform.SetPositionAndRotation(eye.ViewPosition, eye.ViewRotation);
-            var s = cam.WorldToScreenPoint(p);
-            cam.Transform.SetPositionAndRotation(at, turn);
-            return s;
-        }
+        Vector3 Projected(Vector3 p) => FromTheEye(() => cam.WorldToScreenPoint(p));
         for (int i = 0; i < Cases.Length; i++)
         {
             var c = Cases[i];
