@@ -86,20 +86,21 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private readonly record struct VertexKey(Vector3 Position, Vector3 Normal, RlColor Color, Vector2 UV);
+    /// <summary>One vertex as it is uploaded: two vertices with the same key draw the same.</summary>
+    internal readonly record struct VertexKey(Vector3 Position, Vector3 Normal, RlColor Color, Vector2 UV);
 
     /// <summary>
-    /// Uploads the mesh with each distinct vertex once. Our meshes are flat-shaded, so they come with three vertices
-    /// per triangle; where faces share a corner with the same normal and colour (the two halves of a quad, a flat
-    /// patch) it is sent once and shaded once, and the vertex shader runs for fewer vertices with the same picture.
+    /// The distinct vertices of <paramref name="mesh"/> in first-seen order, and for each of its vertices the index
+    /// of its distinct copy. Our meshes are flat-shaded, so they come with three vertices per triangle; where faces
+    /// share a corner with the same normal and colour (the two halves of a quad, a flat patch) it is sent once and
+    /// shaded once, and the vertex shader runs for fewer vertices with the same picture.
     /// </summary>
-    private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
+    internal static List<VertexKey> Distinct(EngineMesh mesh, out int[] remap)
     {
         int v = mesh.VertexCount;
-        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var idx = mesh.Indices;
-        bool uv = mesh.UV.Length == v;
-        var uvs = mesh.UV;
-        var remap = new int[v];
+        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var uvs = mesh.UV;
+        bool uv = uvs.Length == v;
+        remap = new int[v];
         var unique = new Dictionary<VertexKey, int>(v);
         var keys = new List<VertexKey>(v);
         for (int i = 0; i < v; i++)
@@ -113,6 +114,15 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             remap[i] = at;
         }
+        return keys;
+    }
+
+    /// <summary>Uploads the mesh with each distinct vertex once (see <see cref="Distinct"/>).</summary>
+    private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
+    {
+        var idx = mesh.Indices;
+        bool uv = mesh.UV.Length == mesh.VertexCount;
+        var keys = Distinct(mesh, out var remap);
         int count = keys.Count;
         var rl = new Raylib_cs.Mesh(count, idx.Length / 3);
         rl.AllocVertices();

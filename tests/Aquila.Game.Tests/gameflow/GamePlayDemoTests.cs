@@ -1,0 +1,39 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game.Tests.Scenes;
+
+namespace Aquila.Game.Tests.Gameflow;
+
+/// <summary>The demo state that puts the last level at its busiest, for measuring its drawing.</summary>
+[Collection("Game")]
+public class GamePlayDemoTests
+{
+    [Fact]
+    public void Busiest_brings_every_copy_of_every_pool_out_alive_on_the_ground_ahead_of_the_eagle()
+    {
+        using var g = new GamePlayFixture(savedLevelIndex: LevelRules.LevelCount - 1);
+        g.StartHunt();
+        g.World.Tick(2);
+        var eagle = g.World.FindWithTag(GameTags.Player)!.Transform;
+        int expected = g.Pooler.pools.Sum(p => p.size);
+        Assert.True(expected > 40, $"the last level's pools hold only {expected}");
+
+        int n = GamePlayDemo.FillEveryPool(g.World, eagle);
+        g.World.Tick(3);
+
+        Assert.Equal(expected, n);
+        var alive = g.World.FindObjectsOfType<EnemyHealth>().Where(h => !h.IsDead).ToList();
+        Assert.Equal(expected, alive.Count);
+        var grid = g.World.Navigation.Grid!;
+        var ahead = Vector3.Normalize(eagle.Forward with { Y = 0f });
+        foreach (var h in alive)
+        {
+            var to = h.Transform.Position - eagle.Position;
+            float along = Vector3.Dot(to with { Y = 0f }, ahead);
+            Assert.InRange(along, 5f, 160f);
+            // Walkers stand on the ground, flyers a little above it.
+            float above = h.Transform.Position.Y - grid.GroundHeight(h.Transform.Position.X, h.Transform.Position.Z);
+            Assert.InRange(above, -0.5f, 12f);
+        }
+    }
+}
