@@ -28,6 +28,13 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly FontCache _fonts;
     private readonly RaylibTextMeasurer _measurer;
     private long _frame;
+    // Big plain rectangles (screen tints, panels) go through our untextured shader: Raylib's sample a texture for
+    // every pixel, and a full-screen tint cost as much as the whole sky.
+    private const float BigRectPixels = 128f * 128f;
+    private Shader _flat;
+    private bool _flatOk;
+    private int _flatMvp, _flatColor;
+    private readonly GradientQuad _quad = new();
 
     public UiPainter(Aquila.Engine.Log log)
     {
@@ -36,6 +43,20 @@ internal sealed unsafe class UiPainter : IDisposable
             log.Warning($"No system font ({why}): text is drawn in the built-in pixel font. Install fontconfig and fonts-dejavu-core for a real one.");
         _fonts = new FontCache(path);
         _measurer = new RaylibTextMeasurer(_fonts);
+        int version = (int)Rlgl.GetVersion();
+        (string vs, string fs) = version switch
+        {
+            2 => (Shaders.FlatVertex120, Shaders.Fragment120),
+            5 => (Shaders.Es100(Shaders.FlatVertex120), Shaders.Es100(Shaders.Fragment120)),
+            _ => (Shaders.FlatVertex330, Shaders.Fragment330),
+        };
+        _flat = Raylib.LoadShaderFromMemory(vs, fs);
+        _flatOk = _flat.Id != 0 && _flat.Id != Rlgl.GetShaderIdDefault();
+        if (_flatOk)
+        {
+            _flatMvp = Raylib.GetShaderLocation(_flat, "mvp");
+            _flatColor = Raylib.GetShaderLocation(_flat, "colDiffuse");
+        }
     }
 
     public ITextMeasurer Measurer => _measurer;
@@ -65,16 +86,29 @@ internal sealed unsafe class UiPainter : IDisposable
         Evict();
     }
 
-    private static void PaintRect(in UiDrawCommand c)
+    private void PaintRect(in UiDrawCommand c)
     {
         var col = MeshCache.ToRl(c.Color);
         if (c.Rotation == 0f)
         {
+            if (c.Rect.Width * c.Rect.Height >= BigRectPixels && PaintFlat(c.Rect, col)) return;
             Raylib.DrawRectangleRec(new RlRectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), col);
             return;
         }
         Raylib.DrawRectanglePro(new RlRectangle(c.Origin.X, c.Origin.Y, c.Rect.Width, c.Rect.Height),
             c.Origin - c.Rect.Position, c.Rotation, col);
+    }
+
+    /// <summary>One big rectangle through the untextured shader, in the batch's place in the order.</summary>
+    private bool PaintFlat(Aquila.Engine.Rect r, Raylib_cs.Color col)
+    {
+        if (!_flatOk) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_flat.Id);
+        GlDraw.SetColor(_flatColor, new Raylib_cs.Color(255, 255, 255, 255));
+        bool drawn = _quad.Draw(_flatMvp, r.X, r.Y, r.X + r.Width, r.Y + r.Height, r.Y + r.Height, col, col, col);
+        GlDraw.End();
+        return drawn;
     }
 
     private void PaintSprite(in UiDrawCommand c)
@@ -220,5 +254,7 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (var t in _textures.Values) if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
         _fonts.Dispose();
+        _quad.Dispose();
+        if (_flatOk) Raylib.UnloadShader(_flat);
     }
 }

@@ -22,7 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _statics = new();
     private readonly PartDrawer _parts;
-    private readonly SkyBackdrop _backdrop = new();
+    private readonly GradientQuad _backdrop = new();
     private readonly SmallMeshBatcher _small = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
@@ -472,7 +472,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
         GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
         GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], RlColor.White);
+        Rlgl.DisableBackfaceCulling();
         bool drawn = _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], x, y, x + w, hy, y + h, top, mid, bottom);
+        Rlgl.EnableBackfaceCulling();
         GlDraw.End();
         return drawn;
     }

@@ -122,6 +122,33 @@ internal static class Shaders
 
         """ + PartUniforms + PartVertexBody;
 
+    // Plain colours for the interface's big flat panels: no texture, no light.
+    private const string FlatBody = """
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatVertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+
+        """ + FlatBody;
+
+    public const string FlatVertex120 = """
+        #version 120
+        attribute vec3 vertexPosition;
+        attribute vec4 vertexColor;
+        varying vec4 fragColor;
+
+        """ + FlatBody;
+
     /// <summary>GLSL ES 1.00 for GLES 2 builds of the native library.</summary>
     public static string Es100(string source120) =>
         source120.Replace("#version 120", "#version 100\nprecision mediump float;");

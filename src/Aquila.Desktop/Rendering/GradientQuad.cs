@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Aquila.Desktop.Rendering;
 
 /// <summary>
-/// The sky's gradient behind a view: sky colour at the top, horizon colour at the horizon line, ground colour at
-/// the bottom, as one small mesh through our own untextured shader. Raylib's gradient rectangles sample its white
-/// texture for every pixel of the screen, which under software GL costs several milliseconds of work a frame.
+/// A rectangle in three colours, one at the top, one at a line across it and one at the bottom, as one small mesh
+/// through one of our own untextured shaders: the sky behind a view (sky, horizon, ground) and the big flat panels
+/// of the interface (one colour). Raylib's rectangles sample its white texture for every pixel they cover, which
+/// under software GL costs several milliseconds of work a frame for a screenful.
 /// </summary>
-internal sealed unsafe class SkyBackdrop : IDisposable
+internal sealed unsafe class GradientQuad : IDisposable
 {
     private static readonly ushort[] Triangles = { 0, 2, 1, 1, 2, 3, 2, 4, 3, 3, 4, 5 };
     private readonly Vector3[] _corners = new Vector3[6];
@@ -16,18 +17,19 @@ internal sealed unsafe class SkyBackdrop : IDisposable
     private Raylib_cs.Mesh _mesh;
     private bool _uploaded;
 
-    /// <summary>Fills the view from <paramref name="top"/> to <paramref name="bottom"/> (pixels of the current 2D
-    /// target) with the horizon at <paramref name="horizon"/>. The caller has bound the shader and set it to draw
-    /// plain vertex colours; returns false when this GL has no vertex arrays (draw it through Raylib then).</summary>
-    public bool Draw(int mvpLocation, float left, float top, float right, float horizon, float bottom,
+    /// <summary>Fills from <paramref name="top"/> to <paramref name="bottom"/> (pixels of the current 2D target)
+    /// with the middle colour at <paramref name="middleY"/>. The caller has bound the shader and set it to draw plain
+    /// vertex colours, with face culling off (its faces turn either way); returns false when this GL has no vertex
+    /// arrays (draw it through Raylib then).</summary>
+    public bool Draw(int mvpLocation, float left, float top, float right, float middleY, float bottom,
         Raylib_cs.Color sky, Raylib_cs.Color middle, Raylib_cs.Color ground)
     {
         if (!_uploaded) Upload();
         if (!GlDraw.CanDraw(_mesh)) return false;
         _corners[0] = new Vector3(left, top, 0f);
         _corners[1] = new Vector3(right, top, 0f);
-        _corners[2] = new Vector3(left, horizon, 0f);
-        _corners[3] = new Vector3(right, horizon, 0f);
+        _corners[2] = new Vector3(left, middleY, 0f);
+        _corners[3] = new Vector3(right, middleY, 0f);
         _corners[4] = new Vector3(left, bottom, 0f);
         _corners[5] = new Vector3(right, bottom, 0f);
         _colors[0] = _colors[1] = sky;
@@ -37,9 +39,7 @@ internal sealed unsafe class SkyBackdrop : IDisposable
         fixed (Raylib_cs.Color* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, sizeof(Raylib_cs.Color) * 6, 0);
         // In pixels of the 2D target, through whatever scale the caller pushed for a big capture.
         GlDraw.SetMatrix(mvpLocation, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform());
-        Rlgl.DisableBackfaceCulling();
         GlDraw.Mesh(_mesh);
-        Rlgl.EnableBackfaceCulling();
         return true;
     }
 
