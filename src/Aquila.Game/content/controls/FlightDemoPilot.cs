@@ -50,8 +50,33 @@ public sealed class FlightDemoPilot : Behaviour
             case FlightDemo.Settings:
                 controls?.ToggleSettings();
                 break;
+            case FlightDemo.Thermal:
+            case FlightDemo.ThermalView:
+                ToThermal(body, t, demo == FlightDemo.ThermalView);
+                break;
         }
     }
+
+    // In the column, a little off its core and flying round it; or far off, gliding toward it.
+    private void ToThermal(Rigidbody body, Transform t, bool fromAfar)
+    {
+        var air = AirField.Of(World);
+        if (air == null || air.ThermalCount == 0) return;
+        int near = 0;
+        for (int i = 1; i < air.ThermalCount; i++)
+            if (Flat(air.Thermal(i), t.Position) < Flat(air.Thermal(near), t.Position)) near = i;
+        var th = air.Thermal(near);
+        var core = air.CoreAt(near, th.BaseY + 60f);
+        // Held right, the eagle turns right: heading north from the west side of the core, it circles the core.
+        var off = fromAfar ? new Vector3(260f, 0f, 40f) : new Vector3(-27f, 0f, 0f);
+        t.Position = new Vector3(core.X, 0f, core.Y) + off;
+        var heading = fromAfar ? -off : new Vector3(0f, 0f, 1f);
+        t.Rotation = Quat.LookRotation(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), Vec3.Up);
+        Launch(body, t, fromAfar ? 70f : 60f, 12f);
+        if (!fromAfar && stats != null) stats.togglePhysicsMenu = true;
+    }
+
+    private static float Flat(ThermalColumn c, Vector3 p) => (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
 
     private void Launch(Rigidbody body, Transform t, float height, float speed)
     {
@@ -79,6 +104,9 @@ public sealed class FlightDemoPilot : Behaviour
                 break;
             case FlightDemo.Crash:
                 stick?.Deflect(new Vector2(0f, -1f));
+                break;
+            case FlightDemo.Thermal:
+                stick?.Deflect(new Vector2(_t > 0.3f ? 0.75f : 0f, 0f));
                 break;
             case FlightDemo.Dive:
                 controls.ScriptDive = _t > 0.6f;
