@@ -1,0 +1,107 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
+
+namespace Aquila.Game.Tests.Scenes;
+
+/// <summary>The campaign level and the hunt that are best won by riding thermals, played by noon: their objectives
+/// say so, and the eagle rides a column up without a wing beat (or the up button) to win them.</summary>
+[Collection("Game")]
+public class ThermalLevelsTests
+{
+    /// <summary>The sky of the scene set to early afternoon, when the ground is warmest.</summary>
+    private static void Noon(World world) => world.FindObjectOfType<Sky>()!.Hour = 13f;
+
+    /// <summary>The column of <paramref name="air"/> named <paramref name="name"/>.</summary>
+    private static int Column(AirField air, string name)
+    {
+        for (int i = 0; i < air.ThermalCount; i++) if (air.Thermal(i).Name == name) return i;
+        throw new InvalidOperationException("no thermal " + name);
+    }
+
+    [Fact]
+    public void The_far_desert_level_is_won_riding_its_thermal_up_without_the_up_button()
+    {
+        const int level = 9;
+        using var g = new GamePlayFixture(savedLevelIndex: level, beforeLoad: null);
+        Noon(g.World);
+        var hint = g.World.Find(GamePlayScene.ObjectiveHintName);
+        Assert.NotNull(hint);
+        Assert.True(hint!.ActiveInHierarchy);
+        Assert.Contains("thermals", hint.GetComponent<Text>()!.Content);
+        g.StartHunt();
+        Assert.Equal(level, g.Level.LevelPlayed);
+
+        var air = AirField.Of(g.World)!;
+        int dune = Column(air, "Dune edge");
+        Assert.True(air.ThermalCount > AirTableLoader.Shipped.Thermals.Count);
+
+        var eagle = g.World.Find(GameObjectNames.DragonPlayer)!;
+        var body = eagle.GetComponent<Rigidbody>()!;
+        var lift = eagle.GetComponent<TouchAirLift>()!;
+        eagle.GetComponent<FishAttackBehaviour>()!.WalkMood(1);
+        Assert.True(FishAttackBehaviour.isFlyMood);
+        g.World.Tick(2);
+
+        // Flown out over the dunes at 25 m, the stick let go over the core.
+        var t = air.Thermal(dune);
+        var core = air.CoreAt(dune, t.BaseY + 25f);
+        eagle.Transform.Position = new Vector3(core.X, t.BaseY + 25f, core.Y);
+        body.Velocity = Vector3.Zero;
+        float y0 = body.Position.Y;
+        g.Seconds(3f);
+        float speed = body.Velocity.Y;
+        g.Seconds(10f);
+        float climbed = body.Position.Y - y0;
+
+        // The column carries it up at the strength it meets (its wings hold it in still air: nothing to take off).
+        float rise = air.VelocityAt(body.Position).Y;
+        Assert.InRange(speed, t.Strength * 0.85f, t.Strength * 1.02f);
+        Assert.InRange(body.Velocity.Y, rise * 0.95f, rise * 1.05f);
+        Assert.True(climbed > 60f, $"climbed {climbed:0} m");
+        Assert.True(lift.Climb > 0f);
+
+        // From up there the targets of the far lands are hunted down.
+        GamePlayFlowTests.CompleteByKills(g);
+        g.Seconds(LevelsTargetHandler.CompletionDelay + 0.2f);
+        Assert.True(g.Level.gameCompletePanel!.ActiveSelf);
+        Assert.Equal(level + 1, LevelRules.LevelIndex(g.Saved));
+    }
+
+    [Fact]
+    public void Out_of_the_column_the_touch_eagle_holds_its_height_again_and_walking_it_is_not_lifted()
+    {
+        using var g = new GamePlayFixture();
+        Noon(g.World);
+        g.StartHunt();
+        Assert.False(g.World.Find(GamePlayScene.ObjectiveHintName)?.ActiveSelf ?? false);
+        var air = AirField.Of(g.World)!;
+        var eagle = g.World.Find(GameObjectNames.DragonPlayer)!;
+        var body = eagle.GetComponent<Rigidbody>()!;
+        var moods = eagle.GetComponent<FishAttackBehaviour>()!;
+        moods.WalkMood(1);
+        g.World.Tick(2);
+
+        var t = air.Thermal(0);
+        var core = air.CoreAt(0, t.BaseY + 30f);
+        eagle.Transform.Position = new Vector3(core.X, t.BaseY + 30f, core.Y);
+        body.Velocity = Vector3.Zero;
+        g.Seconds(4f);
+        Assert.True(body.Velocity.Y > 3f);
+
+        // Out of the column and out of every other: the climb dies away and it holds its height.
+        eagle.Transform.Position = new Vector3(-30f, 60f, -120f);
+        Assert.Equal(0f, air.VelocityAt(eagle.Transform.Position).Y);
+        g.Seconds(4f);
+        Assert.InRange(body.Velocity.Y, -0.1f, 0.1f);
+
+        // A walking eagle in the column falls as any body does: the air lifts wings, not a bird on foot.
+        moods.WalkMood(1);
+        Assert.False(FishAttackBehaviour.isFlyMood);
+        eagle.Transform.Position = new Vector3(core.X, t.BaseY + 30f, core.Y);
+        body.Velocity = Vector3.Zero;
+        g.World.Tick(10);
+        Assert.True(body.Velocity.Y < -1f);
+        Assert.Equal(0f, eagle.GetComponent<TouchAirLift>()!.Climb);
+    }
+}
