@@ -104,4 +104,89 @@ public class ThermalLevelsTests
         Assert.True(body.Velocity.Y < -1f);
         Assert.Equal(0f, eagle.GetComponent<TouchAirLift>()!.Climb);
     }
+
+    [Fact]
+    public void The_nest_high_on_the_cliff_is_reached_circling_up_its_thermal_and_gliding_in()
+    {
+        const int entry = 5;
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        GameConstants.levelNo = entry;
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        var world = run.World;
+        Noon(world);
+        var level = HuntTableLoader.For(entry);
+        Assert.Contains("thermal", level.objectives[0]);
+        Assert.Contains("thermal", level.objectives[2]);
+
+        var eagle = world.Find(GameObjectNames.DragonPlayer)!;
+        var body = eagle.GetComponent<Rigidbody>()!;
+        var ventaro = eagle.GetComponent<Ventaro>()!;
+        var attraction = eagle.GetComponent<FemaleAttraction>()!;
+        var mate = world.FindObjectOfType<FemaleEagle>()!;
+        var home = world.FindObjectOfType<HomeSweetHome>()!;
+        var ui = world.FindObjectOfType<UIHandler>()!;
+        var stick = world.Find(GameObjectNames.CNJoystickMovement)!.GetComponent<OnScreenJoystick>()!;
+
+        // Her, courted as every hunt does it: flown after, the attraction held.
+        var attract = Bindings.Default(Bindings.Attract).Keys[0];
+        run.Input.Press(attract);
+        for (float t = 0f; t < 4.7f; t += world.Time.DeltaTime)
+        {
+            var m = mate.Transform;
+            eagle.Transform.Position = m.Position - m.Forward * 6f + new Vector3(0f, 1f, 0f);
+            body.Velocity = Vector3.Zero;
+            world.Tick(1);
+        }
+        run.Input.Release(attract);
+        world.Tick(1);
+        Assert.True(attraction.DoneFemaleCapture);
+
+        // Then flown out to the foot of the cliff, into the thermal at 50 m, on the wing.
+        var air = AirField.Of(world)!;
+        int column = Column(air, "Nest cliff");
+        var th = air.Thermal(column);
+        var core = air.CoreAt(column, th.BaseY + 50f);
+        eagle.Transform.Position = new Vector3(core.X - 27f, th.BaseY + 50f, core.Y);
+        eagle.Transform.Rotation = Quaternion.Identity;
+        body.Velocity = new Vector3(0f, 0f, 12f);
+        ventaro.takeoff(false);
+        world.Tick(1);
+        Assert.True(ventaro.isFlying());
+
+        // Circling, the wings never beating, until well over the nest.
+        float nestY = home.Transform.Position.Y;
+        float startY = body.Position.Y;
+        int frames = 0;
+        while (body.Position.Y < nestY + 40f && frames++ < 6000)
+        {
+            stick.Deflect(new Vector2(0.75f, 0f));
+            world.Tick(1);
+            Assert.False(ventaro.InputFlap);
+            Assert.True(ventaro.isFlying(), "the eagle came down while circling");
+        }
+        Assert.True(body.Position.Y >= nestY + 40f, $"the thermal took it only to {body.Position.Y:0} m; the nest is at {nestY:0} m");
+        Assert.True(body.Position.Y - startY > 50f);
+
+        // And the glide across to the nest, steered at it.
+        var aim = home.Transform.Position + new Vector3(0f, 2f, 0f);
+        for (int i = 0; i < 6000 && !ui.GameCompleteCalled; i++)
+        {
+            var p = body.Position;
+            var to = new Vector2(aim.X - p.X, aim.Z - p.Z);
+            var fwd = new Vector2(eagle.Transform.Forward.X, eagle.Transform.Forward.Z);
+            float turn = MathF.Atan2(fwd.X * to.Y - fwd.Y * to.X, Vector2.Dot(fwd, to)) * 57.3f;
+            float slope = (p.Y - aim.Y) / MathF.Max(to.Length(), 1f);
+            // Nose down when high for the way left, a little up when low; bank toward the nest.
+            float pitch = slope > 0.45f ? -0.6f : slope < 0.2f ? 0.3f : 0f;
+            stick.Deflect(new Vector2(Math.Clamp(-turn / 25f, -1f, 1f), pitch));
+            world.Tick(1);
+            Assert.False(ventaro.InputFlap);
+        }
+        Assert.True(ui.GameCompleteCalled, $"the glide ended at {body.Position} without reaching the nest at {home.Transform.Position}");
+        stick.ReleaseDeflection();
+        world.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.5f);
+        Assert.True(ui.GamecompleteController!.ActiveSelf);
+    }
 }
