@@ -3,7 +3,9 @@ namespace Aquila.Game;
 /// <summary>
 /// How strong the rising air of a thermal is at a point, as a share of its strength at the core by day in dry
 /// weather. Across the column the air rises as 1 − (r / R)², full at the core and dying away at the edge R; up the
-/// column it rises at full strength to <see cref="FadeFrom"/> of the top and fades evenly to nothing at the top.
+/// column it gathers over the first <see cref="GroundLayer"/> metres (from <see cref="AtGround"/> of its strength at
+/// the ground, so a bird can still land under one), rises at full strength to <see cref="FadeFrom"/> of the top and
+/// fades evenly to nothing at the top.
 /// By night the ground no longer warms the air: a thermal keeps <see cref="NightShare"/> of its strength; rain
 /// cools the ground and leaves <see cref="RainShare"/>.
 /// </summary>
@@ -11,6 +13,10 @@ public static class ThermalProfile
 {
     /// <summary>Share of the top below which the column rises at full strength.</summary>
     public const float FadeFrom = 0.7f;
+    /// <summary>Metres above the ground over which a column gathers its strength.</summary>
+    public const float GroundLayer = 15f;
+    /// <summary>Share of the strength right at the ground.</summary>
+    public const float AtGround = 0.25f;
     /// <summary>What is left of a thermal in the dark.</summary>
     public const float NightShare = 0.2f;
     /// <summary>What is left of a thermal in rain.</summary>
@@ -33,7 +39,9 @@ public static class ThermalProfile
     {
         if (!(top > 0f) || !(height < top)) return 0f;
         float from = top * FadeFrom;
-        return height <= from ? 1f : (top - height) / (top - from);
+        if (height > from) return (top - height) / (top - from);
+        if (height >= GroundLayer) return 1f;
+        return AtGround + (1f - AtGround) * MathF.Max(0f, height) / GroundLayer;
     }
 
     /// <summary>Share the day and the weather leave: <paramref name="daylight"/> runs from 0 (night) to 1 (day).</summary>

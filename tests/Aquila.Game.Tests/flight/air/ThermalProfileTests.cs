@@ -15,14 +15,17 @@ public class ThermalProfileTests
 
     // height / top → share of the strength
     [Theory]
-    [InlineData(0f, 1f)]
+    [InlineData(-0.1f, ThermalProfile.AtGround)]
+    [InlineData(0f, ThermalProfile.AtGround)]
+    [InlineData(0.05f, 0.75f)]
+    [InlineData(0.075f, 1f)]
     [InlineData(0.5f, 1f)]
     [InlineData(0.7f, 1f)]
     [InlineData(0.85f, 0.5f)]
     [InlineData(0.94f, 0.2f)]
     [InlineData(1f, 0f)]
     [InlineData(1.2f, 0f)]
-    public void Up_the_column_the_air_fades_over_the_last_part_of_its_height(float share, float expected) =>
+    public void Up_the_column_the_air_gathers_near_the_ground_and_fades_over_the_last_part_of_its_height(float share, float expected) =>
         Assert.Equal(expected, ThermalProfile.Vertical(share * 200f, 200f), 3);
 
     [Theory]
