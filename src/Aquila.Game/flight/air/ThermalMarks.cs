@@ -56,12 +56,12 @@ public sealed class ThermalMarks : Behaviour
                 // Up to about two thirds of the column before they fade.
                 p.StartLifetime = t.Top * 0.55f / climb; p.StartLifetimeMax = t.Top * 0.7f / climb;
                 p.StartSpeed = climb * 0.8f; p.StartSpeedMax = climb * 1.2f;
-                p.StartSize = 1f; p.StartSizeMax = 2.2f;
+                p.StartSize = 0.6f; p.StartSizeMax = 1.3f;
                 p.StartColor = new Color(0.9f, 0.8f, 0.6f, 0.85f);
                 p.ColorOverLifetimeStart = Color.White;
                 p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
                 // Dust spreads as it rises: the column reads from afar as a haze of motes widening upward.
-                p.EndSizeFactor = 1.8f;
+                p.EndSizeFactor = 1.6f;
                 p.Shape = ParticleShape.Cone; p.ShapeRadius = t.Radius * 0.45f; p.ShapeAngle = 6f;
                 p.SimulationSpace = ParticleSimulationSpace.Local;
             });
