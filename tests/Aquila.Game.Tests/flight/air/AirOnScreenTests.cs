@@ -78,4 +78,30 @@ public class AirOnScreenTests
         Assert.Equal(day * ThermalProfile.NightShare, marks.motes[0].RateOverTime, 3);
         Assert.Equal(ThermalProfile.NightShare, air.Weather, 3);
     }
+
+    [Fact]
+    public void On_the_flight_ground_the_thermal_demo_circles_up_without_a_wing_beat()
+    {
+        using var run = new Gameflow.GameRunFixture();
+        run.World.BeginDeferredActivation();
+        var p = FlightTestScene.Build(run.World, FlightDemo.Thermal);
+        run.World.EndDeferred();
+        var sky = run.World.FindObjectOfType<Sky>()!;
+        sky.Hour = 13f;
+        run.World.Tick(2);
+        float y0 = p.Eagle.Body.Position.Y;
+        var air = AirField.Of(run.World)!;
+        float met = 0f;
+        for (int i = 0; i < 1500; i++)
+        {
+            run.World.Tick(1, 1f / 60f);
+            met += air.VelocityAt(p.Eagle.Body.Position).Y;
+            Assert.False(p.Ventaro.InputFlap);
+        }
+        Assert.True(p.Ventaro.isFlying());
+        Assert.True(met / 1500f > 4f, $"met {met / 1500f:0.0} m/s of rising air on average");
+        Assert.True(p.Eagle.Body.Position.Y - y0 > 15f, $"climbed {p.Eagle.Body.Position.Y - y0:0} m in 25 s");
+        Assert.True(p.Stats.togglePhysicsMenu);
+        Assert.StartsWith("Rising Air: ", p.Stats.AirText());
+    }
 }
