@@ -70,9 +70,10 @@ public sealed class FlightDemoPilot : Behaviour
         // Held right, the eagle turns right: heading north from the west side of the core, it circles the core.
         var off = fromAfar ? new Vector3(260f, 0f, 40f) : new Vector3(-27f, 0f, 0f);
         t.Position = new Vector3(core.X, 0f, core.Y) + off;
-        var heading = fromAfar ? -off : new Vector3(0f, 0f, 1f);
+        // From afar it looks past the column, so the eagle does not hide it.
+        var heading = fromAfar ? -off - new Vector3(0f, 0f, 90f) : new Vector3(0f, 0f, 1f);
         t.Rotation = Quat.LookRotation(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), Vec3.Up);
-        Launch(body, t, fromAfar ? 70f : 60f, 12f);
+        Launch(body, t, fromAfar ? 110f : 60f, 12f);
         if (!fromAfar && stats != null) stats.togglePhysicsMenu = true;
     }
 

@@ -17,7 +17,7 @@ public sealed class ThermalMarks : Behaviour
     /// <summary>Height above the base the birds circle at, metres.</summary>
     public const float BirdHeight = 45f;
     /// <summary>Motes born a second in a column at full strength.</summary>
-    public const float MoteRate = 14f;
+    public const float MoteRate = 7f;
 
     public AirField? air;
     public Transform[] dust = Array.Empty<Transform>();
@@ -51,17 +51,17 @@ public sealed class ThermalMarks : Behaviour
             float climb = MathF.Max(1.5f, t.Strength * 0.5f);
             motes[i] = emitter.AddComponent<ParticleSystem>(p =>
             {
-                p.MaxParticles = 320;
+                p.MaxParticles = 180;
                 p.RateOverTime = MoteRate;
                 // Up to about two thirds of the column before they fade.
                 p.StartLifetime = t.Top * 0.55f / climb; p.StartLifetimeMax = t.Top * 0.7f / climb;
                 p.StartSpeed = climb * 0.8f; p.StartSpeedMax = climb * 1.2f;
-                p.StartSize = 0.6f; p.StartSizeMax = 1.3f;
+                p.StartSize = 0.8f; p.StartSizeMax = 1.8f;
                 p.StartColor = new Color(0.9f, 0.8f, 0.6f, 0.85f);
                 p.ColorOverLifetimeStart = Color.White;
                 p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
                 // Dust spreads as it rises: the column reads from afar as a haze of motes widening upward.
-                p.EndSizeFactor = 1.6f;
+                p.EndSizeFactor = 1.8f;
                 p.Shape = ParticleShape.Cone; p.ShapeRadius = t.Radius * 0.45f; p.ShapeAngle = 6f;
                 p.SimulationSpace = ParticleSimulationSpace.Local;
             });
@@ -106,23 +106,23 @@ public sealed class ThermalMarks : Behaviour
         _columnsShown = show;
     }
 
-    /// <summary>Four dark birds of a vulture's size, wings held in a shallow V, banked into their circles at different radii and heights.</summary>
+    /// <summary>Six dark birds of a vulture's size, wings held in a shallow V, banked into their circles at different radii and heights.</summary>
     private static Mesh Flock(float radius, int seed)
     {
         var b = new MeshBuilder();
         var dark = new Color(0.16f, 0.13f, 0.11f);
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 6; k++)
         {
-            float r = radius * (0.3f + 0.12f * ((k + seed) % 4));
-            float ang = k * 1.6f;
-            float y = (k - 1.5f) * 12f;
+            float r = radius * (0.3f + 0.1f * ((k + seed) % 5));
+            float ang = k * 1.1f;
+            float y = (k - 2.5f) * 10f;
             var centre = new Vector3(MathF.Cos(ang) * r, y, MathF.Sin(ang) * r);
             // Flying round the circle (a tangent), banked 25 degrees in toward its middle.
             var forward = Vector3.Normalize(new Vector3(-MathF.Sin(ang), 0f, MathF.Cos(ang)));
             var inward = Vector3.Normalize(-new Vector3(centre.X, 0f, centre.Z));
             var up = Vector3.Normalize(Vector3.UnitY + inward * 0.45f);
             var right = Vector3.Normalize(Vector3.Cross(up, forward));
-            const float span = 1.5f;
+            const float span = 1.8f;
             var nose = centre + forward * 0.6f;
             var tail = centre - forward * 0.5f;
             var leftTip = centre - right * span + up * 0.35f - forward * 0.25f;
