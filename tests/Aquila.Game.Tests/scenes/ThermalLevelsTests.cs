@@ -189,4 +189,27 @@ public class ThermalLevelsTests
         world.RunFor(UIHandler.CompleteDelay + UIHandler.CompleteWait + 0.5f);
         Assert.True(ui.GamecompleteController!.ActiveSelf);
     }
+
+    [Fact]
+    public void Rain_chosen_in_the_menu_and_the_night_weaken_the_thermals_of_a_hunt()
+    {
+        using var run = new GameRunFixture();
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        run.Saved.SetInt(SavedKeys.Rain, 1);
+        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.Tick(2);
+        Noon(run.World);
+        run.World.Tick(2);
+        var air = AirField.Of(run.World)!;
+        Assert.True(run.World.Find(WeatherEffects.RainName)!.ActiveInHierarchy);
+        Assert.Equal(ThermalProfile.RainShare, air.Weather, 3);
+
+        var t = air.Thermal(0);
+        var core = air.CoreAt(0, t.BaseY + 50f);
+        Assert.Equal(t.Strength * ThermalProfile.RainShare, air.ThermalLiftAt(new System.Numerics.Vector3(core.X, t.BaseY + 50f, core.Y)), 2);
+
+        run.World.FindObjectOfType<Sky>()!.Hour = 2f;
+        run.World.Tick(2);
+        Assert.Equal(ThermalProfile.NightShare * ThermalProfile.RainShare, air.Weather, 3);
+    }
 }

@@ -30,6 +30,23 @@ public class AirTableTests
         }
     }
 
+    [Fact]
+    public void The_wind_from_the_west_rises_up_the_west_face_of_the_cliffs_and_not_over_the_meadow()
+    {
+        using var world = new World(new WorldOptions { Seed = 3, LogSink = new MemoryLogSink() });
+        var map = WorldMap.Shared;
+        var air = AirField.Place(world, map.Field, AirTableLoader.Shipped);
+        // Along the face, 10 m over the ground: lift somewhere on every stretch of it.
+        for (float z = -200f; z <= 80f; z += 40f)
+        {
+            float best = 0f;
+            for (float x = -190f; x <= -100f; x += 3f)
+                best = MathF.Max(best, air.RidgeLiftAt(new System.Numerics.Vector3(x, map.Field.GetHeight(x, z) + 10f, z)));
+            Assert.True(best > 1f, $"no ridge lift on the west face at z {z}");
+        }
+        Assert.Equal(0f, air.RidgeLiftAt(new System.Numerics.Vector3(-30f, 22f, -60f)));
+    }
+
     // Each breaks one field; the problem names the thermal or ridge (place and name) and the field.
     [Theory]
     [InlineData("wind/speed", "-1", "wind: field \"speed\"")]
@@ -40,7 +57,7 @@ public class AirTableTests
     [InlineData("thermals/3/at", "[900, 0]", "thermal 3 (Ember flats): field \"at\"")]
     [InlineData("thermals/4/at", "[1, 2, 3]", "thermal 4 (Glowing cracks): field \"at\"")]
     [InlineData("thermals/5", "null", "thermal 5: empty")]
-    [InlineData("ridges/0/to", "[-162, -220]", "ridge 0 (West face of the cliffs): fields \"from\" and \"to\" are the same point")]
+    [InlineData("ridges/0/to", "[-160, -100]", "ridge 0 (West face of the cliffs): fields \"from\" and \"to\" are the same point")]
     [InlineData("ridges/0/width", "0", "ridge 0 (West face of the cliffs): field \"width\"")]
     [InlineData("ridges/0/depth", "1000", "ridge 0 (West face of the cliffs): field \"depth\"")]
     public void A_broken_copy_is_refused_naming_what_is_wrong(string path, string value, string problem)
