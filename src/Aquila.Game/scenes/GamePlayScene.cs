@@ -79,6 +79,7 @@ public static partial class GamePlayScene
         var camera = ChaseCameraRig.Build(world, eagle.Root);
         camera.AddComponent<ScreenShotScript>();
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        var eye = camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
 
         var touch = TouchControlsCanvas.Build(world, eagle.Moods);
         world.CreateObject("TouchControlsKeys").AddComponent<TouchTestControls>(c =>
@@ -129,6 +130,7 @@ public static partial class GamePlayScene
             t.enemyDieText = FloatingRewardText.Template;
         });
         world.CreateObject("TargetMarkers").AddComponent<TargetKindMarkers>(m => { m.levelManager = levelManager; m.pooler = pooler; });
+        eye.findQuarry = () => EyeQuarry.LevelTargets(pooler, levelManager.CurrentLevel);
 
         GamePlayDemo? demoDriver = null;
         if (!string.IsNullOrWhiteSpace(demo))

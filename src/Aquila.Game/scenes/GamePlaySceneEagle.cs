@@ -38,7 +38,8 @@ public static class GamePlaySceneEagle
     };
 
     /// <summary>Set to "play", "hurt", "lowhealth", "hungry", "eat", "drink", "tutorial", "pause", "complete" or
-    /// "gameover" to have the scene show that by itself, for screenshots.</summary>
+    /// "gameover" to have the scene show that by itself, for screenshots ("eye" and "herd": the eagle turned to its
+    /// herd, with the eagle's eye held and without).</summary>
     public const string DemoVariable = "AQUILA_HUNT_DEMO";
 
     /// <summary>Set to a prey entry (0 to 9) to have a screenshot run hunt it; the selection screen sets it in play.</summary>
@@ -93,6 +94,7 @@ public static class GamePlaySceneEagle
             camGo.AddComponent<CameraLook>(l => l.target = eagle.Transform);
             camGo.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
             camGo.AddComponent<ScreenShotScript>();
+            camGo.AddComponent<EagleEye>(e => e.eagle = eagle.Transform);
             camGo.SetActive(i == 0);
             cameras[i] = camGo;
         }
@@ -234,6 +236,9 @@ public static class GamePlaySceneEagle
             c.Transform.SetParent(herd.Transform, true);
             if (!hostile && c.GetComponent<EnemyHealth>() is { } h) prey.Add(h);
         }
+        // The eagle's eye picks out the hunted herd.
+        var quarry = new EyeQuarry(prey);
+        foreach (var cam in cameras) cam.GetComponent<EagleEye>()!.Quarry = quarry;
         world.CreateObject("HuntGoal").AddComponent<HuntGoal>(g =>
         {
             g.needed = KillsNeeded; g.preyName = preyInfo.Name; g.prey = prey; g.goalText = goalText; g.ui = ui;
