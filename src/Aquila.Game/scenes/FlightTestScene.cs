@@ -35,6 +35,7 @@ public static class FlightTestScene
     {
         var map = new WorldMap();
         var w = WorldBuilder.Build(world, map);
+        AirSetup.Place(world, w);
 
         SoundControllerPrefab.Place(world);
         var sounds = GameSounds.For(world);

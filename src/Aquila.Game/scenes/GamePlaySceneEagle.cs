@@ -57,7 +57,7 @@ public static class GamePlaySceneEagle
         AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
-        EnvironmentSetup.Place(world, land);
+        var weather = EnvironmentSetup.Place(world, land);
         CombatLayers.Configure(world.Physics);
 
         int entry = Math.Clamp(GameConstants.levelNo, 0, CreatureCatalogue.HuntingPrey.Count - 1);
@@ -220,6 +220,7 @@ public static class GamePlaySceneEagle
 
         // ---- creatures: the hunted prey near the start, and a few hostiles farther off
         var hunt = HuntTableLoader.For(entry);
+        AirSetup.Place(world, land, hunt.thermals, weather.Rain);
         var points = PreyPoints(land.Map, hunt.herd, new Vector2(hunt.herdAt[0], hunt.herdAt[1]));
         int herdCount = points.Count;
         points.AddRange(PreyPoints(land.Map, HostileCount));

@@ -22,7 +22,7 @@ public class CatchableByBird : Behaviour
     private static readonly ConditionalWeakTable<World, List<CatchableByBird>> Herds = new();
 
     /// <summary>The catchable prey of <paramref name="world"/> that are enabled now.</summary>
-    public static IReadOnlyList<CatchableByBird> Enabled(World world) => Herds.GetOrCreateValue(world);
+    public static IReadOnlyList<CatchableByBird> InWorld(World world) => Herds.GetOrCreateValue(world);
 
     protected override void OnEnable() => Herds.GetOrCreateValue(World).Add(this);
 

@@ -67,7 +67,7 @@ public sealed class PreyCarrier : Behaviour
         var talons = Transform.TransformPoint(TalonOffset);
         CatchableByBird? best = null;
         float bestD = GrabRange;
-        var herd = CatchableByBird.Enabled(World);
+        var herd = CatchableByBird.InWorld(World);
         for (int i = 0; i < herd.Count; i++)
         {
             var p = herd[i];
