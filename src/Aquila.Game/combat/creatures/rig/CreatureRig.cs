@@ -165,25 +165,25 @@ public sealed class CreatureRig : Behaviour
             switch (p.Role)
             {
                 case CreaturePart.Body:
-                    q = Quat.AngleAxis(bodyYaw, Vec3.Up) * Quat.AngleAxis(bodyPitch, Vec3.Right) * Quat.AngleAxis(bodyRoll, Vec3.Forward);
+                    q = Yaw(bodyYaw) * Pitch(bodyPitch) * Roll(bodyRoll);
                     off = bodyOffset;
                     break;
                 case CreaturePart.Neck:
-                    q = Quat.AngleAxis(look * 0.4f, Vec3.Up) * Quat.AngleAxis(moving * 4f * c + ap * 18f + _dead * 25f, Vec3.Right);
+                    q = Yaw(look * 0.4f) * Pitch(moving * 4f * c + ap * 18f + _dead * 25f);
                     break;
                 case CreaturePart.Head:
-                    q = Quat.AngleAxis(look * 0.6f, Vec3.Up) * Quat.AngleAxis(moving * 5f * s + ap * 16f + _dead * 20f, Vec3.Right);
+                    q = Yaw(look * 0.6f) * Pitch(moving * 5f * s + ap * 16f + _dead * 20f);
                     off = new Vector3(0f, 0f, ap * m.Lunge);
                     break;
                 case CreaturePart.Jaw:
-                    q = Quat.AngleAxis(ap * 32f + _dead * 18f + _idle * 3f * MathF.Max(0f, MathF.Sin(_clock * 0.5f)), Vec3.Right);
+                    q = Pitch(ap * 32f + _dead * 18f + _idle * 3f * MathF.Max(0f, MathF.Sin(_clock * 0.5f)));
                     break;
                 case CreaturePart.Tail:
-                    q = Quat.AngleAxis(m.TailSway * (0.5f * _idle * MathF.Sin(_clock * 1.3f) + moving * s + _attack * 1.5f * MathF.Sin(_clock * 9f)) * alive, Vec3.Up)
-                        * Quat.AngleAxis(-_run * 10f + _dead * 12f, Vec3.Right);
+                    q = Yaw(m.TailSway * (0.5f * _idle * MathF.Sin(_clock * 1.3f) + moving * s + _attack * 1.5f * MathF.Sin(_clock * 9f)) * alive)
+                        * Pitch(-_run * 10f + _dead * 12f);
                     break;
                 case CreaturePart.TailTip:
-                    q = Quat.AngleAxis(m.TailSway * (0.6f * _idle * MathF.Sin(_clock * 1.3f - 0.8f) + moving * MathF.Sin(th - 0.9f)) * alive, Vec3.Up);
+                    q = Yaw(m.TailSway * (0.6f * _idle * MathF.Sin(_clock * 1.3f - 0.8f) + moving * MathF.Sin(th - 0.9f)) * alive);
                     break;
                 case CreaturePart.FrontLegLeft:
                 case CreaturePart.FrontLegRight:
@@ -198,7 +198,7 @@ public sealed class CreatureRig : Behaviour
                     float armSwing = (right ? -1f : 1f) * s * swing * 0.9f;
                     // The right arm winds back and throws in an attack; in death both flop forward.
                     float throw_ = right ? -140f * ap : -30f * ap;
-                    q = Quat.AngleAxis(armSwing * alive + throw_ - _dead * 50f, Vec3.Right) * Quat.AngleAxis(side * 8f, Vec3.Forward);
+                    q = Pitch(armSwing * alive + throw_ - _dead * 50f) * Roll(side * 8f);
                     break;
                 }
                 case CreaturePart.WingLeft:
@@ -215,17 +215,21 @@ public sealed class CreatureRig : Behaviour
                         // Flightless wings: held in, flapped wide to balance running and to threaten.
                         beat = _run * 25f * (0.6f + 0.4f * s) + ap * 55f + _walk * 4f * s - _dead * 10f;
                     }
-                    q = Quat.AngleAxis(side * beat, Vec3.Forward);
+                    q = Roll(side * beat);
                     break;
                 }
             }
-            _local[i] = Matrix4x4.CreateTranslation(-p.Pivot) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p.Pivot + off);
-            if (p.Parent >= 0) _local[i] *= _local[p.Parent];
+            // Turned about its pivot and moved: the rotation with the pivot's own swing taken out of the translation
+            // (one matrix, not three multiplied, for every part of every creature in sight each frame).
+            var local = Matrix4x4.CreateFromQuaternion(q);
+            local.Translation = p.Pivot + off - Vector3.Transform(p.Pivot, q);
+            _local[i] = p.Parent >= 0 ? local * _local[p.Parent] : local;
         }
 
         var fallM = FallMatrix(bp, m);
         if (m.Gait == CreatureGait.Flight) fallM *= FlightGlide(dt);
-        for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+        if (fallM.IsIdentity) _local.AsSpan(0, parts.Count).CopyTo(out_);
+        else for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
     }
 
     /// <summary>
@@ -285,7 +289,7 @@ public sealed class CreatureRig : Behaviour
             {
                 // Splayed legs swing forward and back about the up axis, diagonal pairs together.
                 float yaw = swing * (front == left ? s : -s) * (left ? 1f : -1f);
-                return Quat.AngleAxis(yaw, Vec3.Up) * Quat.AngleAxis(_dead * 30f * (left ? 1f : -1f), Vec3.Forward);
+                return Yaw(yaw) * Roll(_dead * 30f * (left ? 1f : -1f));
             }
             case CreatureGait.Flight:
                 // Tucked back under the body in the air, reaching forward to strike.
@@ -299,7 +303,7 @@ public sealed class CreatureRig : Behaviour
         // Legs go stiff and a little apart as the body falls.
         a *= 1f - _dead;
         float splay = _dead * 18f * (front ? -1f : 1f);
-        return Quat.AngleAxis(a + splay, Vec3.Right);
+        return Pitch(a + splay);
     }
 
     private void StartFall()
@@ -366,6 +370,26 @@ public sealed class CreatureRig : Behaviour
             if (y < min) min = y;
         }
         return min == float.MaxValue ? bp.GroundY : min;
+    }
+
+    // Turns about the model's own axes, degrees: what Quat.AngleAxis gives for them, without normalising an axis
+    // that is one already, a dozen times per creature per frame.
+    private static Quaternion Yaw(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(0f, sin, 0f, cos);
+    }
+
+    private static Quaternion Pitch(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(sin, 0f, 0f, cos);
+    }
+
+    private static Quaternion Roll(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(0f, 0f, sin, cos);
     }
 
     private static float Lunge(float t)
