@@ -24,7 +24,7 @@ public static partial class MainMenuScene
             var cam = world.CreateObject("Main Camera");
             cam.Tag = GameTags.MainCamera;
             cam.Transform.Position = new Vector3(0f, CameraHeight, -CameraDistance);
-            cam.AddComponent<Camera>(c =>
+            var camera = cam.AddComponent<Camera>(c =>
             {
                 c.ClearFlags = CameraClearFlags.SolidColor;
                 c.ClearColor = UiStyle.Sky;
@@ -62,6 +62,7 @@ public static partial class MainMenuScene
             RewardedVideoDialogue(canvas, buttons);
             NotEnoughStars(canvas, menu);
             WeatherPanel.Create(world, canvas);
+            MenuBackdrop.Place(world, camera, menu.playerBuy_Panel!);
         }
         finally { world.EndDeferred(); }
     }
