@@ -222,7 +222,7 @@ public sealed class CreatureRig : Behaviour
             // Turned about its pivot and moved: the rotation with the pivot's own swing taken out of the translation
             // (one matrix, not three multiplied, for every part of every creature in sight each frame).
             var local = Matrix4x4.CreateFromQuaternion(q);
-            local.Translation = p.Pivot + off - Vector3.Transform(p.Pivot, q);
+            local.Translation = p.Pivot + off - Vector3.TransformNormal(p.Pivot, local);
             _local[i] = p.Parent >= 0 ? local * _local[p.Parent] : local;
         }
 
