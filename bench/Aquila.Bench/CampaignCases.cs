@@ -31,7 +31,10 @@ internal static class CampaignCases
             },
             Count = w => w.FindObjectsOfType<EnemyHealth>().Count(h => !h.IsDead),
             Drive = SceneCases.Play,
-            SteadyWithoutGarbage = true,
+            // The scripted hop every second and a half presses the flap button, whose handler starts a sequence
+            // (136 bytes): 7 frames of 600. A few more for lists reaching their high-water marks; a poll or a timer
+            // making garbage every half second would add 20.
+            AllocatingFramesAllowed = 16,
         };
     }
 

@@ -75,7 +75,8 @@ internal static class CombatCases
             // Thirty seconds of the fight first: every creature has closed in and the shot pool has filled, which is
             // the state a long level plays in.
             WarmupFrames = 60 * 30,
-            SteadyWithoutGarbage = true,
+            // Lists reaching their high-water marks (a path longer than any before) in one frame of a hundred at most.
+            AllocatingFramesAllowed = 6,
             Drive = (world, frame) =>
             {
                 if (eagle == null || pool == null) return;

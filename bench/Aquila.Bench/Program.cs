@@ -13,9 +13,9 @@ namespace Aquila.Bench;
 /// <c>alloc_frames</c> counts measured frames that allocated at all: steady garbage shows in every frame, a list
 /// growing to its high-water mark or a first use in one or two. N is the object count (bodies, agents, animators,
 /// panels, timers; every object of a scene).
-/// A case that promises a steady frame without garbage (<see cref="BenchCase.SteadyWithoutGarbage"/>) adds
-/// <c>steady_alloc=ok</c>, or <c>steady_alloc=FAIL</c> when more than one measured frame in fifty allocates; the run
-/// then exits with 1. <c>AQUILA_BENCH_DIAG=1</c> adds where the time and the
+/// A case that promises a steady frame without garbage (<see cref="BenchCase.AllocatingFramesAllowed"/>) adds
+/// <c>steady_alloc=ok</c>, or <c>steady_alloc=FAIL</c> when more of its measured frames allocate than it allows; the
+/// run then exits with 1. <c>AQUILA_BENCH_DIAG=1</c> adds where the time and the
 /// bytes go; <c>AQUILA_BENCH_ALLOC_TYPES=1</c> adds the types the runtime's allocation sampling caught while measuring
 /// (about one per 100 KB: run long, <c>AQUILA_BENCH_FRAMES=20000</c>, to find a few bytes a frame).
 /// </summary>
@@ -25,6 +25,7 @@ public static class Program
     private static readonly int MeasuredFrames =
         int.TryParse(Environment.GetEnvironmentVariable("AQUILA_BENCH_FRAMES"), out int frames) && frames > 0 ? frames : 600;
     private const float FrameDt = 1f / 60f;
+    private const int AllocatingFramesShown = 16;
 
     public static int Main(string[] args)
     {
@@ -75,6 +76,7 @@ public static class Program
         var uiTimes = new double[MeasuredFrames];
         long stepBytes = 0, uiBytes = 0, endBytes = 0;
         int allocFrames = 0;
+        var allocating = new (int Frame, long Step, long Interface, long End)[AllocatingFramesShown];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
@@ -99,7 +101,7 @@ public static class Program
             world.EndFrame();
             long a3 = GC.GetAllocatedBytesForCurrentThread();
             stepBytes += a1 - a0; uiBytes += a2 - a1; endBytes += a3 - a2;
-            if (a3 != a0) allocFrames++;
+            if (a3 != a0 && allocFrames++ < AllocatingFramesShown) allocating[allocFrames - 1] = (i, a1 - a0, a2 - a1, a3 - a2);
             long t1 = Stopwatch.GetTimestamp();
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             uiTimes[i] = (u1 - u0) * 1000.0 / Stopwatch.Frequency;
@@ -114,10 +116,10 @@ public static class Program
         double uiMedian = uiTimes[MeasuredFrames / 2];
         double alloc = (after - before) / (double)MeasuredFrames;
         double engineAlloc = (after - before - libBytes) / (double)MeasuredFrames;
-        // Lists and pools reach their high-water marks now and then in a long run; garbage made every frame, or by a
-        // timer, a poll or a cry every half second, shows in many more frames than that.
-        bool steady = !c.SteadyWithoutGarbage || allocFrames <= MeasuredFrames / 50;
-        string check = !c.SteadyWithoutGarbage ? "" : steady ? " steady_alloc=ok" : " steady_alloc=FAIL";
+        // Garbage made every frame, or by a timer, a poll or a cry every half second, shows in many more frames than
+        // the few a case allows (the allowance is for 600 measured frames).
+        bool steady = c.AllocatingFramesAllowed is not { } allowed || allocFrames <= (long)allowed * MeasuredFrames / 600;
+        string check = c.AllocatingFramesAllowed == null ? "" : steady ? " steady_alloc=ok" : " steady_alloc=FAIL";
         Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3} alloc_frames={allocFrames}{check}");
         sampled?.Report(Console.Out);
         if (Environment.GetEnvironmentVariable("AQUILA_BENCH_DIAG") == "1")
@@ -131,6 +133,13 @@ public static class Program
             Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}"
                 + $" log_lines={(logSink?.Lines ?? 0) - logBefore}");
             Console.WriteLine("  jitter: " + string.Join(" ", parts));
+            if (allocFrames > 0)
+            {
+                var shown = new List<string>();
+                for (int i = 0; i < Math.Min(allocFrames, AllocatingFramesShown); i++)
+                    shown.Add($"{allocating[i].Frame}:{allocating[i].Step}/{allocating[i].Interface}/{allocating[i].End}");
+                Console.WriteLine("  allocating frames (measured frame:step/interface/end bytes): " + string.Join(" ", shown));
+            }
             var tree = ph.Library.DynamicTree;
             var treeParts = new List<string>();
             for (int i = 0; i < tree.DebugTimings.Length; i++) treeParts.Add($"{(Jitter2.Collision.DynamicTree.Timings)i}={tree.DebugTimings[i]:F3}");
