@@ -17,7 +17,7 @@ internal sealed class SimulatedVoices
 
     /// <summary>Voices made up front: a herd that starts to run calls out all at once, and each voice more than had
     /// ever sounded together would be garbage in the middle of play.</summary>
-    private const int ReadyVoices = 64;
+    private const int ReadyVoices = 128;
 
     private readonly List<AudioClip> _clips = new();
     private readonly Dictionary<int, SimVoice> _voices = new(ReadyVoices);
