@@ -10,22 +10,27 @@ internal static class HuntCases
 {
     public static IEnumerable<BenchCase> All()
     {
-        yield return new BenchCase
-        {
-            Name = "scene_hunt",
-            Create = () =>
-            {
-                var world = GameRun.Start(new WorldOptions
-                {
-                    LogSink = new CountingLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
-                });
-                world.SavedState.SetInt(SavedKeys.Tutorials, tutorial.Done);
-                world.LoadFirstScene(SceneNames.GamePlaySceneEagle);
-                world.Tick(1);
-                return world;
-            },
-            Count = w => { int n = 0; foreach (var _ in w.AllObjects(includeInactive: true)) n++; return n; },
-            Drive = SceneCases.Play,
-        };
+        yield return Hunt("scene_hunt", eyeOpen: false);
+        // The same with the eagle's eye held all the way: the narrow view and the signs over the herd.
+        yield return Hunt("scene_hunt_eye", eyeOpen: true);
     }
+
+    private static BenchCase Hunt(string name, bool eyeOpen) => new()
+    {
+        Name = name,
+        Create = () =>
+        {
+            var world = GameRun.Start(new WorldOptions
+            {
+                LogSink = new CountingLogSink(), Seed = 7, InputDevice = new ScriptedInputDevice(), AudioDevice = new SilentAudioDevice(),
+            });
+            world.SavedState.SetInt(SavedKeys.Tutorials, tutorial.Done);
+            world.LoadFirstScene(SceneNames.GamePlaySceneEagle);
+            world.Tick(1);
+            if (eyeOpen) foreach (var eye in world.FindObjectsOfType<EagleEye>(includeInactive: true)) eye.ScriptHeld = true;
+            return world;
+        },
+        Count = w => { int n = 0; foreach (var _ in w.AllObjects(includeInactive: true)) n++; return n; },
+        Drive = SceneCases.Play,
+    };
 }

@@ -46,6 +46,7 @@ public static class Program
         cases.AddRange(CombatCases.All());
         cases.AddRange(CampaignCases.All());
         cases.AddRange(HuntCases.All());
+        cases.AddRange(AirCases.All());
 
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();

@@ -50,7 +50,7 @@ public class ScreenShotScript : Behaviour
     protected override void Start()
     {
         if (!CaptureMode.On) { Enabled = false; return; }
-        ClaimFreezeKey();
+        ClaimKeys();
         imageName = Math.Max(0, World.SavedState.GetInt(SavedKeys.ImageName, 0));
         string clean = CleanPrefix(ImagePrefix);
         if (clean != ImagePrefix)
@@ -154,9 +154,14 @@ public class ScreenShotScript : Behaviour
 
     /// <summary>In a capture session the freeze key belongs to the tool: the game's pause keeps its other keys, so
     /// no pause screen lands in the pictures.</summary>
-    private void ClaimFreezeKey()
+    // In a capture session the tool's keys are its own: P freezes instead of pausing, F takes a picture without
+    // flaring the eagle or switching its mood, B flies the free camera without grabbing prey.
+    private static readonly string[] ToolRows = { Bindings.ShotTake, Bindings.ShotRecord, Bindings.ShotStop, Bindings.ShotPause, Bindings.ShotFreeCamera };
+
+    private void ClaimKeys()
     {
-        foreach (var key in _controls.Row(Bindings.ShotPause).Keys) _controls.Claim(key, Bindings.ShotPause);
+        foreach (var id in ToolRows)
+            foreach (var key in _controls.Row(id).Keys) _controls.Claim(key, id);
     }
 
     private string FileNameFor(int n) => CleanPrefix(ImagePrefix) + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";

@@ -25,7 +25,8 @@ public class CreatureFlightPhysics : VentaroPhysics
     public void wingFold(float left, float right)
     {
         setWingPosition(left, right);
-        float k = rigidbody.Velocity.Length() / WingFoldSpeedDivisor;
+        // The fold bites on the air streaming past, so its speed is the speed through the air.
+        float k = (rigidbody.Velocity - airVelocity).Length() / WingFoldSpeedDivisor;
         Quaternion current = rigidbody.Rotation;
         rigidbody.AddTorque(current.Rotate(Vec3.Forward) * (right - left) * k, ForceMode.Force);
         rigidbody.AngularDrag = left * right * WingFoldAngularDragFactor;

@@ -38,6 +38,10 @@ public class VentaroPhysics : FlightObject
     /// <summary>How thick the air is where the body flies, 1 near the ground and 0 at the world's ceiling: lift and
     /// wing beats scale with it. Refreshed at the start of every step of the model.</summary>
     public float airDensityFactor = 1f;
+    /// <summary>Velocity of the air where the body flew in the last step (rising air of thermals and ridges), m/s.
+    /// The wings meet the air, not the ground: lift, drag and the angle of attack are worked out on the body's
+    /// velocity relative to it.</summary>
+    public Vector3 airVelocity;
 
     public VentaroPhysics(Rigidbody rb)
     {
@@ -59,13 +63,16 @@ public class VentaroPhysics : FlightObject
 
         rigidbody.UseGravity = gravityEnabled;
         airDensityFactor = WorldBounds.Of(rigidbody.World)?.AirDensityFactor(rigidbody.Position.Y) ?? 1f;
+        Vector3 air = airVelocity = AirField.Of(rigidbody.World)?.VelocityAt(rigidbody.Position) ?? Vector3.Zero;
 
         Quaternion rotation = getBankedTurnRotation(rigidbody.Rotation);
         rigidbody.Rotation = rotation;
 
-        Vector3 velocity = rigidbody.Velocity;
+        // Everything below is the model as it stands, fed the velocity through the air; in still air that is the
+        // velocity itself. A glider in air rising at w therefore glides exactly as in still air, carried up by w.
+        Vector3 velocity = rigidbody.Velocity - air;
         velocity = Vec3.Lerp(velocity, getDirectionalVelocity(rotation, velocity), dt);
-        rigidbody.Velocity = velocity;
+        rigidbody.Velocity = velocity + air;
 
         angleOfAttack = getAngleOfAttack(rotation, velocity);
 

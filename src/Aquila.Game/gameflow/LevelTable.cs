@@ -74,6 +74,14 @@ public sealed class LevelRecord
     [JsonPropertyName("spawnInterval")]
     public float SpawnInterval { get; set; }
 
+    /// <summary>A line under the level's objective, for a level with a way to play it (none: nothing shown).</summary>
+    [JsonPropertyName("hint")]
+    public string? Hint { get; set; }
+
+    /// <summary>Thermals this level adds to the world's (none: the world's alone).</summary>
+    [JsonPropertyName("thermals")]
+    public List<ThermalSpot>? Thermals { get; set; }
+
     /// <summary>Target kills (both types) that complete the level.</summary>
     [JsonIgnore]
     public int TotalTargets => Type1.Count + Type2.Count;

@@ -71,12 +71,18 @@ public static class LevelTableValidator
             }
             if (!(level.SpawnInterval >= MinSpawnInterval) || !float.IsFinite(level.SpawnInterval))
                 problems.Add($"{at}: field \"spawnInterval\" is {level.SpawnInterval.ToString(c)}; it must be at least {MinSpawnInterval.ToString(c)} seconds");
+            if (level.Hint != null && (level.Hint.Trim().Length == 0 || level.Hint.Length > MaxHintLength))
+                problems.Add($"{at}: field \"hint\" must be 1 to {MaxHintLength.ToString(c)} characters, or left out");
+            AirTableValidator.CheckExtras(problems, at, level.Thermals);
         }
         CheckAttackUnlocks(problems, table.AttackUnlocks);
         if (levels.Count > LevelRules.LevelCount)
             problems.Add($"level {(LevelRules.LevelCount + 1).ToString(c)}: the campaign has {LevelRules.LevelCount} levels; the table has {levels.Count.ToString(c)}");
         return problems;
     }
+
+    /// <summary>A hint is one line under the objective.</summary>
+    public const int MaxHintLength = 120;
 
     /// <summary>Attacks the eagle has: fire, freeze, circle, thunder.</summary>
     public const int AttackCount = 4;

@@ -76,7 +76,7 @@ public static class MenuBackdrop
     private static Mesh Land(ValueNoise noise)
     {
         var b = new MeshBuilder();
-        float dx = (MaxX - MinX) / CellsX, dz = (MaxZ - MinZ) / CellsZ;
+        float dx = (MaxX - MinX) / CellsX;
         var p = new Vector3[CellsX + 1, CellsZ + 1];
         for (int i = 0; i <= CellsX; i++)
             for (int j = 0; j <= CellsZ; j++)

@@ -35,6 +35,7 @@ public static class FlightTestScene
     {
         var map = new WorldMap();
         var w = WorldBuilder.Build(world, map);
+        AirSetup.Place(world, w);
 
         SoundControllerPrefab.Place(world);
         var sounds = GameSounds.For(world);
@@ -67,6 +68,8 @@ public static class FlightTestScene
         });
         camGo.AddComponent<CameraLook>(l => l.target = eagle.Root.Transform);
         camGo.AddComponent<CameraGroundClearance>(g => { g.Field = w.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = w.CameraObstacles; });
+        // Nothing to pick out on this ground but the view: the combat ground gives the eye its creatures.
+        camGo.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
 
         var canvas = UiBuilder.Canvas(world, "Canvas");
         // Room for the stick and the buttons in opposite corners with the eagle clear between them, down to a

@@ -83,7 +83,9 @@ public static partial class GamePlayScene
         }
     }
 
-    private static PanelParts BuildPanels(World world, LevelTable table)
+    public const string ObjectiveHintName = "ObjectiveHint";
+
+    private static PanelParts BuildPanels(World world, LevelTable table, string? hint = null)
     {
         // Keys and a pad walk the panels; with every panel hidden there is nothing to focus, so steering keeps its keys.
         var canvas = UiStyle.Canvas(world, "GamePlayPanels", 10, navigable: true);
@@ -102,6 +104,9 @@ public static partial class GamePlayScene
         // Killed / asked, one line per target, level with the two rows of pictures.
         var objText = UiStyle.Label(objPanel, "ObjText", "0/0\n\n0/0", new Vector2(210f, 10f), new Vector2(180f, 230f), UiStyle.HeadingSize, UiStyle.Plumage, TextAnchor.MiddleCenter);
         objText.Bold = true;
+        // The level's way to play it, one line under the counts (most levels have none).
+        var hintText = UiStyle.Label(objPanel, ObjectiveHintName, hint ?? "", new Vector2(0f, -118f), new Vector2(700f, 40f), UiStyle.SmallSize, UiStyle.Gold);
+        hintText.GameObject.SetActive(!string.IsNullOrWhiteSpace(hint));
         var notice = UiStyle.Label(objPanel, "TableNotice", "", new Vector2(0f, -150f), new Vector2(700f, 50f), UiStyle.SmallSize - 2, new Color(1f, 0.6f, 0.45f));
         notice.GameObject.SetActive(false);
         var start = UiStyle.Button(objPanel, StartButtonName, "Start the hunt", new Vector2(0f, -210f), new Vector2(320f, 70f), null, UiStyle.ButtonKind.Go);

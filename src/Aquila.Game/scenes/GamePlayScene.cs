@@ -60,11 +60,14 @@ public static partial class GamePlayScene
         AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
-        EnvironmentSetup.Place(world, land);
+        var weather = EnvironmentSetup.Place(world, land);
 
         // Levels first: everything per level below is authored from the table the scene will play.
         var pools = Pools();
         var load = LevelTableLoader.Load(world.SavedState.DataDirectory, pools, world.Log);
+        // The level is fixed by the saved progress before the scene wakes; its thermals join the world's.
+        var played = load.Table.At(CampaignEntry.LevelToPlay(world.SavedState));
+        AirSetup.Place(world, land, played?.Thermals, weather.Rain);
 
         var spawnPoints = AuthorSpawnPoints(world, land.Map);
         var allPoints = new List<Vector3>();
@@ -76,6 +79,7 @@ public static partial class GamePlayScene
         var camera = ChaseCameraRig.Build(world, eagle.Root);
         camera.AddComponent<ScreenShotScript>();
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
+        var eye = camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
 
         var touch = TouchControlsCanvas.Build(world, eagle.Moods);
         world.CreateObject("TouchControlsKeys").AddComponent<TouchTestControls>(c =>
@@ -102,7 +106,7 @@ public static partial class GamePlayScene
         var records = AuthorRecords(world, load.Table);
         var spawners = AuthorSpawners(world, pools, spawnPoints);
 
-        var panels = BuildPanels(world, load.Table);
+        var panels = BuildPanels(world, load.Table, played?.Hint);
         var levelManager = world.CreateObject("ANIMOBJ").AddComponent<ANIMOBJ>(a =>
         {
             a.Levels = load.Table;
@@ -126,6 +130,7 @@ public static partial class GamePlayScene
             t.enemyDieText = FloatingRewardText.Template;
         });
         world.CreateObject("TargetMarkers").AddComponent<TargetKindMarkers>(m => { m.levelManager = levelManager; m.pooler = pooler; });
+        eye.findQuarry = () => EyeQuarry.LevelTargets(pooler, levelManager.CurrentLevel);
 
         GamePlayDemo? demoDriver = null;
         if (!string.IsNullOrWhiteSpace(demo))

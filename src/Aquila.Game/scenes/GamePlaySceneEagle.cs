@@ -38,7 +38,8 @@ public static class GamePlaySceneEagle
     };
 
     /// <summary>Set to "play", "hurt", "lowhealth", "hungry", "eat", "drink", "tutorial", "pause", "complete" or
-    /// "gameover" to have the scene show that by itself, for screenshots.</summary>
+    /// "gameover" to have the scene show that by itself, for screenshots ("eye" and "herd": the eagle turned to its
+    /// herd, with the eagle's eye held and without).</summary>
     public const string DemoVariable = "AQUILA_HUNT_DEMO";
 
     /// <summary>Set to a prey entry (0 to 9) to have a screenshot run hunt it; the selection screen sets it in play.</summary>
@@ -56,7 +57,7 @@ public static class GamePlaySceneEagle
         AdManagerPrefab.Place(world);
         var sounds = GameSounds.For(world);
         var land = WorldBuilder.Build(world);
-        EnvironmentSetup.Place(world, land);
+        var weather = EnvironmentSetup.Place(world, land);
         CombatLayers.Configure(world.Physics);
 
         int entry = Math.Clamp(GameConstants.levelNo, 0, CreatureCatalogue.HuntingPrey.Count - 1);
@@ -93,6 +94,7 @@ public static class GamePlaySceneEagle
             camGo.AddComponent<CameraLook>(l => l.target = eagle.Transform);
             camGo.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
             camGo.AddComponent<ScreenShotScript>();
+            camGo.AddComponent<EagleEye>(e => e.eagle = eagle.Transform);
             camGo.SetActive(i == 0);
             cameras[i] = camGo;
         }
@@ -218,6 +220,7 @@ public static class GamePlaySceneEagle
 
         // ---- creatures: the hunted prey near the start, and a few hostiles farther off
         var hunt = HuntTableLoader.For(entry);
+        AirSetup.Place(world, land, hunt.thermals, weather.Rain);
         var points = PreyPoints(land.Map, hunt.herd, new Vector2(hunt.herdAt[0], hunt.herdAt[1]));
         int herdCount = points.Count;
         points.AddRange(PreyPoints(land.Map, HostileCount));
@@ -233,6 +236,9 @@ public static class GamePlaySceneEagle
             c.Transform.SetParent(herd.Transform, true);
             if (!hostile && c.GetComponent<EnemyHealth>() is { } h) prey.Add(h);
         }
+        // The eagle's eye picks out the hunted herd.
+        var quarry = new EyeQuarry(prey);
+        foreach (var cam in cameras) cam.GetComponent<EagleEye>()!.Quarry = quarry;
         world.CreateObject("HuntGoal").AddComponent<HuntGoal>(g =>
         {
             g.needed = KillsNeeded; g.preyName = preyInfo.Name; g.prey = prey; g.goalText = goalText; g.ui = ui;

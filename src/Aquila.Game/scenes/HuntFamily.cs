@@ -126,7 +126,8 @@ public static class HuntFamily
         {
             var c = Controls.For(world);
             line.Content = "Seize prey: dive onto it or " + c.Hint(Bindings.Grab) + "   Drop: " + c.Hint(Bindings.Drop)
-                + "   Court your mate: hold " + c.Hint(Bindings.Attract) + "   Stats: " + c.Hint(Bindings.Stats);
+                + "   Court your mate: hold " + c.Hint(Bindings.Attract) + "   Eagle's eye: hold " + c.Hint(Bindings.Eye)
+                + "   Stats: " + c.Hint(Bindings.Stats);
             line.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -96f - 30f);
         }
 

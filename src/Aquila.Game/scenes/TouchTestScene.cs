@@ -35,7 +35,8 @@ public static class TouchTestScene
     public static readonly (string Id, string Does)[] HelpEntries =
     {
         (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
-        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Pause, "pause"),
+        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Eye, "eagle's eye (hold)"),
+        (Bindings.Pause, "pause"),
     };
 
     /// <summary>Set this environment variable to "walk", "hover", "dive", "drink" or "tree" to have the scene play
@@ -61,6 +62,7 @@ public static class TouchTestScene
 
         var camera = ChaseCameraRig.Build(world, eagle.Root);
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
+        camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
         var ui = TouchControlsCanvas.Build(world, eagle.Moods);
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>

@@ -192,7 +192,7 @@ public class ScreenShotScriptTests : IDisposable
     }
 
     [Fact]
-    public void In_the_hunt_the_tool_rides_the_live_camera_and_owns_its_freeze_key()
+    public void In_the_hunt_the_tool_rides_the_live_camera_and_owns_its_keys()
     {
         using var run = new Gameflow.GameRunFixture(onDisk: true);
         CaptureMode.On = true;
@@ -204,8 +204,13 @@ public class ScreenShotScriptTests : IDisposable
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.False(run.World.Pause.IsPaused);
         Assert.False(run.World.FindObjectOfType<UIHandler>()!.PausedController!.ActiveInHierarchy);
-        run.Input.PressAndRelease(Key.F);
-        run.World.Tick(2);
+        run.Input.Press(Key.F);
+        run.World.Tick(1);
+        // F is the picture's, not the flare's, for the session (Shift still flares).
+        var controls = Controls.For(run.World);
+        Assert.False(controls.Held(Bindings.Flare));
+        run.Input.Release(Key.F);
+        run.World.Tick(1);
         // One picture for one press, though three cameras carry the tool.
         Assert.Single(Directory.GetFiles(run.World.ScreenCapture.ScreenshotsDirectory), f => f.EndsWith("Image 1.png"));
         Assert.Single(Directory.GetFiles(run.World.ScreenCapture.ScreenshotsDirectory));

@@ -105,7 +105,7 @@ public sealed class PlayerSettingsTests
 
         Click(w, input, "ResetBtn");
         Assert.Equal("Ctrl, Q", CellText(w, 2, "Key"));
-        Assert.Equal("RT, RB", CellText(w, 2, "Pad"));
+        Assert.Equal("RT", CellText(w, 2, "Pad"));
         Assert.False(w.SavedState.HasKey(SavedKeys.Bindings));
 
         Click(w, input, "NextBtn");

@@ -81,6 +81,19 @@ public class ObjectPooler : Behaviour
         return obj;
     }
 
+    /// <summary>Adds every copy of the two kinds that is still in the world (out or waiting) to <paramref name="into"/>,
+    /// building the pools first if they are not yet.</summary>
+    public void CopiesOfKinds(int kindA, int kindB, List<EnemyHealth> into)
+    {
+        BuildPools();
+        foreach (var queue in poolDictionary.Values)
+            foreach (var copy in queue)
+            {
+                if (copy.IsDestroyed || copy.GetComponent<EnemyHealth>() is not { } health) continue;
+                if (health.enemyNumber == kindA || health.enemyNumber == kindB) into.Add(health);
+            }
+    }
+
     /// <summary>Copies of the tagged pool still in the world (active or waiting), for the HUD and the tests.</summary>
     public int LiveCopies(string tag)
     {

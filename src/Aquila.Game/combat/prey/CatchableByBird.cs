@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Aquila.Engine;
 
 namespace Aquila.Game;
@@ -15,6 +16,17 @@ public class CatchableByBird : Behaviour
     public bool Caught;
     public PreyInfo? EaglePreyInfo;
     public GameObject? player;
+
+    // The talons ask for the nearest prey every frame of a dive; a herd keeps its own list, so they never search
+    // the whole scene for it.
+    private static readonly ConditionalWeakTable<World, List<CatchableByBird>> Herds = new();
+
+    /// <summary>The catchable prey of <paramref name="world"/> that are enabled now.</summary>
+    public static IReadOnlyList<CatchableByBird> InWorld(World world) => Herds.GetOrCreateValue(world);
+
+    protected override void OnEnable() => Herds.GetOrCreateValue(World).Add(this);
+
+    protected override void OnDisable() => Herds.GetOrCreateValue(World).Remove(this);
 
     protected override void Start()
     {

@@ -5,7 +5,8 @@ namespace Aquila.Game;
 
 /// <summary>
 /// The touch set's camera: three view points riding on the eagle (close chase, high, low from the side) and the
-/// main camera that eases between them, with the camera button's cycling on it.
+/// main camera that eases between them, with the camera button's cycling on it. The scene adds the eagle's eye last,
+/// after whatever else it puts on the camera (<see cref="EagleEye"/>).
 /// </summary>
 public static class ChaseCameraRig
 {

@@ -50,6 +50,16 @@ public sealed class Controls
 
     private Input In => _world.Input;
 
+    /// <summary>When set, every operation read through <see cref="Held"/>, <see cref="Down"/>, <see cref="Up"/> or
+    /// <see cref="KeyAxis"/> is noted here: the tests hold <see cref="SceneControls"/> to what the scenes really read.</summary>
+    internal HashSet<string>? Asked { get; set; }
+
+    private ControlBinding Read(string id)
+    {
+        Asked?.Add(id);
+        return Row(id);
+    }
+
     // ------------------------------------------------------------------ reading
 
     // While the game is paused, and in the frame a pause ends, only the pause and back inputs count: what is
@@ -78,7 +88,7 @@ public sealed class Controls
     /// <summary>True while any key, pad button or mouse button of the operation is held.</summary>
     public bool Held(string id)
     {
-        var r = Row(id);
+        var r = Read(id);
         if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
@@ -89,7 +99,7 @@ public sealed class Controls
     /// <summary>True in the frame one of the operation's inputs went down (in a physics step: since the last one).</summary>
     public bool Down(string id)
     {
-        var r = Row(id);
+        var r = Read(id);
         if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyDown(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
@@ -100,7 +110,7 @@ public sealed class Controls
     /// <summary>True in the frame one of the operation's inputs was released (in a physics step: since the last one).</summary>
     public bool Up(string id)
     {
-        var r = Row(id);
+        var r = Read(id);
         if (Muted(r)) return false;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKeyUp(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
@@ -117,8 +127,8 @@ public sealed class Controls
         var input = In;
         float v = 0f;
         if (_world.Pause.IsPaused) return 0f;
-        if (AnyKey(input, Row(positive))) v += 1f;
-        if (AnyKey(input, Row(negative))) v -= 1f;
+        if (AnyKey(input, Read(positive))) v += 1f;
+        if (AnyKey(input, Read(negative))) v -= 1f;
         return v;
     }
 

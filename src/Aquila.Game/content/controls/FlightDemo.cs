@@ -24,4 +24,8 @@ public enum FlightDemo
     Overlay,
     /// <summary>Stands on the ground with the settings panel opened.</summary>
     Settings,
+    /// <summary>Circles up in the thermal nearest the start, the flight statistics showing the climb.</summary>
+    Thermal,
+    /// <summary>Glides toward the thermal nearest the start from a few hundred metres off.</summary>
+    ThermalView,
 }

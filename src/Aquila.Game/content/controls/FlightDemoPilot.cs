@@ -50,8 +50,66 @@ public sealed class FlightDemoPilot : Behaviour
             case FlightDemo.Settings:
                 controls?.ToggleSettings();
                 break;
+            case FlightDemo.Thermal:
+            case FlightDemo.ThermalView:
+                ToThermal(body, t, demo == FlightDemo.ThermalView);
+                break;
         }
     }
+
+    // In the column, a little off its core and flying round it; or far off, gliding toward it.
+    private void ToThermal(Rigidbody body, Transform t, bool fromAfar)
+    {
+        var air = AirField.Of(World);
+        if (air == null || air.ThermalCount == 0) return;
+        int near = 0;
+        for (int i = 1; i < air.ThermalCount; i++)
+            if (Flat(air.Thermal(i), t.Position) < Flat(air.Thermal(near), t.Position)) near = i;
+        var th = air.Thermal(near);
+        var core = air.CoreAt(near, th.BaseY + 60f);
+        // Held right, the eagle turns right: heading north from the west side of the core, it circles the core.
+        var off = fromAfar ? new Vector3(260f, 0f, 40f) : new Vector3(-27f, 0f, 0f);
+        t.Position = new Vector3(core.X, 0f, core.Y) + off;
+        // From afar it looks past the column, so the eagle does not hide it.
+        var heading = fromAfar ? -off - new Vector3(0f, 0f, 90f) : new Vector3(0f, 0f, 1f);
+        t.Rotation = Quat.LookRotation(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), Vec3.Up);
+        Launch(body, t, fromAfar ? 110f : 60f, 12f);
+        if (!fromAfar && stats != null) stats.togglePhysicsMenu = true;
+    }
+
+    /// <summary>Distance from the core a circling glider keeps, metres.</summary>
+    public const float CircleRadius = 24f;
+
+    /// <summary>
+    /// The stick to the right that keeps a glider circling round the core of the nearest thermal, as a soaring
+    /// pilot centres one: it steers for the way round the core at <see cref="CircleRadius"/>, bent inward when
+    /// the glider has drifted out and outward when it is too close, with the circle's own bank as the base. Falls
+    /// back to a plain circle with no thermal in the world.
+    /// </summary>
+    public static float CircleStick(World world, Transform eagle)
+    {
+        const float plain = 0.75f;
+        var air = AirField.Of(world);
+        if (air == null || air.ThermalCount == 0) return plain;
+        var p = eagle.Position;
+        int near = 0;
+        for (int i = 1; i < air.ThermalCount; i++)
+            if (Flat(air.Thermal(i), p) < Flat(air.Thermal(near), p)) near = i;
+        var core = air.CoreAt(near, p.Y);
+        var to = new Vector2(core.X - p.X, core.Y - p.Z);
+        var fwd = new Vector2(eagle.Forward.X, eagle.Forward.Z);
+        float dist = to.Length();
+        if (dist < 1e-3f || fwd.LengthSquared() < 1e-6f) return plain;
+        var u = to / dist;
+        fwd = Vector2.Normalize(fwd);
+        // The way round with the core on the right, bent toward or away from it by how far off the circle it is.
+        var round = new Vector2(-u.Y, u.X);
+        var want = Vector2.Normalize(round + u * Math.Clamp(0.06f * (dist - CircleRadius), -1.5f, 1.5f));
+        float error = MathF.Atan2(fwd.Y * want.X - fwd.X * want.Y, Vector2.Dot(fwd, want)) * 57.29578f;
+        return Math.Clamp(plain + error / 30f, 0.2f, 1f);
+    }
+
+    private static float Flat(ThermalColumn c, Vector3 p) => (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
 
     private void Launch(Rigidbody body, Transform t, float height, float speed)
     {
@@ -79,6 +137,9 @@ public sealed class FlightDemoPilot : Behaviour
                 break;
             case FlightDemo.Crash:
                 stick?.Deflect(new Vector2(0f, -1f));
+                break;
+            case FlightDemo.Thermal:
+                stick?.Deflect(new Vector2(_t > 0.3f ? CircleStick(World, ventaro!.Transform) : 0f, 0f));
                 break;
             case FlightDemo.Dive:
                 controls.ScriptDive = _t > 0.6f;

@@ -75,6 +75,8 @@ public static class TouchSetEaglePrefab
         EagleEatReach.Add(world, root, moods);
         root.AddComponent<PlayerHealth>(h => h.maxHealth = MaxHealth);
         root.AddComponent<WaterSplash>(s => { s.surfaceY = WorldMap.WaterLevel; s.sound = sounds.Get(SoundClipNames.Splash); });
+        // Thermals and ridges carry it up in fly mood.
+        root.AddComponent<TouchAirLift>();
         return new Parts(root, moods);
     }
 }

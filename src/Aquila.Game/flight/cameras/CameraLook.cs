@@ -37,8 +37,11 @@ public class CameraLook : Behaviour
     private bool _applied;
     private float _idle;
     private Controls? _controls;
+    private EagleEye? _eye;
 
     protected override void Awake() => _controls = Controls.For(World);
+
+    protected override void Start() => _eye = GetComponent<EagleEye>();
 
     protected override void Update()
     {
@@ -69,23 +72,35 @@ public class CameraLook : Behaviour
         _applied = true;
     }
 
+    /// <summary>Turns the view by so many degrees, as a push of the stick would (scripted screenshots); it eases
+    /// back after <see cref="returnDelay"/> like any look.</summary>
+    public void Swing(float yawDegrees, float pitchDegrees)
+    {
+        Yaw = Mathf.DeltaAngle(0f, Yaw + yawDegrees);
+        Pitch = Math.Clamp(Pitch + pitchDegrees, -maxPitch, maxPitch);
+        _idle = 0f;
+    }
+
     private void ReadInput(float dt)
     {
         var input = World.Input;
         var controls = _controls ??= Controls.For(World);
         bool looking = false;
+        // Through the eagle's eye the view is narrow: the same push swings it as far across the picture, not as far
+        // round the eagle.
+        float swing = _eye?.SwingScale ?? 1f;
         var stick = input.GamepadRightStick;
         if (stick != Vector2.Zero)
         {
-            Yaw += stick.X * stickSpeed * dt;
-            Pitch -= stick.Y * stickSpeed * dt;
+            Yaw += stick.X * stickSpeed * swing * dt;
+            Pitch -= stick.Y * stickSpeed * swing * dt;
             looking = true;
         }
         if (controls.Held(Bindings.Look) && !World.UI.IsPointerOverUI)
         {
             var d = input.MouseDelta;
-            Yaw += d.X * dragSpeed;
-            Pitch += d.Y * dragSpeed;
+            Yaw += d.X * dragSpeed * swing;
+            Pitch += d.Y * dragSpeed * swing;
             looking = true;
         }
         float wheel = input.MouseScrollDelta;

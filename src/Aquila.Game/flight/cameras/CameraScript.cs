@@ -10,6 +10,10 @@ public class CameraScript : Behaviour
     public float Speed = 1f;
     public float RotateSpeed = 1f;
 
+    private EagleEye? _eye;
+
+    protected override void Start() => _eye = GetComponent<EagleEye>();
+
     protected override void FixedUpdate()
     {
         // The scene always gives at least one view; without one there is nowhere to go.
@@ -19,6 +23,7 @@ public class CameraScript : Behaviour
         if (view == null) return;
         float dt = Time.DeltaTime;
         Transform.Position = Vec3.Lerp(Transform.Position, view.Transform.Position, Speed * dt);
-        Transform.Rotation = Quat.Lerp(Transform.Rotation, view.Transform.Rotation, RotateSpeed * dt);
+        // The eagle's eye slows the turn by as much as it narrows the view.
+        Transform.Rotation = Quat.Lerp(Transform.Rotation, view.Transform.Rotation, RotateSpeed * dt * (_eye?.SwingScale ?? 1f));
     }
 }

@@ -28,6 +28,12 @@ public class FlightCamera : Behaviour
     /// <summary>Move time of the head view.</summary>
     public const float FirstPersonLag = 0.1f;
 
+    private EagleEye? _eye;
+
+    // The eagle's eye slows the turn by as much as it narrows the view; the move keeps its pace, so the camera
+    // stays with the eagle.
+    private float TurnTime(float dt) => dt * (_eye?.SwingScale ?? 1f);
+
     protected override void Awake()
     {
         cam ??= World.FindWithTag("MainCamera") ?? GameObject;
@@ -39,6 +45,8 @@ public class FlightCamera : Behaviour
             Enabled = false;
         }
     }
+
+    protected override void Start() => _eye = GetComponent<EagleEye>();
 
     protected override void LateUpdate()
     {
@@ -56,7 +64,7 @@ public class FlightCamera : Behaviour
         // would stand still in some frames and jump in others.
         Vector3 p = t.RenderTransformPoint(thirdPersonMode ? thirdPersonPosition : firstPersonPosition);
         CameraTween.MoveUpdate(c, p, thirdPersonMode ? thirdPersonLag : FirstPersonLag, dt);
-        CameraTween.RotateUpdate(c, t.RenderRotation, rotationLag, dt);
+        CameraTween.RotateUpdate(c, t.RenderRotation, rotationLag, TurnTime(dt));
     }
 
     private void LookBack()
@@ -81,12 +89,12 @@ public class FlightCamera : Behaviour
         if (thirdPersonMode)
         {
             CameraTween.MoveUpdate(c, t.RenderTransformPoint(new Vector3(0f, flareCamHeight, flareCamDist)), flareLag, dt);
-            CameraTween.RotateUpdate(c, r, rotationLag, dt);
+            CameraTween.RotateUpdate(c, r, rotationLag, TurnTime(dt));
         }
         else
         {
             CameraTween.MoveUpdate(c, t.RenderTransformPoint(firstPersonPosition), flareLag, dt);
-            CameraTween.RotateUpdate(c, r, rotationLag * 5f, dt);
+            CameraTween.RotateUpdate(c, r, rotationLag * 5f, TurnTime(dt));
         }
     }
 }

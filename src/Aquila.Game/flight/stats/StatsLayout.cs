@@ -18,7 +18,10 @@ public static class StatsLayout
     public static readonly System.Numerics.Vector2 Reference = new(1280f, 720f);
     public static readonly System.Numerics.Vector2 Minimum = new(900f, 600f);
 
-    public readonly record struct Result(float Scale, Rect Stats, Rect Physics, Rect WorldPhysics, Rect Inputs);
+    public readonly record struct Result(float Scale, Rect Stats, Rect Physics, Rect WorldPhysics, Rect Inputs, Rect Air);
+
+    /// <summary>Height of the rising-air box under the physics box, overlay units.</summary>
+    public const float AirHeight = 50f;
 
     /// <param name="width">Window width, pixels.</param>
     /// <param name="height">Window height, pixels.</param>
@@ -38,13 +41,14 @@ public static class StatsLayout
     }
 
     /// <summary>Every box of the result, window pixels (for checks; allocates).</summary>
-    public static Rect[] Boxes(in Result r) => new[] { Px(r.Stats, r.Scale), Px(r.Physics, r.Scale), Px(r.WorldPhysics, r.Scale), Px(r.Inputs, r.Scale) };
+    public static Rect[] Boxes(in Result r) => new[] { Px(r.Stats, r.Scale), Px(r.Physics, r.Scale), Px(r.Air, r.Scale), Px(r.WorldPhysics, r.Scale), Px(r.Inputs, r.Scale) };
 
     private static Rect Px(Rect u, float s) => new(u.X * s, u.Y * s, u.Width * s, u.Height * s);
 
     private static bool Fits(in Result r, float width, float height, ReadOnlySpan<Rect> obstacles) =>
         Fits(Px(r.Stats, r.Scale), width, height, obstacles) && Fits(Px(r.Physics, r.Scale), width, height, obstacles)
-        && Fits(Px(r.WorldPhysics, r.Scale), width, height, obstacles) && Fits(Px(r.Inputs, r.Scale), width, height, obstacles);
+        && Fits(Px(r.WorldPhysics, r.Scale), width, height, obstacles) && Fits(Px(r.Inputs, r.Scale), width, height, obstacles)
+        && Fits(Px(r.Air, r.Scale), width, height, obstacles);
 
     private static bool Fits(Rect b, float width, float height, ReadOnlySpan<Rect> obstacles)
     {
@@ -61,12 +65,14 @@ public static class StatsLayout
         float right = (width - clearRight) / s - Gap;
         float x = ToggleColumn, y = Gap, rowBottom = y;
 
-        // The world physics box hangs under the physics box: they move as one.
-        var physics = Next(200f, 140f + Gap + 90f);
+        // The rising-air box and the world physics box hang under the physics box: they move as one.
+        var physics = Next(200f, 140f + Gap + AirHeight + Gap + 90f);
         var stats = Next(200f, 110f);
         // The inputs box holds twelve lines, the widest about 270 units at the skin's size.
         var inputs = Next(280f, 240f);
-        return new Result(s, stats, new Rect(physics.X, physics.Y, 200f, 140f), new Rect(physics.X, physics.Y + 140f + Gap, 200f, 90f), inputs);
+        return new Result(s, stats, new Rect(physics.X, physics.Y, 200f, 140f),
+            new Rect(physics.X, physics.Y + 140f + Gap + AirHeight + Gap, 200f, 90f), inputs,
+            new Rect(physics.X, physics.Y + 140f + Gap, 200f, AirHeight));
 
         Rect Next(float w, float h)
         {

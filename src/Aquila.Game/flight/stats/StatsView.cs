@@ -21,6 +21,8 @@ public class StatsView : Behaviour
     public Rect physicsPos = new(100, 10, 200, 140);
     public Rect worldPhysicsPos = new(100, 160, 200, 90);
     public Rect InputsPos = new(580, 10, 220, 190);
+    /// <summary>The rising-air box, under the physics box.</summary>
+    public Rect airPos = new(100, 160, 200, 50);
     /// <summary>Size of the overlay against the window: its rectangles and toggles are multiplied by it.</summary>
     public float guiScale = 1f;
 
@@ -28,6 +30,8 @@ public class StatsView : Behaviour
         "Wing Span: {0:###.#}{1}\nWing Chord: {2:###.#}{3}\nTotal Wing Area: {4:###.#}{5}\nAspect Ratio: {6:#.#}\n Weight: {7:###.#}{8}\n";
     public const string PhysicsFormat =
         "Speed: {0:0.0}{1}\nAltitude: {2:0.0}{3}\nLift: {4:0.0}{5}\nDrag: {6:0.0}{7}\n\tInduced: {8:0.0}{9}\n\tForm: {10:0.0}{11}\nAngle Of Attack: {12:00}{13}\nLift COF: {14:0.00}";
+    /// <summary>The air's rise where the eagle flies, and the climb it gets from it (its own vertical speed).</summary>
+    public const string AirFormat = "Rising Air: {0:0.0}{1}\nClimb: {2:0.0}{3}";
     public const string WorldPhysicsFormat = "speed Vector: {0}\nDirection {1}\nGravity: {2}\n";
     public const string InputsFormat =
         "Flapping Enabled: {0}\nFlaring Enabled: {1}\nDiving Enabled: {2}\n\nInput Flapping: {3}\nInput Flaring: {4}\nInput Diving: {5}\n\nWing Input (left|right) : ({6:0.0}|{7:0.0})\nWing Exposure (left|right) : ({8:0.0}|{9:0.0})\nBank (Input|Angle): ({10:0}|{11:00.0})\nPitch (Input|Angle): ({12:0}|{13:00.0})\n";
@@ -77,6 +81,19 @@ public class StatsView : Behaviour
             p.AngleOfAttack, "Deg", p.LiftCoefficient);
     }
 
+    /// <summary>Text of the rising-air box: the air's vertical speed at the eagle (0 where the world's air is
+    /// still) and the eagle's own vertical speed, in the overlay's units.</summary>
+    public string AirText()
+    {
+        var p = ffp!;
+        var air = AirField.Of(World);
+        float rise = air != null ? air.VelocityAt(p.rigidbody.Position).Y : 0f;
+        string unit = p.getShortDistanceType(showAbbreviations);
+        return string.Format(StatsFormat.Instance, AirFormat,
+            UnitConverter.convert(UnitConverter.Units.Metric, p.Unit, UnitConverter.Types.ShortDistance, rise), unit,
+            p.VerticalSpeed, unit);
+    }
+
     /// <summary>Text of the world physics box.</summary>
     public string WorldPhysicsText() =>
         string.Format(StatsFormat.Instance, WorldPhysicsFormat, ffp!.Velocity, ffp.Rotation, World.Physics.Gravity.Y);
@@ -90,6 +107,12 @@ public class StatsView : Behaviour
             f.InputFlap, f.InputFlaring, f.InputDiving,
             f.LeftWingInput, f.RightWingInput, f.LeftWingExposure, f.RightWingExposure,
             f.InputBank, f.AngleBank, f.InputPitch, f.AnglePitch);
+    }
+
+    protected override void OnDisable()
+    {
+        var field = AirField.Of(World);
+        if (field != null) field.ShowColumns = false;
     }
 
     protected override void OnGUI()
@@ -108,6 +131,7 @@ public class StatsView : Behaviour
         if (togglePhysicsMenu)
         {
             gui.Box(physicsPos, PhysicsText());
+            gui.Box(airPos, AirText());
             if (toggleWorldPhysicsMenu) gui.Box(worldPhysicsPos, WorldPhysicsText());
             ffp.liftEnabled = gui.Toggle(ffp.liftEnabled, "Lift Force");
             ffp.dragEnabled = gui.Toggle(ffp.dragEnabled, "Drag Force");
@@ -117,6 +141,9 @@ public class StatsView : Behaviour
 
         if (toggleInputsMenu) gui.Box(InputsPos, InputsText());
         toggleInputsMenu = gui.Toggle(toggleInputsMenu, "Player Inputs");
+        // The faint columns of the thermals show while the numbers of the flight are up.
+        var field = AirField.Of(World);
+        if (field != null) field.ShowColumns = togglePhysicsMenu;
         gui.Scale = scaleBefore;
     }
 }

@@ -40,6 +40,7 @@ public class StatsViewLayout : Behaviour
         stats.physicsPos = r.Physics;
         stats.worldPhysicsPos = r.WorldPhysics;
         stats.InputsPos = r.Inputs;
+        stats.airPos = r.Air;
     }
 
     // The key of the "Show Stats" toggle, drawn just after its caption.

@@ -16,19 +16,15 @@ public sealed class TargetKindMarkers : Behaviour
     {
         var level = levelManager?.CurrentLevel;
         if (pooler == null || level == null) return;
-        pooler.BuildPools();
-        foreach (var queue in pooler.poolDictionary.Values)
+        var targets = new List<EnemyHealth>();
+        pooler.CopiesOfKinds(level.Type1.Kind, level.Type2.Kind, targets);
+        foreach (var health in targets)
         {
-            foreach (var creature in queue)
-            {
-                var health = creature.GetComponent<EnemyHealth>();
-                var marker = creature.GetComponent<MinimapMarker>();
-                if (health == null || marker == null) continue;
-                if (health.enemyNumber != level.Type1.Kind && health.enemyNumber != level.Type2.Kind) continue;
-                marker.Color = TargetColor;
-                marker.IconSize = TargetIconSize;
-                marker.Shape = MinimapMarkerShape.Square;
-            }
+            var marker = health.GetComponent<MinimapMarker>();
+            if (marker == null) continue;
+            marker.Color = TargetColor;
+            marker.IconSize = TargetIconSize;
+            marker.Shape = MinimapMarkerShape.Square;
         }
     }
 }

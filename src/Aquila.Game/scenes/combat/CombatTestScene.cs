@@ -39,6 +39,11 @@ public static class CombatTestScene
         creatures.Add(CreatureCatalogue.Instantiate(world, 17, Ground(hostileAt + side * 5f), Quat.LookRotation(-ahead)));
         creatures.Add(CreatureCatalogue.Instantiate(world, 4, at + ahead * 90f + new Vector3(0f, 14f, 0f), Quat.LookRotation(-ahead)));
 
+        // A test ground: the eye picks out every creature on it.
+        var all = new List<EnemyHealth>();
+        foreach (var c in creatures) if (c.GetComponent<EnemyHealth>() is { } h) all.Add(h);
+        flight.Camera.GetComponent<EagleEye>()!.Quarry = new EyeQuarry(all);
+
         var parts = new CombatTestParts(flight, arms, grounds, creatures);
         if (demo != CombatDemo.None)
             world.CreateObject("CombatDemoPilot").AddComponent<CombatDemoPilot>(p => { p.demo = demo; p.parts = parts; });

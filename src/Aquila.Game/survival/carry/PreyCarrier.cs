@@ -67,9 +67,11 @@ public sealed class PreyCarrier : Behaviour
         var talons = Transform.TransformPoint(TalonOffset);
         CatchableByBird? best = null;
         float bestD = GrabRange;
-        foreach (var p in World.FindObjectsOfType<CatchableByBird>())
+        var herd = CatchableByBird.InWorld(World);
+        for (int i = 0; i < herd.Count; i++)
         {
-            if (p.Caught || !p.GameObject.ActiveInHierarchy) continue;
+            var p = herd[i];
+            if (p.Caught || p.IsDestroyed || !p.GameObject.ActiveInHierarchy) continue;
             float d = Vector3.Distance(p.Transform.Position, talons);
             if (d <= bestD) { bestD = d; best = p; }
         }

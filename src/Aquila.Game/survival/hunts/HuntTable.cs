@@ -31,6 +31,8 @@ public sealed class HuntLevel
     public float nestHeight { get; set; }
     public int preyToCatch { get; set; }
     public string rule { get; set; } = "";
+    /// <summary>Thermals this hunt adds to the world's (none: the world's alone).</summary>
+    public List<ThermalSpot>? thermals { get; set; }
 
     public bool Delivery => rule == DeliveryRule;
     public bool Courted => mate == CourtMate;
@@ -123,6 +125,7 @@ public static class HuntTableLoader
             else problems.Add($"{at}: rule '{l.rule}' must be '{HuntLevel.NestRule}' or '{HuntLevel.DeliveryRule}'");
             for (int k = 0; k < l.objectives.Count; k++)
                 if (string.IsNullOrWhiteSpace(l.objectives[k])) problems.Add($"{at}: objective {k} is empty");
+            AirTableValidator.CheckExtras(problems, at, l.thermals);
         }
         return problems;
     }
