@@ -41,7 +41,6 @@ public sealed class CreatureRig : Behaviour
     private const float GlideRate = 30f;
     private const float GlideSnap = 3f;
     private bool _settled;
-    private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
 
     /// <summary>0 standing .. 1 lying on the ground.</summary>
     public float Fall => _fall;
@@ -73,7 +72,6 @@ public sealed class CreatureRig : Behaviour
         var parts = bp.Parts;
         var out_ = r.PartMatrices;
         if (out_.Length < parts.Count) return;
-        if (_local.Length != parts.Count) _local = new Matrix4x4[parts.Count];
         if (!(dt >= 0f) || !float.IsFinite(dt)) dt = 0f;
 
         int state = IdleState;
@@ -223,13 +221,15 @@ public sealed class CreatureRig : Behaviour
             // (one matrix, not three multiplied, for every part of every creature in sight each frame).
             var local = Matrix4x4.CreateFromQuaternion(q);
             local.Translation = p.Pivot + off - Vector3.TransformNormal(p.Pivot, local);
-            _local[i] = p.Parent >= 0 ? local * _local[p.Parent] : local;
+            // Straight into the renderer's matrices (a crowd's poses are a lot of memory to write twice); the whole
+            // model's fall or glide goes on top below.
+            out_[i] = p.Parent >= 0 ? local * out_[p.Parent] : local;
         }
 
-        var fallM = FallMatrix(bp, m);
+        var fallM = FallMatrix(bp, m, out_);
         if (m.Gait == CreatureGait.Flight) fallM *= FlightGlide(dt);
-        if (fallM.IsIdentity) _local.AsSpan(0, parts.Count).CopyTo(out_);
-        else for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+        if (!fallM.IsIdentity)
+            for (int i = 0; i < parts.Count; i++) out_[i] *= fallM;
     }
 
     /// <summary>
@@ -322,7 +322,7 @@ public sealed class CreatureRig : Behaviour
             _dropFrom = MathF.Max(0f, hit.Distance - 0.2f);
     }
 
-    private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m)
+    private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m, Matrix4x4[] local)
     {
         if (_fall <= 0f)
         {
@@ -343,21 +343,21 @@ public sealed class CreatureRig : Behaviour
         {
             // Whatever the shape (horns, spikes, arms, wings), the body comes to rest with its lowest point on the
             // ground, neither sunk into it nor hanging over it. Worked out while it falls, then kept.
-            _settle = ground - LowestY(bp, tip);
+            _settle = ground - LowestY(bp, local, tip);
             if (_fall >= 1f) _settled = true;
         }
         return tip * Matrix4x4.CreateTranslation(0f, stand + (_settle - stand) * f, 0f);
     }
 
     /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
-    private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
+    private static float LowestY(CreatureBlueprint bp, Matrix4x4[] local, in Matrix4x4 tip)
     {
         // Only the height of each vertex is wanted: one row of each part's matrix, worked out once per part.
         int n = bp.Parts.Count;
         Span<Vector4> rows = stackalloc Vector4[PartRenderer.MaxParts];
         for (int p = 0; p < n; p++)
         {
-            var mm = _local[p] * tip;
+            var mm = local[p] * tip;
             rows[p] = new Vector4(mm.M12, mm.M22, mm.M32, mm.M42);
         }
         var v = bp.Far.Vertices;
