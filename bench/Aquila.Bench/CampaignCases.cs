@@ -5,7 +5,8 @@ using Aquila.Game;
 namespace Aquila.Bench;
 
 /// <summary>"GamePlay" at its busiest: the last level, its objective closed, every copy of every pool out in the
-/// world at once (all alive, walking their patrols and noticing the eagle), with the scripted player steering.
+/// world at once (all alive, walking their patrols and noticing the eagle), with the scripted player steering; a
+/// steady frame makes no garbage.
 /// N is the number of creatures alive.</summary>
 internal static class CampaignCases
 {
@@ -30,6 +31,10 @@ internal static class CampaignCases
             },
             Count = w => w.FindObjectsOfType<EnemyHealth>().Count(h => !h.IsDead),
             Drive = SceneCases.Play,
+            // The scripted hop every second and a half presses the flap button, whose handler starts a sequence
+            // (136 bytes): 7 frames of 600. A few more for lists reaching their high-water marks; a poll or a timer
+            // making garbage every half second would add 20.
+            AllocatingFramesAllowed = 16,
         };
     }
 

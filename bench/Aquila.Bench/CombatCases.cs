@@ -9,8 +9,8 @@ namespace Aquila.Bench;
 /// creatures round it, a third each of flying shooters, ground hostiles and prey, every one with the eagle inside
 /// its detection volume. Shooters close in, hostiles chase, prey run for their refuges, herds keep apart. The
 /// creatures' own shots are left out so that exactly 24 hostile shots are in flight: the driver fires one from the
-/// pool every eighth of a second and each lives three seconds. Measured after 30 s of play. N is the number of
-/// creatures.
+/// pool every eighth of a second and each lives three seconds. Measured after 30 s of play; a steady frame makes
+/// no garbage. N is the number of creatures; <c>AQUILA_BENCH_COMBAT_N=600</c> runs one size alone (for a profiler).
 /// </summary>
 internal static class CombatCases
 {
@@ -19,7 +19,9 @@ internal static class CombatCases
 
     public static IEnumerable<BenchCase> All()
     {
-        foreach (int n in new[] { 40, 150, 600 }) yield return Case(n);
+        int.TryParse(Environment.GetEnvironmentVariable("AQUILA_BENCH_COMBAT_N"), out int only);
+        foreach (int n in new[] { 40, 150, 600 })
+            if (only == 0 || only == n) yield return Case(n);
     }
 
     private static BenchCase Case(int n)
@@ -70,9 +72,11 @@ internal static class CombatCases
                 return world;
             },
             Count = _ => n,
-            // Thirty seconds of the fight first: every creature has closed in, cried out once (its voice makes its
-            // sound source then) and the shot pool has filled, which is the state a long level plays in.
+            // Thirty seconds of the fight first: every creature has closed in and the shot pool has filled, which is
+            // the state a long level plays in.
             WarmupFrames = 60 * 30,
+            // Lists reaching their high-water marks (a path longer than any before) in one frame of a hundred at most.
+            AllocatingFramesAllowed = 6,
             Drive = (world, frame) =>
             {
                 if (eagle == null || pool == null) return;

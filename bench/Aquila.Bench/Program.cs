@@ -13,12 +13,19 @@ namespace Aquila.Bench;
 /// <c>alloc_frames</c> counts measured frames that allocated at all: steady garbage shows in every frame, a list
 /// growing to its high-water mark or a first use in one or two. N is the object count (bodies, agents, animators,
 /// panels, timers; every object of a scene).
+/// A case that promises a steady frame without garbage (<see cref="BenchCase.AllocatingFramesAllowed"/>) adds
+/// <c>steady_alloc=ok</c>, or <c>steady_alloc=FAIL</c> when more of its measured frames allocate than it allows; the
+/// run then exits with 1. <c>AQUILA_BENCH_DIAG=1</c> adds where the time and the
+/// bytes go; <c>AQUILA_BENCH_ALLOC_TYPES=1</c> adds the types the runtime's allocation sampling caught while measuring
+/// (about one per 100 KB: run long, <c>AQUILA_BENCH_FRAMES=20000</c>, to find a few bytes a frame).
 /// </summary>
 public static class Program
 {
     private const int WarmupFrames = 300;
-    private const int MeasuredFrames = 600;
+    private static readonly int MeasuredFrames =
+        int.TryParse(Environment.GetEnvironmentVariable("AQUILA_BENCH_FRAMES"), out int frames) && frames > 0 ? frames : 600;
     private const float FrameDt = 1f / 60f;
+    private const int AllocatingFramesShown = 16;
 
     public static int Main(string[] args)
     {
@@ -43,15 +50,17 @@ public static class Program
 
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();
+        bool allSteady = true;
         foreach (var c in cases)
         {
             if (only != null && !c.Name.Contains(only, StringComparison.Ordinal)) continue;
-            Run(c);
+            allSteady &= Run(c);
         }
-        return 0;
+        return allSteady ? 0 : 1;
     }
 
-    private static void Run(BenchCase c)
+    /// <summary>Runs one case; false when it promised steady frames without garbage and broke the promise.</summary>
+    private static bool Run(BenchCase c)
     {
         using var world = c.Create();
         world.Physics.MultiThreaded = Environment.GetEnvironmentVariable("AQUILA_BENCH_MT") == "1";
@@ -68,6 +77,7 @@ public static class Program
         var uiTimes = new double[MeasuredFrames];
         long stepBytes = 0, uiBytes = 0, endBytes = 0;
         int allocFrames = 0;
+        var allocating = new (int Frame, long Step, long Interface, long End)[AllocatingFramesShown];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
@@ -75,6 +85,8 @@ public static class Program
         long logBefore = logSink?.Lines ?? 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long libBefore = world.Physics.LibraryAllocatedBytes;
+        using var sampled = Environment.GetEnvironmentVariable("AQUILA_BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        if (sampled != null) sampled.Recording = true;
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++, frame++)
         {
@@ -90,13 +102,14 @@ public static class Program
             world.EndFrame();
             long a3 = GC.GetAllocatedBytesForCurrentThread();
             stepBytes += a1 - a0; uiBytes += a2 - a1; endBytes += a3 - a2;
-            if (a3 != a0) allocFrames++;
+            if (a3 != a0 && allocFrames++ < AllocatingFramesShown) allocating[allocFrames - 1] = (i, a1 - a0, a2 - a1, a3 - a2);
             long t1 = Stopwatch.GetTimestamp();
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             uiTimes[i] = (u1 - u0) * 1000.0 / Stopwatch.Frequency;
             t0 = t1;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        if (sampled != null) sampled.Recording = false;
         long libBytes = world.Physics.LibraryAllocatedBytes - libBefore;
         Array.Sort(times);
         Array.Sort(uiTimes);
@@ -104,7 +117,12 @@ public static class Program
         double uiMedian = uiTimes[MeasuredFrames / 2];
         double alloc = (after - before) / (double)MeasuredFrames;
         double engineAlloc = (after - before - libBytes) / (double)MeasuredFrames;
-        Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3} alloc_frames={allocFrames}");
+        // Garbage made every frame, or by a timer, a poll or a cry every half second, shows in many more frames than
+        // the few a case allows (the allowance is for 600 measured frames).
+        bool steady = c.AllocatingFramesAllowed is not { } allowed || allocFrames <= (long)allowed * MeasuredFrames / 600;
+        string check = c.AllocatingFramesAllowed == null ? "" : steady ? " steady_alloc=ok" : " steady_alloc=FAIL";
+        Console.WriteLine($"case={c.Name} bodies={n} frame_ms={median:F3} alloc_bytes_per_frame={alloc:F1} engine_alloc_bytes_per_frame={engineAlloc:F1} ui_ms={uiMedian:F3} alloc_frames={allocFrames}{check}");
+        sampled?.Report(Console.Out);
         if (Environment.GetEnvironmentVariable("AQUILA_BENCH_DIAG") == "1")
         {
             var ph = world.Physics;
@@ -112,11 +130,24 @@ public static class Program
             var timings = ph.Library.DebugTimings;
             var parts = new List<string>();
             for (int i = 0; i < timings.Length; i++) parts.Add($"{(Jitter2.World.Timings)i}={timings[i]:F3}");
-            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} gen0={GC.CollectionCount(0) - gen0}");
+            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} threaded={ph.LastStepThreaded} gen0={GC.CollectionCount(0) - gen0}");
             Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}"
                 + $" log_lines={(logSink?.Lines ?? 0) - logBefore}");
             Console.WriteLine("  jitter: " + string.Join(" ", parts));
+            if (allocFrames > 0)
+            {
+                var shown = new List<string>();
+                for (int i = 0; i < Math.Min(allocFrames, AllocatingFramesShown); i++)
+                    shown.Add($"{allocating[i].Frame}:{allocating[i].Step}/{allocating[i].Interface}/{allocating[i].End}");
+                Console.WriteLine("  allocating frames (measured frame:step/interface/end bytes): " + string.Join(" ", shown));
+            }
+            var tree = ph.Library.DynamicTree;
+            var treeParts = new List<string>();
+            for (int i = 0; i < tree.DebugTimings.Length; i++) treeParts.Add($"{(Jitter2.Collision.DynamicTree.Timings)i}={tree.DebugTimings[i]:F3}");
+            var (slots, pairsKept) = tree.HashSetInfo;
+            Console.WriteLine($"  tree: {string.Join(" ", treeParts)} broad_pairs={pairsKept}/{slots} colliders={ph.ColliderCount} triggers={ph.Triggers.Count}");
         }
+        return steady;
     }
 
     /// <summary>A height-field ground of the size of a level's play area.</summary>

@@ -21,7 +21,8 @@ public sealed class AudioSystem : IDisposable
     private static readonly ConditionalWeakTable<IAudioDevice, object> Announced = new();
 
     private readonly World _world;
-    private readonly List<Voice> _voices = new();
+    // Room for a herd calling out at once before the list has to grow in the middle of play.
+    private readonly List<Voice> _voices = new(128);
     private readonly Dictionary<AudioClip, int> _handles = new(ReferenceEqualityComparer.Instance);
     private readonly bool _ownsDevice;
     private float _listenerVolume = 1f;

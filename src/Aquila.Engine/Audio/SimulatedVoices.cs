@@ -15,12 +15,21 @@ internal sealed class SimulatedVoices
         public bool Paused;
     }
 
+    /// <summary>Voices made up front: a herd that starts to run calls out all at once, and each voice more than had
+    /// ever sounded together would be garbage in the middle of play.</summary>
+    private const int ReadyVoices = 128;
+
     private readonly List<AudioClip> _clips = new();
-    private readonly Dictionary<int, SimVoice> _voices = new();
-    private readonly List<int> _ended = new();
+    private readonly Dictionary<int, SimVoice> _voices = new(ReadyVoices);
+    private readonly List<int> _ended = new(ReadyVoices);
     // Ended voices are kept for the next play, so sounds cost nothing once as many have played at once.
-    private readonly Stack<SimVoice> _free = new();
+    private readonly Stack<SimVoice> _free = new(ReadyVoices);
     private int _nextVoice;
+
+    public SimulatedVoices()
+    {
+        for (int i = 0; i < ReadyVoices; i++) _free.Push(new SimVoice());
+    }
 
     public float Time { get; private set; }
     public int ActiveCount => _voices.Count;

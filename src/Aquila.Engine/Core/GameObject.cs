@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Aquila.Engine;
 
@@ -91,10 +92,28 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
+        // Behaviours ask for the same one or two components of an object every step (a sensor judging each
+        // creature in it, for one); the type test against every component of a creature costs more than the rest
+        // of such a call. The last two found are remembered. Components are only ever appended or taken out, so a
+        // remembered one stays the first of its type for as long as it is not destroyed.
+        var type = typeof(T);
+        if (ReferenceEquals(_foundType0, type) && !_found0!.IsDestroyed) return Unsafe.As<T>(_found0);
+        if (ReferenceEquals(_foundType1, type) && !_found1!.IsDestroyed) return Unsafe.As<T>(_found1);
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed)
+            {
+                _foundType1 = _foundType0; _found1 = _found0;
+                _foundType0 = type; _found0 = c;
+                return t;
+            }
+        }
         return null;
     }
+
+    private Type? _foundType0, _foundType1;
+    private Component? _found0, _found1;
 
     public bool TryGetComponent<T>(out T component) where T : class
     {

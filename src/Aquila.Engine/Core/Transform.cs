@@ -63,7 +63,7 @@ public sealed class Transform : Component
             _parent.Refresh();
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _worldScale = _parent._worldScale * _localScale;
-            _worldPosition = _parent._worldPosition + Vector3.Transform(_parent._worldScale * _localPosition, _parent._worldRotation);
+            _worldPosition = _parent._worldPosition + Quat.Rotate(_parent._worldRotation, _parent._worldScale * _localPosition);
         }
         _dirty = false;
     }
@@ -125,19 +125,19 @@ public sealed class Transform : Component
 
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vec3.Forward, Rotation);
+        get => Quat.Rotate(Rotation, Vec3.Forward);
         set => Rotation = Quat.LookRotation(value, Vec3.Up);
     }
 
     public Vector3 Up
     {
-        get => Vector3.Transform(Vec3.Up, Rotation);
+        get => Quat.Rotate(Rotation, Vec3.Up);
         set => Rotation = Quat.FromToRotation(Vec3.Up, value);
     }
 
     public Vector3 Right
     {
-        get => Vector3.Transform(Vec3.Right, Rotation);
+        get => Quat.Rotate(Rotation, Vec3.Right);
         set => Rotation = Quat.FromToRotation(Vec3.Right, value);
     }
 
@@ -180,7 +180,7 @@ public sealed class Transform : Component
         get
         {
             var p = Position;
-            return DrawOffset(out var turn, out var from, out var to) ? to + Vector3.Transform(p - from, turn) : p;
+            return DrawOffset(out var turn, out var from, out var to) ? to + Quat.Rotate(turn, p - from) : p;
         }
     }
 
@@ -198,7 +198,7 @@ public sealed class Transform : Component
     public Vector3 RenderTransformPoint(Vector3 p)
     {
         var w = TransformPoint(p);
-        return DrawOffset(out var turn, out var from, out var to) ? to + Vector3.Transform(w - from, turn) : w;
+        return DrawOffset(out var turn, out var from, out var to) ? to + Quat.Rotate(turn, w - from) : w;
     }
 
     /// <summary>Local-to-world matrix of where the object is drawn this frame; see <see cref="RenderPosition"/>.</summary>
@@ -209,7 +209,7 @@ public sealed class Transform : Component
             if (!DrawOffset(out var turn, out var from, out var to)) return LocalToWorldMatrix;
             Refresh();
             var q = Quaternion.Normalize(turn * _worldRotation);
-            var p = to + Vector3.Transform(_worldPosition - from, turn);
+            var p = to + Quat.Rotate(turn, _worldPosition - from);
             return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
         }
     }
@@ -217,20 +217,20 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 p)
     {
         Refresh();
-        return _worldPosition + Vector3.Transform(_worldScale * p, _worldRotation);
+        return _worldPosition + Quat.Rotate(_worldRotation, _worldScale * p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         Refresh();
-        var local = Vector3.Transform(p - _worldPosition, Quaternion.Conjugate(_worldRotation));
+        var local = Quat.Rotate(Quaternion.Conjugate(_worldRotation), p - _worldPosition);
         return new Vector3(SafeDiv(local.X, _worldScale.X), SafeDiv(local.Y, _worldScale.Y), SafeDiv(local.Z, _worldScale.Z));
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
+    public Vector3 TransformDirection(Vector3 d) => Quat.Rotate(Rotation, d);
+    public Vector3 InverseTransformDirection(Vector3 d) => Quat.Rotate(Quaternion.Conjugate(Rotation), d);
 
     /// <summary>Moves by <paramref name="translation"/>, in the object's own axes by default.</summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self)
@@ -257,7 +257,7 @@ public sealed class Transform : Component
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quat.AngleAxis(degrees, axis);
-        Position = point + Vector3.Transform(Position - point, q);
+        Position = point + Quat.Rotate(q, Position - point);
         Rotation = q * Rotation;
     }
 

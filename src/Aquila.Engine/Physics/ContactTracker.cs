@@ -27,6 +27,8 @@ internal sealed class ContactTracker
     private readonly Stack<List<ContactPair>> _exitListPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RigidBodyShape> _movingShapes = new();
+    private JBoundingBox[] _movingBoxes = new JBoundingBox[64];
+    private int _movingCount;
     private int _stamp;
     private bool _dispatching;
 
@@ -122,10 +124,12 @@ internal sealed class ContactTracker
                 if (sb.MotionType == MotionType.Static)
                 {
                     // A static trigger only ever meets moving shapes. Asking the tree with its box would hand back
-                    // every ground triangle under it (a land's whole area), so test the few moving shapes instead.
+                    // everything fixed under it (a land-wide volume's whole area), so test the moving shapes instead,
+                    // their boxes read once a step into one flat array.
                     if (!movingKnown) { CollectMovingShapes(); movingKnown = true; }
-                    for (int k = 0; k < _movingShapes.Count; k++)
-                        if (!JBoundingBox.Disjoint(box, _movingShapes[k].WorldBoundingBox)) _candidates.Add(_movingShapes[k]);
+                    var boxes = _movingBoxes;
+                    for (int k = 0; k < _movingCount; k++)
+                        if (!JBoundingBox.Disjoint(box, boxes[k])) _candidates.Add(_movingShapes[k]);
                 }
                 else tree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
@@ -133,8 +137,8 @@ internal sealed class ContactTracker
                     if (_candidates[k] is not RigidBodyShape o || o == s) continue;
                     var ob = o.RigidBody;
                     if (ob == null || ob == sb) continue;
-                    if (!_physics.TryColliderOf(o, out var other) || other == trig) continue;
                     if (sb.MotionType == MotionType.Static && ob.MotionType == MotionType.Static) continue;
+                    if (!_physics.TryColliderOf(o, out var other) || other == trig) continue;
                     if (!_physics.LayersCollide(trig.CachedLayer, other.CachedLayer)) continue;
                     ulong key = PairKey(trig, other);
                     if (_pairs.TryGetValue(key, out var seen) && seen.LastSeen == _stamp) continue;
@@ -163,6 +167,9 @@ internal sealed class ContactTracker
             if (b == null || b.MotionType == MotionType.Static) continue;
             for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
         }
+        _movingCount = _movingShapes.Count;
+        if (_movingBoxes.Length < _movingCount) _movingBoxes = new JBoundingBox[Math.Max(_movingCount, _movingBoxes.Length * 2)];
+        for (int k = 0; k < _movingCount; k++) _movingBoxes[k] = _movingShapes[k].WorldBoundingBox;
     }
 
     private void ScanContacts()

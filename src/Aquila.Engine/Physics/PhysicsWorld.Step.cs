@@ -27,7 +27,10 @@ public sealed partial class PhysicsWorld
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         _stepDt = dt;
         int threshold = MultiThreadedAboveAwakeBodies;
-        bool threads = MultiThreaded || (threshold > 0 && _jw.RawData.ActiveRigidBodies.Length >= threshold);
+        // Bodies that the solver moves: the library's own list of active bodies also holds every collider moved by
+        // its transform (a level's crowd of creatures), which the threads would only wait on.
+        bool threads = MultiThreaded || (threshold > 0 && _awakeDynamic >= threshold);
+        LastStepThreaded = threads;
         _jw.Step(dt, threads);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -52,15 +55,20 @@ public sealed partial class PhysicsWorld
 
     // What the last step cost, in Stopwatch ticks, for the benchmark: inside Jitter2 and in our own code.
     internal long LastLibraryTicks, LastOwnTicks;
+    /// <summary>Whether the last step ran on the library's worker threads.</summary>
+    internal bool LastStepThreaded;
     /// <summary>Bytes allocated on this thread inside Jitter2's step, summed over the run.</summary>
     internal long LibraryAllocatedBytes;
     internal int ActiveBodyCount { get { int n = 0; foreach (var b in _bodies) if (b.Body!.IsActive) n++; return n; } }
     internal int PairCount => _contacts.PairCount;
     internal JWorld Library => _jw;
 
+    private int _awakeDynamic;
+
     private void PushBodies(float dt)
     {
         var g = Gravity;
+        _awakeDynamic = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -202,6 +210,7 @@ public sealed partial class PhysicsWorld
             }
             rb.PreStepVelocity = body.Velocity;
             rb.WasActive = body.IsActive;
+            if (rb.WasActive && !rb.IsKinematic) _awakeDynamic++;
         }
     }
 

@@ -112,8 +112,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Solve on the physics library's worker threads. Deterministic mode stays deterministic either way.</summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>With at least this many bodies awake the step runs on the worker threads even when
-    /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. 0 never does.</summary>
+    /// <summary>With at least this many dynamic bodies awake the step runs on the worker threads even when
+    /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. Kinematic bodies and
+    /// colliders moved by their transform do not count; the solver has nothing to do for them. 0 never does.</summary>
     public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
 
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>

@@ -36,6 +36,10 @@ public class AdInitializer : Behaviour
     /// test screens watch); it changes nothing.</summary>
     public static event Action<string>? Requested;
 
+    /// <summary>How often a wait for the second network asks whether it is ready. One object for every wait: the
+    /// loop reads its seconds when it is yielded, and offline the waits go on for the whole run.</summary>
+    internal static readonly WaitForSecondsRealtime ReadyPoll = new(0.5f);
+
     private static World W => GameRun.Current;
     private static Log L => GameRun.Current.Log;
     private static bool Online => W.Application.InternetReachability != NetworkReachability.NotReachable;
@@ -89,7 +93,7 @@ public class AdInitializer : Behaviour
 
     private IEnumerator LoadBannerWhenReady()
     {
-        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return new WaitForSecondsRealtime(0.5f);
+        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return ReadyPoll;
         AdNetworks.Nimbo.SetBannerPosition(AdPosition.TopLeft);
     }
 
@@ -305,7 +309,7 @@ public class AdInitializer : Behaviour
 
     public IEnumerator ShowBannerWhenReady()
     {
-        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return new WaitForSecondsRealtime(0.5f);
+        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return ReadyPoll;
         AdNetworks.Nimbo.SetBannerPosition(AdPosition.TopRight);
         ShowNimboBannerAd2();
     }

@@ -177,7 +177,7 @@ public class NimboBannerAds_Test : Behaviour
 
     private System.Collections.IEnumerator ShowWhenReady()
     {
-        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return new WaitForSecondsRealtime(0.5f);
+        while (!AdNetworks.Nimbo.IsReady(placementId)) yield return AdInitializer.ReadyPoll;
         AdNetworks.Nimbo.SetBannerPosition(AdPosition.TopLeft);
         AdNetworks.Nimbo.ShowBanner(placementId);
     }

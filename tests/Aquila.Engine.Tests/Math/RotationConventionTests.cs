@@ -112,4 +112,26 @@ public class RotationConventionTests
         Assert.Equal(20f, Quat.ToEuler(Quat.Lerp(a, b, 0.5f)).Y, 1);
         Assert.Equal(20f, Quat.Angle(Quat.Euler(0, 10, 0), Quat.Euler(0, 30, 0)), 2);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 180f, 0f)]
+    [InlineData(-35f, 120f, 75f)]
+    [InlineData(179f, -91f, 13f)]
+    public void Rotating_a_point_by_a_rotation_agrees_with_the_library(float x, float y, float z)
+    {
+        var q = Quat.Euler(x, y, z);
+        foreach (var v in new[] { Vec3.Forward, Vec3.Up, Vec3.Right, new Vector3(1.5f, -2f, 7f), Vector3.Zero })
+            Near(Vector3.Transform(v, q), q.Rotate(v), 1e-5f);
+        // A child's world position is its parent's rotation applied to its local one.
+        using var w = TestWorld.Create();
+        var parent = w.CreateObject("parent");
+        parent.Transform.Rotation = q;
+        parent.Transform.Position = new Vector3(3f, 1f, -2f);
+        var child = w.CreateObject("child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0.5f, 2f, -1f);
+        Near(new Vector3(3f, 1f, -2f) + Vector3.Transform(new Vector3(0.5f, 2f, -1f), q), child.Transform.Position, 1e-5f);
+    }
 }

@@ -42,15 +42,18 @@ public sealed class HouseAdRunner : Behaviour
             try { then(); }
             catch (Exception e) { World.Log.Exception(e, "A house advert"); }
         }
-        if (_card == null && _waiting.Count > 0)
+        if (_card == null && _waiting.Count > 0) ShowNextCard();
+    }
+
+    // A method of its own: the closure's captures, inlined in Update, were allocated on every call of it.
+    private void ShowNextCard()
+    {
+        var (kind, closed) = _waiting.Dequeue();
+        _card = HouseAdCard.Create(World, kind, _shown++, result =>
         {
-            var (kind, closed) = _waiting.Dequeue();
-            _card = HouseAdCard.Create(World, kind, _shown++, result =>
-            {
-                _card = null;
-                closed(result);
-            });
-        }
+            _card = null;
+            closed(result);
+        });
     }
 
     /// <summary>Puts a full-screen card up from the next frame, as a network presents its advert.</summary>

@@ -4,8 +4,9 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Lets the creature's own cry be heard from its body: once as it goes into an attack (no more often than every
-/// few seconds, so a herd is not a din) and once as it dies. The audio source is made the first time it is
-/// needed, and the saved sound switch silences it as it silences every effect.
+/// few seconds, so a herd is not a din) and once as it dies. The audio source is made as the creature starts, not
+/// at its first cry: hundreds of creatures take minutes to cry once each, and each first cry would be garbage in
+/// the middle of a fight. The saved sound switch silences it as it silences every effect.
 /// </summary>
 public sealed class CreatureVoicePlayer : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class CreatureVoicePlayer : Behaviour
     private int _lastState;
     private bool _wantsCry;
     private float _nextCry;
+
+    protected override void Start() => Source();
 
     protected override void LateUpdate()
     {
@@ -54,14 +57,15 @@ public sealed class CreatureVoicePlayer : Behaviour
     private void Cry(bool death)
     {
         if (!Constant.IsSoundOn(World.SavedState)) return;
-        _source ??= GameObject.AddComponent<AudioSource>(s =>
-        {
-            s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 4f;
-            s.MaxDistance = 80f;
-            s.RolloffMode = AudioRolloffMode.Linear;
-        });
-        _source.PlayOneShot(Voice.Clip(death));
+        Source().PlayOneShot(Voice.Clip(death));
     }
+
+    private AudioSource Source() => _source ??= GameObject.AddComponent<AudioSource>(s =>
+    {
+        s.PlayOnAwake = false;
+        s.SpatialBlend = 1f;
+        s.MinDistance = 4f;
+        s.MaxDistance = 80f;
+        s.RolloffMode = AudioRolloffMode.Linear;
+    });
 }

@@ -23,6 +23,8 @@ public sealed class HerdSpacing
     private int[] _next = new int[64];
     private Vector3[] _pos = new Vector3[64];
     private Vector3[] _push = new Vector3[64];
+    private float[] _radius = new float[64];
+    private bool[] _flies = new bool[64];
     private int[] _cellX = new int[64], _cellZ = new int[64];
 
     public int Count => _members.Count;
@@ -53,14 +55,20 @@ public sealed class HerdSpacing
         {
             int cap = Math.Max(n, _pos.Length * 2);
             _pos = new Vector3[cap]; _push = new Vector3[cap]; _next = new int[cap];
+            _radius = new float[cap]; _flies = new bool[cap];
             _cellX = new int[cap]; _cellZ = new int[cap];
         }
+        // What the pairs read is copied into flat arrays first: a crowd is hundreds of creatures with some tens of
+        // neighbours each, and reaching into each neighbour's objects for it cost more than the sums.
         Array.Fill(_head, -1);
         for (int i = 0; i < n; i++)
         {
-            var p = _members[i].Transform.Position;
+            var m = _members[i];
+            var p = m.Transform.Position;
             _pos[i] = p;
             _push[i] = Vector3.Zero;
+            _radius[i] = m.radius;
+            _flies[i] = m.Flies;
             int cxi = Cell(p.X), czi = Cell(p.Z);
             _cellX[i] = cxi; _cellZ[i] = czi;
             int h = Hash(cxi, czi);
@@ -69,32 +77,16 @@ public sealed class HerdSpacing
         }
         for (int i = 0; i < n; i++)
         {
-            var mi = _members[i];
             int cx = _cellX[i], cz = _cellZ[i];
-            for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                for (int j = _head[Hash(cx + dx, cz + dz)]; j >= 0; j = _next[j])
-                {
-                    // Each pair once: only the later of the two, and only from the cell it really stands in (another
-                    // cell may share its bucket).
-                    if (j <= i || _cellX[j] != cx + dx || _cellZ[j] != cz + dz) continue;
-                    var mj = _members[j];
-                    float reach = mi.radius + mj.radius;
-                    var d = _pos[j] - _pos[i];
-                    // Walkers part along the ground only; a flyer may also rise or sink away from its neighbour.
-                    if (!mi.Flies || !mj.Flies) d.Y = 0f;
-                    float dd = d.LengthSquared();
-                    if (dd >= reach * reach) continue;
-                    if (MathF.Abs(_pos[j].Y - _pos[i].Y) >= reach) continue;
-                    float dist = MathF.Sqrt(dd);
-                    // Two on the very same spot part along a direction of their own, not a NaN.
-                    var dir = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(i * 2.399f), 0f, MathF.Sin(i * 2.399f));
-                    var push = dir * ((reach - dist) * 0.5f);
-                    _push[i] -= push;
-                    _push[j] += push;
-                }
-            }
+            // Each pair once: within the cell, with the members later in its chain; across cells, only with the
+            // four neighbours on one side (the other four see this cell as theirs). Another cell may share a
+            // bucket, so a member counts only in the cell it really stands in.
+            for (int j = _next[i]; j >= 0; j = _next[j])
+                if (_cellX[j] == cx && _cellZ[j] == cz) Part(i, j);
+            Neighbours(i, cx + 1, cz);
+            Neighbours(i, cx - 1, cz + 1);
+            Neighbours(i, cx, cz + 1);
+            Neighbours(i, cx + 1, cz + 1);
         }
         float k = 1f - MathF.Exp(-Stiffness * dt);
         for (int i = 0; i < n; i++)
@@ -103,7 +95,7 @@ public sealed class HerdSpacing
             var m = _members[i];
             if (!m.Moving) continue;
             var t = m.Transform;
-            var q = t.Position + _push[i] * k;
+            var q = _pos[i] + _push[i] * k;
             if (m.Flies)
             {
                 if (grid != null) q.Y = MathF.Max(q.Y, grid.GroundHeight(q.X, q.Z) + HustileEnemyController.GroundClearance);
@@ -115,6 +107,31 @@ public sealed class HerdSpacing
             }
             t.Position = q;
         }
+    }
+
+    private void Neighbours(int i, int cx, int cz)
+    {
+        for (int j = _head[Hash(cx, cz)]; j >= 0; j = _next[j])
+            if (_cellX[j] == cx && _cellZ[j] == cz) Part(i, j);
+    }
+
+    private void Part(int i, int j)
+    {
+        float reach = _radius[i] + _radius[j];
+        var pi = _pos[i];
+        var d = _pos[j] - pi;
+        if (MathF.Abs(d.Y) >= reach) return;
+        // Walkers part along the ground only; a flyer may also rise or sink away from its neighbour.
+        if (!_flies[i] || !_flies[j]) d.Y = 0f;
+        float dd = d.LengthSquared();
+        if (dd >= reach * reach) return;
+        float dist = MathF.Sqrt(dd);
+        // Two on the very same spot part along a direction of their own, not a NaN.
+        int a = Math.Min(i, j);
+        var dir = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(a * 2.399f), 0f, MathF.Sin(a * 2.399f)) * (a == i ? 1f : -1f);
+        var push = dir * ((reach - dist) * 0.5f);
+        _push[i] -= push;
+        _push[j] += push;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);

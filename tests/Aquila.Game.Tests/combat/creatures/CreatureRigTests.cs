@@ -204,6 +204,30 @@ public sealed class CreatureRigTests : IDisposable
         Assert.True(most > 0.1f * CreatureCatalogue.Get(kind).Height, $"the strike moved the model {most:0.00} m at most");
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Legs_arms_and_wings_turn_about_their_joints_and_stay_on_what_they_hang_from(int kind)
+    {
+        var (_, anim, r, _) = Spawn(kind);
+        var parts = CreatureCatalogue.Get(kind).Blueprint.Parts;
+        foreach (var state in new[] { "Walk", "Run", "Attack" })
+        {
+            CreaturePose.Play(anim, state);
+            W.Tick(23);
+            var m = r.PartMatrices;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var p = parts[i];
+                // Every part but the body and the lunging head only turns: its joint stays where the part it hangs
+                // from puts it.
+                if (p.Parent < 0 || p.Role == CreaturePart.Head) continue;
+                var joint = Vector3.Transform(p.Pivot, m[i]);
+                var held = Vector3.Transform(p.Pivot, m[p.Parent]);
+                Assert.True(Vector3.Distance(joint, held) < 1e-3f, $"{p.Name} in {state}: joint at {joint}, held at {held}");
+            }
+        }
+    }
+
     [Fact]
     public void Creatures_beyond_the_fog_are_not_posed_until_they_come_into_sight()
     {

@@ -41,7 +41,6 @@ public sealed class CreatureRig : Behaviour
     private const float GlideRate = 30f;
     private const float GlideSnap = 3f;
     private bool _settled;
-    private Matrix4x4[] _local = Array.Empty<Matrix4x4>();
 
     /// <summary>0 standing .. 1 lying on the ground.</summary>
     public float Fall => _fall;
@@ -73,7 +72,6 @@ public sealed class CreatureRig : Behaviour
         var parts = bp.Parts;
         var out_ = r.PartMatrices;
         if (out_.Length < parts.Count) return;
-        if (_local.Length != parts.Count) _local = new Matrix4x4[parts.Count];
         if (!(dt >= 0f) || !float.IsFinite(dt)) dt = 0f;
 
         int state = IdleState;
@@ -165,25 +163,25 @@ public sealed class CreatureRig : Behaviour
             switch (p.Role)
             {
                 case CreaturePart.Body:
-                    q = Quat.AngleAxis(bodyYaw, Vec3.Up) * Quat.AngleAxis(bodyPitch, Vec3.Right) * Quat.AngleAxis(bodyRoll, Vec3.Forward);
+                    q = Yaw(bodyYaw) * Pitch(bodyPitch) * Roll(bodyRoll);
                     off = bodyOffset;
                     break;
                 case CreaturePart.Neck:
-                    q = Quat.AngleAxis(look * 0.4f, Vec3.Up) * Quat.AngleAxis(moving * 4f * c + ap * 18f + _dead * 25f, Vec3.Right);
+                    q = Yaw(look * 0.4f) * Pitch(moving * 4f * c + ap * 18f + _dead * 25f);
                     break;
                 case CreaturePart.Head:
-                    q = Quat.AngleAxis(look * 0.6f, Vec3.Up) * Quat.AngleAxis(moving * 5f * s + ap * 16f + _dead * 20f, Vec3.Right);
+                    q = Yaw(look * 0.6f) * Pitch(moving * 5f * s + ap * 16f + _dead * 20f);
                     off = new Vector3(0f, 0f, ap * m.Lunge);
                     break;
                 case CreaturePart.Jaw:
-                    q = Quat.AngleAxis(ap * 32f + _dead * 18f + _idle * 3f * MathF.Max(0f, MathF.Sin(_clock * 0.5f)), Vec3.Right);
+                    q = Pitch(ap * 32f + _dead * 18f + _idle * 3f * MathF.Max(0f, MathF.Sin(_clock * 0.5f)));
                     break;
                 case CreaturePart.Tail:
-                    q = Quat.AngleAxis(m.TailSway * (0.5f * _idle * MathF.Sin(_clock * 1.3f) + moving * s + _attack * 1.5f * MathF.Sin(_clock * 9f)) * alive, Vec3.Up)
-                        * Quat.AngleAxis(-_run * 10f + _dead * 12f, Vec3.Right);
+                    q = Yaw(m.TailSway * (0.5f * _idle * MathF.Sin(_clock * 1.3f) + moving * s + _attack * 1.5f * MathF.Sin(_clock * 9f)) * alive)
+                        * Pitch(-_run * 10f + _dead * 12f);
                     break;
                 case CreaturePart.TailTip:
-                    q = Quat.AngleAxis(m.TailSway * (0.6f * _idle * MathF.Sin(_clock * 1.3f - 0.8f) + moving * MathF.Sin(th - 0.9f)) * alive, Vec3.Up);
+                    q = Yaw(m.TailSway * (0.6f * _idle * MathF.Sin(_clock * 1.3f - 0.8f) + moving * MathF.Sin(th - 0.9f)) * alive);
                     break;
                 case CreaturePart.FrontLegLeft:
                 case CreaturePart.FrontLegRight:
@@ -198,7 +196,7 @@ public sealed class CreatureRig : Behaviour
                     float armSwing = (right ? -1f : 1f) * s * swing * 0.9f;
                     // The right arm winds back and throws in an attack; in death both flop forward.
                     float throw_ = right ? -140f * ap : -30f * ap;
-                    q = Quat.AngleAxis(armSwing * alive + throw_ - _dead * 50f, Vec3.Right) * Quat.AngleAxis(side * 8f, Vec3.Forward);
+                    q = Pitch(armSwing * alive + throw_ - _dead * 50f) * Roll(side * 8f);
                     break;
                 }
                 case CreaturePart.WingLeft:
@@ -215,17 +213,23 @@ public sealed class CreatureRig : Behaviour
                         // Flightless wings: held in, flapped wide to balance running and to threaten.
                         beat = _run * 25f * (0.6f + 0.4f * s) + ap * 55f + _walk * 4f * s - _dead * 10f;
                     }
-                    q = Quat.AngleAxis(side * beat, Vec3.Forward);
+                    q = Roll(side * beat);
                     break;
                 }
             }
-            _local[i] = Matrix4x4.CreateTranslation(-p.Pivot) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p.Pivot + off);
-            if (p.Parent >= 0) _local[i] *= _local[p.Parent];
+            // Turned about its pivot and moved: the rotation with the pivot's own swing taken out of the translation
+            // (one matrix, not three multiplied, for every part of every creature in sight each frame).
+            var local = Matrix4x4.CreateFromQuaternion(q);
+            local.Translation = p.Pivot + off - Vector3.TransformNormal(p.Pivot, local);
+            // Straight into the renderer's matrices (a crowd's poses are a lot of memory to write twice); the whole
+            // model's fall or glide goes on top below.
+            out_[i] = p.Parent >= 0 ? local * out_[p.Parent] : local;
         }
 
-        var fallM = FallMatrix(bp, m);
+        var fallM = FallMatrix(bp, m, out_);
         if (m.Gait == CreatureGait.Flight) fallM *= FlightGlide(dt);
-        for (int i = 0; i < parts.Count; i++) out_[i] = _local[i] * fallM;
+        if (!fallM.IsIdentity)
+            for (int i = 0; i < parts.Count; i++) out_[i] *= fallM;
     }
 
     /// <summary>
@@ -285,7 +289,7 @@ public sealed class CreatureRig : Behaviour
             {
                 // Splayed legs swing forward and back about the up axis, diagonal pairs together.
                 float yaw = swing * (front == left ? s : -s) * (left ? 1f : -1f);
-                return Quat.AngleAxis(yaw, Vec3.Up) * Quat.AngleAxis(_dead * 30f * (left ? 1f : -1f), Vec3.Forward);
+                return Yaw(yaw) * Roll(_dead * 30f * (left ? 1f : -1f));
             }
             case CreatureGait.Flight:
                 // Tucked back under the body in the air, reaching forward to strike.
@@ -299,7 +303,7 @@ public sealed class CreatureRig : Behaviour
         // Legs go stiff and a little apart as the body falls.
         a *= 1f - _dead;
         float splay = _dead * 18f * (front ? -1f : 1f);
-        return Quat.AngleAxis(a + splay, Vec3.Right);
+        return Pitch(a + splay);
     }
 
     private void StartFall()
@@ -318,7 +322,7 @@ public sealed class CreatureRig : Behaviour
             _dropFrom = MathF.Max(0f, hit.Distance - 0.2f);
     }
 
-    private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m)
+    private Matrix4x4 FallMatrix(CreatureBlueprint bp, CreatureMotion m, Matrix4x4[] local)
     {
         if (_fall <= 0f)
         {
@@ -339,21 +343,21 @@ public sealed class CreatureRig : Behaviour
         {
             // Whatever the shape (horns, spikes, arms, wings), the body comes to rest with its lowest point on the
             // ground, neither sunk into it nor hanging over it. Worked out while it falls, then kept.
-            _settle = ground - LowestY(bp, tip);
+            _settle = ground - LowestY(bp, local, tip);
             if (_fall >= 1f) _settled = true;
         }
         return tip * Matrix4x4.CreateTranslation(0f, stand + (_settle - stand) * f, 0f);
     }
 
     /// <summary>The lowest point of the coarse mesh, in model space, in the pose being written.</summary>
-    private float LowestY(CreatureBlueprint bp, in Matrix4x4 tip)
+    private static float LowestY(CreatureBlueprint bp, Matrix4x4[] local, in Matrix4x4 tip)
     {
         // Only the height of each vertex is wanted: one row of each part's matrix, worked out once per part.
         int n = bp.Parts.Count;
         Span<Vector4> rows = stackalloc Vector4[PartRenderer.MaxParts];
         for (int p = 0; p < n; p++)
         {
-            var mm = _local[p] * tip;
+            var mm = local[p] * tip;
             rows[p] = new Vector4(mm.M12, mm.M22, mm.M32, mm.M42);
         }
         var v = bp.Far.Vertices;
@@ -366,6 +370,26 @@ public sealed class CreatureRig : Behaviour
             if (y < min) min = y;
         }
         return min == float.MaxValue ? bp.GroundY : min;
+    }
+
+    // Turns about the model's own axes, degrees: what Quat.AngleAxis gives for them, without normalising an axis
+    // that is one already, a dozen times per creature per frame.
+    private static Quaternion Yaw(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(0f, sin, 0f, cos);
+    }
+
+    private static Quaternion Pitch(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(sin, 0f, 0f, cos);
+    }
+
+    private static Quaternion Roll(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(0f, 0f, sin, cos);
     }
 
     private static float Lunge(float t)
