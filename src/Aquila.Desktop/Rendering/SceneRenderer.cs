@@ -401,7 +401,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vector3 pos = ps.GetWorldPosition(p);
                 float size = ps.GetSize(p);
                 if (!frustum.Contains(pos)) continue;
-                var c = MeshCache.ToRl(ps.GetColor(p));
+                var colour = ps.GetColor(p);
+                if (ps.NearFadeDistance > 0f)
+                {
+                    float fade = ps.NearFade(Vector3.Distance(pos, eye));
+                    if (fade <= 0f) continue;
+                    colour = colour with { A = colour.A * fade };
+                }
+                var c = MeshCache.ToRl(colour);
                 if (cubes)
                 {
                     Raylib.DrawCube(pos, size, size, size, c);

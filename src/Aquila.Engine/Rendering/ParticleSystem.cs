@@ -76,6 +76,19 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds of motion a <see cref="ParticleRenderMode.Streak"/> particle is drawn long.</summary>
     public float StreakSeconds { get; set; } = 0.04f;
 
+    /// <summary>Particles nearer the eye than this fade out, so a cloud the camera flies through is not a wall
+    /// of flat squares across the screen; 0 shows them at every distance.</summary>
+    public float NearFadeDistance { get; set; }
+
+    /// <summary>How much of a particle <paramref name="distance"/> from the eye shows: nothing within a fifth of
+    /// <see cref="NearFadeDistance"/>, rising evenly to all of it at that distance.</summary>
+    public float NearFade(float distance)
+    {
+        float d = NearFadeDistance;
+        if (!(d > 0f)) return 1f;
+        return Mathf.Clamp01((distance - 0.2f * d) / (0.8f * d));
+    }
+
     /// <summary>Which way and how fast a particle moves in the world.</summary>
     public Vector3 GetWorldVelocity(in Particle p) =>
         SimulationSpace == ParticleSimulationSpace.World ? p.Velocity : Transform.TransformDirection(p.Velocity);

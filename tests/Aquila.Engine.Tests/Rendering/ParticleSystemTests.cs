@@ -101,4 +101,19 @@ public class ParticleSystemTests
         world.Tick(30);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 1f)]      // no fade set: shown at the eye
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(30f, 6f, 0f)]       // a fifth of the distance: gone
+    [InlineData(30f, 18f, 0.5f)]
+    [InlineData(30f, 30f, 1f)]
+    [InlineData(30f, 500f, 1f)]
+    [InlineData(float.NaN, 2f, 1f)] // a broken setting shows the particles rather than hiding them
+    public void Particles_near_the_eye_fade_out_over_the_near_fade_distance(float fadeDistance, float distance, float shown)
+    {
+        using var world = TestWorld.Create();
+        var ps = Make(world, p => p.NearFadeDistance = fadeDistance);
+        Assert.Equal(shown, ps.NearFade(distance), 4);
+    }
 }
