@@ -200,10 +200,11 @@ public static class GamePlaySceneEagle
         var hintButtons = new Button[3];
         for (int i = 0; i < 3; i++)
         {
-            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -72f), new Vector2(640f, 116f), null, top);
-            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(0f, 32f), new Vector2(600f, 30f), UiStyle.SmallSize, UiStyle.Gold);
-            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -14f), new Vector2(470f, 64f), UiStyle.BodySize - 2, UiStyle.Plumage);
-            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(235f, -14f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
+            // Under the objective's banner, not over it: the player reads the lesson and what the hunt asks together.
+            var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -116f), new Vector2(640f, 80f), null, top);
+            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(-72f, 25f), new Vector2(470f, 22f), UiStyle.SmallSize, UiStyle.Gold);
+            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -10f), new Vector2(470f, 52f), UiStyle.BodySize - 2, UiStyle.Plumage);
+            hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(235f, 0f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
             box.GameObject.SetActive(false);
             hints[i] = box.GameObject;
         }

@@ -61,6 +61,23 @@ public class GamePlaySceneEagleTests
     }
 
     [Fact]
+    public void The_flight_lessons_sit_clear_of_the_objective_banner_and_the_attack_buttons()
+    {
+        using var h = new Hunt(lessonDone: false);
+        Rect RectOf(string name) => h.World.FindIncludingInactive(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var others = new List<(string Name, Rect Rect)> { (HuntFamily.ObjectivesName, RectOf(HuntFamily.ObjectivesName)) };
+        foreach (var text in h.World.FindIncludingInactive(HuntFamily.ObjectivesName)!.GetComponentsInChildren<RectTransform>())
+            others.Add((text.Name, text.GetScreenRect()));
+        foreach (var b in AttackBindings.All) others.Add((b.Attack + "FireBtn", RectOf(b.Attack + "FireBtn")));
+        foreach (var lesson in GamePlaySceneEagle.TutorialHintNames)
+        {
+            var box = RectOf(lesson);
+            foreach (var (name, rect) in others)
+                Assert.False(StatsLayout.Overlap(box, rect), $"{lesson} {box} overlaps {name} {rect}");
+        }
+    }
+
+    [Fact]
     public void The_flight_lesson_shows_its_three_hints_on_a_first_play_and_is_skipped_once_done()
     {
         using var run = new GameRunFixture(onDisk: true);
