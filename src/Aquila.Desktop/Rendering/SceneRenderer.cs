@@ -387,6 +387,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
         Vector3 eye = cam.Transform.RenderPosition;
+        // Window pixels across per metre at one metre from the eye, for the particles that fade when drawn big.
+        float pixelsPerUnit = cam.PixelHeight / (2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -402,9 +404,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float size = ps.GetSize(p);
                 if (!frustum.Contains(pos)) continue;
                 var colour = ps.GetColor(p);
-                if (ps.NearFadeDistance > 0f)
+                if (ps.FadeAboveScreenSize > 0f)
                 {
-                    float fade = ps.NearFade(Vector3.Distance(pos, eye));
+                    float fade = ps.ScreenSizeFade(size * pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(pos, eye)));
                     if (fade <= 0f) continue;
                     colour = colour with { A = colour.A * fade };
                 }

@@ -76,17 +76,18 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds of motion a <see cref="ParticleRenderMode.Streak"/> particle is drawn long.</summary>
     public float StreakSeconds { get; set; } = 0.04f;
 
-    /// <summary>Particles nearer the eye than this fade out, so a cloud the camera flies through is not a wall
-    /// of flat squares across the screen; 0 shows them at every distance.</summary>
-    public float NearFadeDistance { get; set; }
+    /// <summary>Particles drawn bigger than this many window pixels fade out, gone at twice it: a cloud of motes
+    /// the camera flies through, or looks at through a narrow view, is not a wall of flat squares. 0 shows them at
+    /// every size.</summary>
+    public float FadeAboveScreenSize { get; set; }
 
-    /// <summary>How much of a particle <paramref name="distance"/> from the eye shows: nothing within a fifth of
-    /// <see cref="NearFadeDistance"/>, rising evenly to all of it at that distance.</summary>
-    public float NearFade(float distance)
+    /// <summary>How much of a particle drawn <paramref name="pixels"/> across shows.</summary>
+    public float ScreenSizeFade(float pixels)
     {
-        float d = NearFadeDistance;
-        if (!(d > 0f)) return 1f;
-        return Mathf.Clamp01((distance - 0.2f * d) / (0.8f * d));
+        float limit = FadeAboveScreenSize;
+        if (!(limit > 0f)) return 1f;
+        if (!(pixels >= 0f)) return 0f;
+        return Mathf.Clamp01(2f - pixels / limit);
     }
 
     /// <summary>Which way and how fast a particle moves in the world.</summary>

@@ -103,17 +103,18 @@ public class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData(0f, 0.5f, 1f)]      // no fade set: shown at the eye
-    [InlineData(30f, 0f, 0f)]
-    [InlineData(30f, 6f, 0f)]       // a fifth of the distance: gone
-    [InlineData(30f, 18f, 0.5f)]
-    [InlineData(30f, 30f, 1f)]
-    [InlineData(30f, 500f, 1f)]
-    [InlineData(float.NaN, 2f, 1f)] // a broken setting shows the particles rather than hiding them
-    public void Particles_near_the_eye_fade_out_over_the_near_fade_distance(float fadeDistance, float distance, float shown)
+    [InlineData(0f, 500f, 1f)]       // no limit set: shown at any size
+    [InlineData(12f, 0f, 1f)]
+    [InlineData(12f, 12f, 1f)]       // at the limit: all of it
+    [InlineData(12f, 18f, 0.5f)]
+    [InlineData(12f, 24f, 0f)]       // twice the limit: gone
+    [InlineData(12f, 400f, 0f)]
+    [InlineData(12f, float.NaN, 0f)] // a size that cannot be worked out is not drawn as a wall
+    [InlineData(float.NaN, 50f, 1f)] // a broken setting shows the particles rather than hiding them
+    public void Particles_drawn_bigger_than_their_limit_fade_out_by_twice_it(float limit, float pixels, float shown)
     {
         using var world = TestWorld.Create();
-        var ps = Make(world, p => p.NearFadeDistance = fadeDistance);
-        Assert.Equal(shown, ps.NearFade(distance), 4);
+        var ps = Make(world, p => p.FadeAboveScreenSize = limit);
+        Assert.Equal(shown, ps.ScreenSizeFade(pixels), 4);
     }
 }

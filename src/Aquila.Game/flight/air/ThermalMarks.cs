@@ -64,8 +64,9 @@ public sealed class ThermalMarks : Behaviour
                 p.EndSizeFactor = 1.8f;
                 p.Shape = ParticleShape.Cone; p.ShapeRadius = t.Radius * 0.45f; p.ShapeAngle = 6f;
                 p.SimulationSpace = ParticleSimulationSpace.Local;
-                // An eagle circling in the core flies among its motes: near the camera they would be big squares.
-                p.NearFadeDistance = 30f;
+                // An eagle circling in the core flies among its motes, and the eagle's eye magnifies them: drawn big,
+                // a mote would be a flat square, so only the specks stay.
+                p.FadeAboveScreenSize = 6f;
             });
             dust[i] = emitter.Transform;
 
