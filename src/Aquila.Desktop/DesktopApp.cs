@@ -124,10 +124,11 @@ internal sealed class DesktopApp
         if (replay != null)
             _log.Info($"Replaying {_options.ReplayPath}: scene '{scene}', seed {seed}, {replay.Frames} frames" +
                       (replay.Fault != null ? $"; it recorded: {replay.Fault}" : "") + ".");
-        else _log.Info($"Aquila: scene '{scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         int exitCode = 0;
+        // Caught before the start is announced: a signal sent as soon as the line appears must still close cleanly.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        if (replay == null) _log.Info($"Aquila: scene '{scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         try
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
@@ -247,15 +248,13 @@ internal sealed class DesktopApp
             if (cap > 0) WaitPolling(clock, frameStart + 1.0 / cap);
             ApplyVSync(PlayerSettings.VSync(world.SavedState));
         }
-        // Said even when the run ended before its first frame of play, so a closed window always reports.
-        if (frame > 0)
-        {
-            int n = Math.Max(1, timer.Count);
-            _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
-                      $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
-                      $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
-                      $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
-        }
+        // Said even when the run ended while the scene was still loading (a stop signal on a busy machine does),
+        // so a closed window always reports.
+        int n = Math.Max(1, timer.Count);
+        _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
+                  $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
+                  $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
+                  $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
         return exitCode;
     }
 

@@ -139,12 +139,14 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     private const int SIGINT = 2, SIGTERM = 15;
 
     /// <summary>Starts the touch scene (which writes saved state as it starts), lets it run, ends it by
-    /// <paramref name="how"/>, and expects the clean end a closed window gets.</summary>
+    /// <paramref name="how"/>, and expects the clean end a closed window gets. A signal sent the moment the start
+    /// is announced lands while the scene is still loading, before any frame of play.</summary>
     [Theory]
-    [InlineData("close request")]
-    [InlineData("SIGINT")]
-    [InlineData("SIGTERM")]
-    public void Closing_the_window_or_a_stop_signal_ends_cleanly_with_the_summary_and_exit_code_0(string how)
+    [InlineData("close request", 2000)]
+    [InlineData("SIGINT", 2000)]
+    [InlineData("SIGTERM", 2000)]
+    [InlineData("SIGTERM", 0)]
+    public void Closing_the_window_or_a_stop_signal_ends_cleanly_with_the_summary_and_exit_code_0(string how, int afterMs)
     {
         if (!HaveDisplay()) return;
         using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
@@ -158,7 +160,7 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
             var early = game.Wait(TimeSpan.FromSeconds(5));
             Assert.Fail($"The game ended by itself with exit code {early.ExitCode}: {early.Output}");
         }
-        Thread.Sleep(2000); // a few frames of play
+        Thread.Sleep(afterMs); // a few frames of play, or none
         switch (how)
         {
             case "close request": Assert.True(XCloseRequest.Send(_x.Display!, "Aquila"), "No window to close."); break;
