@@ -132,7 +132,9 @@ internal sealed class DesktopApp
         try
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
+            var loading = Stopwatch.StartNew();
             world.LoadFirstScene(scene);
+            _log.Debug($"Scene '{scene}' loaded in {loading.ElapsedMilliseconds} ms.");
             platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
             exitCode = Loop(world, renderer, painter, platform);
         }

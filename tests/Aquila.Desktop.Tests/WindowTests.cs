@@ -236,10 +236,13 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
         using var game = GameProcess.Start(_x.Display, null, "--scene", "FlightTest", "--windowed", "1280x720", "--data-dir", _tmp, "--seed", "7", "--verbose");
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!XCloseRequest.WindowExists(_x.Display!, "Aquila") && sw.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
+        // Presses made while the scene still loads would reach it all in its first frame; a busy machine can take
+        // seconds over the load.
+        while (!game.Output.Contains("loaded in") && sw.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
             Thread.Sleep(100);
         Assert.False(game.HasExited, "The game ended by itself: " + game.Output);
-        Thread.Sleep(3000); // the scene is up
+        Assert.True(XCloseRequest.WindowExists(_x.Display!, "Aquila"), "No window after the load: " + game.Output);
+        Thread.Sleep(1000); // a few frames of play
         ulong window = XCloseRequest.WindowId(_x.Display!, "Aquila");
 
         for (int i = 0; i < 10; i++) { XFakeInput.Tap(_x.Display!, XFakeInput.KeyP); Thread.Sleep(300); }
