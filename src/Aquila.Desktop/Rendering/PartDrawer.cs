@@ -66,7 +66,8 @@ internal sealed unsafe class PartDrawer : IDisposable
     }
 
     /// <summary>Draws the models the camera sees; returns the draw calls and triangles spent.</summary>
-    public (int Calls, int Triangles) Draw(RenderScene scene, MeshCache meshes, in Frustum frustum, Vector3 eye, int cullingMask, EngineMaterial fallback)
+    public (int Calls, int Triangles) Draw(RenderScene scene, MeshCache meshes, in Frustum frustum, Vector3 eye, int cullingMask,
+        EngineMaterial fallback, float lodBias = 1f)
     {
         int calls = 0, tris = 0;
         var list = scene.PartRenderers;
@@ -79,7 +80,7 @@ internal sealed unsafe class PartDrawer : IDisposable
             float d = MathF.Sqrt(bounds.SqrDistance(eye));
             // Past the end of the fog a model is the fog's colour: nothing to draw.
             if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
-            var mesh = r.MeshAt(d);
+            var mesh = r.MeshAt(d, lodBias);
             if (mesh == null || !frustum.Intersects(bounds)) continue;
             _visible.Add(new Visible(d, r, mesh));
         }

@@ -38,6 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ViewLighting _lighting;
     private int _locSnow;
     private bool _warnedNoCamera;
+    // The player's quality level, read once a frame: how far the finer meshes reach.
+    private QualityLevel _quality = null!;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmark and the log.</summary>
     public int DrawCalls { get; private set; }
@@ -85,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        _quality = world.Quality.Current;
         _meshes.BeginFrame();
         var scene = world.Rendering;
         _statics.Update(scene, Fallback);
@@ -195,8 +198,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
                     float d2 = bounds.SqrDistance(eye);
-                    if (r.LodMesh != null && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
-                    else if (r.LodMesh == null && SmallMeshBatcher.Fits(mesh) && _small.Add(mesh, mat, r.LocalToWorldMatrix, d2)) continue;
+                    if (r.HasLevelsOfDetail) mesh = r.MeshAt(MathF.Sqrt(d2), _quality.LodBias, _quality.TerrainDetail) ?? mesh;
+                    else if (SmallMeshBatcher.Fits(mesh) && _small.Add(mesh, mat, r.LocalToWorldMatrix, d2)) continue;
                     _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
                 }
                 _opaque.Sort(NearFirst);
@@ -282,7 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (scene.PartRenderers.Count == 0) return;
         _parts.BeginView(scene, eye, _fogOn);
-        var (calls, tris) = _parts.Draw(scene, _meshes, frustum, eye, mask, Fallback);
+        var (calls, tris) = _parts.Draw(scene, _meshes, frustum, eye, mask, Fallback, _quality.LodBias);
         DrawCalls += calls;
         Triangles += tris;
     }

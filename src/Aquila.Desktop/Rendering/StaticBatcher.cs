@@ -32,7 +32,7 @@ internal sealed class StaticBatcher
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsStatic || r.LodMesh != null) continue;
+            if (!r.IsStatic || r.HasLevelsOfDetail) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || mesh.Validate() != null) continue;
             var mat = r.Material ?? fallback;

@@ -41,6 +41,27 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Distance in world units beyond which <see cref="LodMesh"/> is drawn.</summary>
     public float LodDistance { get; set; } = 150f;
 
+    /// <summary>A mesh between the full and the coarse one (the ground's middle ring), drawn farther than
+    /// <see cref="MiddleDistance"/> and nearer than <see cref="LodDistance"/>; null goes straight from full to
+    /// coarse.</summary>
+    public Mesh? MiddleMesh { get; set; }
+
+    /// <summary>Distance in world units beyond which <see cref="MiddleMesh"/> is drawn.</summary>
+    public float MiddleDistance { get; set; } = 100f;
+
+    /// <summary>Whether the mesh drawn depends on the distance (so it cannot be merged with others).</summary>
+    public bool HasLevelsOfDetail => LodMesh != null || MiddleMesh != null;
+
+    /// <summary>The mesh to draw at <paramref name="distance"/> from the camera. <paramref name="lodBias"/> (a
+    /// quality level's) multiplies both switch distances; <paramref name="nearDetail"/> (0..1) shortens the reach
+    /// of the full mesh further, so a low quality keeps full detail only close by.</summary>
+    public Mesh? MeshAt(float distance, float lodBias = 1f, float nearDetail = 1f)
+    {
+        if (LodMesh != null && distance > LodDistance * lodBias) return LodMesh;
+        if (MiddleMesh != null && distance > MiddleDistance * lodBias * nearDetail) return MiddleMesh;
+        return Mesh;
+    }
+
     /// <summary>The mesh drawn at full detail, from the object's <see cref="MeshFilter"/>.</summary>
     public Mesh? Mesh
     {

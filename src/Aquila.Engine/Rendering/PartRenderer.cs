@@ -78,12 +78,13 @@ public sealed class PartRenderer : Behaviour
         }
     }
 
-    /// <summary>The mesh to draw at <paramref name="distance"/> metres from the camera, or null when too far.</summary>
-    public Mesh? MeshAt(float distance)
+    /// <summary>The mesh to draw at <paramref name="distance"/> metres from the camera, or null when too far.
+    /// <paramref name="lodBias"/> (a quality level's) multiplies the distances of the coarser meshes.</summary>
+    public Mesh? MeshAt(float distance, float lodBias = 1f)
     {
         if (!(distance <= DrawDistance)) return null;
-        if (distance > DistantDistance && DistantMesh != null) return DistantMesh;
-        return distance > FarDistance && FarMesh != null ? FarMesh : _mesh;
+        if (distance > DistantDistance * lodBias && DistantMesh != null) return DistantMesh;
+        return distance > FarDistance * lodBias && FarMesh != null ? FarMesh : _mesh;
     }
 
     protected override void OnEnable() => World.Rendering.Register(this);

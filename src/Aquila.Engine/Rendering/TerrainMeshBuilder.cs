@@ -84,10 +84,12 @@ public static class TerrainMeshBuilder
     /// <summary>
     /// Builds the whole field as child objects of a new "Terrain" object: one per chunk of
     /// <paramref name="chunkCells"/>² cells, each with a coarse copy (every <paramref name="lodStep"/>-th sample)
-    /// drawn beyond <paramref name="lodDistance"/>.
+    /// drawn beyond <paramref name="lodDistance"/> and, when <paramref name="middleStep"/> is above 1, a middle copy
+    /// drawn beyond <paramref name="middleDistance"/>.
     /// </summary>
     public static GameObject CreateChunks(World world, HeightField field, Material material, int chunkCells = 32,
-        int lodStep = 4, float lodDistance = 140f, ColorAt? color = null, Transform? parent = null)
+        int lodStep = 4, float lodDistance = 140f, ColorAt? color = null, Transform? parent = null,
+        int middleStep = 0, float middleDistance = 0f)
     {
         var root = world.CreateObject("Terrain", parent);
         chunkCells = Math.Max(1, chunkCells);
@@ -107,6 +109,11 @@ public static class TerrainMeshBuilder
                     {
                         r.LodMesh = BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, chunk.Name + " far");
                         r.LodDistance = lodDistance;
+                        if (middleStep > 1 && middleStep < lodStep)
+                        {
+                            r.MiddleMesh = BuildChunk(field, i, j, chunkCells, middleStep, color, skirt, chunk.Name + " middle");
+                            r.MiddleDistance = middleDistance;
+                        }
                     }
                 });
             }

@@ -82,6 +82,29 @@ public sealed class PartRendererTests
     }
 
     [Theory]
+    [InlineData(40f, 0.75f, "far")]
+    [InlineData(30f, 0.75f, "near")]
+    [InlineData(70f, 0.75f, "distant")]
+    [InlineData(80f, 2f, "near")]
+    [InlineData(170f, 2f, "far")]
+    [InlineData(399f, 2f, "distant")]
+    [InlineData(401f, 2f, "none")] // the draw distance is the fog's, not the detail's
+    public void A_quality_bias_moves_where_the_coarser_meshes_begin(float distance, float bias, string expected)
+    {
+        using var world = new World(new WorldOptions());
+        var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Near");
+        var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Far");
+        var distant = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Distant");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p =>
+        {
+            p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DistantMesh = distant; p.DistantDistance = 90f; p.DrawDistance = 400f;
+        });
+
+        var got = r.MeshAt(distance, bias);
+        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : ReferenceEquals(got, far) ? "far" : "distant");
+    }
+
+    [Theory]
     [InlineData(46f, "far")]
     [InlineData(300f, "far")]
     public void Without_a_distant_mesh_the_far_one_is_drawn_to_the_end(float distance, string expected)

@@ -68,5 +68,55 @@ public class TerrainMeshTests
         Assert.True(r.IsStatic);
         Assert.NotNull(r.LodMesh);
         Assert.True(r.LodMesh!.TriangleCount < r.Mesh!.TriangleCount);
+        Assert.Null(r.MiddleMesh);
+    }
+
+    [Fact]
+    public void A_middle_step_gives_each_chunk_a_middle_mesh_between_the_full_and_the_far_one()
+    {
+        using var world = TestWorld.Create();
+        var root = TerrainMeshBuilder.CreateChunks(world, Field(), new Material("Ground"), chunkCells: 8, lodStep: 4,
+            lodDistance: 150f, middleStep: 2, middleDistance: 60f);
+        var r = root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(r.MiddleMesh);
+        Assert.Equal(60f, r.MiddleDistance);
+        // Same skirts at every step: a quarter of the ground faces, a half of the skirt faces.
+        Assert.True(r.Mesh!.TriangleCount > r.MiddleMesh!.TriangleCount && r.MiddleMesh.TriangleCount > r.LodMesh!.TriangleCount);
+        Assert.Equal(4 * 4 * 2 + 4 * 4 * 2, r.MiddleMesh.TriangleCount);
+        Assert.Same(r.Mesh, r.MeshAt(59f));
+        Assert.Same(r.MiddleMesh, r.MeshAt(61f));
+        Assert.Same(r.LodMesh, r.MeshAt(151f));
+    }
+
+    /// <summary>The ground as the game builds it (middle beyond 110 m, far beyond 180 m) under each quality level
+    /// the game's buttons choose: the bias moves both rings, the terrain detail pulls the full mesh in further.</summary>
+    [Theory]
+    [InlineData("Simple", 40f, "full")]
+    [InlineData("Simple", 42f, "middle")]   // 110 × 0.75 × 0.5 = 41.25
+    [InlineData("Simple", 134f, "middle")]
+    [InlineData("Simple", 136f, "far")]     // 180 × 0.75
+    [InlineData("Good", 82f, "full")]       // 110 × 1 × 0.75 = 82.5
+    [InlineData("Good", 83f, "middle")]
+    [InlineData("Good", 181f, "far")]
+    [InlineData("Fantastic", 219f, "full")]  // 110 × 2
+    [InlineData("Fantastic", 221f, "middle")]
+    [InlineData("Fantastic", 361f, "far")]
+    public void Each_quality_level_draws_the_ground_finely_as_far_as_it_says(string level, float distance, string expected)
+    {
+        using var world = TestWorld.Create();
+        var root = TerrainMeshBuilder.CreateChunks(world, Field(), new Material("Ground"), chunkCells: 8, lodStep: 4,
+            lodDistance: 180f, middleStep: 2, middleDistance: 110f);
+        var r = root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        var q = world.Quality.Levels[world.Quality.IndexOf(level)];
+        var got = r.MeshAt(distance, q.LodBias, q.TerrainDetail);
+        Assert.Equal(expected, ReferenceEquals(got, r.Mesh) ? "full" : ReferenceEquals(got, r.MiddleMesh) ? "middle" : "far");
+    }
+
+    [Fact]
+    public void Without_a_middle_step_below_the_far_step_no_middle_mesh_is_made()
+    {
+        using var world = TestWorld.Create();
+        var root = TerrainMeshBuilder.CreateChunks(world, Field(), new Material("Ground"), chunkCells: 8, lodStep: 2, middleStep: 2, middleDistance: 60f);
+        Assert.Null(root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.MiddleMesh);
     }
 }

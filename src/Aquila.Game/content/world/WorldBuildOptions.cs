@@ -9,6 +9,10 @@ public sealed class WorldBuildOptions
     public int FarStep { get; init; } = 4;
     /// <summary>Metres beyond which chunks, trees and rocks draw their far copies.</summary>
     public float FarDistance { get; init; } = 180f;
+    /// <summary>Every how many samples the middle copy of a chunk keeps (1 for none).</summary>
+    public int MiddleStep { get; init; } = 2;
+    /// <summary>Metres beyond which chunks draw their middle copies, before the quality level scales it.</summary>
+    public float MiddleDistance { get; init; } = 110f;
     /// <summary>Solid colliders round tree trunks and rocks, so the eagle can fly into them.</summary>
     public bool PlantColliders { get; init; } = true;
     /// <summary>Hour of the day the sky starts at.</summary>

@@ -33,7 +33,7 @@ public static class WorldBuilder
         var groundCollider = ground.AddComponent<TerrainCollider>(c => c.HeightField = field);
         var bounds = WorldBounds.Place(world, field);
         var terrain = TerrainMeshBuilder.CreateChunks(world, field, groundMaterial, options.ChunkCells, options.FarStep,
-            options.FarDistance, (p, n) => map.GroundColor(p.X, p.Z), ground.Transform);
+            options.FarDistance, (p, n) => map.GroundColor(p.X, p.Z), ground.Transform, options.MiddleStep, options.MiddleDistance);
         SetLayer(terrain.Transform, LayerMask.Ground);
 
         var waterMaterial = new Material("Water") { Transparent = true, DoubleSided = true };
