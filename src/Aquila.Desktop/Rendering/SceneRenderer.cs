@@ -485,7 +485,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlDraw.SetMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
         GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], RlColor.White);
         Rlgl.DisableBackfaceCulling();
+        // Opaque: blending it would read back every pixel it covers for nothing.
+        Rlgl.DisableColorBlend();
         bool drawn = _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], x, y, x + w, hy, y + h, top, mid, bottom);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         GlDraw.End();
         return drawn;
