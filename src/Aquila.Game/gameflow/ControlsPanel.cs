@@ -3,9 +3,9 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// The controls screen: every remappable row of the <see cref="Bindings"/> with its key and its pad button, a page at
-/// a time. Clicking a key (or pad) cell waits for the next key (or pad button) and binds the row to it, saved at
-/// once; Esc, or clicking the cell again, gives up waiting. "Reset to defaults" puts the whole table back. While it
+/// The controls screen: every remappable row of the <see cref="Bindings"/> with its key (and mouse button, which
+/// stays as it is) and its pad button, a page at a time. Clicking a key (or pad) cell waits for the next key (or pad
+/// button) and binds the row to it, saved at once; Esc, or clicking the cell again, gives up waiting. "Reset to defaults" puts the whole table back. While it
 /// waits, the pause and back inputs are left to it (<see cref="Controls.Capturing"/>).
 /// </summary>
 public class ControlsPanel : Behaviour
@@ -125,10 +125,20 @@ public class ControlsPanel : Behaviour
             if (!shown) continue;
             var r = _rows[row];
             labels[line].Content = r.Label;
-            keyTexts[line].Content = _waitRow == row && !_waitPad ? WaitingForKey : Names(r.Keys);
+            keyTexts[line].Content = _waitRow == row && !_waitPad ? WaitingForKey : KeyCell(r);
             padTexts[line].Content = _waitRow == row && _waitPad ? WaitingForPad : Names(r.Pad);
         }
         if (pageText != null) pageText.Content = "Page " + (_page + 1) + " of " + PageCount;
+    }
+
+    /// <summary>The row's keys, and its mouse button after them: a button the screen cannot rebind still works,
+    /// and a player looking for what does the eagle's eye must find it here.</summary>
+    private static string KeyCell(ControlBinding r)
+    {
+        string keys = Names(r.Keys);
+        if (r.Mouse < 0) return keys;
+        string mouse = ControlNames.Mouse(r.Mouse);
+        return r.Keys.Length == 0 ? mouse : keys + ", " + mouse;
     }
 
     // Left and right Shift both read "Shift": name each once.

@@ -23,7 +23,7 @@ public static class ControlsScreen
         });
         box.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
         Label(world, go.Transform, "Title", "Controls", 36, new Vector2(0, 240), new Vector2(600, 50), Cream);
-        Label(world, go.Transform, "KeyHeader", "Key", 20, new Vector2(70, 195), new Vector2(220, 30), Cream);
+        Label(world, go.Transform, "KeyHeader", "Key / mouse", 20, new Vector2(70, 195), new Vector2(220, 30), Cream);
         Label(world, go.Transform, "PadHeader", "Pad", 20, new Vector2(300, 195), new Vector2(220, 30), Cream);
 
         int n = ControlsPanel.RowsPerPage;

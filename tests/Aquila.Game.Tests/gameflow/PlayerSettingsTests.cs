@@ -21,6 +21,30 @@ public sealed class PlayerSettingsTests
         w.Tick(2);
     }
 
+    [Fact]
+    public void A_row_with_a_mouse_button_names_it_after_its_keys_and_keeps_it_when_the_key_is_rebound()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(3);
+        input.PressAndRelease(Key.P);
+        w.Tick(2);
+        Click(w, input, "ControlsBtn");
+        var remappable = Bindings.Defaults.Where(r => r.Remappable).ToList();
+        int index = remappable.FindIndex(r => r.Id == Bindings.Eye);
+        for (int p = 0; p < index / ControlsPanel.RowsPerPage; p++) Click(w, input, "NextBtn");
+        int line = index % ControlsPanel.RowsPerPage;
+        Assert.Equal("Eagle's eye (hold)", w.Find(ControlsScreen.ObjectName)!.Transform.Find("Row" + line + "/Label")!.GetComponent<Text>()!.Content);
+        Assert.Equal("Z, Middle click", CellText(w, line, "Key"));
+
+        ClickCell(w, input, line, "Key");
+        input.PressAndRelease(Key.X);
+        w.Tick(2);
+        Assert.Equal("X, Middle click", CellText(w, line, "Key"));
+        Assert.Equal(2, Controls.For(w).Row(Bindings.Eye).Mouse);
+    }
+
     private static string CellText(World w, int row, string cell) =>
         w.Find(ControlsScreen.ObjectName)!.Transform.Find("Row" + row + "/" + cell + "/Text")!.GetComponent<Text>()!.Content;
 
