@@ -4,63 +4,75 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Puts the map's trees and rocks into the scene as merged meshes: one per kind and per 128 m square of the
-/// world, each with a far copy, so the front end draws a few dozen pieces and culls the ones out of view. Trunks
-/// and rocks get static colliders of their own.
+/// Puts the map's trees and rocks into the scene: drawn as merged meshes, one per 128 m square of the world for
+/// every kind in it together (trees and rocks alike), each with a far copy, so the front end draws a few dozen
+/// pieces and culls the ones out of view; trunks and rocks get static colliders of their own.
 /// </summary>
 public static class VegetationBuilder
 {
     /// <summary>Side of the squares the merged meshes are cut into, metres.</summary>
     public const float BatchSize = 128f;
 
-    public static GameObject Build(World world, IReadOnlyList<WorldPlacement> placements, bool rocks,
+    /// <summary>The drawn plants: a "Plants" object with one batch per square, named after the kinds in it and the
+    /// square ("BroadTree+Rock 3,4", and "... glow" for the glowing parts).</summary>
+    public static GameObject BuildDrawn(World world, IReadOnlyList<WorldPlacement> trees, IReadOnlyList<WorldPlacement> rocks,
         WorldBuildOptions options, Material lit, Material glow)
     {
-        var root = world.CreateObject(rocks ? "Rocks" : "Trees");
+        var root = world.CreateObject("Plants");
         var near = new Dictionary<PlantKind, Mesh[]>();
         var far = new Dictionary<PlantKind, Mesh[]>();
         var glows = new Dictionary<PlantKind, Mesh[]?>();
         // Sorted so the scene is built in the same order on every run.
-        var batches = new SortedDictionary<(int X, int Z, PlantKind Kind), List<WorldPlacement>>();
+        var batches = new SortedDictionary<(int X, int Z), List<(WorldPlacement Place, PlantKind Kind)>>();
 
         float half = WorldMap.Size / 2f;
-        foreach (var p in placements)
+        void Sort(IReadOnlyList<WorldPlacement> placements, bool areRocks)
         {
-            var kind = rocks ? PlantMeshes.RockFor(p.Region) : PlantMeshes.TreeFor(p.Region);
-            int bx = (int)MathF.Floor((p.Position.X + half) / BatchSize);
-            int bz = (int)MathF.Floor((p.Position.Z + half) / BatchSize);
-            if (!batches.TryGetValue((bx, bz, kind), out var list)) batches[(bx, bz, kind)] = list = new List<WorldPlacement>();
-            list.Add(p);
+            foreach (var p in placements)
+            {
+                var kind = areRocks ? PlantMeshes.RockFor(p.Region) : PlantMeshes.TreeFor(p.Region);
+                int bx = (int)MathF.Floor((p.Position.X + half) / BatchSize);
+                int bz = (int)MathF.Floor((p.Position.Z + half) / BatchSize);
+                if (!batches.TryGetValue((bx, bz), out var list)) batches[(bx, bz)] = list = new();
+                list.Add((p, kind));
+            }
         }
+        Sort(trees, false);
+        Sort(rocks, true);
 
         var nearList = new List<CombineInstance>();
         var farList = new List<CombineInstance>();
         var glowList = new List<CombineInstance>();
-        foreach (var ((bx, bz, kind), list) in batches)
+        foreach (var ((bx, bz), list) in batches)
         {
-            if (!near.TryGetValue(kind, out var nv))
-            {
-                near[kind] = nv = PlantMeshes.Variants(kind, false);
-                far[kind] = PlantMeshes.Variants(kind, true);
-                glows[kind] = PlantMeshes.GlowVariants(kind);
-            }
-            var fv = far[kind];
-            var gv = glows[kind];
             nearList.Clear(); farList.Clear(); glowList.Clear();
-            foreach (var p in list)
+            foreach (var (p, kind) in list)
             {
+                if (!near.TryGetValue(kind, out var nv))
+                {
+                    near[kind] = nv = PlantMeshes.Variants(kind, false);
+                    far[kind] = PlantMeshes.Variants(kind, true);
+                    glows[kind] = PlantMeshes.GlowVariants(kind);
+                }
                 int variant = VariantOf(p);
                 var m = Placement(p);
                 nearList.Add(new CombineInstance(nv[variant], m));
-                farList.Add(new CombineInstance(fv[variant], m));
-                if (gv != null) glowList.Add(new CombineInstance(gv[variant], m));
+                farList.Add(new CombineInstance(far[kind][variant], m));
+                if (glows[kind] is { } gv) glowList.Add(new CombineInstance(gv[variant], m));
             }
-            string name = $"{kind} {bx},{bz}";
+            string name = $"{string.Join("+", list.Select(e => e.Kind).Distinct().Order())} {bx},{bz}";
             AddBatch(world, root.Transform, name, MeshBuilder.Combine(nearList, name), MeshBuilder.Combine(farList, name + " far"), lit, options.FarDistance);
             if (glowList.Count > 0)
                 AddBatch(world, root.Transform, name + " glow", MeshBuilder.Combine(glowList, name + " glow"), null, glow, options.FarDistance);
         }
+        return root;
+    }
 
+    /// <summary>The solid side of the trees (trunks) or of the rocks: a "Trees" or "Rocks" object holding their
+    /// colliders, empty when the options leave them out.</summary>
+    public static GameObject BuildColliders(World world, IReadOnlyList<WorldPlacement> placements, bool rocks, WorldBuildOptions options)
+    {
+        var root = world.CreateObject(rocks ? "Rocks" : "Trees");
         if (options.PlantColliders) AddColliders(world, root.Transform, placements, rocks);
         return root;
     }

@@ -59,8 +59,9 @@ public static class WorldBuilder
 
         var plantMaterial = new Material("Plants");
         var glowMaterial = new Material("Glow") { Lit = false };
-        var trees = VegetationBuilder.Build(world, map.Trees, rocks: false, options, plantMaterial, glowMaterial);
-        var rocks = VegetationBuilder.Build(world, map.Rocks, rocks: true, options, plantMaterial, glowMaterial);
+        var plants = VegetationBuilder.BuildDrawn(world, map.Trees, map.Rocks, options, plantMaterial, glowMaterial);
+        var trees = VegetationBuilder.BuildColliders(world, map.Trees, rocks: false, options);
+        var rocks = VegetationBuilder.BuildColliders(world, map.Rocks, rocks: true, options);
 
         var sunObject = world.CreateObject("Directional Light");
         var sun = sunObject.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1f; });
@@ -87,6 +88,7 @@ public static class WorldBuilder
             WaterSurface = surface,
             WaterVolumes = waterVolumes,
             RegionVolumes = regions,
+            Plants = plants,
             Trees = trees,
             Rocks = rocks,
             CameraObstacles = CameraObstacles.Of(map),

@@ -19,7 +19,11 @@ public sealed class WorldHandles
     public required IReadOnlyList<BoxCollider> WaterVolumes { get; init; }
     /// <summary>The four lands' particle areas ("GreenLandParticleArea" and the others), trigger boxes.</summary>
     public required IReadOnlyDictionary<TerrainRegion, BoxCollider> RegionVolumes { get; init; }
+    /// <summary>The drawn trees and rocks: merged batches, one per square of the world.</summary>
+    public required GameObject Plants { get; init; }
+    /// <summary>The tree trunks' colliders.</summary>
     public required GameObject Trees { get; init; }
+    /// <summary>The rocks' colliders.</summary>
     public required GameObject Rocks { get; init; }
     /// <summary>The crowns and rocks as a following camera keeps out of them.</summary>
     public required CameraObstacles CameraObstacles { get; init; }

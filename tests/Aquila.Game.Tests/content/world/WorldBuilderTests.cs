@@ -195,16 +195,28 @@ public sealed class WorldBuilderTests : IClassFixture<BuiltWorldFixture>
     [Fact]
     public void Trees_and_rocks_are_a_few_merged_meshes_with_far_copies()
     {
-        var trees = _w.Trees.GetComponentsInChildren<MeshRenderer>();
-        var rocks = _w.Rocks.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(trees.Length, 4, 120);
-        Assert.InRange(rocks.Length, 4, 160);
-        Assert.All(trees.Concat(rocks), r => Assert.True(r.IsStatic));
-        Assert.All(trees, r => Assert.True(r.LodMesh!.TriangleCount * 2 < r.Mesh!.TriangleCount));
+        var drawn = _w.Plants.GetComponentsInChildren<MeshRenderer>();
+        var lit = drawn.Where(r => r.Material!.Lit).ToArray();
+        // One draw per square of the world for every kind in it: no more squares than the world has.
+        int squares = (int)MathF.Ceiling(WorldMap.Size / VegetationBuilder.BatchSize);
+        Assert.InRange(lit.Length, 4, squares * squares);
+        Assert.All(drawn, r => Assert.True(r.IsStatic));
+        Assert.All(lit, r => Assert.True(r.LodMesh!.TriangleCount * 2 < r.Mesh!.TriangleCount));
+        Assert.Contains(drawn, r => r.GameObject.Name.EndsWith("glow", StringComparison.Ordinal) && !r.Material!.Lit);
         // Each land grows its own tree.
         foreach (var kind in new[] { PlantKind.BroadTree, PlantKind.Pine, PlantKind.Cactus, PlantKind.DeadTree })
-            Assert.Contains(trees, r => r.GameObject.Name.StartsWith(kind.ToString(), StringComparison.Ordinal));
-        Assert.Contains(rocks, r => r.GameObject.Name.EndsWith("glow", StringComparison.Ordinal) && !r.Material!.Lit);
+            Assert.Contains(lit, r => r.GameObject.Name.Split(' ')[0].Split('+').Contains(kind.ToString()));
+        // Every tree and rock is drawn: the batches hold every placed copy's faces.
+        int expected = _w.Map.Trees.Sum(p => PlantMeshes.Variants(PlantMeshes.TreeFor(p.Region), false)[0].TriangleCount)
+                       + _w.Map.Rocks.Sum(p => PlantMeshes.Variants(PlantMeshes.RockFor(p.Region), false)[0].TriangleCount);
+        Assert.InRange(lit.Sum(r => r.Mesh!.TriangleCount), expected * 0.8, expected * 1.2);
+        // The solid side is apart from the drawn one: none here, as these options ask; a collider per trunk and per
+        // rock when they are wanted.
+        Assert.Empty(_w.Trees.GetComponentsInChildren<Collider>());
+        using var solid = new World(new WorldOptions());
+        var options = new WorldBuildOptions { PlantColliders = true };
+        Assert.Equal(_w.Map.Trees.Count, VegetationBuilder.BuildColliders(solid, _w.Map.Trees, rocks: false, options).GetComponentsInChildren<CapsuleCollider>().Length);
+        Assert.Equal(_w.Map.Rocks.Count, VegetationBuilder.BuildColliders(solid, _w.Map.Rocks, rocks: true, options).GetComponentsInChildren<SphereCollider>().Length);
     }
 
     [Fact]
