@@ -62,6 +62,14 @@ public static class GameProcess
 
     public static Running Start(string? display, string? dataHome, params string[] args) => new(StartInfo(display, dataHome, args));
 
+    /// <summary>As <see cref="Start"/>, then <paramref name="edit"/> changes the environment the game gets.</summary>
+    public static Running StartWithEnvironment(string? display, string? dataHome, Action<IDictionary<string, string?>> edit, params string[] args)
+    {
+        var psi = StartInfo(display, dataHome, args);
+        edit(psi.Environment);
+        return new Running(psi);
+    }
+
     private static ProcessStartInfo StartInfo(string? display, string? dataHome, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")

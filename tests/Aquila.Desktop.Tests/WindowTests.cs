@@ -270,6 +270,44 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Single(lines, l => l.Contains("Full screen off."));
     }
 
+    /// <summary>The quality buttons reach the drawing. The campaign starts every level at "Low"; a click on "High"
+    /// in the busiest level makes the same moment of play draw its ground, trees and creatures in finer detail.</summary>
+    [Fact]
+    public void Choosing_High_in_play_draws_the_same_moment_in_finer_detail_than_the_Low_it_starts_at()
+    {
+        if (!HaveDisplay()) return;
+        if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
+        int low = LastFrameTriangles(clickHigh: false), high = LastFrameTriangles(clickHigh: true);
+        _out.WriteLine($"Low {low} triangles, High {high}");
+        Assert.True(high > low * 1.3, $"High drew {high} triangles, Low {low}");
+    }
+
+    private int LastFrameTriangles(bool clickHigh)
+    {
+        using var game = GameProcess.StartWithEnvironment(_x.Display, null, env =>
+            {
+                env[Aquila.Game.GamePlayScene.DemoVariable] = "busiest";
+                env[Aquila.Game.GamePlayScene.DemoLevelVariable] = "20";
+                env["AQUILA_FIXED_STEP"] = "1"; // the same moment of play at the last frame, however fast the machine
+            },
+            "--scene", "GamePlay", "--windowed", "1280x720", "--frames", "360", "--data-dir", _tmp, "--seed", "7", "--verbose");
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Output.Contains("loaded in") && sw.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited) Thread.Sleep(100);
+        Assert.False(game.HasExited, "The game ended before its scene loaded: " + game.Output);
+        if (clickHigh)
+        {
+            Thread.Sleep(1000);
+            // The quality buttons sit top right, under the pause button, at 1280×720: "Low", "Mid", "High".
+            XFakeInput.Click(_x.Display!, XCloseRequest.WindowId(_x.Display!, "Aquila"), 1232, 106);
+        }
+        var run = game.Wait(TimeSpan.FromSeconds(60));
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        var m = System.Text.RegularExpressions.Regex.Match(run.Output, @"(\d+) triangles in the last");
+        Assert.True(m.Success, "No summary: " + run.Output);
+        return int.Parse(m.Groups[1].Value);
+    }
+
     [Fact]
     public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
     {
