@@ -8,6 +8,22 @@ namespace Aquila.Game.Tests.Scenes;
 public class GamePlayHudTests
 {
     [Fact]
+    public void The_attack_keys_line_is_centred_under_the_fire_buttons_and_runs_into_none_of_them()
+    {
+        using var g = new GamePlayFixture();
+        g.StartHunt();
+        Rect RectOf(string name) => g.World.FindIncludingInactive(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var line = RectOf(EagleArming.HelpLineName);
+        var buttons = AttackBindings.All.Select(b => RectOf(b.Attack + "FireBtn")).ToArray();
+        foreach (var b in buttons) Assert.False(StatsLayout.Overlap(line, b), $"the keys line {line} runs into a fire button {b}");
+        float left = buttons.Min(b => b.X), right = buttons.Max(b => b.X + b.Width);
+        Assert.Equal((left + right) / 2f, line.X + line.Width / 2f, 1);
+        // Just under the row (screen y grows downwards), not beside it.
+        float rowBottom = buttons.Max(b => b.Y + b.Height);
+        Assert.InRange(line.Y - rowBottom, 0f, 10f);
+    }
+
+    [Fact]
     public void The_map_shows_a_dot_per_living_creature_gold_for_the_targets_and_drops_the_dead()
     {
         using var g = new GamePlayFixture();

@@ -69,6 +69,7 @@ public class GamePlaySceneEagleTests
         foreach (var text in h.World.FindIncludingInactive(HuntFamily.ObjectivesName)!.GetComponentsInChildren<RectTransform>())
             others.Add((text.Name, text.GetScreenRect()));
         foreach (var b in AttackBindings.All) others.Add((b.Attack + "FireBtn", RectOf(b.Attack + "FireBtn")));
+        others.Add((EagleArming.HelpLineName, RectOf(EagleArming.HelpLineName)));
         foreach (var lesson in GamePlaySceneEagle.TutorialHintNames)
         {
             var box = RectOf(lesson);

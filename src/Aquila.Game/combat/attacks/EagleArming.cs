@@ -66,7 +66,10 @@ public static class EagleArming
         var controls = eagle.AddComponent<AttackControls>(c => c.buttons = buttons);
         if (eagle.GetComponent<Player_Fight_Handler>() == null) eagle.AddComponent<Player_Fight_Handler>();
 
-        var help = UiBuilder.Text(canvas, "AttackHelp", HelpText(), new Vector2(-308f, 490f), new Vector2(760f, 24f), 15,
+        // Right under the row of fire buttons and exactly as wide (positions are bottom-right corners here), so
+        // the keys read as the buttons' captions and never run into the thunder button.
+        float rowWidth = 3f * 112f + 100f;
+        var help = UiBuilder.Text(canvas, HelpLineName, HelpText(), new Vector2(-140f, 394f), new Vector2(rowWidth, 24f), 15,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
         help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
@@ -84,6 +87,9 @@ public static class EagleArming
             HelpLine = help,
         };
     }
+
+    /// <summary>The line naming the four buttons' keys.</summary>
+    public const string HelpLineName = "AttackHelp";
 
     private static readonly (string Id, string Does)[] HelpEntries =
     {
