@@ -189,6 +189,20 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_help_names_the_attack_and_eye_keys_as_the_player_has_bound_them()
+    {
+        using var m = Menu();
+        m.Click("Help");
+        var text = m.World.Find("HelpDialog")!.GetComponentsInChildren<Text>().Single(t => t.Content.StartsWith("Campaign:", StringComparison.Ordinal)).Content;
+        Assert.Contains("Attack with 1, 2, 3, 4 or the round buttons", text);
+        Assert.Contains("Hold Z for the eagle's eye", text);
+        Assert.Contains("rising air", text);
+
+        Controls.For(m.World).RebindKey(Bindings.Eye, Key.X);
+        Assert.Contains("Hold X for the eagle's eye", MainMenuScene.HelpText(Controls.For(m.World)));
+    }
+
+    [Fact]
     public void Losing_the_window_focus_does_not_pause_the_menu()
     {
         using var m = Menu();

@@ -165,15 +165,23 @@ public static partial class MainMenuScene
         popup.GameObject.SetActive(false);
     }
 
+    /// <summary>The help's text, naming the keys the player has bound now (the menu is built anew each visit, so a
+    /// rebinding made in play shows here next time).</summary>
+    public static string HelpText(Controls c) =>
+        "Campaign: twenty levels. Hunt the creatures each level asks for; every kill pays stars.\n" +
+        "Hunting Mode: choose your prey, catch it, win a mate and bring food to your nest.\n" +
+        "Stars buy new eagles. Eat what you hunt and drink at water to stay alive.\n\n" +
+        "Fly with W A S D or the arrows (a pad's left stick). Menus: arrows, Enter, Esc to go back.\n" +
+        $"Attack with {c.Hint(Bindings.FireBullet)}, {c.Hint(Bindings.FireFreeze)}, {c.Hint(Bindings.FireCircle)}, " +
+        $"{c.Hint(Bindings.FireThunder)} or the round buttons: fire, freeze, circle, thunder (some open later).\n" +
+        $"Hold {c.Hint(Bindings.Eye)} for the eagle's eye: a narrow view that marks your prey.\n" +
+        "Glide in circles over warm sand, bare rock or lava: the rising air lifts you.";
+
     private static void HelpDialog(World world, Canvas canvas, MainMenuUI hunt)
     {
         var popup = UiStyle.PopUp(canvas, "HelpDialog", new Vector2(900f, 560f), "How to play");
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
-        var text = UiStyle.Label(window, "Text",
-            "Campaign: twenty levels. Hunt the creatures each level asks for; every kill pays stars.\n" +
-            "Hunting Mode: choose your prey, catch it, win a mate and bring food to your nest.\n" +
-            "Stars buy new eagles. Eat what you hunt and drink at water to stay alive.\n\n" +
-            "Fly with W A S D or the arrows (a pad's left stick). Menus: arrows, Enter, Esc to go back.",
+        var text = UiStyle.Label(window, "Text", HelpText(Controls.For(world)),
             new Vector2(0f, 40f), new Vector2(820f, 300f), UiStyle.BodySize - 2, UiStyle.Plumage, TextAnchor.UpperLeft);
         text.Wrap = true;
         UiStyle.Label(window, "TestGrounds", "Test grounds", new Vector2(-300f, -150f), new Vector2(200f, 40f), UiStyle.SmallSize, UiStyle.PlumageDim);
