@@ -109,6 +109,7 @@ public sealed class CreatureInfo
             r.Renderer = renderer;
         });
         model.AddComponent<CreatureVoicePlayer>(v => { v.Voice = Voice; v.Animator = animator; });
+        Voice.PrepareInBackground();
         return model;
     }
 

@@ -32,6 +32,25 @@ public sealed record CreatureVoice
     /// <summary>The attack cry, or the death cry.</summary>
     public AudioClip Clip(bool death) => Clips.GetOrAdd((this, death), static k => Make(k.Item1, k.Item2));
 
+    private static readonly ConcurrentDictionary<CreatureVoice, byte> Preparing = new();
+
+    /// <summary>Makes both cries on a worker thread, once per voice: synthesising one takes several milliseconds,
+    /// and made at a creature's first attack it stalled that frame of play. Should the worker fail, the cry is
+    /// made where it is first wanted, as before.</summary>
+    public void PrepareInBackground()
+    {
+        if (Clips.ContainsKey((this, false)) && Clips.ContainsKey((this, true))) return;
+        if (!Preparing.TryAdd(this, 0)) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static v =>
+        {
+            try { v.Clip(false); v.Clip(true); }
+            catch (Exception) { Preparing.TryRemove(v, out _); }
+        }, this, preferLocal: false);
+    }
+
+    /// <summary>Whether both cries are made.</summary>
+    public bool IsPrepared => Clips.ContainsKey((this, false)) && Clips.ContainsKey((this, true));
+
     /// <summary>The samples of a cry, mono at the game's sample rate.</summary>
     public float[] Samples(bool death) => Synthesise(death);
 

@@ -118,6 +118,21 @@ public sealed class CreatureCatalogueTests
         Assert.True(c.Voice.Clip(false).Length > 0.1f && c.Voice.Clip(true).Length > c.Voice.Clip(false).Length * 0.9f);
     }
 
+    [Fact]
+    public void A_voice_prepared_in_the_background_has_both_its_cries_ready_as_they_would_be_made_in_play()
+    {
+        // A voice no other test has asked for, so nothing is cached yet.
+        var voice = new CreatureVoice { Pitch = 333.3f, EndPitch = 111.1f, Syllables = 3, Length = 0.45f };
+        Assert.False(voice.IsPrepared);
+        voice.PrepareInBackground();
+        voice.PrepareInBackground(); // asked again by the next copy of the kind: still one job
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!voice.IsPrepared && sw.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        Assert.True(voice.IsPrepared, "the worker never made the cries");
+        Assert.Equal(voice.Samples(false), voice.Clip(false).Samples);
+        Assert.Equal(voice.Samples(true), voice.Clip(true).Samples);
+    }
+
     [Theory]
     [MemberData(nameof(EveryKind))]
     public void The_one_call_mesh_carries_every_part_and_the_far_and_distant_ones_the_same_parts_for_less(int kind)
