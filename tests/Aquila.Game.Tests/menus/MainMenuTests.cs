@@ -77,6 +77,34 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_eagles_pop_up_leaves_the_star_total_in_sight_keeps_its_buttons_inside_and_stands_each_eagle_on_its_card()
+    {
+        using var m = Menu();
+        m.Click("Eagles");
+        m.World.Tick(40); // the pop-up's slide in
+        Rect RectOf(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
+        var window = RectOf(m.Named("PlayerBuyPanel").Transform.GetChild(0).GameObject);
+        var stars = RectOf(m.Named("StarTotal"));
+        // Screen y grows downwards.
+        Assert.True(window.Y >= stars.Y + stars.Height - 1f, $"the pop-up {window} covers the star total {stars}");
+        Assert.True(window.Y + window.Height <= m.World.Screen.Height, $"the pop-up {window} runs off the screen");
+        bool Inside(Rect inner, Rect outer) => inner.X >= outer.X && inner.Y >= outer.Y
+            && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+        Assert.True(Inside(RectOf(m.Named("Back")), window), "the Back button hangs out of the pop-up");
+        var camera = m.Named("Main Camera").GetComponent<Camera>()!;
+        for (int n = 1; n <= 4; n++)
+        {
+            var card = m.Named("Eagle" + n);
+            var cardRect = RectOf(card);
+            Assert.True(Inside(RectOf(card.Transform.Find("Purchase")!.GameObject), cardRect), $"eagle {n}'s button hangs out of its card");
+            // The eagle's feet, seen by the menu camera, stand in the card's lower half, above its button.
+            var feet = camera.WorldToScreenPoint(m.Named("Stand" + n).Transform.Position);
+            Assert.InRange(feet.X, cardRect.X, cardRect.X + cardRect.Width);
+            Assert.InRange(feet.Y, cardRect.Y + cardRect.Height * 0.5f, cardRect.Y + cardRect.Height * 0.8f);
+        }
+    }
+
+    [Fact]
     public void Reset_after_confirming_deletes_stars_eagles_and_settings_and_locks_the_eagles_again()
     {
         using var m = Menu(s =>

@@ -104,16 +104,18 @@ public static class UiStyle
 
     /// <summary>A pop-up: a full-screen veil (the object itself) whose first child, the window, slides in from
     /// below with a <see cref="TweenPosition"/> — the shape the menus' animated pop-up plays.</summary>
-    public static Image PopUp(Component parent, string name, Vector2 size, string? title = null, float veilAlpha = 0.55f)
+    public static Image PopUp(Component parent, string name, Vector2 size, string? title = null, float veilAlpha = 0.55f,
+        Vector2? at = null)
     {
         var go = parent.World.CreateObject(name, parent.Transform);
         var veil = go.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, veilAlpha));
         veil.RectTransform.Stretch();
-        var window = Panel(veil, "Window", Vector2.Zero, size, title);
+        var centre = at ?? Vector2.Zero;
+        var window = Panel(veil, "Window", centre, size, title);
         window.GameObject.AddComponent<TweenPosition>(t =>
         {
-            t.From = new Vector3(0f, -760f, 0f);
-            t.To = Vector3.Zero;
+            t.From = new Vector3(centre.X, centre.Y - 760f, 0f);
+            t.To = new Vector3(centre, 0f);
             t.Duration = 0.35f;
             t.Method = TweenMethod.EaseOut;
             t.Enabled = false;

@@ -53,7 +53,9 @@ public static partial class MainMenuScene
     private static void EaglePanel(World world, Canvas canvas, UI_Controller menu)
     {
         // A light veil: the eagles stand in the 3D view behind the cards and must stay bright.
-        var popup = UiStyle.PopUp(canvas, "PlayerBuyPanel", new Vector2(1200f, 590f), "Eagles", veilAlpha: 0.15f);
+        // A little below the middle: the star total stays in sight above it, and the Back button inside it.
+        var popup = UiStyle.PopUp(canvas, "PlayerBuyPanel", new Vector2(1200f, 590f), "Eagles", veilAlpha: 0.15f,
+            at: new Vector2(0f, -EaglePanelDrop));
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
         window.Sprite = UiStyle.Card9;
         var showcase = world.CreateObject("EagleShowcase");
@@ -62,25 +64,25 @@ public static partial class MainMenuScene
             var offer = EagleOffer.ForNumber(n)!;
             int number = n;
             var card = UiBuilder.Image(window, "Eagle" + n.ToString(CultureInfo.InvariantCulture), new Vector2(CardX[n - 1], 10f),
-                new Vector2(270f, 420f), Color.White, UiStyle.Card9);
+                CardSize, Color.White, UiStyle.Card9);
             card.Type = ImageType.Sliced;
             var select = card.GameObject.AddComponent<Button>(b => { b.TargetGraphic = card; b.Colors = UiStyle.ButtonColors; });
             select.OnClick.AddListener(() => { menu.SelectedPlayer(number); menu.MainMenuPanel(); });
-            UiStyle.AddFocusFrame(select, new Vector2(270f, 420f));
+            UiStyle.AddFocusFrame(select, CardSize);
             UiStyle.Label(card, "Name", offer.Look.Name, new Vector2(0f, 180f), new Vector2(250f, 40f), 26, UiStyle.Gold).Bold = true;
-            var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -150f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
+            var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -142f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
                 UiStyle.Plumage);
             Button? buy = null;
             if (offer.Price > 0)
             {
-                buy = UiStyle.Button(card, "Purchase", "Buy  " + offer.Price.ToString("N0", CultureInfo.InvariantCulture), new Vector2(0f, -170f),
+                buy = UiStyle.Button(card, "Purchase", "Buy  " + offer.Price.ToString("N0", CultureInfo.InvariantCulture), new Vector2(0f, -160f),
                     new Vector2(220f, 56f), () => menu.PurchasePlayer(number), UiStyle.ButtonKind.Go, 24);
                 UiStyle.StarImage(buy, "Star", new Vector2(88f, 0f), 26f, true);
             }
             else
             {
                 // Eagle 1 is always owned: its purchase object exists only to be hidden.
-                buy = UiStyle.Button(card, "Purchase", "Free", new Vector2(0f, -170f), new Vector2(220f, 56f), null, UiStyle.ButtonKind.Go, 24);
+                buy = UiStyle.Button(card, "Purchase", "Free", new Vector2(0f, -160f), new Vector2(220f, 56f), null, UiStyle.ButtonKind.Go, 24);
             }
             menu.btnOfPurchasePlayer[n - 1] = buy.GameObject;
 
@@ -103,9 +105,9 @@ public static partial class MainMenuScene
                 i.model = stand;
             });
         }
-        menu.purchaseInfo_txt = UiStyle.Label(window, "PurchaseInfo", "", new Vector2(0f, -250f), new Vector2(900f, 36f), UiStyle.BodySize,
+        menu.purchaseInfo_txt = UiStyle.Label(window, "PurchaseInfo", "", new Vector2(0f, -214f), new Vector2(900f, 36f), UiStyle.BodySize,
             UiStyle.Plumage);
-        UiStyle.Button(window, "Back", "Back", new Vector2(0f, -300f), new Vector2(220f, 56f), () =>
+        UiStyle.Button(window, "Back", "Back", new Vector2(0f, -256f), new Vector2(220f, 56f), () =>
         {
             menu.EnablePopUp("PlayerSelection Exit");
             menu.MainMenuPanel();
@@ -115,6 +117,9 @@ public static partial class MainMenuScene
     }
 
     private const float EagleScale = 0.47f;
+    /// <summary>How far below the screen's middle the eagles' pop-up sits, reference pixels.</summary>
+    public const float EaglePanelDrop = 30f;
+    private static readonly Vector2 CardSize = new(270f, 400f);
 
     /// <summary>Where eagle <paramref name="i"/> stands so that, seen by the menu camera in a 16:9 window, it is
     /// behind the middle of its card.</summary>
@@ -123,6 +128,8 @@ public static partial class MainMenuScene
         float halfHeight = CameraDistance * MathF.Tan(CameraFov * 0.5f * Mathf.Deg2Rad);
         float halfWidth = halfHeight * 16f / 9f;
         float x = CardX[i] / 640f * halfWidth;
-        return new Vector3(x, CameraHeight - 0.14f, 0f);
+        // Lowered with the pop-up, so each eagle keeps its place on its card.
+        float drop = EaglePanelDrop / 360f * halfHeight;
+        return new Vector3(x, CameraHeight - 0.14f - drop, 0f);
     }
 }
