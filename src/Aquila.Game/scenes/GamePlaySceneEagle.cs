@@ -20,6 +20,9 @@ public static class GamePlaySceneEagle
     public const int HostileKind = 4;
     public const int HostileCount = 2;
     public const float PreyNear = 45f, PreyFar = 110f;
+    /// <summary>How far from the start the hostiles wait: out of their own sensing range, so the eagle takes off
+    /// and learns to fly before they find it.</summary>
+    public const float HostileNear = CreatureAssembly.ShooterSense + 25f, HostileFar = HostileNear + 60f;
 
     public const string PauseButtonName = "PauseBtn";
     public const string ResumeButtonName = "ResumeBtn";
@@ -224,7 +227,7 @@ public static class GamePlaySceneEagle
         AirSetup.Place(world, land, hunt.thermals, weather.Rain);
         var points = PreyPoints(land.Map, hunt.herd, new Vector2(hunt.herdAt[0], hunt.herdAt[1]));
         int herdCount = points.Count;
-        points.AddRange(PreyPoints(land.Map, HostileCount));
+        points.AddRange(PreyPoints(land.Map, HostileCount, near: HostileNear, far: HostileFar));
         CreatureGrounds.Author(world, land.Map, points.GetRange(0, herdCount));
         var prey = new List<EnemyHealth>();
         var herd = world.CreateObject("Prey");
@@ -261,15 +264,15 @@ public static class GamePlaySceneEagle
     }
 
     /// <summary>Dry, walkable points in a ring round the start.</summary>
-    public static List<Vector3> PreyPoints(WorldMap map, int count, Vector2? centre = null)
+    public static List<Vector3> PreyPoints(WorldMap map, int count, Vector2? centre = null, float? near = null, float? far = null)
     {
         var list = new List<Vector3>(count);
         var start = centre ?? WorldMap.StartPoint;
         // A herd keeps together round its own ground; the ring round the start spreads wider.
-        float near = centre == null ? PreyNear : 8f, far = centre == null ? PreyFar : 40f;
+        float inner = near ?? (centre == null ? PreyNear : 8f), outer = far ?? (centre == null ? PreyFar : 40f);
         for (int ring = 0; ring < 6 && list.Count < count; ring++)
         {
-            float r = near + (far - near) * ring / 5f;
+            float r = inner + (outer - inner) * ring / 5f;
             for (int k = 0; k < 16 && list.Count < count; k++)
             {
                 float a = (k * 22.5f + ring * 11f) * MathF.PI / 180f;

@@ -60,6 +60,24 @@ public class GamePlaySceneEagleTests
         Assert.False(h.Ui.GamecompleteController!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_hostiles_start_out_of_sensing_range_so_the_first_flight_lesson_is_not_under_fire(int entry)
+    {
+        using var h = new Hunt(lessonDone: false, entry: entry);
+        var eagle = h.World.Find(GameObjectNames.DragonPlayer)!.Transform.Position;
+        var shooters = h.World.FindObjectsOfType<HustileEnemyController>().ToList();
+        Assert.Equal(GamePlaySceneEagle.HostileCount, shooters.Count);
+        foreach (var s in shooters)
+            Assert.True(Vector3.Distance(s.Transform.Position, eagle) > CreatureAssembly.ShooterSense + 5f,
+                $"a hostile waits {Vector3.Distance(s.Transform.Position, eagle):0} m from the eagle's start");
+        // Standing through the lesson, nothing finds the eagle.
+        h.World.RunFor(15f);
+        Assert.Equal(100, h.Health.currentHealth);
+    }
+
     [Fact]
     public void The_flight_lessons_sit_clear_of_the_objective_banner_and_the_attack_buttons()
     {
