@@ -21,16 +21,23 @@ public sealed class PlayerSettingsTests
         w.Tick(2);
     }
 
-    [Fact]
-    public void A_row_with_a_mouse_button_names_it_after_its_keys_and_keeps_it_when_the_key_is_rebound()
+    /// <summary>The flight test paused, with its settings' controls screen open.</summary>
+    private static World OpenControls(out ScriptedInputDevice input)
     {
-        var input = new ScriptedInputDevice();
-        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        input = new ScriptedInputDevice();
+        var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
         FlightTestScene.Build(w, FlightDemo.None);
         w.Tick(3);
         input.PressAndRelease(Key.P);
         w.Tick(2);
         Click(w, input, "ControlsBtn");
+        return w;
+    }
+
+    [Fact]
+    public void A_row_with_a_mouse_button_names_it_after_its_keys_and_keeps_it_when_the_key_is_rebound()
+    {
+        using var w = OpenControls(out var input);
         var remappable = Bindings.Defaults.Where(r => r.Remappable).ToList();
         int index = remappable.FindIndex(r => r.Id == Bindings.Eye);
         for (int p = 0; p < index / ControlsPanel.RowsPerPage; p++) Click(w, input, "NextBtn");
@@ -99,13 +106,7 @@ public sealed class PlayerSettingsTests
     [Fact]
     public void Waiting_for_a_key_takes_Esc_as_giving_up_not_as_closing_and_reset_puts_the_table_back()
     {
-        var input = new ScriptedInputDevice();
-        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
-        FlightTestScene.Build(w, FlightDemo.None);
-        w.Tick(3);
-        input.PressAndRelease(Key.P);
-        w.Tick(2);
-        Click(w, input, "ControlsBtn");
+        using var w = OpenControls(out var input);
         Assert.True(w.Find(ControlsScreen.ObjectName)!.ActiveInHierarchy);
 
         ClickCell(w, input, 2, "Key"); // dive
