@@ -39,8 +39,7 @@ public sealed record CreatureVoice
     /// made where it is first wanted, as before.</summary>
     public void PrepareInBackground()
     {
-        if (Clips.ContainsKey((this, false)) && Clips.ContainsKey((this, true))) return;
-        if (!Preparing.TryAdd(this, 0)) return;
+        if (IsPrepared || !Preparing.TryAdd(this, 0)) return;
         ThreadPool.UnsafeQueueUserWorkItem(static v =>
         {
             try { v.Clip(false); v.Clip(true); }
