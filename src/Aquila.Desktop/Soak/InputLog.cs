@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Aquila.Engine;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>
 /// A run written down so it can be played again exactly: the scene, the world's seed, the frame length, the screen

@@ -19,7 +19,7 @@ public sealed partial class MivoSettings
         get
         {
             if (instance != null) return instance;
-            instance = Load(GameRun.HasCurrent ? GameRun.Current : null);
+            instance = Load(CurrentRun.Exists ? CurrentRun.World : null);
             return instance;
         }
     }
