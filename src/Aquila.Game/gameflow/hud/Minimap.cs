@@ -20,6 +20,17 @@ public sealed class Minimap : Behaviour
     public Transform? eagle;
     public RectTransform? eagleArrow;
     public Image[] dots = Array.Empty<Image>();
+    /// <summary>The guidance whose goals the map shows in their own shapes, kept on the rim when beyond it.</summary>
+    public GuidanceMarkers? guide;
+    public Image[] goalIcons = Array.Empty<Image>();
+    /// <summary>Size of a goal's icon on the canvas.</summary>
+    public float goalIconSize = 18f;
+
+    /// <summary>Goals shown last frame, and where (canvas units from the map's centre, +y north).</summary>
+    public int GoalsShown { get; private set; }
+    public Vector2 GoalAt(int i) => goalIcons[i].RectTransform.AnchoredPosition;
+    public GuideKind GoalKindAt(int i) => _goalKinds[i];
+    private GuideKind[] _goalKinds = Array.Empty<GuideKind>();
 
     /// <summary>Markers drawn last frame (the tests read it).</summary>
     public int DotsShown { get; private set; }
@@ -51,6 +62,8 @@ public sealed class Minimap : Behaviour
             if (dots[i].GameObject.ActiveSelf) dots[i].GameObject.SetActive(false);
         DotsShown = shown;
 
+        ShowGoals(half);
+
         if (eagle != null && eagleArrow != null)
         {
             eagleArrow.AnchoredPosition = ToMap(eagle.Position, half);
@@ -58,6 +71,45 @@ public sealed class Minimap : Behaviour
             float heading = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
             // The canvas turns anticlockwise for a positive angle about its z; a heading turns clockwise seen from above.
             eagleArrow.Transform.LocalRotation = Quat.Euler(0f, 0f, -heading);
+        }
+    }
+
+    private void ShowGoals(float half)
+    {
+        int shown = 0;
+        var goals = guide?.Goals;
+        if (goals != null)
+        {
+            if (_goalKinds.Length < goalIcons.Length) _goalKinds = new GuideKind[goalIcons.Length];
+            float rim = half - goalIconSize * 0.5f;
+            for (int i = 0; i < goals.Count && shown < goalIcons.Length; i++)
+            {
+                var p = ToMap(goals.Ground(i), half);
+                if (p.LengthSquared() > rim * rim) p = Vector2.Normalize(p) * rim;
+                var icon = goalIcons[shown];
+                var kind = goals.Kind(i);
+                _goalKinds[shown++] = kind;
+                if (!icon.GameObject.ActiveSelf) icon.GameObject.SetActive(true);
+                var sprite = GuideStyle.SpriteOf(kind);
+                if (!ReferenceEquals(icon.Sprite, sprite)) icon.Sprite = sprite;
+                icon.Color = GuideStyle.ColorOf(kind);
+                icon.RectTransform.AnchoredPosition = p;
+            }
+        }
+        for (int i = shown; i < goalIcons.Length; i++)
+            if (goalIcons[i].GameObject.ActiveSelf) goalIcons[i].GameObject.SetActive(false);
+        GoalsShown = shown;
+    }
+
+    /// <summary>The way the eagle's arrow points on the map, as a heading (degrees clockwise from north).</summary>
+    public float ArrowHeading
+    {
+        get
+        {
+            if (eagleArrow == null) return 0f;
+            var q = eagleArrow.Transform.LocalRotation;
+            // A turn about the canvas's z is anticlockwise; the arrow's tip starts at north.
+            return Mathf.Repeat(-2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg, 360f);
         }
     }
 
@@ -112,14 +164,29 @@ public sealed class Minimap : Behaviour
             dots[i].RaycastTarget = false;
             dots[i].GameObject.SetActive(false);
         }
+        var goalIcons = new Image[GuideGoals.Capacity];
+        for (int i = 0; i < goalIcons.Length; i++)
+        {
+            goalIcons[i] = UiBuilder.Image(frame, "Goal", Vector2.Zero, new Vector2(18f, 18f), Color.White, GuideSprites.Of(GuideShape.Diamond));
+            goalIcons[i].RaycastTarget = false;
+            goalIcons[i].GameObject.SetActive(false);
+        }
         var arrow = UiBuilder.Image(frame, "Eagle", Vector2.Zero, new Vector2(18f, 22f), Color.White, ArrowSprite(), null);
         arrow.RaycastTarget = false;
+        // North, marked on the rim: the map never turns.
+        var north = UiBuilder.Image(frame, "North", new Vector2(0f, diameter * 0.5f - 2f), new Vector2(26f, 26f), new Color(0.08f, 0.1f, 0.14f, 0.9f),
+            Sprite.Circle(32, Color.White, UiStyle.Gold, 2f, "north plate"));
+        north.RaycastTarget = false;
+        var n = UiStyle.Label(north, "N", "N", Vector2.Zero, new Vector2(26f, 26f), 16, UiStyle.Plumage);
+        n.Bold = true;
+        n.RaycastTarget = false;
         return frame.GameObject.AddComponent<Minimap>(m =>
         {
             m.diameter = diameter;
             m.eagle = eagle;
             m.eagleArrow = arrow.RectTransform;
             m.dots = dots;
+            m.goalIcons = goalIcons;
         });
     }
 
