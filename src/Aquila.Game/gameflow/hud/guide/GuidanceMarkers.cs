@@ -103,7 +103,7 @@ public sealed class GuidanceMarkers : Behaviour
             {
                 // Behind: at the side to turn to, a little up or down as it lies.
                 float len = MathF.Max(c.Length(), 1e-3f);
-                dir = new Vector2(c.X >= 0f ? 1f : -1f, Math.Clamp(-c.Y / len * 0.5f, -0.25f, 0.25f));
+                dir = new Vector2(c.X >= 0f ? 1f : -1f, Math.Clamp(-c.Y / len, -0.7f, 0.7f));
                 screen = centre;
             }
             if (dir.LengthSquared() < 1e-8f) dir = new Vector2(0f, 1f);
