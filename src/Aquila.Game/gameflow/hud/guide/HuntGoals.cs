@@ -102,10 +102,10 @@ public sealed class HuntGoals : GuideSource
         for (int i = 0; i < herd.Count; i++)
         {
             var h = herd[i];
-            // A body still lying there, or one of the herd to bring down; one carried or taken to the nest is no meal.
+            // A body still lying there, or one of the herd to bring down; one carried or taken to the nest, or eaten,
+            // is no meal.
             if (h.IsDestroyed || !h.GameObject.ActiveInHierarchy) continue;
             if (h.GetComponent<CatchableByBird>() is { Caught: true }) continue;
-            if (!EatButtonEnablerScript.IsEdible(h.GameObject)) continue;
             KeepNearest(_foodDist, _foodIndex, ref count, Vector3.DistanceSquared(h.Transform.Position, eagle), i);
         }
         if (count == 0) return;
