@@ -32,6 +32,7 @@ public static class GameRun
         var world = new World(options);
         _current = world;
         Controls.For(world).DrivePause();
+        PlayPace.Drive(world);
         return world;
     }
 
