@@ -114,6 +114,8 @@ public static class SavedKeys
     public const string HoldToggles = "HoldToggles";
     /// <summary>0: the campaign was played last, 1: a hunt (what Continue plays next).</summary>
     public const string LastMode = "LastMode";
+    /// <summary>The prey entry Continue hunts next: the one played last, or the one after it once it was won.</summary>
+    public const string LastHunt = "LastHunt";
 
     /// <summary>Key of the number of stars shown on a level button: the decimal level number followed by "_Star_"
     /// ("3_Star_"). Always formatted without culture so a device language cannot change the key.</summary>
@@ -173,5 +175,6 @@ public static class SavedKeys
         new(CameraFollow, SavedKeyType.Integer, 1),
         new(HoldToggles, SavedKeyType.Integer, 0),
         new(LastMode, SavedKeyType.Integer, 0),
+        new(LastHunt, SavedKeyType.Integer, 0),
     };
 }
