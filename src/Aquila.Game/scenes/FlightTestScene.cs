@@ -113,7 +113,6 @@ public static class FlightTestScene
         var controlsGo = world.CreateObject("FlightControls");
         var controls = controlsGo.AddComponent<FlightControls>(c =>
         {
-            c.ventaro = ventaro;
             c.stick = stick;
             c.jumpButton = jump;
             c.flareButton = flare;

@@ -117,7 +117,7 @@ public static class GamePlaySceneEagle
 
         var controls = world.CreateObject("FlightControls").AddComponent<FlightControls>(c =>
         {
-            c.ventaro = flier.Ventaro; c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
+            c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
             // The interface starts the music.
             c.playMusic = false;
         });
