@@ -23,8 +23,8 @@ public partial class LevelController : Behaviour
     /// <summary>The play button's label: names the level it goes on at.</summary>
     public Text? playButtonText;
 
-    /// <summary>Stars a level can show at most.</summary>
-    public const int MaxStars = 3;
+    /// <summary>Stars a level can show at most (the rating's).</summary>
+    public const int MaxStars = LevelRating.MaxStars;
 
     protected override void OnEnable() => UpdateLevelsUI();
 
