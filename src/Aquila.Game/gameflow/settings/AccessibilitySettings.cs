@@ -68,9 +68,6 @@ public static class AccessibilitySettings
     public static float Flashes(SavedState s) => Math.Clamp(s.GetInt(SavedKeys.Flashes, 100), 0, 100) / 100f;
     public static void SetFlashes(SavedState s, int percent) => s.SetInt(SavedKeys.Flashes, Math.Clamp(percent, 0, 100));
 
-    /// <summary>Strength of any camera shake, 0 (off) to 1.</summary>
-    public static float Shake(SavedState s) => Math.Clamp(s.GetInt(SavedKeys.Shake, 100), 0, 100) / 100f;
-    public static void SetShake(SavedState s, int percent) => s.SetInt(SavedKeys.Shake, Math.Clamp(percent, 0, 100));
 
     public static float MouseLook(SavedState s) => Sensitivity(s, SavedKeys.MouseLook);
     public static float PadLook(SavedState s) => Sensitivity(s, SavedKeys.PadLook);

@@ -179,7 +179,7 @@ public class UIHandler : Behaviour
         if (_damageImage != null)
         {
             var c = _damageImage.Color;
-            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise);
+            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise * AccessibilitySettings.Flashes(World.SavedState));
         }
         DoDamage();
     }
