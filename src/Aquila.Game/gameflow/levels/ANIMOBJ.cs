@@ -421,7 +421,7 @@ public partial class ANIMOBJ : Behaviour
             var c = CultureInfo.InvariantCulture;
             int earned = TargetHandler?.StarsEarned ?? 0;
             completeInfo.Content = "Time " + Clock(_playSeconds) + "   ·   three stars under " + Clock(LevelRating.ParSeconds(record))
-                + "\n+" + earned.ToString(c) + " stars from this hunt";
+                + "\n+" + earned.ToString(c) + " stars from this hunt   ·   " + AccessibilitySettings.DifficultyName(World.SavedState);
         }
         bool last = LevelPlayed + 1 >= LevelRules.LevelCount;
         nextLevelButton?.SetActive(!last);

@@ -28,6 +28,14 @@ public static class AccessibilitySettings
     public static Difficulty GetDifficulty(SavedState s) => (Difficulty)Math.Clamp(s.GetInt(SavedKeys.Difficulty, 1), 0, 2);
     public static void SetDifficulty(SavedState s, Difficulty d) => s.SetInt(SavedKeys.Difficulty, (int)d);
 
+    /// <summary>The difficulty as the completion panels name it.</summary>
+    public static string DifficultyName(SavedState s) => GetDifficulty(s) switch
+    {
+        Difficulty.Relaxed => "Relaxed",
+        Difficulty.Hard => "Hard",
+        _ => "Normal",
+    };
+
     /// <summary>How fast hunger and thirst fall against the game's own rate.</summary>
     public static float HungerRate(SavedState s) => GetDifficulty(s) switch
     {
