@@ -133,6 +133,8 @@ internal sealed class DesktopApp
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
             var loading = Stopwatch.StartNew();
+            // What each load leaves behind, to see that reloading a scene gives back what it took.
+            if (_options.Verbose) world.Scenes.SceneLoaded += s => LogLoadMemory(world, s);
             world.LoadFirstScene(scene);
             _log.Debug($"Scene '{scene}' loaded in {loading.ElapsedMilliseconds} ms.");
             platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
@@ -258,6 +260,15 @@ internal sealed class DesktopApp
                   $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
                   $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
         return exitCode;
+    }
+
+    private int _loads;
+
+    private void LogLoadMemory(World world, Scene scene)
+    {
+        _loads++;
+        _log.Debug($"Load {_loads} ('{scene.Name}'): resident {Environment.WorkingSet / 1048576.0:0} MB, " +
+                   $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB.");
     }
 
     private void ApplyVSync(bool on)
