@@ -134,7 +134,7 @@ internal sealed class DesktopApp
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
             var loading = Stopwatch.StartNew();
             // What each load leaves behind, to see that reloading a scene gives back what it took.
-            if (_options.Verbose) world.Scenes.SceneLoaded += s => LogLoadMemory(world, s);
+            if (_options.Verbose) world.Scenes.SceneLoaded += s => LogLoadMemory(s, renderer, painter);
             world.LoadFirstScene(scene);
             _log.Debug($"Scene '{scene}' loaded in {loading.ElapsedMilliseconds} ms.");
             platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
@@ -264,11 +264,12 @@ internal sealed class DesktopApp
 
     private int _loads;
 
-    private void LogLoadMemory(World world, Scene scene)
+    private void LogLoadMemory(Scene scene, SceneRenderer renderer, UiPainter painter)
     {
         _loads++;
         _log.Debug($"Load {_loads} ('{scene.Name}'): resident {Environment.WorkingSet / 1048576.0:0} MB, " +
-                   $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB.");
+                   $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, {renderer.Meshes.Count} meshes and " +
+                   $"{painter.TextureCount} textures uploaded.");
     }
 
     private void ApplyVSync(bool on)
