@@ -305,6 +305,7 @@ public sealed class World : IDisposable
         _behaviours.ForgetDestroyed();
         // How queries treat triggers is a scene's own choice; the next scene starts from the default.
         Physics.ResetQuerySettings();
+        Physics.ForgetGone();
         Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }
@@ -323,7 +324,7 @@ public sealed class World : IDisposable
         Time.UnscaledElapsed += dt;
         Input.BeginFrame();
         Pause.BeginFrame();
-        float scaled = dt * Time.TimeScale;
+        float scaled = dt * Time.TimeScale * Time.GameSpeed;
         Time.FrameDeltaScaled = scaled;
         Coroutines.InFrameStep = false;
         UI.ProcessPointer();

@@ -121,7 +121,7 @@ public static class GamePlaySceneEagle
 
         var controls = world.CreateObject("FlightControls").AddComponent<FlightControls>(c =>
         {
-            c.ventaro = flier.Ventaro; c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
+            c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
             // The interface starts the music.
             c.playMusic = false;
         });
@@ -148,6 +148,7 @@ public static class GamePlaySceneEagle
 
         var goalText = UiStyle.Label(canvas, "HuntGoal", "", new Vector2(0f, -30f), new Vector2(520f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
         goalText.Bold = true;
+        ReadableText.Shadowed(goalText);
         var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-200f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, new Vector2(1f, 1f));
         var camButton = UiStyle.Button(canvas, CameraButtonName, "CAM", new Vector2(-280f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, 18, new Vector2(1f, 1f));
 
@@ -168,6 +169,7 @@ public static class GamePlaySceneEagle
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
         UiStyle.Label(completeBox, "Info", "Your mate is with you and the nest is home.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        var completeDifficulty = UiStyle.Label(completeBox, "Difficulty", "", new Vector2(0f, 24f), new Vector2(460f, 30f), UiStyle.SmallSize, UiStyle.Plumage);
         var next = UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
@@ -178,6 +180,7 @@ public static class GamePlaySceneEagle
             u.PausedController = pausePanel;
             u.GameoverController = overPanel;
             u.GamecompleteController = completePanel;
+            u.completeDifficulty = completeDifficulty;
             u.damage = damage.GameObject;
             u.gameOverInfo = overInfo;
         });
@@ -216,6 +219,7 @@ public static class GamePlaySceneEagle
         }
         var original = UiStyle.Label(canvas, "Original", "Hunt the " + preyInfo.Name.ToLowerInvariant() + ", eat your kills, drink at the water.",
             new Vector2(0f, -70f), new Vector2(800f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
+        ReadableText.Plated(original);
         var lesson = world.CreateObject("Tutorial").AddComponent<tutorial>(t =>
         {
             t.toggle = hints[0]; t.Dive = hints[1]; t.flarewings = hints[2]; t.Original = original.GameObject;

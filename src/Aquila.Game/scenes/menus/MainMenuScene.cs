@@ -83,6 +83,9 @@ public static partial class MainMenuScene
         var panel = UiBuilder.Stretched(canvas, "MainMenuPanel");
         menu.mainMenuPanel = panel.GameObject;
         var size = new Vector2(380f, 66f);
+        var resume = panel.GameObject.AddComponent<ContinueButton>();
+        resume.button = UiStyle.Button(panel, "Continue", "Continue", new Vector2(0f, 232f), new Vector2(460f, 70f), resume.Click, UiStyle.ButtonKind.Go);
+        resume.caption = resume.button.GetComponentInChildren<Text>();
         UiStyle.Button(panel, "Campaign", "Campaign", new Vector2(0f, 150f), size, () =>
         {
             menu.LevelSelection_Panel();
@@ -186,7 +189,7 @@ public static partial class MainMenuScene
         text.Wrap = true;
         UiStyle.Label(window, "TestGrounds", "Test grounds", new Vector2(-300f, -150f), new Vector2(200f, 40f), UiStyle.SmallSize, UiStyle.PlumageDim);
         float x = -140f;
-        foreach (var name in PlaceholderScene.PlayableScenes)
+        foreach (var name in SceneNames.TestGrounds)
         {
             if (!world.Scenes.Catalogue.Contains(name)) continue;
             string target = name;
@@ -194,7 +197,11 @@ public static partial class MainMenuScene
                 UiStyle.ButtonKind.Quiet, UiStyle.SmallSize);
             x += 165f;
         }
-        UiStyle.Button(window, "Close", "Close", new Vector2(0f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        UiStyle.Button(window, "Close", "Close", new Vector2(150f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        var replay = window.GameObject.AddComponent<TutorialReplay>();
+        var replayButton = UiStyle.Button(window, "ReplayTutorials", TutorialReplay.Caption, new Vector2(-150f, -225f), new Vector2(330f, 56f),
+            replay.Click, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 2);
+        replay.caption = replayButton.GetComponentInChildren<Text>();
         hunt.helpDiaglog = popup.GameObject;
         popup.GameObject.SetActive(false);
     }
