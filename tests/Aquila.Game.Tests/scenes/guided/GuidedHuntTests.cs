@@ -12,8 +12,9 @@ namespace Aquila.Game.Tests.Scenes;
 [Collection("Game")]
 public class GuidedHuntTests
 {
-    /// <summary>Where the chase camera shows the eagle, as an elevation on the view (-1 bottom, 1 top).</summary>
-    private const float EagleOnScreen = -0.35f;
+    /// <summary>Where the chase camera, riding above and behind the eagle and looking down past it, shows a point a
+    /// few tens of metres ahead at the eagle's own height: a little above the middle of the view (-1 bottom, 1 top).</summary>
+    private const float LevelAhead = 0.25f;
 
     /// <summary>Plays hunt <paramref name="entry"/> and returns the seconds of play it took; every second of the
     /// flight goes to <paramref name="log"/>.</summary>
@@ -56,11 +57,15 @@ public class GuidedHuntTests
                 continue;
             }
             float now = world.Time.SinceSceneLoad;
+            if (world.Time.FrameCount % 60 == 0)
+                log($"{now - start:0.0} s: {m.Kind} {m.Distance:0} m, {(m.OnScreen ? "in view" : "at the edge")}, bearing {player.Bearing(m):0.00}, rise {player.Elevation(m):0.00}, bar {hunger.HungerThurst:0}{(now < extendUntil ? ", flying clear" : "")}");
             if (now < extendUntil)
             {
+                // Wings beating: up off the ground if it had come down, and on at a height it can turn back from.
                 player.Steer(0f);
-                player.Hold(Key.Space, player.Elevation(m) > -0.3f);
+                player.Hold(Key.Space, true);
                 player.Hold(Key.S, false);
+                player.Hold(Key.LeftControl, false);
                 player.Frame();
                 continue;
             }
@@ -78,7 +83,8 @@ public class GuidedHuntTests
             }
             bool beside = !m.OnScreen && MathF.Abs(m.Direction.X) > 0.7f;
             if (m.Distance < watchDistance - 3f) { watchDistance = m.Distance; watchSince = now; }
-            if (m.Kind != GuideKind.Mate && ((beside && m.Distance < 60f) || now - watchSince > 5f))
+            // Prey close by is turned to on the spot or in a tight stoop; only the nest is flown clear of.
+            if (m.Kind != GuideKind.Mate && ((beside && m.Distance < 45f && m.Kind == GuideKind.Nest) || now - watchSince > 5f))
             {
                 extendUntil = now + 3f;
                 watchDistance = float.MaxValue;
@@ -87,13 +93,13 @@ public class GuidedHuntTests
             float bearing = player.Bearing(m);
             float rise = player.Elevation(m);
             player.Steer(bearing, 0.03f);
-            // Far off, a goal is flown at just above; near the nest the player brings the nest's marker down onto
-            // the eagle itself, which the chase camera shows a little below the middle of the view. Prey is taken in
+            // Far off, a goal is flown at just above; near the nest the player keeps its marker where a point ahead at
+            // the eagle's own height shows, so the eagle flies level into it. Prey is taken in
             // a stoop: from a little way off the nose goes down to hold its marker in the middle, the wings fold,
             // and the talons close as the eagle sinks over it.
-            bool onto = m.Kind == GuideKind.Nest && m.Distance < 60f;
+            bool onto = m.Kind == GuideKind.Nest && m.Distance < 150f;
             bool stoop = m.Kind == GuideKind.Prey && m.Distance < 45f;
-            float aim = onto ? EagleOnScreen : 0f;
+            float aim = onto ? LevelAhead : 0f;
             player.Hold(Key.Space, !stoop && (courting || rise > aim - 0.1f));
             // The stick forward lifts the nose, back lowers it: back to go down.
             player.Hold(Key.S, rise < aim - (onto || stoop ? 0.1f : 0.35f));
@@ -101,12 +107,10 @@ public class GuidedHuntTests
             player.Hold(Key.LeftControl, stoop && m.Distance < 30f && MathF.Abs(rise) < 0.3f && MathF.Abs(bearing) < 0.3f);
             if (m.Kind == GuideKind.Prey && m.Distance < 6f) run.Input.Tap(Key.B);
             player.Frame();
-            if (world.Time.FrameCount % 60 == 0)
-                log($"{now - start:0.0} s: {m.Kind} {m.Distance:0} m, {(m.OnScreen ? "in view" : "at the edge")}, bearing {bearing:0.00}, rise {rise:0.00}, bar {hunger.HungerThurst:0}");
         }
         player.ReleaseAll();
         float seconds = world.Time.SinceSceneLoad - start;
-        log($"hunt {entry + 1}: {(ui.GameCompleteCalled ? "won" : "not won")} in {seconds:0.0} s of play, hunger {hunger.HungerThurst:0}");
+        log($"hunt {entry + 1}: {(ui.GameCompleteCalled ? "won" : "not won")} in {seconds:0.0} s of play, hunger {hunger.HungerThurst:0}, health {world.FindObjectOfType<PlayerHealth>()!.currentHealth:0}{((ui.GameoverController?.ActiveSelf ?? false) ? ", game over: " + ui.gameOverInfo?.Content : "")}");
         Assert.Empty(player.Checker.Faults);
         Assert.Equal(0, player.FramesWithoutMarker);
         Assert.False(ui.GameoverController?.ActiveSelf ?? false, $"hunt {entry + 1} lost after {seconds:0} s");
