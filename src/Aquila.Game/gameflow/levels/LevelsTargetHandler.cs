@@ -115,6 +115,7 @@ public class LevelsTargetHandler : Behaviour
         yield return new WaitForSeconds(CompletionDelay);
         animObj?.GameCompletePanel();
         soundController?.GameComplete();
+        Captions.Say(World, Captions.LevelComplete);
     }
 
     /// <summary>The reward count-up: stars added at once, then the score text ticks through the last values up
