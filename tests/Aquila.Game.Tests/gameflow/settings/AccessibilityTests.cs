@@ -172,7 +172,7 @@ public sealed class AccessibilityTests
             {
                 AccessibilitySettings.SetGameSpeed(w.SavedState, percent);
                 var parts = FlightTestScene.Build(w, FlightDemo.Glide);
-                PlayPace.Apply(w);
+                LiveSettings.Apply(w);
                 w.Tick(240);
                 var body = parts.Eagle.Body;
                 var from = parts.Eagle.Root.Transform.Position;
