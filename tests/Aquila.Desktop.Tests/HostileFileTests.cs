@@ -8,6 +8,7 @@ namespace Aquila.Desktop.Tests;
 /// are named after: a FIFO nobody writes, a link to a device, a folder, a file far too large. Each start says what
 /// it refused, once, and plays on (or, for an input log it cannot read, ends with the usage exit code), in seconds.
 /// </summary>
+[Collection(HostileFileCollection.Name)]
 public sealed class HostileFileTests : IClassFixture<XvfbSession>, IDisposable
 {
     private readonly XvfbSession _x;
