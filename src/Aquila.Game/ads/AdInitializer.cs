@@ -362,25 +362,35 @@ public class AdInitializer : Behaviour
     public static void MoreAppsButtonPress()
     {
         Requested?.Invoke(nameof(MoreAppsButtonPress));
-        Open(ApplicationUploadBrand switch
-        {
-            Brand.Mivo => MORE_APPS_URL_MIVO,
-            Brand.Mivo1 => MORE_APPS_URL_MIVO1,
-            Brand.Mivo2 => MORE_APPS_URL_MIVO2,
-            Brand.Mivo3 => MORE_APPS_URL_MIVO3,
-            Brand.Mivo4 => MORE_APPS_URL_MIVO4,
-            _ => MORE_APPS_URL_MIVO5,
-        }, "more games page");
+        Open(MoreAppsAddress(), "more games page");
     }
+
+    /// <summary>The maker's more-games page for the build's brand, read from the advert settings; null when the
+    /// build has none (the menu then shows no More Games button).</summary>
+    public static string? MoreAppsAddress() => MivoSettings.getAPPLICATION_UPLOAD_BRAND_ANDROID() switch
+    {
+        Brand.Mivo => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO)),
+        Brand.Mivo1 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO1)),
+        Brand.Mivo2 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO2)),
+        Brand.Mivo3 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO3)),
+        Brand.Mivo4 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO4)),
+        _ => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO5)),
+    };
 
     public static void RateUsButtonPress()
     {
         Requested?.Invoke(nameof(RateUsButtonPress));
+        Open(RateUsAddress(), "store page");
+    }
+
+    /// <summary>The game's store page; null when the build has no store address or no package id.</summary>
+    public static string? RateUsAddress()
+    {
         var package = MivoSettings.getANDROID_PACKAGE();
         var store = MivoSettings.Link("STORE_DETAILS_URL");
         // The package goes into the address as a query value, so no id can change where the address leads.
-        if (store == null || MivoSettings.IsPlaceholder(package)) { Open(null, "store page"); return; }
-        Open(store + Uri.EscapeDataString(package), "store page");
+        if (store == null || MivoSettings.IsPlaceholder(package)) return null;
+        return store + Uri.EscapeDataString(package);
     }
 
     public static void FBButtonClick() { Requested?.Invoke(nameof(FBButtonClick)); Open(MivoSettings.Link("FB_URL"), "social page"); }

@@ -193,6 +193,8 @@ public partial class ANIMOBJ : Behaviour
 
     protected override void Update()
     {
+        // The objective screen is the level's door: back out of it goes back to the menu.
+        if (myObj != null && myObj.ActiveSelf && !World.Pause.IsPaused && BackKey.WentDown(World)) { Home(); return; }
         if (currentAmount < 100f)
         {
             currentAmount += speed * Time.DeltaTime;
