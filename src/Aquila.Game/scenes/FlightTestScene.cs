@@ -10,8 +10,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class FlightTestScene
 {
-    public const string Name = "FlightTest";
-
     // The feel of the flight is the flying eagle's own; the scene keeps its names for those who tune it here.
     public const float EagleMass = FlightEaglePrefab.EagleMass;
     public const float WingSpan = FlightEaglePrefab.WingSpan;

@@ -13,7 +13,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class GamePlaySceneEagle
 {
-    public const string Name = SceneNames.GamePlaySceneEagle;
     public const int PreyCount = 6;
     public const int KillsNeeded = 3;
     /// <summary>The flying hostiles that harry the hunt.</summary>
