@@ -113,6 +113,7 @@ internal sealed class DesktopApp
             Catalogue = _catalogue,
             LogSink = sink,
             DataDirectory = dataDir,
+            Version = Program.Version,
             InputDevice = input,
             AudioDevice = audio,
             Platform = platform,
@@ -320,7 +321,7 @@ internal sealed class DesktopApp
         string? dir = DataPaths.DataDirectory(_options.DataDirectory);
         if (dir == null)
         {
-            _log.Warning("Neither HOME nor XDG_DATA_HOME is set, so there is no folder for saves: progress is kept in memory " +
+            _log.Warning($"There is no folder for saves ({DataPaths.NoFolderReason()}): progress is kept in memory " +
                          "for this run only (--data-dir DIR keeps it).");
             return null;
         }

@@ -11,7 +11,7 @@ internal sealed class GameRunFixture : IDisposable
     public readonly ScriptedInputDevice Input = new();
     public readonly string? DataDirectory;
 
-    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false)
+    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false, string version = "")
     {
         if (onDisk)
         {
@@ -25,6 +25,7 @@ internal sealed class GameRunFixture : IDisposable
             InputDevice = Input,
             LogSink = Log,
             DataDirectory = DataDirectory,
+            Version = version,
         });
         // Adverts that close at once, so play is never held up by a card; the advert tests put the house ones back.
         Ads = new Aquila.Game.Tests.Ads.FakeNetworks().Install();

@@ -195,6 +195,10 @@ public static partial class MainMenuScene
             x += 165f;
         }
         UiStyle.Button(window, "Close", "Close", new Vector2(0f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        // Which build this is, for a player writing about a fault: the same words as --version.
+        if (world.Application.Version.Length > 0)
+            UiStyle.Label(window, "Version", "Aquila " + world.Application.Version, new Vector2(300f, -225f), new Vector2(240f, 30f),
+                UiStyle.SmallSize - 4, UiStyle.PlumageDim, TextAnchor.MiddleRight);
         hunt.helpDiaglog = popup.GameObject;
         popup.GameObject.SetActive(false);
     }
