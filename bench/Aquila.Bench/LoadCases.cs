@@ -36,10 +36,10 @@ internal static class LoadCases
             level.Add(clock.Elapsed.TotalMilliseconds);
 
             // A scene with the whole world in it (terrain, water, plants, the eagle), through the same loader.
-            MivoApplication.LoadLevel(TouchTestScene.Name);
+            MivoApplication.LoadLevel(SceneNames.TouchTest);
             world.Tick(1);
             clock.Restart();
-            TickUntil(world, TouchTestScene.Name);
+            TickUntil(world, SceneNames.TouchTest);
             world3d.Add(clock.Elapsed.TotalMilliseconds);
         }
         Print("load_launch_to_menu", launch);

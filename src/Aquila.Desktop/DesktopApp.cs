@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Aquila.Desktop.Backends;
 using Aquila.Desktop.Rendering;
+using Aquila.Desktop.Soak;
 using Aquila.Engine;
 using Aquila.Game;
 using Raylib_cs;

@@ -1,3 +1,4 @@
+using Aquila.Desktop.Soak;
 using Aquila.Engine;
 
 namespace Aquila.Desktop;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Aquila.Desktop.Soak;
 using Xunit.Abstractions;
 
 namespace Aquila.Desktop.Tests;

@@ -1,4 +1,4 @@
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>What an input event does.</summary>
 public enum InputEventKind { Key, Pointer, Move, Stick, RightStick, Pad, Wheel, Reload }

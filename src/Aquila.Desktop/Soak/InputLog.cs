@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Aquila.Engine;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>
 /// A run written down so it can be played again exactly: the scene, the world's seed, the frame length, the screen
@@ -134,10 +134,16 @@ public sealed class InputLog
         }
     }
 
+    /// <summary>Largest log read: an hour of soak at 60 frames a second is a few tens of megabytes.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>Reads a log file; a file that is not a regular one, or is larger than <see cref="MaxFileBytes"/>,
+    /// is an <see cref="IOException"/> saying why, before anything of it is held in memory.</summary>
     public static InputLog Load(string path)
     {
-        using var r = new StreamReader(path, Encoding.UTF8);
-        return Read(r);
+        var text = PlayerFile.ReadText(path, MaxFileBytes, out var read);
+        if (text == null) throw new IOException(read.IsMissing ? "there is no such file" : read.Problem);
+        return Read(new StringReader(text));
     }
 
     /// <summary>Makes the events of one frame happen on the scripted device (and a reload in the world).</summary>

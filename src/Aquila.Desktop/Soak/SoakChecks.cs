@@ -2,7 +2,7 @@ using System.Numerics;
 using Aquila.Engine;
 using Aquila.Game;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>What must hold after every frame of a soak.</summary>
 internal sealed class SoakChecks

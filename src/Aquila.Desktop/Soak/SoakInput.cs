@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>
 /// Seeded random input of a restless player: keys held and let go (the game's own keys most often, any key now and

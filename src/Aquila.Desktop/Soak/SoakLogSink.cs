@@ -1,6 +1,6 @@
 using Aquila.Engine;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>The soak's log: errors are faults and are handed to the checks; nothing is printed, nothing piles up.</summary>
 internal sealed class SoakLogSink : ILogSink

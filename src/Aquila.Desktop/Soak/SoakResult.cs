@@ -1,4 +1,4 @@
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>What a soak or a replay of one scene saw.</summary>
 public sealed class SoakResult

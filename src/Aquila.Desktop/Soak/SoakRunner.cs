@@ -4,7 +4,7 @@ using System.Text;
 using Aquila.Engine;
 using Aquila.Game;
 
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>
 /// Plays a scene headless with seeded random input and checks every frame what must always hold: no exception

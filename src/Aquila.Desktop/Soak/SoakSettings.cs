@@ -1,4 +1,4 @@
-namespace Aquila.Desktop;
+namespace Aquila.Desktop.Soak;
 
 /// <summary>How long and how a soak run plays one scene.</summary>
 public sealed class SoakSettings

@@ -22,6 +22,9 @@ public sealed class ResourceStore
         Folder = Path.Combine(AppContext.BaseDirectory, "resources");
     }
 
+    /// <summary>Largest asset file read; the game's own are kilobytes.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     /// <summary>Folder searched for asset files; null searches none.</summary>
     public string? Folder { get; set; }
 
@@ -91,16 +94,14 @@ public sealed class ResourceStore
         string? problem = FindFile(name, out var path);
         if (problem == null && path != null)
         {
-            try
+            var read = PlayerFile.Read(path, MaxFileBytes);
+            if (read.Bytes != null)
             {
-                asset = File.ReadAllBytes(path);
+                asset = read.Bytes;
                 _assets[name] = asset;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = $"file {path} cannot be read ({e.Message})";
-            }
+            problem = $"file {path} cannot be read ({read.Problem ?? "it is gone"})";
         }
         if (!quiet && _reportedMissing.Add(name))
             _world.Log.Warning($"Resource '{name}' not found: {problem ?? "no asset of that name"}.");

@@ -39,6 +39,9 @@ public sealed class SavedState
     /// <summary>Set when the file on disk must not be replaced this run (a newer format, or unreadable).</summary>
     private string? _readOnlyReason;
 
+    /// <summary>Largest saved file read; the game's own is a few kilobytes, so anything near this is not one.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     /// <summary>The file format this game writes; a file of a higher version is read but never overwritten.</summary>
     public const int FormatVersion = 1;
 
@@ -227,15 +230,13 @@ public sealed class SavedState
         var path = FilePath!;
         // A temporary file is only ever a write that did not reach its rename: the real file is the truth.
         TryDelete(path + TempSuffix);
-        if (!File.Exists(path)) return;
-
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        var read = PlayerFile.Read(path, MaxFileBytes);
+        if (read.IsMissing) return;
+        if (read.Bytes is not byte[] bytes)
         {
-            // Unreadable as a whole (permissions, a folder in its place): leave it alone and do not overwrite it.
+            // Unreadable as a whole (permissions, a folder or a FIFO in its place): leave it alone and do not overwrite it.
             _readOnlyReason = "it cannot be read";
-            _world.Log.Error($"Saved state {path} cannot be read ({e.Message}); it is left as it is and this run's progress is kept in memory only.");
+            _world.Log.Error($"Saved state {path} cannot be read ({read.Problem}); it is left as it is and this run's progress is kept in memory only.");
             return;
         }
 
@@ -277,7 +278,6 @@ public sealed class SavedState
         if (file.NotAnObject) parts.Add("it holds no saved state");
         if (file.Unreadable.Count > 0) parts.Add("could not read " + string.Join(", ", file.Unreadable));
         if (file.Duplicates.Count > 0) parts.Add("duplicate keys " + string.Join(", ", file.Duplicates) + " (the last one kept)");
-        if (file.HadByteOrderMark) parts.Add("it began with a byte-order mark");
         return string.Join("; ", parts);
     }
 

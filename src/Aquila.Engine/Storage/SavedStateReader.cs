@@ -40,7 +40,7 @@ internal sealed class SavedStateReader
         /// <summary>True when the file had no usable top-level object at all.</summary>
         public bool NotAnObject;
 
-        public bool Damaged => Unreadable.Count > 0 || Duplicates.Count > 0 || HadByteOrderMark || NotAnObject;
+        public bool Damaged => Unreadable.Count > 0 || Duplicates.Count > 0 || NotAnObject;
         public int KeyCount => Ints.Count + Floats.Count + Strings.Count;
     }
 

@@ -40,8 +40,8 @@ public class AdInitializer : Behaviour
     /// loop reads its seconds when it is yielded, and offline the waits go on for the whole run.</summary>
     internal static readonly WaitForSecondsRealtime ReadyPoll = new(0.5f);
 
-    private static World W => GameRun.Current;
-    private static Log L => GameRun.Current.Log;
+    private static World W => CurrentRun.World;
+    private static Log L => CurrentRun.World.Log;
     private static bool Online => W.Application.InternetReachability != NetworkReachability.NotReachable;
 
     [ResetOnNewRun]
@@ -428,7 +428,7 @@ public class TotalEarnedCoins : Behaviour
 
     private static void Add(int coins)
     {
-        var saved = GameRun.Current.SavedState;
+        var saved = CurrentRun.World.SavedState;
         saved.SetInt(SavedKeys.TotalEarnedCoins, saved.GetInt(SavedKeys.TotalEarnedCoins, 0) + coins);
     }
 }

@@ -112,8 +112,8 @@ public static class AdNetworks
     private static IAdmobNetwork? _admob;
     private static INimboNetwork? _nimbo;
 
-    public static IAdmobNetwork Admob => _admob ??= HouseAds.For(GameRun.Current).Admob;
-    public static INimboNetwork Nimbo => _nimbo ??= HouseAds.For(GameRun.Current).Nimbo;
+    public static IAdmobNetwork Admob => _admob ??= HouseAds.For(CurrentRun.World).Admob;
+    public static INimboNetwork Nimbo => _nimbo ??= HouseAds.For(CurrentRun.World).Nimbo;
 
     /// <summary>Puts other clients in place for the rest of the run (tests; a build for real networks).</summary>
     public static void Use(IAdmobNetwork admob, INimboNetwork nimbo)

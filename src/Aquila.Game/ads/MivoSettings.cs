@@ -19,7 +19,7 @@ public sealed partial class MivoSettings
         get
         {
             if (instance != null) return instance;
-            instance = Load(GameRun.HasCurrent ? GameRun.Current : null);
+            instance = Load(CurrentRun.Exists ? CurrentRun.World : null);
             return instance;
         }
     }
@@ -45,17 +45,11 @@ public sealed partial class MivoSettings
         if (!string.IsNullOrEmpty(dataDir))
         {
             var path = Path.Combine(dataDir, OverrideFileName);
-            if (File.Exists(path))
+            var editedText = PlayerFile.ReadText(path, MaxFileBytes, out var fileRead);
+            if (!fileRead.IsMissing)
             {
-                string? problem;
-                MivoSettings? read = null;
-                try
-                {
-                    var info = new FileInfo(path);
-                    problem = info.Length > MaxFileBytes ? $"it is {info.Length} bytes, far more than a settings file" : null;
-                    if (problem == null) read = Parse(File.ReadAllText(path), out problem);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+                string? problem = fileRead.Problem;
+                MivoSettings? read = editedText == null ? null : Parse(editedText, out problem);
                 if (read != null) { read.Source = path; world.Log.Info("Advert settings read from " + path); return read; }
                 world.Log.Warning($"Advert settings {path} are not used ({problem}); the shipped ones are.");
             }

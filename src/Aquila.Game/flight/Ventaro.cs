@@ -15,9 +15,14 @@ public class Ventaro : Behaviour
 
     public float HorintalInputValue;
     public float VerticalInputValue;
-    public bool JumpInputValue;
-    public bool FlareInputValue;
-    public bool DiveInputValue;
+    /// <summary>Jump (on the ground) or flap (in flight) is held: by its binding (keys, pad and the on-screen buttons
+    /// that feed it), read here, or by <see cref="TurnJumpInput"/>.</summary>
+    public bool JumpInputValue { get => _jumpTurned || _jumpBound; set => _jumpTurned = value; }
+    /// <summary>Flare is held, by its binding or by <see cref="TurnWingFlareInput"/>.</summary>
+    public bool FlareInputValue { get => _flareTurned || _flareBound; set => _flareTurned = value; }
+    /// <summary>Dive is held, by its binding or by <see cref="TurnDiveInput"/>.</summary>
+    public bool DiveInputValue { get => _diveTurned || _diveBound; set => _diveTurned = value; }
+    private bool _jumpTurned, _flareTurned, _diveTurned, _jumpBound, _flareBound, _diveBound;
     public bool AttackInput;
     public OnScreenJoystick? JoyStick;
     public FlightState _state = FlightState.Ground;
@@ -236,13 +241,38 @@ public class Ventaro : Behaviour
         {
             _inputGroundForward = VerticalInputValue;
             _inputGroundTurning = HorintalInputValue;
-            _inputJump = JumpInputValue;
-            _inputTakeoff = JumpInputValue;
         }
         else if (_state == FlightState.Flight)
         {
             _inputPitch = VerticalInputValue * _inputInvertedSetting;
             _inputBank = -HorintalInputValue;
+        }
+        readButtons(inStep: false);
+
+        tiltModel();
+    }
+
+    private Controls? _controls;
+
+    /// <summary>
+    /// Reads the flap, flare and dive bindings into the inputs the flight model uses. Read in the physics step
+    /// itself, so a press is in the first step after the frame that saw it, at any frame rate; a press that came and
+    /// went between two steps (a tap in a fast frame) still counts in the next one.
+    /// </summary>
+    private void readButtons(bool inStep)
+    {
+        var c = _controls ??= Controls.For(World);
+        _jumpBound = c.Held(Bindings.Flap) || (inStep && c.Down(Bindings.Flap));
+        _flareBound = c.Held(Bindings.Flare) || (inStep && c.Down(Bindings.Flare));
+        _diveBound = c.Held(Bindings.Dive) || (inStep && c.Down(Bindings.Dive));
+
+        if (_state == FlightState.Ground)
+        {
+            _inputJump = JumpInputValue;
+            _inputTakeoff = JumpInputValue;
+        }
+        else if (_state == FlightState.Flight)
+        {
             if (enabledFlaring) _inputFlaring = FlareInputValue;
             _inputFlap = JumpInputValue;
             if (enabledDiving)
@@ -253,17 +283,14 @@ public class Ventaro : Behaviour
                 _inputRightWingExposure = exposure;
             }
         }
-
-        tiltModel();
     }
-
-    private Controls? _controls;
 
     protected override void FixedUpdate()
     {
-        // The attack key is read in the physics step; the engine keeps its release until a step has seen it.
+        // The keys are read in the physics step; the engine keeps a press or a release until a step has seen it.
         _controls ??= Controls.For(World);
         if (!World.Pause.IsPaused && _controls.Up(Bindings.Attack)) StartAttack();
+        readButtons(inStep: true);
 
         // The bank input is only refreshed in flight; pushing on the ground as well would walk a landed
         // eagle forward on its own. Pushed once a physics step, so it is as strong at any frame rate.

@@ -7,7 +7,7 @@ public static class MivoApplication
     /// <summary>Saves <paramref name="name"/> under "MivoSceneToLoadName" and loads "MivoInGameLoading" directly.</summary>
     public static void LoadLevel(string name)
     {
-        var world = GameRun.Current;
+        var world = CurrentRun.World;
         world.SavedState.SetString(SavedKeys.MivoSceneToLoadName, name);
         world.Scenes.LoadScene(SceneNames.MivoInGameLoading);
     }

@@ -11,10 +11,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class CreatureLineupScene
 {
-    public const string Name = "CreatureLineup";
-    public const string CrowdName = "CreatureCrowd";
-    /// <summary>The hunting mode's ten prey in the same line-up.</summary>
-    public const string PreyName = "PreyLineup";
     /// <summary>How many creatures the crowd holds.</summary>
     public const int CrowdSize = 150;
 

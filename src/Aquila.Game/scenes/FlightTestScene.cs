@@ -10,8 +10,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class FlightTestScene
 {
-    public const string Name = "FlightTest";
-
     // The feel of the flight is the flying eagle's own; the scene keeps its names for those who tune it here.
     public const float EagleMass = FlightEaglePrefab.EagleMass;
     public const float WingSpan = FlightEaglePrefab.WingSpan;
@@ -115,7 +113,6 @@ public static class FlightTestScene
         var controlsGo = world.CreateObject("FlightControls");
         var controls = controlsGo.AddComponent<FlightControls>(c =>
         {
-            c.ventaro = ventaro;
             c.stick = stick;
             c.jumpButton = jump;
             c.flareButton = flare;

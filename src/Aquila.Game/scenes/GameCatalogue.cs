@@ -3,10 +3,10 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Every scene of the game in build order: a scene's build index is its place in <see cref="Scenes"/>, and both the
-/// catalogue and <see cref="SceneNames.BuildOrder"/> are read from that one list, so they cannot drift apart.
-/// Reloading "the current scene by build index" depends on the order: a new scene goes at the end, and a scene
-/// that is built at last replaces its placeholder where it stands.
+/// Every scene of the game in build order: the names and their order are <see cref="SceneNames.BuildOrder"/>, and
+/// this gives each its builder, so a scene's build index is its place in that one list. Reloading "the current
+/// scene by build index" depends on the order: a new scene goes at the end, and a scene that is built at last
+/// replaces its placeholder where it stands.
 /// </summary>
 public static class GameCatalogue
 {
@@ -14,28 +14,40 @@ public static class GameCatalogue
     /// heavy work a background load may do off the main thread before building it.</summary>
     public readonly record struct Entry(string Name, SceneBuilder? Build, ScenePreparation? Prepare = null);
 
-    public static IReadOnlyList<Entry> Scenes { get; } = new Entry[]
+    private static readonly Dictionary<string, (SceneBuilder? Build, ScenePreparation? Prepare)> Builders = new()
     {
-        new(SceneNames.MivoStartLoading, StartLoadingScene.Build),
-        new(SceneNames.MivoInGameLoading, InGameLoadingScene.Build),
-        new(SceneNames.MainMenu, MainMenuScene.Build, MenuPreparations.MainMenu),
-        new(SceneNames.GamePlay, GamePlayScene.Build, MenuPreparations.GamePlay),
-        new(SceneNames.SelectionScene, SelectionScene.Build),
-        new(SceneNames.GamePlaySceneEagle, GamePlaySceneEagle.Build),
-        new(SceneNames.LevelSelection, SideScenes.BuildLevelSelection),
-        new(SceneNames.Env, SideScenes.BuildEnv),
-        new(SceneNames.TimeManagerDailyReward, SideScenes.BuildDailyReward),
-        new(SceneNames.AdsTestScene, AdTestScenes.BuildAdsTest),
-        new(SceneNames.AdViewScene, AdTestScenes.BuildAdView),
-        new(FlightTestScene.Name, FlightTestScene.Build),
-        new(TouchTestScene.Name, TouchTestScene.Build),
-        new(CreatureLineupScene.Name, CreatureLineupScene.Build),
-        new(CreatureLineupScene.CrowdName, CreatureLineupScene.BuildCrowd),
-        new(CreatureLineupScene.PreyName, CreatureLineupScene.BuildPrey),
-        new(CombatTestScene.Name, CombatTestScene.Build),
-        // The engine's test ground, after the game's own scenes.
-        new(SandboxScene.Name, SandboxScene.Build),
+        [SceneNames.MivoStartLoading] = (StartLoadingScene.Build, null),
+        [SceneNames.MivoInGameLoading] = (InGameLoadingScene.Build, null),
+        [SceneNames.MainMenu] = (MainMenuScene.Build, MenuPreparations.MainMenu),
+        [SceneNames.GamePlay] = (GamePlayScene.Build, MenuPreparations.GamePlay),
+        [SceneNames.SelectionScene] = (SelectionScene.Build, null),
+        [SceneNames.GamePlaySceneEagle] = (GamePlaySceneEagle.Build, null),
+        [SceneNames.LevelSelection] = (SideScenes.BuildLevelSelection, null),
+        [SceneNames.Env] = (SideScenes.BuildEnv, null),
+        [SceneNames.TimeManagerDailyReward] = (SideScenes.BuildDailyReward, null),
+        [SceneNames.AdsTestScene] = (AdTestScenes.BuildAdsTest, null),
+        [SceneNames.AdViewScene] = (AdTestScenes.BuildAdView, null),
+        [SceneNames.FlightTest] = (FlightTestScene.Build, null),
+        [SceneNames.TouchTest] = (TouchTestScene.Build, null),
+        [SceneNames.CreatureLineup] = (CreatureLineupScene.Build, null),
+        [SceneNames.CreatureCrowd] = (CreatureLineupScene.BuildCrowd, null),
+        [SceneNames.PreyLineup] = (CreatureLineupScene.BuildPrey, null),
+        [SceneNames.CombatTest] = (CombatTestScene.Build, null),
+        [SceneNames.Sandbox] = (SandboxScene.Build, null),
     };
+
+    /// <summary>The scenes in build order, each with its builder.</summary>
+    public static IReadOnlyList<Entry> Scenes { get; } = Pair();
+
+    // A name of the list without a builder, or a builder without a name in the list, is a fault of the build:
+    // found the first time the catalogue is read, not when a player reaches that scene.
+    private static Entry[] Pair()
+    {
+        foreach (var name in Builders.Keys)
+            if (!SceneNames.BuildOrder.Contains(name)) throw new InvalidOperationException($"Scene '{name}' has a builder but no place in SceneNames.BuildOrder.");
+        return SceneNames.BuildOrder.Select(name => Builders.TryGetValue(name, out var b) ? new Entry(name, b.Build, b.Prepare)
+            : throw new InvalidOperationException($"Scene '{name}' has no builder in the game's catalogue.")).ToArray();
+    }
 
     public static SceneCatalogue Create()
     {

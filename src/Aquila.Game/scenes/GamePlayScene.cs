@@ -12,8 +12,6 @@ namespace Aquila.Game;
 /// </summary>
 public static partial class GamePlayScene
 {
-    public const string Name = SceneNames.GamePlay;
-
     /// <summary>Set to "objective", "play", "reward", "pause", "complete", "gameover", "lowhealth", "campaign" or "busiest" (every pool out at once) to have the
     /// scene show that state by itself, for screenshots. <see cref="DemoLevelVariable"/> picks the level (1-20).
     /// Both write the saved progress: use them with a data folder of their own.</summary>

@@ -13,7 +13,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class GamePlaySceneEagle
 {
-    public const string Name = SceneNames.GamePlaySceneEagle;
     public const int PreyCount = 6;
     public const int KillsNeeded = 3;
     /// <summary>The flying hostiles that harry the hunt.</summary>
@@ -118,7 +117,7 @@ public static class GamePlaySceneEagle
 
         var controls = world.CreateObject("FlightControls").AddComponent<FlightControls>(c =>
         {
-            c.ventaro = flier.Ventaro; c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
+            c.stick = stick; c.jumpButton = jump; c.flareButton = flare; c.diveButton = dive;
             // The interface starts the music.
             c.playMusic = false;
         });

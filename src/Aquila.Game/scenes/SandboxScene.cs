@@ -10,7 +10,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class SandboxScene
 {
-    public const string Name = "Sandbox";
     public const float WaterLevel = 0f;
     /// <summary>Trees and rocks: drawn by the main view, left out of the map view to keep it cheap.</summary>
     public const int SceneryLayer = 9;

@@ -9,8 +9,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class TouchTestScene
 {
-    public const string Name = "TouchTest";
-
     public const float MoverSpeed = TouchSetEaglePrefab.MoverSpeed;
     public const float MoverTurnRate = TouchSetEaglePrefab.MoverTurnRate;
     /// <summary>Linear drag of the eagle's body, per second.</summary>
@@ -30,14 +28,6 @@ public static class TouchTestScene
     public static readonly Key JumpKey = Bindings.Default(Bindings.Flap).Keys[0];
     public static readonly Key DrinkKey = Bindings.Default(Bindings.Drink).Keys[0];
     public static readonly Key CameraKey = Bindings.Default(Bindings.Camera).Keys[0];
-
-    /// <summary>What the help line names, in order.</summary>
-    public static readonly (string Id, string Does)[] HelpEntries =
-    {
-        (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
-        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Eye, "eagle's eye (hold)"),
-        (Bindings.Pause, "pause"),
-    };
 
     /// <summary>Set this environment variable to "walk", "hover", "dive", "drink" or "tree" to have the scene play
     /// that move by itself, for screenshots and for watching the touch set work.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquila.Engine;
+using Aquila.Desktop.Soak;
 using Aquila.Game;
 
 namespace Aquila.Desktop.Tests.Soak;

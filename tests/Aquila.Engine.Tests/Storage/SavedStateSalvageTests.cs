@@ -36,7 +36,6 @@ public class SavedStateSalvageTests
             { "an object where a number goes", File(stars: "{ \"x\": [1, 2] }"), "Ints.TotalStars" },
             { "lone surrogate", File(name: "\"Aq\\ud800ila\""), "Strings.Name" },
             { "invalid UTF-8 byte", Cat(head, "\"Aq"u8.ToArray(), new byte[] { 0xFF }, "ila\""u8.ToArray(), tail), "Strings.Name" },
-            { "byte-order mark", Cat(new byte[] { 0xEF, 0xBB, 0xBF }, File()), null },
             { "duplicate key", File(stars: "1100, \"TotalStars\": 1200"), null },
             { "duplicated section", File(extra: ", \"Ints\": { \"Hearts\": 3 }"), null },
         };
@@ -77,6 +76,41 @@ public class SavedStateSalvageTests
         Assert.Equal("Golden", next.SavedState.GetString("Eagle"));
         Assert.DoesNotContain(again.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Single(Directory.GetFiles(folder.Path, SavedState.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_it_is_without_a_word()
+    {
+        using var folder = new TestDataFolder();
+        System.IO.File.WriteAllBytes(folder.SavedFile, Cat(new byte[] { 0xEF, 0xBB, 0xBF }, File()));
+        var log = new MemoryLogSink();
+        using var w = folder.NewWorld(log);
+        Assert.Equal(4, w.SavedState.GetInt("TotalLevelsUnlock"));
+        Assert.Equal(1200, w.SavedState.GetInt("TotalStars"));
+        Assert.Equal("Aquila", w.SavedState.GetString("Name"));
+        Assert.False(w.SavedState.IsReadOnly);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(folder.Path, SavedState.FileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("FIFO")]
+    [InlineData("link to /dev/zero")]
+    public void A_saved_file_that_is_no_file_is_left_alone_and_the_run_plays_from_memory(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TestDataFolder();
+        if (what == "FIFO") PlayerFileTests.MakeFifo(folder.SavedFile);
+        else System.IO.File.CreateSymbolicLink(folder.SavedFile, "/dev/zero");
+        var log = new MemoryLogSink();
+        using var w = folder.NewWorld(log);
+        Assert.True(w.SavedState.IsReadOnly);
+        w.SavedState.SetInt("TotalStars", 5);
+        w.Tick(2);
+        Assert.Equal(5, w.SavedState.GetInt("TotalStars"));
+        var line = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains(folder.SavedFile, line.Message);
+        Assert.Contains(what == "FIFO" ? "it is a FIFO" : "it is a link to a device", line.Message);
     }
 
     [Fact]

@@ -197,7 +197,7 @@ public class ScreenShotScriptTests : IDisposable
         using var run = new Gameflow.GameRunFixture(onDisk: true);
         CaptureMode.On = true;
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(3);
         run.Input.PressAndRelease(Key.P);
         run.World.Tick(2);

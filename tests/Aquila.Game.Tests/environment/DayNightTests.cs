@@ -29,7 +29,7 @@ public class DayNightTests
         using var run = new GameRunFixture();
         DeviceTime.Now = () => new DateTime(2024, 3, 3, 6, 30, 59);
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         var sky = run.World.Rendering.Sky!;
         Assert.Equal((2024, 3, 3), (sky.Year, sky.Month, sky.Day));

@@ -48,7 +48,7 @@ public class WeatherChoiceTests
         Press(run, "Hunting");
         run.World.Tick(3);
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-        run.World.Scenes.LoadScene(GamePlaySceneEagle.Name);
+        run.World.Scenes.LoadScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(3);
 
         var weather = run.World.FindObjectOfType<WeatherController>()!;
@@ -82,7 +82,7 @@ public class WeatherChoiceTests
         run.Saved.SetInt(SavedKeys.Rain, 1);
         run.Saved.SetInt(SavedKeys.Snow, 2);
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-        run.World.LoadFirstScene(GamePlayScene.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlay);
         run.World.Tick(10);
         var weather = run.World.FindObjectOfType<WeatherController>()!;
         var rain = weather.Rain!;

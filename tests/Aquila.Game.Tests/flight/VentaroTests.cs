@@ -260,10 +260,9 @@ public sealed class VentaroTests : IDisposable
         v.flightPhysics.dragEnabled = false;
 
         // Hold the button: the first step flaps, the rest of the beat only falls.
-        v.TurnJumpInput(true);
-        _f.Frames(1);
         var kicks = new List<int>();
         float lastY = _f.Body.Velocity.Y;
+        v.TurnJumpInput(true);
         int beatFrames = (int)(EagleAnimatorController.FlapLength / EagleFixture.Dt);
         for (int i = 0; i < beatFrames * 2 + 5; i++)
         {
@@ -309,6 +308,51 @@ public sealed class VentaroTests : IDisposable
         // At least one flap length between beats, as at the physics rate, give or take the beat the window cuts.
         Assert.InRange(reference, 3f / (EagleAnimatorController.FlapLength + 0.2f), 3f / EagleAnimatorController.FlapLength + 1f);
         Assert.InRange(held, reference - 1, reference + 1);
+    }
+
+    // The flap key once went through the controls' frame step and the controller's frame step before a physics
+    // step used it: two frames late. The controller reads the binding in the step itself now.
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void A_flap_key_pushes_in_the_first_physics_step_after_the_frame_that_saw_it(float fps)
+    {
+        using var f = new EagleFixture();
+        f.AddGround();
+        var v = f.AddEagle(new Vector3(0f, 500f, 0f));
+        f.Frames(2);
+        Assert.True(v.isFlying());
+        v.flightPhysics.liftEnabled = false;
+        v.flightPhysics.dragEnabled = false;
+        v.flightPhysics.gravityEnabled = false;
+        var flapKey = Bindings.Default(Bindings.Flap).Keys[0];
+        float dt = 1f / fps;
+        // The vertical speed each step starts with: what the step before it left.
+        var startY = new List<float>();
+        f.Probe.OnFixed = () => startY.Add(f.Body.Velocity.Y);
+
+        // A press at every phase of the physics clock: just after a step, and one and two frames later.
+        for (int phase = 0; phase < 3; phase++)
+        {
+            f.World.Tick((int)MathF.Ceiling((EagleAnimatorController.FlapLength + 0.3f) * fps), dt);
+            int before = startY.Count;
+            while (startY.Count == before) f.World.Tick(1, dt);
+            f.World.Tick(phase, dt);
+
+            int stepsBeforePress = startY.Count;
+            f.Input.Press(flapKey);
+            f.World.Tick(1, dt);
+            // Frames until the first step after the press, and the one after it that shows what it did.
+            while (startY.Count < stepsBeforePress + 2) f.World.Tick(1, dt);
+            f.Input.Release(flapKey);
+
+            float atPress = startY[stepsBeforePress];
+            // Nothing before the press: the speed only drifts by the last beat's remains.
+            Assert.True(MathF.Abs(atPress - startY[stepsBeforePress - 1]) < 0.05f, $"phase {phase}: moved before the press");
+            Assert.True(startY[stepsBeforePress + 1] - atPress > 1f,
+                $"phase {phase}: the first step after the press did not flap ({atPress} then {startY[stepsBeforePress + 1]})");
+        }
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class CreatureLineupSceneTests : IDisposable
     public CreatureLineupSceneTests()
     {
         _world = GameRun.Start(new WorldOptions { InputDevice = _input, AudioDevice = new RecordingAudioDevice(), LogSink = new MemoryLogSink(), Seed = 5 });
-        _world.LoadFirstScene(CreatureLineupScene.Name);
+        _world.LoadFirstScene(SceneNames.CreatureLineup);
         _world.Tick(2);
     }
 

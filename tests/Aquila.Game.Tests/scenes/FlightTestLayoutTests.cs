@@ -129,7 +129,7 @@ public sealed class TouchTestLayoutTests : IDisposable
     public void Nothing_overlaps_and_the_help_wraps_inside_the_window(int width, int height)
     {
         _world.Screen.SetSize(width, height);
-        _world.LoadFirstScene(TouchTestScene.Name);
+        _world.LoadFirstScene(SceneNames.TouchTest);
         _world.Tick(20);
 
         var rects = new List<(string Name, Rect Rect)>();

@@ -26,7 +26,7 @@ public sealed class FlightTestSceneTests : IDisposable
     [Fact]
     public void The_scene_loads_by_name_and_the_eagle_stands_on_the_meadow()
     {
-        _world.LoadFirstScene(FlightTestScene.Name);
+        _world.LoadFirstScene(SceneNames.FlightTest);
         _world.Tick(120);
         var eagle = _world.Find(GameObjectNames.DragonPlayer)!;
         var ventaro = eagle.GetComponent<Ventaro>()!;

@@ -18,7 +18,7 @@ public class GamePlaySceneEagleTests
             // A new run resets the statics: the prey entry is chosen after it, as the selection screen would.
             GameConstants.levelNo = entry;
             if (lessonDone) Run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-            Run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+            Run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
             Run.World.Tick(2);
         }
 
@@ -219,7 +219,7 @@ public class GamePlaySceneEagleTests
         // Retry plays the hunt again, not the level mode.
         h.Press(GamePlaySceneEagle.RetryButtonName, h.Ui.GameoverController.GetComponent<RectTransform>());
         h.World.Tick(2);
-        Assert.Equal(GamePlaySceneEagle.Name, h.World.Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlaySceneEagle, h.World.Scenes.ActiveScene.Name);
         Assert.Equal(1f, h.World.Time.TimeScale);
     }
 
@@ -284,7 +284,7 @@ public class GamePlaySceneEagleWaterTests
     {
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         var w = run.World;
         var eagle = w.Find(GameObjectNames.DragonPlayer)!;
@@ -324,7 +324,7 @@ public class GamePlaySceneEagleWinTests
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
         GameConstants.levelNo = entry;
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         var w = run.World;
         var eagle = w.Find(GameObjectNames.DragonPlayer)!;

@@ -29,7 +29,7 @@ public class HuntingLevelsTests
         {
             Run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
             GameConstants.levelNo = entry;
-            Run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+            Run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
             Run.World.Tick(2);
             Eagle = World.Find(GameObjectNames.DragonPlayer)!;
             Attraction = Eagle.GetComponent<FemaleAttraction>()!;

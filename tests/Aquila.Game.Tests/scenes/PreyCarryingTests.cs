@@ -14,7 +14,7 @@ public class PreyCarryingTests
         var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
         GameConstants.levelNo = entry;
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         var eagle = run.World.Find(GameObjectNames.DragonPlayer)!;
         return (run, eagle, eagle.GetComponent<PreyCarrier>()!, eagle.GetComponent<PreyInfo>()!, eagle.GetComponent<Rigidbody>()!, eagle.GetComponent<Ventaro>()!);

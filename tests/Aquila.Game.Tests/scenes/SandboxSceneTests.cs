@@ -14,7 +14,7 @@ public sealed class SandboxSceneTests : IDisposable
     public SandboxSceneTests()
     {
         _world = GameRun.Start(new WorldOptions { InputDevice = _input, AudioDevice = _audio, LogSink = new MemoryLogSink(), Seed = 5 });
-        _world.LoadFirstScene(SandboxScene.Name);
+        _world.LoadFirstScene(SceneNames.Sandbox);
     }
 
     public void Dispose() => _world.Dispose();

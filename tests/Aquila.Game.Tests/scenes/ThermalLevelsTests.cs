@@ -112,7 +112,7 @@ public class ThermalLevelsTests
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
         GameConstants.levelNo = entry;
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         var world = run.World;
         Noon(world);
@@ -196,7 +196,7 @@ public class ThermalLevelsTests
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
         run.Saved.SetInt(SavedKeys.Rain, 1);
-        run.World.LoadFirstScene(GamePlaySceneEagle.Name);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
         run.World.Tick(2);
         Noon(run.World);
         run.World.Tick(2);

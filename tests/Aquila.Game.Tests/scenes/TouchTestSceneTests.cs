@@ -21,10 +21,10 @@ public class TouchTestSceneTests
             if (demo != null)
             {
                 catalogue = new SceneCatalogue();
-                catalogue.Register(TouchTestScene.Name, w => TouchTestScene.Build(w, demo));
+                catalogue.Register(SceneNames.TouchTest, w => TouchTestScene.Build(w, demo));
             }
             Run = new GameRunFixture(catalogue);
-            World.LoadFirstScene(TouchTestScene.Name);
+            World.LoadFirstScene(SceneNames.TouchTest);
             Eagle = World.Find(GameObjectNames.DragonPlayer)!;
         }
 
@@ -59,7 +59,7 @@ public class TouchTestSceneTests
         using var s = new Scene();
         s.World.RunFor(2f);
 
-        Assert.Equal(TouchTestScene.Name, s.World.Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.TouchTest, s.World.Scenes.ActiveScene.Name);
         Assert.Equal(GameTags.Player, s.Eagle.Tag);
         foreach (var needed in new[] { typeof(FishAttackBehaviour), typeof(FishController), typeof(My_AnimationHandler), typeof(Player_Fight_Handler), typeof(FootStepSound_Script) })
             Assert.Contains(s.Eagle.Components, c => c.GetType() == needed);

@@ -12,7 +12,7 @@ public class DrinkingTests
     {
         using var run = new GameRunFixture();
         var w = run.World;
-        w.LoadFirstScene(TouchTestScene.Name);
+        w.LoadFirstScene(SceneNames.TouchTest);
         w.Tick(1);
         var eagle = w.Find(GameObjectNames.DragonPlayer)!;
         var moods = eagle.GetComponent<FishAttackBehaviour>()!;

@@ -85,16 +85,31 @@ public sealed class Controls
     private bool ClaimedAway(ControlBinding r, Key key) =>
         _claims.Count > 0 && _claims.TryGetValue(key, out var owner) && owner != r.Id;
 
-    /// <summary>True while any key, pad button or mouse button of the operation is held.</summary>
+    /// <summary>True while any key, pad button or mouse button of the operation is held, or an on-screen button
+    /// that feeds it (<see cref="Feed"/>) is pressed.</summary>
     public bool Held(string id)
     {
         var r = Read(id);
         if (Muted(r)) return false;
+        for (int i = 0; i < _screen.Count; i++) if (ReferenceEquals(_screen[i].Id, r.Id) && _screen[i].Held()) return true;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButton(r.Pad[i]) || TriggerPulled(input, r.Pad[i])) return true;
         return r.Mouse >= 0 && input.GetMouseButton(r.Mouse);
     }
+
+    // ------------------------------------------------------------------ on-screen buttons
+
+    // The interface's buttons that hold an operation as its keys do (the flight scene's flap, flare and dive): what
+    // reads the binding reads the button in the same step, with no relay between them.
+    private readonly List<(string Id, Func<bool> Held)> _screen = new();
+
+    /// <summary>Makes <paramref name="held"/> (an on-screen button, a scripted pilot) hold the operation
+    /// <paramref name="id"/> as its keys do, until <see cref="StopFeeding"/>. Pause mutes it with the keys.</summary>
+    public void Feed(string id, Func<bool> held) => _screen.Add((Row(id).Id, held));
+
+    /// <summary>Ends every feed of <paramref name="held"/>.</summary>
+    public void StopFeeding(Func<bool> held) => _screen.RemoveAll(s => s.Held == held);
 
     /// <summary>True in the frame one of the operation's inputs went down (in a physics step: since the last one).</summary>
     public bool Down(string id)

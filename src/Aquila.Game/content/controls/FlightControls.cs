@@ -6,13 +6,13 @@ namespace Aquila.Game;
 /// <summary>
 /// The flight scene's controls for every kind of player: the on-screen stick and the jump/flap, flare and dive
 /// buttons work with a finger or the mouse; desktop players get the same operations on the keyboard and a pad, as
-/// the table of <see cref="Bindings"/> (and the player's remaps) says. The settings panel is the scene's pause
+/// the table of <see cref="Bindings"/> (and the player's remaps) says. The three buttons feed their bindings, which
+/// the flight controller reads itself in its physics step. The settings panel is the scene's pause
 /// screen: the pause input, focus loss and the gear button open it, and while it is open the eagle gets nothing.
 /// Tab (by default) shows the flight statistics.
 /// </summary>
 public sealed class FlightControls : Behaviour
 {
-    public Ventaro? ventaro;
     public OnScreenJoystick? stick;
     public Selectable? jumpButton, flareButton, diveButton;
     public SettingsPopUp? settings;
@@ -21,8 +21,9 @@ public sealed class FlightControls : Behaviour
     /// <summary>Starts the in-game music when the scene starts (the sound controller has woken by then).</summary>
     public bool playMusic = true;
 
-    private bool _jump, _flare, _dive, _keysOnStick;
+    private bool _keysOnStick;
     private Controls? _controls;
+    private Func<bool>? _jumpHeld, _flareHeld, _diveHeld;
 
     /// <summary>Set by scripted runs (the demo flights) to press the buttons without a keyboard.</summary>
     public bool ScriptJump, ScriptFlare, ScriptDive;
@@ -32,6 +33,23 @@ public sealed class FlightControls : Behaviour
         _controls = Controls.For(World);
         var screen = settings?.GetComponent<SettingsPauseScreen>();
         if (screen != null) World.Pause.RegisterScreen(screen);
+    }
+
+    protected override void OnEnable()
+    {
+        var controls = _controls ??= Controls.For(World);
+        controls.Feed(Bindings.Flap, _jumpHeld ??= () => Pressed(jumpButton) || ScriptJump);
+        controls.Feed(Bindings.Flare, _flareHeld ??= () => Pressed(flareButton) || ScriptFlare);
+        controls.Feed(Bindings.Dive, _diveHeld ??= () => Pressed(diveButton) || ScriptDive);
+    }
+
+    // The bindings outlive the scene: a feed left behind would read a button that is gone.
+    protected override void OnDisable()
+    {
+        var controls = _controls ??= Controls.For(World);
+        if (_jumpHeld != null) controls.StopFeeding(_jumpHeld);
+        if (_flareHeld != null) controls.StopFeeding(_flareHeld);
+        if (_diveHeld != null) controls.StopFeeding(_diveHeld);
     }
 
     protected override void Start()
@@ -50,18 +68,6 @@ public sealed class FlightControls : Behaviour
             if (keys != Vector2.Zero) { stick.Deflect(keys); _keysOnStick = true; }
             else if (_keysOnStick) { stick.ReleaseDeflection(); _keysOnStick = false; }
         }
-
-        bool jump = !paused && (Pressed(jumpButton) || ScriptJump || controls.Held(Bindings.Flap));
-        bool flare = !paused && (Pressed(flareButton) || ScriptFlare || controls.Held(Bindings.Flare));
-        bool dive = !paused && (Pressed(diveButton) || ScriptDive || controls.Held(Bindings.Dive));
-        if (ventaro != null)
-        {
-            // Only changes are passed on, as a button's press and release would be.
-            if (jump != _jump) ventaro.TurnJumpInput(jump);
-            if (flare != _flare) ventaro.TurnWingFlareInput(flare);
-            if (dive != _dive) ventaro.TurnDiveInput(dive);
-        }
-        _jump = jump; _flare = flare; _dive = dive;
 
         if (!paused && controls.Down(Bindings.Stats) && stats != null) stats.toggleStatsMenu = !stats.toggleStatsMenu;
     }

@@ -18,9 +18,9 @@ public static class SceneControls
     /// <summary>Scene name → the operations live in it.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Live = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [FlightTestScene.Name] = Join(Stick, Flying),
-        [CombatTestScene.Name] = Join(Stick, Flying, Fire),
-        [TouchTestScene.Name] = Join(Stick, Walking),
+        [SceneNames.FlightTest] = Join(Stick, Flying),
+        [SceneNames.CombatTest] = Join(Stick, Flying, Fire),
+        [SceneNames.TouchTest] = Join(Stick, Walking),
         [SceneNames.GamePlay] = Join(Stick, Walking, Fire, new[] { Bindings.Eat }),
         [SceneNames.GamePlaySceneEagle] = Join(Stick, Flying, Fire, new[]
         {

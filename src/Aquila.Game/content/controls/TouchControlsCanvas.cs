@@ -57,7 +57,7 @@ public static class TouchControlsCanvas
         // Up to three lines: on a narrow window the line wraps before the camera switcher's box.
         var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
-        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = TouchTestScene.HelpEntries; h.clearRightPixels = CameraBoxPixels; });
+        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; h.clearRightPixels = CameraBoxPixels; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
 
@@ -71,4 +71,12 @@ public static class TouchControlsCanvas
         label.GameObject.AddComponent<BindingHint>(h => { h.text = label; h.bindingId = bindingId; h.label = caption; });
         return b;
     }
+
+    /// <summary>What the touch set's help line names, in order.</summary>
+    public static readonly (string Id, string Does)[] HelpEntries =
+    {
+        (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
+        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Eye, "eagle's eye (hold)"),
+        (Bindings.Pause, "pause"),
+    };
 }

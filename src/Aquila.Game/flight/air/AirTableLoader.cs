@@ -51,16 +51,15 @@ public static class AirTableLoader
         var shipped = Shipped;
         if (string.IsNullOrEmpty(dataDirectory)) return shipped;
         var path = Path.Combine(dataDirectory, OverrideFileName);
-        if (!File.Exists(path)) return shipped;
+        var text = PlayerFile.ReadText(path, MaxOverrideBytes, out var read);
+        if (read.IsMissing) return shipped;
         List<string> problems;
-        try
+        if (text == null) problems = new List<string> { read.Problem! };
+        else
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxOverrideBytes)
-                problems = new List<string> { $"the file is {info.Length} bytes; an air table is far smaller than {MaxOverrideBytes}" };
-            else
+            try
             {
-                var table = Parse(File.ReadAllText(path));
+                var table = Parse(text);
                 problems = AirTableValidator.Validate(table);
                 if (problems.Count == 0)
                 {
@@ -68,10 +67,10 @@ public static class AirTableLoader
                     return table;
                 }
             }
-        }
-        catch (Exception e) when (e is LevelTableException or IOException or UnauthorizedAccessException)
-        {
-            problems = new List<string> { e.Message };
+            catch (LevelTableException e)
+            {
+                problems = new List<string> { e.Message };
+            }
         }
         log.Warning("The edited air table " + path + " is not used, the shipped one is: " + string.Join("; ", problems));
         return shipped;

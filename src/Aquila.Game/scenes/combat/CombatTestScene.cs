@@ -10,8 +10,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class CombatTestScene
 {
-    public const string Name = "CombatTest";
-
     public static void Build(World world) => Build(world, DemoFromEnvironment(world.Log));
 
     public static CombatTestParts Build(World world, CombatDemo demo)

@@ -10,7 +10,6 @@ namespace Aquila.Game;
 /// </summary>
 public static class SelectionScene
 {
-    public const string Name = SceneNames.SelectionScene;
     public const string GoHuntName = "GoHunt";
     public const string WrongName = "Wrong";
     public const string LoadingName = "Loading";

@@ -106,7 +106,7 @@ public sealed class BindingsTests
     {
         var input = new ScriptedInputDevice();
         using var world = GameRun.Start(new WorldOptions { InputDevice = input, LogSink = new MemoryLogSink(), AudioDevice = new RecordingAudioDevice() });
-        world.LoadFirstScene(TouchTestScene.Name);
+        world.LoadFirstScene(SceneNames.TouchTest);
         world.Tick(5);
         Controls.For(world).RebindKey(Bindings.Mood, Key.M);
         world.Tick();

@@ -97,7 +97,7 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void A_scene_without_a_pause_screen_gets_the_plain_one()
     {
-        _world.LoadFirstScene(TouchTestScene.Name);
+        _world.LoadFirstScene(SceneNames.TouchTest);
         _world.Tick(5);
         _input.PressAndRelease(Key.P);
         _world.Tick(1);

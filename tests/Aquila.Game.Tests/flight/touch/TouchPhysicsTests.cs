@@ -21,7 +21,7 @@ public class TouchPhysicsTests
 
         public Touch()
         {
-            World.LoadFirstScene(TouchTestScene.Name);
+            World.LoadFirstScene(SceneNames.TouchTest);
             Eagle = World.Find(GameObjectNames.DragonPlayer)!;
             Body = Eagle.GetComponent<Rigidbody>()!;
         }
@@ -94,7 +94,7 @@ public class TouchPhysicsTests
         Assert.Equal(good.X, t.Eagle.Transform.Position.X, 2);
         Assert.Equal(good.Z, t.Eagle.Transform.Position.Z, 2);
 
-        t.World.Scenes.LoadScene(TouchTestScene.Name);
+        t.World.Scenes.LoadScene(SceneNames.TouchTest);
         t.World.RunFor(2f);
         var eagle = t.World.Find(GameObjectNames.DragonPlayer)!;
         var p = eagle.Transform.Position;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Aquila.Engine;
-using Aquila.Game.Tests.Scenes;
+using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests.Gameflow;
+namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>The demo state that puts the last level at its busiest, for measuring its drawing.</summary>
 [Collection("Game")]

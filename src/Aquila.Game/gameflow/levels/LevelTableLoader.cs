@@ -55,17 +55,15 @@ public static class LevelTableLoader
             throw new LevelTableException("the shipped level table does not fit the scene: " + string.Join("; ", shippedProblems));
         if (string.IsNullOrEmpty(dataDirectory)) return new LevelTableLoad(shipped, "shipped", Array.Empty<string>());
         var path = Path.Combine(dataDirectory, OverrideFileName);
-        if (!File.Exists(path)) return new LevelTableLoad(shipped, "shipped", Array.Empty<string>());
-
+        var text = PlayerFile.ReadText(path, MaxOverrideBytes, out var read);
+        if (read.IsMissing) return new LevelTableLoad(shipped, "shipped", Array.Empty<string>());
         List<string> problems;
-        try
+        if (text == null) problems = new List<string> { read.Problem! };
+        else
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxOverrideBytes)
-                problems = new List<string> { $"the file is {info.Length} bytes; a level table is far smaller than {MaxOverrideBytes}" };
-            else
+            try
             {
-                var table = Parse(File.ReadAllText(path));
+                var table = Parse(text);
                 problems = LevelTableValidator.Validate(table, pools);
                 if (problems.Count == 0)
                 {
@@ -73,10 +71,10 @@ public static class LevelTableLoader
                     return new LevelTableLoad(table, path, Array.Empty<string>());
                 }
             }
-        }
-        catch (Exception e) when (e is LevelTableException or IOException or UnauthorizedAccessException)
-        {
-            problems = new List<string> { e.Message };
+            catch (LevelTableException e)
+            {
+                problems = new List<string> { e.Message };
+            }
         }
         log.Warning("The edited level table " + path + " is not used, the shipped one is: " + string.Join("; ", problems));
         return new LevelTableLoad(shipped, "shipped", problems);

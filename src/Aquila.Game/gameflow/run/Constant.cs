@@ -4,11 +4,11 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Accessors for the stars, the level index and the sound switches. Used only through its static operations;
-/// the overloads without a store read the current run's (<see cref="GameRun.Current"/>).
+/// the overloads without a store read the current run's (<see cref="CurrentRun.World"/>).
 /// </summary>
 public class Constant : Behaviour
 {
-    private static SavedState Store => GameRun.Current.SavedState;
+    private static SavedState Store => CurrentRun.World.SavedState;
 
     /// <summary>True when sound effects are on: "IsSoundOn" is stored inverted, 0 or absent means on.</summary>
     public static bool IsSoundOn() => IsSoundOn(Store);

@@ -2,7 +2,7 @@ using Aquila.Game.Tests.Gameflow;
 using System.Numerics;
 using Aquila.Engine;
 
-namespace Aquila.Game.Tests.Menus;
+namespace Aquila.Game.Tests.Content;
 
 [Collection("Game")]
 public class EagleLookTests
@@ -46,7 +46,7 @@ public class EagleLookTests
     {
         using var run = new GameRunFixture();
         run.Saved.SetInt(SavedKeys.SelectedDragon, 1);
-        run.World.LoadFirstScene(TouchTestScene.Name);
+        run.World.LoadFirstScene(SceneNames.TouchTest);
         run.World.Tick(2);
         var dresser = run.World.FindObjectOfType<ChangePlayerMaterial>()!;
         Assert.Same(EagleOffer.All[1].Look, dresser.AppliedLook);

@@ -11,7 +11,7 @@ namespace Aquila.Game;
 public static class PlaceholderScene
 {
     /// <summary>Scenes worth offering from a placeholder, in the order shown; those not in the catalogue are skipped.</summary>
-    public static readonly string[] PlayableScenes = { FlightTestScene.Name, TouchTestScene.Name, SandboxScene.Name };
+    public static readonly string[] PlayableScenes = { SceneNames.FlightTest, SceneNames.TouchTest, SceneNames.Sandbox };
 
     /// <summary>The text a placeholder shows.</summary>
     public static string Message(string sceneName) => $"{sceneName}\nThis scene is not built yet.";

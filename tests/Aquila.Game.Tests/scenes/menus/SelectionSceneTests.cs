@@ -1,7 +1,7 @@
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests.Menus;
+namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>The prey selection: locks from "CompletedLevels", the highlight, the go-hunt button and its refusal,
 /// and the way back; reached from the main menu's hunting button.</summary>
@@ -14,7 +14,7 @@ public class SelectionSceneTests
         public Screen(int? completed = null)
         {
             if (completed is { } c) Run.Saved.SetInt(SavedKeys.CompletedLevels, c);
-            Run.World.LoadFirstScene(SelectionScene.Name);
+            Run.World.LoadFirstScene(SceneNames.SelectionScene);
             Run.World.Tick(2);
         }
         public World World => Run.World;
@@ -50,7 +50,7 @@ public class SelectionSceneTests
         Assert.False(s.GoShown);
         s.Ui.GoHunt();
         s.World.Tick(2);
-        Assert.Equal(SelectionScene.Name, s.World.Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.SelectionScene, s.World.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -93,6 +93,6 @@ public class SelectionSceneTests
         // The main menu's hunting button.
         s.World.FindObjectOfType<MainMenuUI>()!.StartGame();
         s.World.Tick(2);
-        Assert.Equal(SelectionScene.Name, s.World.Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.SelectionScene, s.World.Scenes.ActiveScene.Name);
     }
 }

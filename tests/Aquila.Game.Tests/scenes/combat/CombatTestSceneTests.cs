@@ -2,7 +2,7 @@ using System.Numerics;
 using Aquila.Engine;
 using Aquila.Game.Tests.Gameflow;
 
-namespace Aquila.Game.Tests.Combat;
+namespace Aquila.Game.Tests.Scenes;
 
 [Collection("Game")]
 public class CombatTestSceneTests

@@ -12,16 +12,6 @@ public static class GameRun
     /// <summary>The scene a run of the game starts in.</summary>
     public const string FirstScene = SceneNames.MivoStartLoading;
 
-    private static World? _current;
-
-    /// <summary>The world of the run started last. Static helpers that the game's code calls without a world
-    /// (<see cref="Constant"/>) read the saved state through it.</summary>
-    public static World Current =>
-        _current ?? throw new InvalidOperationException("No game run has been started: call GameRun.Start first.");
-
-    /// <summary>True once a run has been started in this process.</summary>
-    public static bool HasCurrent => _current != null;
-
     /// <summary>Resets every game static, then creates the run's world. When <paramref name="options"/> has no
     /// catalogue the game's own (<see cref="GameCatalogue.Create"/>) is used. No scene is loaded yet.</summary>
     public static World Start(WorldOptions? options = null)
@@ -30,7 +20,7 @@ public static class GameRun
         options ??= new WorldOptions();
         options.Catalogue ??= GameCatalogue.Create();
         var world = new World(options);
-        _current = world;
+        CurrentRun.Begin(world);
         Controls.For(world).DrivePause();
         return world;
     }
@@ -42,7 +32,4 @@ public static class GameRun
         world.LoadFirstScene(FirstScene);
         return world;
     }
-
-    [ResetOnNewRun]
-    private static void ResetStatics() => _current = null;
 }

@@ -170,11 +170,11 @@ public class SavedProgressTests
             GameConstants.Locked = 2;
             SoundControllerPrefab.Place(first.World);
             Assert.NotNull(SoundController.instance_);
-            Assert.Same(first.World, GameRun.Current);
+            Assert.Same(first.World, CurrentRun.World);
         }
 
         using var second = new GameRunFixture();
-        Assert.Same(second.World, GameRun.Current);
+        Assert.Same(second.World, CurrentRun.World);
         Assert.Equal(0, LevelController.SelectedLevel);
         Assert.Equal(0, GameConstants.levelNo);
         Assert.Equal(5, GameConstants.unlockLevelNo);
@@ -239,8 +239,8 @@ public class SavedProgressTests
     [InlineData(8, SceneNames.TimeManagerDailyReward)]
     [InlineData(9, SceneNames.AdsTestScene)]
     [InlineData(10, SceneNames.AdViewScene)]
-    [InlineData(11, FlightTestScene.Name)]
-    [InlineData(12, TouchTestScene.Name)]
+    [InlineData(11, SceneNames.FlightTest)]
+    [InlineData(12, SceneNames.TouchTest)]
     public void Each_scene_keeps_its_build_index(int index, string name)
     {
         Assert.Equal(name, SceneNames.BuildOrder[index]);
@@ -274,10 +274,10 @@ public class SavedProgressTests
         var offered = buttons.Select(b => b.Name).ToArray();
         foreach (var name in PlaceholderScene.PlayableScenes.Where(run.World.Scenes.Catalogue.Contains))
             Assert.Contains("Play " + name, offered);
-        var sandbox = buttons.Single(b => b.Name == "Play " + SandboxScene.Name);
+        var sandbox = buttons.Single(b => b.Name == "Play " + SceneNames.Sandbox);
         run.Click(sandbox.GetComponent<RectTransform>()!);
         run.World.Tick(2);
-        Assert.Equal(SandboxScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Sandbox, run.World.Scenes.ActiveScene.Name);
     }
 
     // Every scene of the game is built now; a placeholder is what a scene added to the list gets until it is.
