@@ -322,7 +322,8 @@ internal sealed class DesktopApp
         string? dir = DataPaths.DataDirectory(_options.DataDirectory);
         if (dir == null)
         {
-            _log.Warning($"There is no folder for saves ({DataPaths.NoFolderReason()}): progress is kept in memory " +
+            string why = DataPaths.NoFolderReason();
+            _log.Warning($"{char.ToUpperInvariant(why[0])}{why[1..]}, so there is no folder for saves: progress is kept in memory " +
                          "for this run only (--data-dir DIR keeps it).");
             return null;
         }
