@@ -78,7 +78,7 @@ internal sealed unsafe class UiPainter : IDisposable
                 case UiDrawKind.Rect: PaintRect(c); break;
                 case UiDrawKind.Sprite: PaintSprite(c); break;
                 case UiDrawKind.RadialFill: PaintRadial(c); break;
-                case UiDrawKind.Text: PaintText(c); break;
+                case UiDrawKind.Text: case UiDrawKind.TextShadow: PaintText(c); break;
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -84,7 +84,7 @@ public sealed class Gui
     public void Label(Rect rect, string text, TextAnchor alignment = TextAnchor.UpperLeft)
     {
         if (_list == null || string.IsNullOrEmpty(text)) return;
-        DrawText(S(rect), text, alignment, Skin.WordWrap);
+        DrawText(S(rect), text, alignment, Skin.WordWrap, onView: true);
     }
 
     /// <summary>True in the frame the button is clicked (pressed and released on it).</summary>
@@ -111,7 +111,7 @@ public sealed class Gui
         Fill(br, (hover ? Skin.ButtonHoverColor : Skin.ToggleBoxColor) * BackgroundColor);
         if (value) Fill(new Rect(br.X + box * 0.25f, br.Y + box * 0.25f, box * 0.5f, box * 0.5f), Skin.CheckColor * ContentColor);
         if (text.Length > 0)
-            DrawText(new Rect(br.XMax + Skin.Padding * Scale, r.Y, MathF.Max(0f, r.XMax - br.XMax - Skin.Padding * Scale), r.Height), text, TextAnchor.MiddleLeft, false);
+            DrawText(new Rect(br.XMax + Skin.Padding * Scale, r.Y, MathF.Max(0f, r.XMax - br.XMax - Skin.Padding * Scale), r.Height), text, TextAnchor.MiddleLeft, false, onView: true);
         return value;
     }
 
@@ -282,7 +282,7 @@ public sealed class Gui
         cmd.Color = c;
     }
 
-    private void DrawText(Rect r, string text, TextAnchor align, bool wrap)
+    private void DrawText(Rect r, string text, TextAnchor align, bool wrap, bool onView = false)
     {
         if (_list == null || text.Length == 0) return;
         float size = Skin.FontSize * Scale;
@@ -296,6 +296,9 @@ public sealed class Gui
         }
         var c = Skin.TextColor * ContentColor * Color;
         if (!Enabled) c = c.WithAlpha(c.A * 0.5f);
+        var shadow = Skin.TextShadow;
+        // Labels and toggles lie on the 3D view itself; boxes and buttons carry their own backing.
+        if (onView && shadow.A > 0f) layout.Emit(_list, r, Vector2.Zero, 0f, shadow.WithAlpha(shadow.A * c.A), align, false, TextLayout.ShadowOffset(size));
         layout.Emit(_list, r, Vector2.Zero, 0f, c, align, false);
     }
 }

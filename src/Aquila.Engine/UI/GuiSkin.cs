@@ -22,4 +22,7 @@ public sealed class GuiSkin
     public float SliderThumbWidth { get; set; } = 12f;
     /// <summary>Wrap long labels inside their rectangle.</summary>
     public bool WordWrap { get; set; } = true;
+    /// <summary>The shadow under the lines of labels and toggles, which lie on the 3D view itself (boxes and buttons
+    /// carry their own backing); clear for none.</summary>
+    public Color TextShadow { get; set; } = new(0f, 0f, 0f, 0.85f);
 }

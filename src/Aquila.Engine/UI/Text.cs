@@ -34,6 +34,11 @@ public sealed class Text : Graphic
     public int MaxSize { get; set; } = 40;
     public bool Bold { get; set; }
 
+    /// <summary>A shadow or a plate under the lines, so the label reads over snow, bright sky and night alike.</summary>
+    public TextBackdrop Backdrop { get; set; }
+    /// <summary>The shadow's or the plate's colour; its alpha is faded with the label's.</summary>
+    public Color BackdropColor { get; set; } = new(0f, 0f, 0f, 0.6f);
+
     /// <summary>Font size in window pixels used by the last draw.</summary>
     public float DrawnFontSize => _layout.FontSize;
     /// <summary>Lines as laid out by the last draw.</summary>
@@ -49,6 +54,13 @@ public sealed class Text : Graphic
         float size = FontSize * scale;
         if (BestFit) size = FitSize(quad, scale, measurer);
         if (!_layout.IsFor(_content, size, quad.Width, Wrap, measurer)) _layout.Build(_content, size, quad.Width, Wrap, measurer);
+        if (Backdrop != TextBackdrop.None)
+        {
+            // The backdrop fades with the group the label is in, as the label does.
+            var under = BackdropColor.WithAlpha(BackdropColor.A * alpha);
+            if (Backdrop == TextBackdrop.Plate) _layout.EmitPlate(list, quad, origin, rotation, under, Alignment);
+            else _layout.Emit(list, quad, origin, rotation, under, Alignment, Bold, TextLayout.ShadowOffset(_layout.FontSize));
+        }
         _layout.Emit(list, quad, origin, rotation, color, Alignment, Bold);
     }
 

@@ -91,8 +91,10 @@ internal sealed class TextLayout
     }
 
     /// <summary>Appends one text command per line, aligned in <paramref name="box"/>.</summary>
-    public void Emit(UiDrawList list, Rect box, System.Numerics.Vector2 origin, float rotation, Color color, TextAnchor align, bool bold)
+    public void Emit(UiDrawList list, Rect box, System.Numerics.Vector2 origin, float rotation, Color color, TextAnchor align, bool bold,
+        float offset = 0f)
     {
+        if (offset != 0f) { box = new Rect(box.X + offset, box.Y + offset, box.Width, box.Height); origin += new System.Numerics.Vector2(offset, offset); }
         int col = (int)align % 3, row = (int)align / 3;
         float total = Height;
         float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - total) * 0.5f, _ => box.YMax - total };
@@ -103,7 +105,7 @@ internal sealed class TextLayout
             if (Lines[i].Length > 0)
             {
                 ref var c = ref list.Add();
-                c.Kind = UiDrawKind.Text;
+                c.Kind = offset != 0f ? UiDrawKind.TextShadow : UiDrawKind.Text;
                 c.Rect = new Rect(x, y, w, LineHeight);
                 c.Origin = origin; c.Rotation = rotation;
                 c.Color = color;
@@ -114,5 +116,24 @@ internal sealed class TextLayout
             }
             y += LineHeight;
         }
+    }
+
+    /// <summary>How far a shadow falls from its lines, in pixels: one pixel for small print, more for large.</summary>
+    public static float ShadowOffset(float fontSize) => MathF.Max(1f, MathF.Round(fontSize * 0.08f));
+
+    /// <summary>Appends one rectangle behind the lines as <see cref="Emit"/> would place them, with a margin.</summary>
+    public void EmitPlate(UiDrawList list, Rect box, System.Numerics.Vector2 origin, float rotation, Color color, TextAnchor align)
+    {
+        if (Lines.Count == 0) return;
+        int col = (int)align % 3, row = (int)align / 3;
+        float total = Height, w = MaxWidth;
+        float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - total) * 0.5f, _ => box.YMax - total };
+        float x = col switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.XMax - w };
+        float padX = MathF.Max(3f, FontSize * 0.3f), padY = MathF.Max(1f, FontSize * 0.08f);
+        ref var c = ref list.Add();
+        c.Kind = UiDrawKind.Rect;
+        c.Rect = new Rect(x - padX, y - padY, w + 2f * padX, total + 2f * padY);
+        c.Origin = origin; c.Rotation = rotation;
+        c.Color = color;
     }
 }

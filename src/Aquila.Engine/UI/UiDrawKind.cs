@@ -15,4 +15,7 @@ public enum UiDrawKind
     /// <summary>One line of text, already wrapped and aligned: draw <see cref="UiDrawCommand.Text"/> with its top-left
     /// at the rectangle's top-left, at <see cref="UiDrawCommand.FontSize"/> pixels.</summary>
     Text,
+    /// <summary>A text line's shadow, under the line it belongs to: paint it exactly as <see cref="Text"/>. A kind of
+    /// its own so that whoever reads the list for what it says finds each line once.</summary>
+    TextShadow,
 }

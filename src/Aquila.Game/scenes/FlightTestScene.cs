@@ -74,8 +74,8 @@ public static class FlightTestScene
         // portrait window.
         canvas.MinimumSize = MinimumCanvas;
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
-        Hint(UiBuilder.Text(canvas, "StickHint", "", new Vector2(70f, 30f), new Vector2(240f, 28f), 18, TextAnchor.MiddleCenter,
-            new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 0f)), BindingHint.MoveId);
+        Hint(ReadableText.Plated(UiBuilder.Text(canvas, "StickHint", "", new Vector2(70f, 30f), new Vector2(240f, 28f), 18, TextAnchor.MiddleCenter,
+            new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 0f))), BindingHint.MoveId);
         var jump = HoldButton(canvas, "JumpBtn", "Flap", Bindings.Flap, new Vector2(-150f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
         var flare = HoldButton(canvas, "FlareBtn", "Flare", Bindings.Flare, new Vector2(-300f, 110f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
         var dive = HoldButton(canvas, "DiveBtn", "Dive", Bindings.Dive, new Vector2(-150f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
@@ -139,7 +139,8 @@ public static class FlightTestScene
         var text = b.GetComponentInChildren<Text>()!;
         text.Color = Color.White;
         text.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
-        Hint(UiBuilder.Text(b, "Key", "", new Vector2(0f, -28f), new Vector2(120f, 24f), 17, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f)), bindingId);
+        ReadableText.Shadowed(text);
+        Hint(ReadableText.Shadowed(UiBuilder.Text(b, "Key", "", new Vector2(0f, -28f), new Vector2(120f, 24f), 17, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f))), bindingId);
         return b;
     }
 

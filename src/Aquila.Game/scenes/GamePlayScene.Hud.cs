@@ -73,13 +73,14 @@ public static partial class GamePlayScene
         // Level and progress, top centre.
         var level = UiStyle.Label(canvas, "LevelLabel", "Level 1", new Vector2(0f, -32f), new Vector2(420f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
         level.Bold = true;
+        ReadableText.Shadowed(level);
         var progress = UiStyle.ProgressBar(canvas, "LevelProgress", new Vector2(0f, -70f), new Vector2(420f, 28f), top);
         var percent = UiStyle.Label(progress, LevelsTargetHandler.PercentageChildName, "0%", Vector2.Zero, new Vector2(420f, 28f), UiStyle.SmallSize, UiStyle.Plumage);
         percent.Bold = true;
 
         // The decorative scouting bar under the progress: it fills once while the hunt starts.
         var loadingRoot = UiBuilder.Element(canvas, "Scouting", new Vector2(0f, -102f), new Vector2(260f, 22f), top);
-        var loadingLabel = UiStyle.Label(loadingRoot, "TextLoading", "Scouting", new Vector2(-80f, 0f), new Vector2(100f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleRight);
+        var loadingLabel = ReadableText.Shadowed(UiStyle.Label(loadingRoot, "TextLoading", "Scouting", new Vector2(-80f, 0f), new Vector2(100f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleRight));
         var track = UiBuilder.Image(loadingRoot, "Track", new Vector2(40f, 0f), new Vector2(120f, 6f), new Color(0.1f, 0.14f, 0.2f, 0.8f));
         track.RaycastTarget = false;
         var loadingFill = UiBuilder.Image(loadingRoot, "LoadingBar", new Vector2(40f, 0f), new Vector2(120f, 6f), UiStyle.Haze);
@@ -87,7 +88,7 @@ public static partial class GamePlayScene
         loadingFill.FillMethod = FillMethod.Horizontal;
         loadingFill.FillAmount = 0f;
         loadingFill.RaycastTarget = false;
-        var indicator = UiStyle.Label(loadingRoot, "TextIndicator", "0", new Vector2(125f, 0f), new Vector2(50f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleLeft);
+        var indicator = ReadableText.Shadowed(UiStyle.Label(loadingRoot, "TextIndicator", "0", new Vector2(125f, 0f), new Vector2(50f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleLeft));
 
         // Pause and quality, top right.
         var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-160f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, topRight);
@@ -111,12 +112,14 @@ public static partial class GamePlayScene
         // Messages over the view.
         var locked = UiStyle.Label(canvas, "DisableFireTxt", "", new Vector2(0f, 170f), new Vector2(900f, 60f), UiStyle.HeadingSize - 6, UiStyle.Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
         locked.Bold = true;
+        ReadableText.Shadowed(locked);
         locked.GameObject.AddComponent<TweenScale>(t => { t.From = new Vector3(0.6f, 0.6f, 1f); t.To = Vector3.One; t.Duration = 0.25f; });
         locked.GameObject.SetActive(false);
 
         var rewardEffect = UiBuilder.Element(canvas, "EnemyKilledRewardTxt", new Vector2(0f, 120f), new Vector2(300f, 60f));
         var rewardText = UiStyle.Label(rewardEffect, "Text", "+10", Vector2.Zero, new Vector2(300f, 60f), UiStyle.TitleSize);
         rewardText.Bold = true;
+        ReadableText.Shadowed(rewardText);
         rewardEffect.GameObject.SetActive(false);
 
         var flash = UiBuilder.Image(canvas, "PlayerDemageAffect", Vector2.Zero, Vector2.One, new Color(0.85f, 0.05f, 0.05f, 0.35f));

@@ -144,6 +144,7 @@ public static class GamePlaySceneEagle
 
         var goalText = UiStyle.Label(canvas, "HuntGoal", "", new Vector2(0f, -30f), new Vector2(520f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
         goalText.Bold = true;
+        ReadableText.Shadowed(goalText);
         var pause = UiStyle.Button(canvas, PauseButtonName, "II", new Vector2(-200f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, UiStyle.ButtonTextSize, new Vector2(1f, 1f));
         var camButton = UiStyle.Button(canvas, CameraButtonName, "CAM", new Vector2(-280f, -14f), new Vector2(64f, 64f), null, UiStyle.ButtonKind.Quiet, 18, new Vector2(1f, 1f));
 
@@ -212,6 +213,7 @@ public static class GamePlaySceneEagle
         }
         var original = UiStyle.Label(canvas, "Original", "Hunt the " + preyInfo.Name.ToLowerInvariant() + ", eat your kills, drink at the water.",
             new Vector2(0f, -70f), new Vector2(800f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
+        ReadableText.Plated(original);
         var lesson = world.CreateObject("Tutorial").AddComponent<tutorial>(t =>
         {
             t.toggle = hints[0]; t.Dive = hints[1]; t.flarewings = hints[2]; t.Original = original.GameObject;

@@ -139,6 +139,7 @@ public static class HuntFamily
         var carryText = UiStyle.Label(canvas, CarryTextName, "", new Vector2(0f, 250f), new Vector2(524f, 36f), UiStyle.SmallSize, UiStyle.Gold,
             TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
         carryText.Bold = true;
+        ReadableText.Shadowed(carryText);
         carryText.RaycastTarget = false;
         world.CreateObject("CarryHud").AddComponent<CarryHud>(c => { c.carrier = carrier; c.text = carryText; c.box = carryBox.GameObject; });
         var statsGo = world.CreateObject("StatsView");

@@ -36,6 +36,7 @@ public static class EagleArming
         var hint = UiBuilder.Text(canvas, "FindTargetTxt", HintText, new Vector2(0f, -150f), new Vector2(900f, 60f), 30,
             TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f, 1f));
         hint.Bold = true;
+        ReadableText.Shadowed(hint);
         hint.GameObject.SetActive(false);
 
         var rain = BuildRain(world, eagle.Transform);
@@ -71,6 +72,7 @@ public static class EagleArming
         float rowWidth = 3f * 112f + 100f;
         var help = UiBuilder.Text(canvas, HelpLineName, HelpText(), new Vector2(-140f, 394f), new Vector2(rowWidth, 24f), 15,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
+        ReadableText.Plated(help);
         help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
         return new EagleArms
@@ -119,7 +121,9 @@ public static class EagleArming
         lockIcon.GameObject.SetActive(showLock);
         var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;
-        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        ReadableText.Shadowed(label);
+        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f));
+        ReadableText.Shadowed(key);
         string id = b.Id;
         key.GameObject.AddComponent<BindingHint>(h => { h.text = key; h.bindingId = id; });
         return button;

@@ -29,6 +29,7 @@ public static class SurvivalHud
 
         var up = UiStyle.Label(bar, "HealthUpText", "+10", new Vector2(96f, 4f), new Vector2(90f, 36f), UiStyle.HeadingSize - 6, HealthColour, TextAnchor.MiddleLeft);
         up.Bold = true;
+        ReadableText.Shadowed(up);
         up.GameObject.AddComponent<TweenPosition>(t =>
         {
             t.From = new Vector3(96f, 4f, 0f);
@@ -63,6 +64,7 @@ public static class SurvivalHud
         var warning = UiStyle.Label(canvas, "HungerWarning", HungerWarningText, new Vector2(0f, 230f), new Vector2(900f, 50f), UiStyle.HeadingSize - 8,
             UiStyle.Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
         warning.Bold = true;
+        ReadableText.Shadowed(warning);
         warning.GameObject.SetActive(false);
         hunger.Hunger_Thurst = bar;
         hunger.counttext = count;
@@ -93,9 +95,11 @@ public static class SurvivalHud
         var text = b.GetComponentInChildren<Text>()!;
         text.Color = UiStyle.Plumage;
         text.Bold = true;
+        ReadableText.Shadowed(text);
         var label = UiBuilder.Text(b, "Key", "", new Vector2(0f, -size * 0.5f - 12f), new Vector2(size + 60f, 20f), 14,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.95f));
         label.Bold = true;
+        ReadableText.Plated(label);
         label.GameObject.AddComponent<BindingHint>(h => { h.text = label; h.bindingId = bindingId; });
         return b;
     }

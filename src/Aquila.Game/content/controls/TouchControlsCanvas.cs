@@ -57,6 +57,7 @@ public static class TouchControlsCanvas
         // Up to three lines: on a narrow window the line wraps before the camera switcher's box.
         var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
+        ReadableText.Plated(help);
         help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; h.clearRightPixels = CameraBoxPixels; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
@@ -68,6 +69,7 @@ public static class TouchControlsCanvas
         var label = UiBuilder.Text(b, "Caption", caption, new Vector2(0f, -size * 0.5f - 12f), new Vector2(size + 60f, 20f), 14,
             TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.95f));
         label.Bold = true;
+        ReadableText.Plated(label);
         label.GameObject.AddComponent<BindingHint>(h => { h.text = label; h.bindingId = bindingId; h.label = caption; });
         return b;
     }

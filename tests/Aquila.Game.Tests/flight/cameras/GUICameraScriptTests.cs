@@ -39,7 +39,7 @@ public class GUICameraScriptTests
         var texts = new List<string>();
         var list = world.UI.DrawList;
         for (int i = list.GuiStart; i < list.Count; i++)
-            if (list[i].Text != null) texts.Add(list[i].Text!);
+            if (list[i].Kind == UiDrawKind.Text && list[i].Text != null) texts.Add(list[i].Text!);
         Assert.Equal(new[] { "Camera", "<--", "-->" }, texts);
     }
 

@@ -40,7 +40,7 @@ public class StatsViewTests
             var list = World.UI.DrawList;
             var texts = new List<(string, Rect)>();
             for (int i = list.GuiStart; i < list.Count; i++)
-                if (list[i].Text is { Length: > 0 } t) texts.Add((t, list[i].Rect));
+                if (list[i].Kind == UiDrawKind.Text && list[i].Text is { Length: > 0 } t) texts.Add((t, list[i].Rect));
             return texts;
         }
 
