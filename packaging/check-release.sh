@@ -87,8 +87,8 @@ play() { # label scene-args...
   local label=$1; shift
   local shot=$work/$label.png log=$work/$label.log rc=0
   (cd "$game" && player ./Aquila --frames 300 --screenshot "$shot" "$@") >"$log" 2>&1 || rc=$?
-  # The window library can still crash now and then while the window opens, before the game's first frame (a
-  # known fault, being mended): one more start then, said aloud; a second crash, or any other failure, fails.
+  # A crash while the window opens, before the game's first frame, has been seen on loaded machines: it gets one
+  # more start, said aloud in the log so it is not lost; a second crash, or any other failure, fails the check.
   if ((rc > 128)) && ! grep -q "Screenshot saved" "$log"; then
     echo "  warning: $label died by signal $((rc - 128)) while starting; starting it once more" >&2
     rc=0
