@@ -343,8 +343,19 @@ public partial class ANIMOBJ : Behaviour
 
     public void PlayerDemageAffect() => StartCoroutine(DamageFlash());
 
+    private float _veilAlpha = -1f;
+
     private IEnumerator DamageFlash()
     {
+        // The player's flash strength dims the red veil, and at off leaves it out.
+        float strength = AccessibilitySettings.Flashes(World.SavedState);
+        if (strength <= 0f) yield break;
+        var veil = playerDemageAffect?.GetComponent<Image>();
+        if (veil != null)
+        {
+            if (_veilAlpha < 0f) _veilAlpha = veil.Color.A;
+            veil.Color = veil.Color with { A = _veilAlpha * strength };
+        }
         playerDemageAffect?.SetActive(true);
         yield return new WaitForSeconds(DamageFlashTime);
         playerDemageAffect?.SetActive(false);
@@ -410,7 +421,7 @@ public partial class ANIMOBJ : Behaviour
             var c = CultureInfo.InvariantCulture;
             int earned = TargetHandler?.StarsEarned ?? 0;
             completeInfo.Content = "Time " + Clock(_playSeconds) + "   ·   three stars under " + Clock(LevelRating.ParSeconds(record))
-                + "\n+" + earned.ToString(c) + " stars from this hunt";
+                + "\n+" + earned.ToString(c) + " stars from this hunt   ·   " + AccessibilitySettings.DifficultyName(World.SavedState);
         }
         bool last = LevelPlayed + 1 >= LevelRules.LevelCount;
         nextLevelButton?.SetActive(!last);
