@@ -84,8 +84,7 @@ lane() {
             wait "$game_pid" 2>/dev/null
             how="hung (killed after ${limit} s)"
         else
-            # The shell's own "Segmentation fault" line is left out: the count says it.
-            wait "$game_pid" 2>/dev/null
+            wait "$game_pid"
             code=$?
             if [ "$code" -gt 128 ]; then how="signal $(kill -l $((code - 128)) 2>/dev/null || echo $((code - 128)))"
             else how="exit $code"; fi
@@ -108,7 +107,8 @@ ulimit -c 0
 echo "start-loop: $starts starts of '${game_args[*]}' in $lanes lane(s) (Xvfb${xvfb_args:+ $xvfb_args}) beside $loops busy loops ($(nproc) cores); logs in $logdir"
 began=$SECONDS
 for ((l = 1; l <= lanes; l++)); do
-    lane "$l" &
+    # The lane's own stderr would only carry the shell's "Segmentation fault" notices, which the count says.
+    lane "$l" 2>/dev/null &
     lane_pids+=($!)
 done
 for p in "${lane_pids[@]}"; do wait "$p"; done
