@@ -54,6 +54,9 @@ cleanup() {
     for p in "${lane_pids[@]}"; do kill "$p" 2>/dev/null; done
     for p in "${busy_pids[@]}"; do kill "$p" 2>/dev/null; done
     wait 2>/dev/null
+    # The logs stay where they are; the rest of the work folder goes.
+    rm -rf "$work"/data-* "$work"/display-* "$work"/results-* "$work"/xvfb-*.log
+    rmdir "$work" 2>/dev/null
 }
 trap cleanup EXIT
 trap 'exit 130' INT TERM
