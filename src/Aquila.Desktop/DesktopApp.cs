@@ -135,6 +135,8 @@ internal sealed class DesktopApp
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
             var loading = Stopwatch.StartNew();
+            // What each load leaves behind, to see that reloading a scene gives back what it took.
+            if (_options.Verbose) world.Scenes.SceneLoaded += s => LogLoadMemory(s, renderer, painter);
             world.LoadFirstScene(scene);
             _log.Debug($"Scene '{scene}' loaded in {loading.ElapsedMilliseconds} ms.");
             platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
@@ -264,6 +266,16 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
+    private int _loads;
+
+    private void LogLoadMemory(Scene scene, SceneRenderer renderer, UiPainter painter)
+    {
+        _loads++;
+        _log.Debug($"Load {_loads} ('{scene.Name}'): resident {Environment.WorkingSet / 1048576.0:0} MB, " +
+                   $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, {renderer.Meshes.Count} meshes and " +
+                   $"{painter.TextureCount} textures uploaded.");
+    }
+
     private void ApplyVSync(bool on)
     {
         if (on == _vsync) return;
@@ -331,13 +343,32 @@ internal sealed class DesktopApp
         try
         {
             Directory.CreateDirectory(dir);
-            Directory.CreateDirectory(DataPaths.ScreenshotDirectory(dir));
-            return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _log.Warning($"Cannot use the data folder '{dir}' ({e.Message}); progress will not be saved this time.");
             return null;
+        }
+        PrepareScreenshotFolder(dir);
+        return dir;
+    }
+
+    /// <summary>Whatever is wrong with the screenshots folder costs screenshots only, never the saves beside it.</summary>
+    private void PrepareScreenshotFolder(string dataDir)
+    {
+        var shots = DataPaths.ScreenshotDirectory(dataDir);
+        try
+        {
+            if (new FileInfo(shots).LinkTarget is string target && !Directory.Exists(shots))
+                _log.Warning($"The screenshots folder {shots} is a link to {target}, which is no folder: screenshots are not saved this run; progress is.");
+            else if (File.Exists(shots))
+                _log.Warning($"{shots} is a file, not a folder: screenshots are not saved this run; progress is.");
+            else
+                Directory.CreateDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Warning($"Cannot make the screenshots folder {shots} ({e.Message}): screenshots are not saved this run; progress is.");
         }
     }
 }

@@ -79,6 +79,7 @@ public class OnGroundedHustile : GroundCreatureController
         var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
         if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
         else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+        Captions.Say(World, Captions.ShotAtYou, muzzle);
     }
 
     /// <summary>Chase the eagle.</summary>
@@ -106,17 +107,8 @@ public class OnGroundedHustile : GroundCreatureController
         }
     }
 
-    /// <summary>The shot sound: the dog's bark for kind 17, the troll's shot for kind 15.</summary>
-    public void DogSound()
-    {
-        var s = soundController;
-        if (s == null || s.IsDestroyed) return;
-        switch (_health?.enemyNumber ?? 0)
-        {
-            case 17: s.DogBarkSound(); break;
-            case 15: s.TrollShootSound(); break;
-        }
-    }
+    /// <summary>The shot sound: the kind's own (the dog's bark, the troll's shot), or none.</summary>
+    public void DogSound() => (_health?.Info?.ShotSound ?? CreatureSound.None).Play(soundController);
 
     private protected override bool TakeEagleAttack(Collider other)
     {

@@ -103,6 +103,7 @@ public class HustileEnemyController : CreatureController
         var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
         if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
         else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+        Captions.Say(World, Captions.ShotAtYou, muzzle);
     }
 
     /// <summary>The shot sound by kind: the dog's bark or the troll's shot before the fire sound, the flying
@@ -111,13 +112,9 @@ public class HustileEnemyController : CreatureController
     {
         var s = soundController;
         if (s == null || s.IsDestroyed) return;
-        switch (_health?.enemyNumber ?? 0)
-        {
-            case 17: s.DogBarkSound(); s.FireSound(); break;
-            case 15: s.TrollShootSound(); s.FireSound(); break;
-            case 4: s.FlyDinoSound(); break;
-            default: s.FireSound(); break;
-        }
+        var info = _health?.Info;
+        (info?.ShotSound ?? CreatureSound.None).Play(s);
+        if (info?.ShotWithFire ?? true) s.FireSound();
     }
 
     // Each sets its own bool and clears the others; a step that plays what is already playing changes nothing.

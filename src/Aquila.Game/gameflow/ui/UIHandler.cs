@@ -27,6 +27,8 @@ public class UIHandler : Behaviour
     public GameObject? EatButton;
     public Color ButtonColor = Color.White;
     public GameObject? damage;
+    /// <summary>The completion panel's line that names the difficulty played.</summary>
+    public Text? completeDifficulty;
     public GameObject[] mainCamera = Array.Empty<GameObject>();
     public GameObject? PausedController, GameoverController, GamecompleteController;
     public SoundController? soundController;
@@ -179,7 +181,7 @@ public class UIHandler : Behaviour
         if (_damageImage != null)
         {
             var c = _damageImage.Color;
-            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise);
+            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise * AccessibilitySettings.Flashes(World.SavedState));
         }
         DoDamage();
     }
@@ -204,8 +206,10 @@ public class UIHandler : Behaviour
     private IEnumerator CompleteWaitSequence()
     {
         yield return new WaitForSeconds(CompleteWait);
+        if (completeDifficulty != null) completeDifficulty.Content = "Played on " + AccessibilitySettings.DifficultyName(World.SavedState);
         GamecompleteController?.SetActive(true);
         soundController?.GameComplete();
+        Captions.Say(World, Captions.HuntComplete);
         Time.TimeScale = 0f;
     }
 
@@ -218,6 +222,7 @@ public class UIHandler : Behaviour
         Invoke(nameof(GameOverDone), GameOverDelay);
         Log.Debug("GameOverDone ...");
         soundController?.GameOverSound();
+        Captions.Say(World, Captions.GameOver);
     }
 
     public void GameOverDone()
