@@ -147,6 +147,8 @@ public sealed class Minimap : Behaviour
         return Sprite.FromPixels(resolution, resolution, px, "minimap");
     }
 
+    private static readonly Lazy<Sprite> EagleSprite = new(ArrowSprite);
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>Builds the map under <paramref name="parent"/> at <paramref name="position"/> (anchored at
@@ -171,7 +173,7 @@ public sealed class Minimap : Behaviour
             goalIcons[i].RaycastTarget = false;
             goalIcons[i].GameObject.SetActive(false);
         }
-        var arrow = UiBuilder.Image(frame, "Eagle", Vector2.Zero, new Vector2(18f, 22f), Color.White, ArrowSprite(), null);
+        var arrow = UiBuilder.Image(frame, "Eagle", Vector2.Zero, new Vector2(44f, 44f), Color.White, EagleSprite.Value, null);
         arrow.RaycastTarget = false;
         // North, marked on the rim: the map never turns.
         var north = UiBuilder.Image(frame, "North", new Vector2(0f, diameter * 0.5f - 2f), new Vector2(26f, 26f), new Color(0.08f, 0.1f, 0.14f, 0.9f),
@@ -190,26 +192,64 @@ public sealed class Minimap : Behaviour
         });
     }
 
-    /// <summary>A white arrowhead pointing up, outlined dark so it reads on snow and sand alike.</summary>
-    private static Sprite ArrowSprite()
+    /// <summary>The eagle on the map: a dart pointing up, its tip unmistakable (a deep notch at the back) and
+    /// outlined dark, in front of a pale cone that shows which way the view looks, so it reads on snow and sand alike
+    /// and no one takes its back for its point.</summary>
+    public static Sprite ArrowSprite()
     {
-        const int w = 36, h = 44;
-        var px = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
         {
-            for (int x = 0; x < w; x++)
+            for (int x = 0; x < n; x++)
             {
-                // Inside the triangle (tip at the top centre, base at the bottom) with a notch at the base.
-                float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h;
-                float halfWidth = v * 0.5f;
-                bool inside = MathF.Abs(u) <= halfWidth && v <= 1f - MathF.Abs(u) * 0.6f;
-                bool core = MathF.Abs(u) <= halfWidth - 0.08f && v > 0.12f && v <= 0.92f - MathF.Abs(u) * 0.6f;
-                if (!inside) continue;
-                int o = (y * w + x) * 4;
-                byte c = core ? (byte)255 : (byte)20;
-                px[o] = c; px[o + 1] = c; px[o + 2] = c; px[o + 3] = 255;
+                float u = x + 0.5f - n * 0.5f, v = y + 0.5f - n * 0.5f;
+                int o = (y * n + x) * 4;
+                // The dart: tip at the top, back corners low on each side, the notch between them.
+                float d = DartDistance(u, v);
+                if (d <= 0.5f)
+                {
+                    byte c = d > -3f ? (byte)16 : (byte)255;
+                    px[o] = c; px[o + 1] = c; px[o + 2] = c;
+                    px[o + 3] = (byte)(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
+                    continue;
+                }
+                // The view cone ahead of it, fading out.
+                float r = MathF.Sqrt(u * u + v * v);
+                float angle = MathF.Atan2(u, -v) * (180f / MathF.PI);
+                if (v < 0f && MathF.Abs(angle) < 30f && r < n * 0.5f)
+                {
+                    byte a = (byte)(90f * (1f - r / (n * 0.5f)));
+                    px[o] = 255; px[o + 1] = 255; px[o + 2] = 255; px[o + 3] = a;
+                }
             }
         }
-        return Sprite.FromPixels(w, h, px, "minimap eagle");
+        return Sprite.FromPixels(n, n, px, "minimap eagle");
+    }
+
+    /// <summary>Signed distance to the dart's edge (negative inside), in pixels of the 64-pixel picture, from its
+    /// middle; row 0 at the top. The dart is the triangle from its tip to its back corners, less the notch.</summary>
+    public static float DartDistance(float u, float v)
+    {
+        var tip = new Vector2(0f, -22f);
+        var left = new Vector2(-15f, 17f);
+        var right = new Vector2(15f, 17f);
+        var notch = new Vector2(0f, 7f);
+        var p = new Vector2(u, v);
+        return MathF.Max(Triangle(p, tip, left, right), -Triangle(p, left, notch, right));
+    }
+
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var centre = (a + b + c) / 3f;
+        return MathF.Max(MathF.Max(Side(p, a, b, centre), Side(p, b, c, centre)), Side(p, c, a, centre));
+    }
+
+    // Distance from p to the line a-b, positive on the side away from inside.
+    private static float Side(Vector2 p, Vector2 a, Vector2 b, Vector2 inside)
+    {
+        var n = Vector2.Normalize(new Vector2(-(b.Y - a.Y), b.X - a.X));
+        float d = Vector2.Dot(p - a, n);
+        return Vector2.Dot(inside - a, n) > 0f ? -d : d;
     }
 }

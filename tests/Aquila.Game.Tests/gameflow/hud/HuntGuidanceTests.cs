@@ -121,6 +121,18 @@ public class HuntGuidanceTests
         Assert.True(north.AnchoredPosition.Y > map.diameter * 0.4f && MathF.Abs(north.AnchoredPosition.X) < 1f);
     }
 
+    [Theory]
+    [InlineData(0f, -18f, true, "just behind the tip")]
+    [InlineData(0f, 12f, false, "in the notch at the back")]
+    [InlineData(-11f, 14f, true, "the left back corner")]
+    [InlineData(11f, 14f, true, "the right back corner")]
+    [InlineData(-9f, -14f, false, "beside the tip")]
+    [InlineData(0f, 22f, false, "behind the back")]
+    public void The_maps_eagle_is_a_dart_whose_point_cannot_be_taken_for_its_back(float u, float v, bool inside, string where)
+    {
+        Assert.True(Minimap.DartDistance(u, v) < 0f == inside, where);
+    }
+
     [Fact]
     public void The_eye_says_when_nothing_is_in_sight_and_marks_a_target_once_one_is()
     {

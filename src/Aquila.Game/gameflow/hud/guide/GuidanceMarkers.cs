@@ -5,18 +5,19 @@ namespace Aquila.Game;
 
 /// <summary>
 /// Leads the player to every goal of the moment (<see cref="GuideSource"/>): a marker of the goal's own shape and
-/// colour hangs over it with its distance while it is in view; out of view the marker waits at the edge, inset
-/// clear of the HUD's controls, with an arrowhead pointing the way to turn. While the eagle's eye is open its own
-/// marks take over. A marker is a few quads: the shape, the arrow, a plate and its distance, whose text is cached by
+/// colour hangs over it with its distance while it is in view; out of view the marker waits at the edge of the band
+/// the HUD keeps free of controls, with an arrowhead pointing the way to turn. While the eagle's eye is open its own
+/// marks take over in view, and the arrows at the edge stay. A marker is a few quads: the shape, the arrow, a plate and its distance, whose text is cached by
 /// value (<see cref="GuideLabels"/>).
 /// </summary>
 public sealed class GuidanceMarkers : Behaviour
 {
     /// <summary>Window pixels at 720 lines; everything scales with the window's height.</summary>
     public const float MarkerSize = 34f, ArrowSize = 22f, LabelSize = 17f;
-    /// <summary>How far in from the window's edges a marker out of view waits: clear of the pause and star boxes at
-    /// the top, the controls at the bottom and the sides' buttons.</summary>
-    public float insetSide = 170f, insetTop = 150f, insetBottom = 200f;
+    /// <summary>The band of the view the HUD keeps free of controls, as shares of the window: the middle 60 % of
+    /// the width, between 20 % and 80 % of the height. A marker out of view waits on the edge of this band, so it
+    /// is never under a button or the stick in either layout.</summary>
+    public const float BandSide = 0.2f, BandTop = 0.2f, BandBottom = 0.2f;
 
     public GuideSource? source;
     public Transform? eagle;
@@ -33,15 +34,18 @@ public sealed class GuidanceMarkers : Behaviour
     public int MarkerCount { get; private set; }
     public GuideMarker MarkerAt(int i) => _markers[i];
 
-    /// <summary>The rectangle a marker out of view is kept on, in window pixels.</summary>
+    /// <summary>The rectangle a marker out of view is kept on, in window pixels: the free band, less half a marker
+    /// at the sides and the bottom and a marker with its distance at the top.</summary>
     public Rect EdgeRect
     {
         get
         {
             float px = PixelScale;
             float w = World.Screen.Width, h = World.Screen.Height;
-            float side = MathF.Min(insetSide * px, w * 0.3f), top = MathF.Min(insetTop * px, h * 0.3f), bottom = MathF.Min(insetBottom * px, h * 0.3f);
-            return new Rect(side, top, MathF.Max(1f, w - 2f * side), MathF.Max(1f, h - top - bottom));
+            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * px;
+            float left = w * BandSide + half, right = w * (1f - BandSide) - half;
+            float top = h * BandTop + half + label, bottom = h * (1f - BandBottom) - half;
+            return new Rect(left, top, MathF.Max(1f, right - left), MathF.Max(1f, bottom - top));
         }
     }
 
@@ -69,9 +73,9 @@ public sealed class GuidanceMarkers : Behaviour
     {
         MarkerCount = 0;
         var cam = World.Rendering.MainCamera;
-        if (cam == null || _goals.Count == 0 || EyeOpen || World.Time.TimeScale <= 0f) return;
+        if (cam == null || _goals.Count == 0 || World.Time.TimeScale <= 0f) return;
         Place(cam);
-        Draw();
+        Draw(edgeOnly: EyeOpen);
     }
 
     /// <summary>Works out every marker's place from <paramref name="cam"/>'s view.</summary>
@@ -79,6 +83,8 @@ public sealed class GuidanceMarkers : Behaviour
     {
         var edge = EdgeRect;
         var centre = edge.Center;
+        float margin = MarkerSize * 0.5f * PixelScale;
+        var view = new Rect(margin, margin * 3f, MathF.Max(1f, World.Screen.Width - 2f * margin), MathF.Max(1f, World.Screen.Height - 4f * margin));
         var from = eagle != null ? eagle.RenderPosition : cam.Transform.Position;
         float tanY = MathF.Tan(Mathf.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
         float tanX = tanY * cam.Aspect;
@@ -95,7 +101,8 @@ public sealed class GuidanceMarkers : Behaviour
             {
                 var s = cam.WorldToScreenPoint(mark);
                 screen = new Vector2(s.X, s.Y);
-                onScreen = edge.Contains(screen);
+                // Over the goal wherever it is in the window; only one out of it waits on the band's edge.
+                onScreen = view.Contains(screen);
                 // The way from the middle of the view to the goal, on the window.
                 dir = new Vector2(c.X / tanX * pixels.Width, -c.Y / tanY * pixels.Height);
             }
@@ -124,7 +131,7 @@ public sealed class GuidanceMarkers : Behaviour
         return c + dir * MathF.Min(tx, ty);
     }
 
-    private void Draw()
+    private void Draw(bool edgeOnly)
     {
         var gui = World.UI.Gui;
         float scaleWas = gui.Scale, fontWas = gui.Skin.FontSize;
@@ -141,6 +148,7 @@ public sealed class GuidanceMarkers : Behaviour
             {
                 int i = FarthestBelow(pass);
                 var m = _markers[i];
+                if (edgeOnly && m.OnScreen) continue;
                 var colour = GuideStyle.ColorOf(m.Kind);
                 var at = m.Screen;
                 gui.DrawSprite(new Rect(at.X - size * 0.5f, at.Y - size * 0.5f, size, size), GuideStyle.SpriteOf(m.Kind), colour);
