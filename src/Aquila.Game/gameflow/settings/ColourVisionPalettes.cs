@@ -33,6 +33,15 @@ public static class ColourVisionPalettes
         new(1f, 0.2f, 0f),     // food: red
     };
 
+    /// <summary>The palette the marks are drawn in now: null for the marks' own colours. Set with the other live
+    /// settings whenever a scene loads or the option changes.</summary>
+    public static Color[]? Current { get; private set; }
+
+    public static void Use(ColourVision vision) => Current = For(vision);
+
+    [ResetOnNewRun]
+    private static void ResetStatics() => Current = null;
+
     /// <summary>The palette for <paramref name="vision"/>; null for full colour vision (the marks' own colours).</summary>
     public static Color[]? For(ColourVision vision) => vision switch
     {
