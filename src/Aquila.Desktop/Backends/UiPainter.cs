@@ -25,8 +25,9 @@ internal sealed unsafe class UiPainter : IDisposable
     // Held weakly, like the meshes: a scene's sprites leave the GPU once the scene is gone and collected.
     private readonly ConditionalWeakTable<Sprite, CachedTexture> _textures = new();
     private readonly List<(WeakReference<Sprite> Sprite, CachedTexture Texture)> _all = new();
-    // Text that has not changed keeps its UTF-8 bytes: no conversion per frame.
-    private readonly Dictionary<string, byte[]> _utf8 = new(ReferenceEqualityComparer.Instance);
+    // Every text is converted to UTF-8 into this one buffer as it is painted: texts made anew each pass (a counter,
+    // a timer) cost a conversion, never an allocation.
+    private byte[] _utf8 = new byte[256];
     private readonly FontCache _fonts;
     private readonly RaylibTextMeasurer _measurer;
     private long _frame;
@@ -194,13 +195,11 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private byte[] Utf8(string text)
     {
-        if (_utf8.TryGetValue(text, out var b)) return b;
-        if (_utf8.Count > 1024) _utf8.Clear();
-        int n = Encoding.UTF8.GetByteCount(text);
-        b = new byte[n + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
-        _utf8[text] = b;
-        return b;
+        int n = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < n) _utf8 = new byte[Math.Max(n, _utf8.Length * 2)];
+        int used = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
+        _utf8[used] = 0;
+        return _utf8;
     }
 
     private Texture2D TextureOf(Sprite sprite)

@@ -131,7 +131,14 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>One vertex as it is uploaded: two vertices with the same key draw the same.</summary>
-    internal readonly record struct VertexKey(Vector3 Position, Vector3 Normal, RlColor Color, Vector2 UV);
+    internal readonly record struct VertexKey(Vector3 Position, Vector3 Normal, uint Rgba, Vector2 UV)
+    {
+        // Packed: Raylib's colour has no typed equality, and comparing keys would box it twice per lookup.
+        public VertexKey(Vector3 position, Vector3 normal, RlColor color, Vector2 uv)
+            : this(position, normal, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), uv) { }
+
+        public RlColor Color => new((byte)Rgba, (byte)(Rgba >> 8), (byte)(Rgba >> 16), (byte)(Rgba >> 24));
+    }
 
     /// <summary>
     /// The distinct vertices of <paramref name="mesh"/> in first-seen order, and for each of its vertices the index
@@ -222,6 +229,10 @@ internal sealed unsafe class MeshCache : IDisposable
         for (int i = 0; i < gpu.Parts.Length; i++) Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
     }
+
+    /// <summary>Raylib's colour has no typed equality: its Equals(object) boxes both sides, in every draw that
+    /// compares one.</summary>
+    public static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public static RlColor ToRl(Aquila.Engine.Color c) => new(
         (byte)(Mathf.Clamp01(c.R) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.G) * 255f + 0.5f),

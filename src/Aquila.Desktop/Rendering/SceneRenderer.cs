@@ -91,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame(world.Scenes.ActiveScene);
         var scene = world.Rendering;
         _statics.Update(scene, Fallback);
+        Prewarm(world, scene);
         var cams = scene.Cameras;
         if (cams.Count == 0)
         {
@@ -104,6 +105,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             try { DrawCamera(world, cams[i]); }
             catch (Exception e) { _log.Exception(e, $"Drawing camera '{cams[i].Name}'"); }
         }
+    }
+
+    private object? _warmScene;
+    private int _warmRenderers = -1, _warmParts = -1;
+
+    /// <summary>Uploads every level of detail of what the scene may draw as soon as it is there (a new scene, a
+    /// creature spawned), not when it first comes into view: the upload's cost and garbage land in the load, and a
+    /// frame of play never pays for one.</summary>
+    private void Prewarm(World world, RenderScene scene)
+    {
+        var renderers = scene.Renderers;
+        var parts = scene.PartRenderers;
+        if (ReferenceEquals(_warmScene, world.Scenes.ActiveScene) && renderers.Count == _warmRenderers && parts.Count == _warmParts) return;
+        _warmScene = world.Scenes.ActiveScene;
+        _warmRenderers = renderers.Count;
+        _warmParts = parts.Count;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (_statics.IsBatched(r)) continue;
+            Warm(r.Mesh);
+            Warm(r.MiddleMesh);
+            Warm(r.LodMesh);
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Warm(parts[i].Mesh);
+            Warm(parts[i].FarMesh);
+            Warm(parts[i].DistantMesh);
+        }
+        var batches = _statics.Batches;
+        for (int i = 0; i < batches.Count; i++) Warm(batches[i].Mesh);
+    }
+
+    private void Warm(Aquila.Engine.Mesh? mesh)
+    {
+        if (mesh != null && mesh.VertexCount > 0) _meshes.Get(mesh);
     }
 
     private void DrawCamera(World world, EngineCamera cam)
@@ -333,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_inPass && GlDraw.CanDraw(part))
         {
             SendSwitches(mat);
-            if (!color.Equals(_passColor))
+            if (!MeshCache.Same(color, _passColor))
             {
                 GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], color);
                 _passColor = color;
