@@ -51,6 +51,7 @@ public static class Program
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();
         bool allSteady = true;
+        if (only == null || "paint_".Contains(only, StringComparison.Ordinal) || only.StartsWith("paint", StringComparison.Ordinal)) allSteady &= PaintCases.Run();
         foreach (var c in cases)
         {
             if (only != null && !c.Name.Contains(only, StringComparison.Ordinal)) continue;
