@@ -199,6 +199,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)remap[idx[i]];
         Raylib.UploadMesh(ref rl, false);
+        DropVertexCopies(ref rl);
         return rl;
     }
 
@@ -221,7 +222,19 @@ internal sealed unsafe class MeshCache : IDisposable
             col[i] = c.Length == v ? ToRl(c[s]) : RlColor.White;
         }
         Raylib.UploadMesh(ref rl, false);
+        DropVertexCopies(ref rl);
         return rl;
+    }
+
+    /// <summary>Once in the GPU's buffers, the window library's own copy of the vertices is never read again (we
+    /// draw from the buffers and upload afresh after a change): free it. The indices stay, since a draw asks for them
+    /// to choose an indexed draw.</summary>
+    private static void DropVertexCopies(ref Raylib_cs.Mesh rl)
+    {
+        Raylib.MemFree(rl.Vertices); rl.Vertices = null;
+        Raylib.MemFree(rl.Normals); rl.Normals = null;
+        Raylib.MemFree(rl.Colors); rl.Colors = null;
+        Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
     }
 
     private static void Unload(GpuMesh gpu)

@@ -110,9 +110,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private object? _warmScene;
     private int _warmRenderers = -1, _warmParts = -1;
 
-    /// <summary>Uploads every level of detail of what the scene may draw as soon as it is there (a new scene, a
-    /// creature spawned), not when it first comes into view: the upload's cost and garbage land in the load, and a
-    /// frame of play never pays for one.</summary>
+    /// <summary>Uploads every level of detail of the creatures and the merged statics as soon as they are there (a
+    /// new scene, a creature spawned), not when they first come into view: the upload lands in the load, not in a
+    /// frame of play. The ground's and the plants' own levels are left to be uploaded as they come into view: all
+    /// of them at once would hold some 70 MB the view never needs together.</summary>
     private void Prewarm(World world, RenderScene scene)
     {
         var renderers = scene.Renderers;
@@ -121,14 +122,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _warmScene = world.Scenes.ActiveScene;
         _warmRenderers = renderers.Count;
         _warmParts = parts.Count;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (_statics.IsBatched(r)) continue;
-            Warm(r.Mesh);
-            Warm(r.MiddleMesh);
-            Warm(r.LodMesh);
-        }
         for (int i = 0; i < parts.Count; i++)
         {
             Warm(parts[i].Mesh);
