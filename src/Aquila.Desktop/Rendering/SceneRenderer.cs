@@ -83,7 +83,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private object? _drawnScene;
+
     public void Draw(World world)
+    {
+        // A scene's first frame merges its statics and uploads what it shows: say what that cost.
+        if (!ReferenceEquals(_drawnScene, world.Scenes.ActiveScene))
+        {
+            _drawnScene = world.Scenes.ActiveScene;
+            int uploads = _meshes.Uploads;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawFrame(world);
+            _log.Debug($"First frame of '{world.Scenes.ActiveScene.Name}' drawn in " +
+                       $"{System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms ({_meshes.Uploads - uploads} meshes uploaded).");
+            return;
+        }
+        DrawFrame(world);
+    }
+
+    private void DrawFrame(World world)
     {
         DrawCalls = 0;
         Triangles = 0;
