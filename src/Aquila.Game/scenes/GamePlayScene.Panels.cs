@@ -13,6 +13,8 @@ public static partial class GamePlayScene
     public const string RestartButtonName = "RestartBtn";
     public const string HomeButtonName = "HomeBtn";
     public const int PortraitSize = CreaturePortrait.ObjectiveSize;
+    /// <summary>The marker shape on an objective portrait's corner: the creature's name and this.</summary>
+    public const string MarkerBadgeName = "Marker";
 
     /// <summary>The objective screen and the pause, completion, game-over and campaign-complete panels.</summary>
     public sealed class PanelParts
@@ -205,12 +207,12 @@ public static partial class GamePlayScene
     {
         var c = CultureInfo.InvariantCulture;
         var root = UiBuilder.Element(parent, "LevelObjective " + (index + 1).ToString(c), new Vector2(-90f, 10f), new Vector2(460f, 240f));
-        Row(root, level.Type1, 43f);
-        Row(root, level.Type2, -43f);
+        Row(root, level.Type1, 43f, GuideKind.Target);
+        Row(root, level.Type2, -43f, GuideKind.SecondTarget);
         root.GameObject.SetActive(false);
         return root.GameObject;
 
-        static void Row(Component parent, LevelTarget target, float y)
+        static void Row(Component parent, LevelTarget target, float y, GuideKind mark)
         {
             var info = CreatureCatalogue.Get(target.Kind);
             var frame = UiBuilder.Image(parent, info.Name + "Frame", new Vector2(-150f, y), new Vector2(PortraitSize, PortraitSize),
@@ -220,6 +222,10 @@ public static partial class GamePlayScene
             var portrait = UiBuilder.Image(frame, info.Name, Vector2.Zero, new Vector2(PortraitSize - 8f, PortraitSize - 8f), Color.White,
                 CreaturePortrait.Of(target.Kind, PortraitSize));
             portrait.RaycastTarget = false;
+            // The shape its markers take in play, on the portrait's corner, so the player knows which marker leads to it.
+            var badge = UiBuilder.Image(frame, info.Name + MarkerBadgeName, new Vector2(PortraitSize * 0.5f - 6f, PortraitSize * 0.5f - 6f),
+                new Vector2(30f, 30f), GuideStyle.ColorOf(mark), GuideStyle.SpriteOf(mark));
+            badge.RaycastTarget = false;
             var label = UiStyle.Label(parent, info.Name + "Count", "× " + target.Count.ToString(CultureInfo.InvariantCulture) + "  " + info.Name,
                 new Vector2(60f, y), new Vector2(280f, 50f), UiStyle.BodySize + 4, UiStyle.Plumage, TextAnchor.MiddleLeft);
             label.Bold = true;

@@ -164,3 +164,22 @@ public class GuidanceMarkersTests
         throw new InvalidOperationException("no copy of kind " + kind);
     }
 }
+
+/// <summary>The objective screen names each target kind with the marker shape that will lead to it in play.</summary>
+[Collection("Game")]
+public class ObjectiveMarkerBadgeTests
+{
+    [Fact]
+    public void Each_target_portrait_carries_its_markers_shape_and_colour()
+    {
+        using var g = new GamePlayFixture();
+        foreach (var (kind, mark) in new[] { (g.Record.Type1.Kind, GuideKind.Target), (g.Record.Type2.Kind, GuideKind.SecondTarget) })
+        {
+            string name = CreatureCatalogue.Get(kind).Name + GamePlayScene.MarkerBadgeName;
+            var badge = g.World.FindObjectsOfType<Image>().FirstOrDefault(i => i.Name == name && i.IsActiveAndEnabled);
+            Assert.True(badge != null, name + " is not on the objective screen");
+            Assert.Same(GuideStyle.SpriteOf(mark), badge!.Sprite);
+            Assert.Equal(GuideStyle.ColorOf(mark), badge.Color);
+        }
+    }
+}
