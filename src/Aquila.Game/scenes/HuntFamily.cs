@@ -85,7 +85,8 @@ public static class HuntFamily
         var objectives = objRoot.GameObject.AddComponent<ObjectiveController>(o => o.ObjTextArr = texts);
 
         // ---- courting: the button, the pointer to her and the love bar
-        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-420f, 110f), 120f,
+        // Above the love bar's end, left of the attack button: holding it never covers the bar it fills.
+        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-420f, 250f), 120f,
             new Color(0.86f, 0.36f, 0.55f, 0.88f), new Vector2(1f, 0f));
         attract.GameObject.SetActive(false);
         var pointer = UiBuilder.Image(canvas, PointerName, new Vector2(-270f, 130f), new Vector2(64f, 64f), new Color(1f, 0.55f, 0.72f, 0.95f), Arrow.Value, new Vector2(0.5f, 0f));
@@ -149,6 +150,11 @@ public static class HuntFamily
         {
             l.stats = stats;
             l.clearOf = canvas.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!).ToArray();
+            // The health and hunger panels, the objective box and the flight lessons stay readable over it.
+            l.below = new[] { SurvivalHud.HealthBarName + "Box", SurvivalHud.HungerBarName + "Box" }
+                .Concat(GamePlaySceneEagle.TutorialHintNames)
+                .Select(n => world.FindIncludingInactive("HuntHud/" + n) ?? world.FindIncludingInactive(n)).OfType<GameObject>()
+                .Select(g => g.GetComponent<RectTransform>()).OfType<RectTransform>().Append(objRoot).ToArray();
         });
         // The kill tally reads like a goal; the objective box says what the hunt is.
         if (world.Find("HuntHud/HuntGoal") is { } tally) tally.SetActive(false);
