@@ -33,6 +33,8 @@ public static class FlightTestScene
     {
         var map = new WorldMap();
         var w = WorldBuilder.Build(world, map);
+        // The ground keeps its morning unless the player holds the sky at another time of day.
+        w.Sky.GameObject.AddComponent<DeviceTime>(d => { d.sky = w.Sky; d.authoredHour = w.Sky.Hour; });
         AirSetup.Place(world, w);
 
         SoundControllerPrefab.Place(world);
