@@ -24,6 +24,19 @@ public sealed class Time
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    private float _gameSpeed = 1f;
+
+    /// <summary>The player's pace of play, on top of <see cref="TimeScale"/>: 1 is normal time, 0.5 half. Physics
+    /// steps keep their length at every pace (fewer of them run each real second), so the flight model always sees
+    /// the step it was tuned for. Held between <see cref="MinGameSpeed"/> and 1.</summary>
+    public float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsFinite(value) ? Math.Clamp(value, MinGameSpeed, 1f) : 1f;
+    }
+
+    public const float MinGameSpeed = 0.25f;
+
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since the run started.</summary>

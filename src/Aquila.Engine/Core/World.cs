@@ -323,7 +323,7 @@ public sealed class World : IDisposable
         Time.UnscaledElapsed += dt;
         Input.BeginFrame();
         Pause.BeginFrame();
-        float scaled = dt * Time.TimeScale;
+        float scaled = dt * Time.TimeScale * Time.GameSpeed;
         Time.FrameDeltaScaled = scaled;
         Coroutines.InFrameStep = false;
         UI.ProcessPointer();

@@ -60,6 +60,7 @@ public sealed class UiNavigation
     {
         _all.Remove(s);
         if (!ReferenceEquals(_selected, s)) return;
+        if (_keysInUse && !s.IsDestroyed) Remember(s);
         Select(null);
         _refocus = true;
     }
@@ -78,8 +79,13 @@ public sealed class UiNavigation
         }
         // A focused control that went away (its panel closed, a pop-up covered it): someone walking the menu with
         // keys keeps a focus, on the first control of what is now in front.
-        if (_selected != null && !IsCandidate(_selected, out _)) Select(_keysInUse ? First() : null);
-        else if (_refocus && _selected == null && _keysInUse) Select(First());
+        if (_selected != null && !IsCandidate(_selected, out _))
+        {
+            // Remember what the pop-up covered, so closing it brings the focus back where the player was.
+            if (_keysInUse && !_selected.IsDestroyed) Remember(_selected);
+            Select(_keysInUse ? Uncovered() ?? First() : null);
+        }
+        else if (_refocus && _selected == null && _keysInUse) Select(Uncovered() ?? First());
         _refocus = false;
 
         var dir = ReadDirection(input);
@@ -194,6 +200,30 @@ public sealed class UiNavigation
         _all.RemoveAll(static s => s.IsDestroyed);
         for (int i = 0; i < _all.Count; i++)
             if (IsCandidate(_all[i], out var r)) { _candidates.Add(_all[i]); _rects.Add(r); }
+    }
+
+    // Controls the focus left because something opened over them, the latest last.
+    private readonly List<Selectable> _covered = new();
+
+    private void Remember(Selectable s)
+    {
+        _covered.Remove(s);
+        if (_covered.Count == 8) _covered.RemoveAt(0);
+        _covered.Add(s);
+    }
+
+    /// <summary>The latest covered control that can take the focus again, forgotten once found; null when none.</summary>
+    private Selectable? Uncovered()
+    {
+        for (int i = _covered.Count - 1; i >= 0; i--)
+        {
+            var s = _covered[i];
+            if (s.IsDestroyed) { _covered.RemoveAt(i); continue; }
+            if (!IsCandidate(s, out _)) continue;
+            _covered.RemoveRange(i, _covered.Count - i);
+            return s;
+        }
+        return null;
     }
 
     /// <summary>The first control in reading order: top row first, then from the left.</summary>

@@ -42,6 +42,7 @@ public partial class LevelController : Behaviour
     public void StartGame()
     {
         CampaignEntry.FromPlayButton(World.SavedState);
+        ContinueEntry.NoteCampaign(World.SavedState);
         GamePlayWait();
         canLoadBar = true;
     }
@@ -52,6 +53,7 @@ public partial class LevelController : Behaviour
         World.Time.TimeScale = 1f;
         soundController?.ButtonClickPlay();
         CampaignEntry.FromLevelButton(World.SavedState, levelNum);
+        ContinueEntry.NoteCampaign(World.SavedState);
         GamePlayWait();
     }
 

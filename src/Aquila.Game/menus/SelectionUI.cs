@@ -91,6 +91,7 @@ public class SelectionUI : Behaviour
         wrong?.SetActive(false);
         Play(1f);
         loading?.SetActive(true);
+        ContinueEntry.NoteHunt(World.SavedState, GameConstants.levelNo);
         World.Scenes.LoadScene(SceneNames.GamePlaySceneEagle);
     }
 

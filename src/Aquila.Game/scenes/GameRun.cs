@@ -22,6 +22,7 @@ public static class GameRun
         var world = new World(options);
         CurrentRun.Begin(world);
         Controls.For(world).DrivePause();
+        PlayPace.Drive(world);
         return world;
     }
 

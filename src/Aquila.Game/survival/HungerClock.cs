@@ -27,6 +27,8 @@ public sealed class HungerClock : Behaviour
     protected override void FixedUpdate()
     {
         if (hunger == null || hunger.RanDry) return;
+        // Read every step so a difficulty chosen on the pause screen holds from the next tick on.
+        hunger.Hunger_ThurstDecreasingFactor = Drop * AccessibilitySettings.HungerRate(World.SavedState);
         if (My_AnimationHandler.isDrinking || hunger.isThirstyDown) hunger.hungerbarfill();
     }
 }

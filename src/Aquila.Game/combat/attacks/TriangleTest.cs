@@ -15,10 +15,51 @@ public class TriangleTest : Behaviour
     /// <summary>Found at start.</summary>
     public LionController? lionCon;
 
+    /// <summary>How much wider and taller the sensor reaches on Relaxed, where the aimed attacks lock on more
+    /// readily.</summary>
+    public static readonly System.Numerics.Vector3 RelaxedReach = new(1.8f, 1.4f, 1.15f);
+
+    private BoxCollider? _volume;
+    private System.Numerics.Vector3 _size, _centre;
+    private bool _relaxed;
+
     protected override void Start()
     {
         lionCon = World.FindObjectOfType<LionController>();
         PlayerBullet.enemyTarget = null;
+        _volume = GetComponent<BoxCollider>();
+        if (_volume != null) { _size = _volume.Size; _centre = _volume.Center; }
+    }
+
+    protected override void FixedUpdate()
+    {
+        // Read each step, so a difficulty chosen on the pause screen takes hold as play resumes.
+        bool relaxed = AccessibilitySettings.GetDifficulty(World.SavedState) == Difficulty.Relaxed;
+        if (relaxed == _relaxed || _volume == null) { _relaxed = relaxed; return; }
+        _relaxed = relaxed;
+        _volume.Size = relaxed ? _size * RelaxedReach : _size;
+        _volume.Center = relaxed ? _centre * new System.Numerics.Vector3(1f, RelaxedReach.Y, RelaxedReach.Z) : _centre;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Choose(other.GameObject);
+
+    protected override void OnTriggerStay(Collider other) => Choose(other.GameObject);
+
+    // On Relaxed the nearest creature in reach keeps the lock, instead of whichever was judged last: a wide sensor
+    // that swapped targets at random would be no help.
+    private void Choose(GameObject o)
+    {
+        if (_relaxed && Nearer(PlayerBullet.enemyTarget, o)) return;
+        Judge(o);
+    }
+
+    private bool Nearer(GameObject? current, GameObject candidate)
+    {
+        if (current == null || current == candidate || current.IsDestroyed || !current.ActiveInHierarchy) return false;
+        if (!LionController.HasTarget(current)) return false;
+        var at = Transform.Position;
+        return System.Numerics.Vector3.DistanceSquared(current.Transform.Position, at)
+               <= System.Numerics.Vector3.DistanceSquared(candidate.Transform.Position, at);
     }
 
     /// <summary>Makes <paramref name="target"/> the target of all three aimed attacks.</summary>
@@ -27,10 +68,6 @@ public class TriangleTest : Behaviour
         PlayerBullet.enemyTarget = target;
         LionController.getThunderObject = target;
     }
-
-    protected override void OnTriggerEnter(Collider other) => Judge(other.GameObject);
-
-    protected override void OnTriggerStay(Collider other) => Judge(other.GameObject);
 
     protected override void OnTriggerExit(Collider other)
     {

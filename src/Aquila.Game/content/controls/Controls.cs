@@ -40,7 +40,23 @@ public sealed class Controls
             _index[_rows[i].Id] = i;
         }
         Load(world.SavedState.GetString(SavedKeys.Bindings, ""));
+        _holdOf = new int[_rows.Length];
+        _partnerOf = new int[_rows.Length];
+        _latched = new bool[_rows.Length];
+        _wasHeld = new bool[_rows.Length];
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            _holdOf[i] = HoldOf(_rows[i].Id);
+            _partnerOf[i] = _rows[i].Id == Bindings.Climb ? IndexOrNone(Bindings.Descend)
+                : _rows[i].Id == Bindings.Descend ? IndexOrNone(Bindings.Climb) : -1;
+        }
+        world.Scenes.SceneLoaded += _ => ReleaseToggles();
     }
+
+    private int IndexOrNone(string id) => _index.TryGetValue(id, out int i) ? i : -1;
+
+    private readonly int[] _holdOf, _partnerOf;
+    private readonly bool[] _latched, _wasHeld;
 
     /// <summary>The current rows, in the table's order.</summary>
     public IReadOnlyList<ControlBinding> Rows => _rows;
@@ -86,17 +102,60 @@ public sealed class Controls
         _claims.Count > 0 && _claims.TryGetValue(key, out var owner) && owner != r.Id;
 
     /// <summary>True while any key, pad button or mouse button of the operation is held, or an on-screen button
-    /// that feeds it (<see cref="Feed"/>) is pressed.</summary>
+    /// that feeds it (<see cref="Feed"/>) is pressed; for an operation the player has set to toggle, true from one
+    /// press to the next.</summary>
     public bool Held(string id)
     {
         var r = Read(id);
         if (Muted(r)) return false;
+        bool raw = RawHeld(r);
+        int i = _index[id];
+        int action = _holdOf[i];
+        if (action < 0 || !AccessibilitySettings.Toggles(_world.SavedState, (HoldAction)action))
+        {
+            _wasHeld[i] = raw;
+            _latched[i] = false;
+            return raw;
+        }
+        // The latch flips on the press itself, whichever step asks first; asking again while the key stays down
+        // changes nothing, so a frame step and a physics step reading the same press agree.
+        if (raw && !_wasHeld[i])
+        {
+            _latched[i] = !_latched[i];
+            if (_latched[i] && _partnerOf[i] >= 0) _latched[_partnerOf[i]] = false;
+        }
+        _wasHeld[i] = raw;
+        return _latched[i];
+    }
+
+    private bool RawHeld(ControlBinding r)
+    {
         for (int i = 0; i < _screen.Count; i++) if (ReferenceEquals(_screen[i].Id, r.Id) && _screen[i].Held()) return true;
         var input = In;
         for (int i = 0; i < r.Keys.Length; i++) if (input.GetKey(r.Keys[i]) && !ClaimedAway(r, r.Keys[i])) return true;
         for (int i = 0; i < r.Pad.Length; i++) if (input.GetGamepadButton(r.Pad[i]) || TriggerPulled(input, r.Pad[i])) return true;
         return r.Mouse >= 0 && input.GetMouseButton(r.Mouse);
     }
+
+    /// <summary>Lets go of every toggled hold (a new scene starts with nothing held).</summary>
+    public void ReleaseToggles()
+    {
+        Array.Clear(_latched);
+        Array.Clear(_wasHeld);
+    }
+
+    /// <summary>The held operations that may toggle, with the option that sets them; climb and descend are one
+    /// option and let go of each other, as one stick cannot push up and down at once.</summary>
+    private static int HoldOf(string id) => id switch
+    {
+        Bindings.Eye => (int)HoldAction.Eye,
+        Bindings.Attract => (int)HoldAction.Court,
+        Bindings.Climb or Bindings.Descend => (int)HoldAction.UpDown,
+        Bindings.Dive => (int)HoldAction.Dive,
+        Bindings.Flare => (int)HoldAction.Flare,
+        Bindings.Flap => (int)HoldAction.TakeOff,
+        _ => -1,
+    };
 
     // ------------------------------------------------------------------ on-screen buttons
 

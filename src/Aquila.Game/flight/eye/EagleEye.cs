@@ -19,7 +19,8 @@ public sealed class EagleEye : Behaviour
     public const float DefaultTelescope = 15f;
     public const float DefaultEaseSeconds = 0.35f;
 
-    /// <summary>Vertical field of view, degrees, with the eye fully open.</summary>
+    /// <summary>Vertical field of view, degrees, with the eye fully open from the game's own 60-degree view; a wider
+    /// or narrower chosen view narrows by the same magnification.</summary>
     public float telescopicFieldOfView = DefaultTelescope;
     /// <summary>Seconds the view takes to narrow, and again to widen.</summary>
     public float easeSeconds = DefaultEaseSeconds;
@@ -94,6 +95,13 @@ public sealed class EagleEye : Behaviour
 
     protected override void Update()
     {
+        // The player's field of view is the eye's wide end; read each frame so the option applies at once.
+        float wide = AccessibilitySettings.FieldOfView(World.SavedState);
+        if (wide != _wideFieldOfView)
+        {
+            _wideFieldOfView = wide;
+            Apply();
+        }
         bool held = ScriptHeld || _controls!.Held(Bindings.Eye);
         if (!held && _progress <= 0f) return;
         // Real time, capped: the eye keeps its pace in slow motion and jumps no further than a short frame after a
@@ -142,7 +150,9 @@ public sealed class EagleEye : Behaviour
     {
         float open = Openness;
         float tanWide = MathF.Tan(_wideFieldOfView * 0.5f * Mathf.Deg2Rad);
-        float tanNarrow = MathF.Tan(telescopicFieldOfView * 0.5f * Mathf.Deg2Rad);
+        // The telescope magnifies alike from any chosen width: its field is set against the game's own 60 degrees.
+        float tanNarrow = tanWide * MathF.Tan(telescopicFieldOfView * 0.5f * Mathf.Deg2Rad)
+                          / MathF.Tan(AccessibilitySettings.DefaultFieldOfView * 0.5f * Mathf.Deg2Rad);
         // The narrowing runs evenly in magnification, not in degrees, so every moment of the ease zooms alike.
         float scale = MathF.Pow(tanNarrow / tanWide, open);
         SwingScale = scale;

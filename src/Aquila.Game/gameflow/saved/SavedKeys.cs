@@ -87,6 +87,38 @@ public static class SavedKeys
     /// <summary>Bits of the first-flight prompt's steps the player has done; all set once it is over.</summary>
     public const string FirstFlight = "FirstFlight";
 
+    // The Accessibility page (every absent key reads as the game plays without the page).
+    /// <summary>0 Relaxed, 1 Normal (absent), 2 Hard.</summary>
+    public const string Difficulty = "Difficulty";
+    /// <summary>Percent of normal time in play: 100, 85, 70 or 50.</summary>
+    public const string GameSpeed = "GameSpeed";
+    /// <summary>Percent of the interface's own text and control size, 75..200.</summary>
+    public const string TextSize = "TextSize";
+    /// <summary>0 off, 1 red-green, 2 blue-yellow palette for the marks.</summary>
+    public const string ColourVision = "ColourVision";
+    /// <summary>1: captions for the sounds that matter.</summary>
+    public const string Captions = "Captions";
+    /// <summary>Degrees of the view's width, 50..90 (absent: 60).</summary>
+    public const string FieldOfView = "FieldOfView";
+    /// <summary>Percent strength of the damage and thunder flashes (absent: 100).</summary>
+    public const string Flashes = "Flashes";
+    /// <summary>Percent strength of camera shake (absent: 100).</summary>
+    public const string Shake = "Shake";
+    /// <summary>Percent of the mouse-look speed, 25..300.</summary>
+    public const string MouseLook = "MouseLook";
+    /// <summary>Percent of the pad-look speed, 25..300.</summary>
+    public const string PadLook = "PadLook";
+    /// <summary>Percent of the movement stick's response, 25..300.</summary>
+    public const string StickResponse = "StickResponse";
+    /// <summary>0: the camera stays where the player swung it instead of easing back behind the eagle.</summary>
+    public const string CameraFollow = "CameraFollow";
+    /// <summary>Bits of the held actions set to toggle instead (see <see cref="HoldAction"/>).</summary>
+    public const string HoldToggles = "HoldToggles";
+    /// <summary>0: the campaign was played last, 1: a hunt (what Continue plays next).</summary>
+    public const string LastMode = "LastMode";
+    /// <summary>The prey entry Continue hunts next: the one played last, or the one after it once it was won.</summary>
+    public const string LastHunt = "LastHunt";
+
     /// <summary>Key of the number of stars shown on a level button: the decimal level number followed by "_Star_"
     /// ("3_Star_"). Always formatted without culture so a device language cannot change the key.</summary>
     public static string LevelStars(int levelNumber) =>
@@ -132,5 +164,20 @@ public static class SavedKeys
         new(VSync, SavedKeyType.Integer, 0),
         new(TimeOfDay, SavedKeyType.Integer, 0),
         new(FirstFlight, SavedKeyType.Integer, 0),
+        new(Difficulty, SavedKeyType.Integer, 1),
+        new(GameSpeed, SavedKeyType.Integer, 100),
+        new(TextSize, SavedKeyType.Integer, 100),
+        new(ColourVision, SavedKeyType.Integer, 0),
+        new(Captions, SavedKeyType.Integer, 0),
+        new(FieldOfView, SavedKeyType.Integer, 60),
+        new(Flashes, SavedKeyType.Integer, 100),
+        new(Shake, SavedKeyType.Integer, 100),
+        new(MouseLook, SavedKeyType.Integer, 100),
+        new(PadLook, SavedKeyType.Integer, 100),
+        new(StickResponse, SavedKeyType.Integer, 100),
+        new(CameraFollow, SavedKeyType.Integer, 1),
+        new(HoldToggles, SavedKeyType.Integer, 0),
+        new(LastMode, SavedKeyType.Integer, 0),
+        new(LastHunt, SavedKeyType.Integer, 0),
     };
 }

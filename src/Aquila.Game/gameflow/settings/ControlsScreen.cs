@@ -59,7 +59,7 @@ public static class ControlsScreen
         return panel;
     }
 
-    private static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null)
+    internal static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null)
     {
         var go = world.CreateObject(name, parent);
         var s = size ?? new Vector2(220, 40);
@@ -74,7 +74,7 @@ public static class ControlsScreen
         return Label(world, go.Transform, "Text", "", 20, Vector2.Zero, s, Color.White);
     }
 
-    private static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box, Color color,
+    internal static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box, Color color,
         TextAnchor align = TextAnchor.MiddleCenter)
     {
         var go = world.CreateObject(name, parent);

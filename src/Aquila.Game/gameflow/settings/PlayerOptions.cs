@@ -13,6 +13,7 @@ public class PlayerOptions : Behaviour
     public Text? invertText, frameCapText, vsyncText, timeOfDayText;
     public GameObject? settingsBox;
     public ControlsPanel? controlsPanel;
+    public AccessibilityPanel? accessibilityPanel;
 
     protected override void OnEnable() => Refresh();
 
@@ -80,6 +81,15 @@ public class PlayerOptions : Behaviour
         if (controlsPanel == null) return;
         settingsBox?.SetActive(false);
         controlsPanel.GameObject.SetActive(true);
+    }
+
+    /// <summary>Swaps the settings box for the Accessibility page.</summary>
+    public void AccessibilityClick()
+    {
+        SoundController.instance_?.ButtonClickPlay();
+        if (accessibilityPanel == null) return;
+        settingsBox?.SetActive(false);
+        accessibilityPanel.GameObject.SetActive(true);
     }
 
     private void Click()

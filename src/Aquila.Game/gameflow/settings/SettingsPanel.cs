@@ -52,7 +52,7 @@ public static class SettingsPanel
             popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, 10));
             popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
 
-            UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(130, -215), new Vector2(220, 56),
+            UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(200, -215), new Vector2(180, 56),
                 popup.CloseBtnClick, UiStyle.ButtonKind.Leave);
 
             var options = panel.AddComponent<PlayerOptions>(o => o.settingsBox = box);
@@ -64,9 +64,12 @@ public static class SettingsPanel
             var adTest = TextButton(world, box.Transform, "AdTestBtn", new Vector2(0, -155), houseAds.TestClick, new Vector2(190, 44), 18);
             options.timeOfDayText = TextButton(world, box.Transform, "TimeOfDayBtn", new Vector2(200, -155), options.TimeOfDayClick, new Vector2(190, 44), 18);
             adTest.Content = "Advert test";
-            var controlsText = TextButton(world, box.Transform, "ControlsBtn", new Vector2(-130, -215), options.ControlsClick, new Vector2(220, 56), 28);
+            var controlsText = TextButton(world, box.Transform, "ControlsBtn", new Vector2(-200, -215), options.ControlsClick, new Vector2(180, 56), 26);
             controlsText.Content = "Controls";
             options.controlsPanel = ControlsScreen.Create(world, panel.Transform, box);
+            var accessText = TextButton(world, box.Transform, "AccessibilityBtn", new Vector2(0, -215), options.AccessibilityClick, new Vector2(190, 56), 24);
+            accessText.Content = "Accessibility";
+            options.accessibilityPanel = AccessibilityScreen.Create(world, panel.Transform, box);
 
             panel.SetActive(visible);
             return popup;

@@ -83,6 +83,9 @@ public static partial class MainMenuScene
         var panel = UiBuilder.Stretched(canvas, "MainMenuPanel");
         menu.mainMenuPanel = panel.GameObject;
         var size = new Vector2(380f, 66f);
+        var resume = panel.GameObject.AddComponent<ContinueButton>();
+        resume.button = UiStyle.Button(panel, "Continue", "Continue", new Vector2(0f, 232f), new Vector2(460f, 70f), resume.Click, UiStyle.ButtonKind.Go);
+        resume.caption = resume.button.GetComponentInChildren<Text>();
         UiStyle.Button(panel, "Campaign", "Campaign", new Vector2(0f, 150f), size, () =>
         {
             menu.LevelSelection_Panel();

@@ -63,6 +63,7 @@ public sealed class HuntFlow : Behaviour
     public static void UnlockNext(SavedState saved, int entry)
     {
         int open = Math.Min(HuntTableLoader.Entries, entry + 2);
+        ContinueEntry.HuntWon(saved, entry);
         if (saved.GetInt(SavedKeys.CompletedLevels, 0) < open)
         {
             saved.SetInt(SavedKeys.CompletedLevels, open);

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game.Tests.Combat;
+using Aquila.Game.Tests.Gameflow;
+
+namespace Aquila.Game.Tests.Gameflow;
+
+/// <summary>The Accessibility page played: each option is saved, read back after a restart and applied in play.</summary>
+[Collection("Game")]
+public sealed class AccessibilityTests
+{
+    private static void Click(World w, ScriptedInputDevice input, GameObject target)
+    {
+        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
+        input.QuickClick(r.Center.X, r.Center.Y);
+        w.Tick(2);
+    }
+
+    private static GameObject Row(World w, int line, string part) =>
+        w.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row" + line + "/" + part)!.GameObject;
+
+    private static string Value(World w, int line) => Row(w, line, "Value").GetComponent<Text>()!.Content;
+
+    /// <summary>Steps the named option on the open page by clicking its arrows, turning pages as needed.</summary>
+    private static void StepOption(World w, ScriptedInputDevice input, string label, int steps)
+    {
+        var panel = w.Find(AccessibilityScreen.ObjectName)!.GetComponent<AccessibilityPanel>()!;
+        int index = AccessOption.All.ToList().FindIndex(o => o.Label == label);
+        Assert.True(index >= 0, label);
+        while (panel.Page != index / AccessibilityPanel.RowsPerPage) Click(w, input, w.Find(AccessibilityScreen.ObjectName)!.Transform.Find("NextBtn")!.GameObject);
+        int line = index % AccessibilityPanel.RowsPerPage;
+        Assert.Equal(label, Row(w, line, "Label").GetComponent<Text>()!.Content);
+        for (int i = 0; i < Math.Abs(steps); i++) Click(w, input, Row(w, line, steps > 0 ? "More" : "Less"));
+    }
+
+    private static World PausedFlight(ScriptedInputDevice input, string? dir = null)
+    {
+        var w = GameRun.Start(new WorldOptions { Seed = 2, DataDirectory = dir, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(3);
+        input.PressAndRelease(Key.P);
+        w.Tick(2);
+        Click(w, input, w.Find("AccessibilityBtn")!);
+        return w;
+    }
+
+    [Fact]
+    public void Every_option_changed_on_the_page_is_shown_there_and_read_back_after_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "aquila-access-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var input = new ScriptedInputDevice();
+            using (var w = PausedFlight(input, dir))
+            {
+                Assert.Equal("Normal", Value(w, 0));
+                StepOption(w, input, "Difficulty", -1);
+                Assert.Equal("Relaxed", Value(w, 0));
+                StepOption(w, input, "Game speed", -3);   // 100 → 85 → 70 → 50
+                StepOption(w, input, "Text size", 4);     // 100 → 200
+                StepOption(w, input, "Text size", 1);     // stays at the top
+                StepOption(w, input, "Colour vision", 2);
+                StepOption(w, input, "Captions", 1);
+                StepOption(w, input, "Field of view", 3);
+                StepOption(w, input, "Flashes", -4);
+                StepOption(w, input, "Camera shake", -2);
+                StepOption(w, input, "Mouse look speed", 2);
+                StepOption(w, input, "Pad look speed", -1);
+                StepOption(w, input, "Stick response", -3);
+                StepOption(w, input, "Camera follows the eagle", 1);
+                StepOption(w, input, "Eagle's eye", 1);
+                StepOption(w, input, "Dive", 1);
+                Assert.Equal("Mixed", Value(w, AccessOption.All.ToList().FindIndex(o => o.Label == "Held actions (all)") % AccessibilityPanel.RowsPerPage));
+                Assert.True(w.SavedState.Save());
+            }
+            using (var w = GameRun.Start(new WorldOptions { Seed = 2, DataDirectory = dir, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() }))
+            {
+                var s = w.SavedState;
+                Assert.Equal(Difficulty.Relaxed, AccessibilitySettings.GetDifficulty(s));
+                Assert.Equal(50, AccessibilitySettings.GameSpeed(s));
+                Assert.Equal(200, AccessibilitySettings.TextSize(s));
+                Assert.Equal(ColourVision.BlueYellow, AccessibilitySettings.GetColourVision(s));
+                Assert.True(AccessibilitySettings.Captions(s));
+                Assert.Equal(75, AccessibilitySettings.FieldOfView(s));
+                Assert.Equal(0f, AccessibilitySettings.Flashes(s));
+                Assert.Equal(0.5f, AccessibilitySettings.Shake(s));
+                Assert.Equal(1.5f, AccessibilitySettings.MouseLook(s));
+                Assert.Equal(0.75f, AccessibilitySettings.PadLook(s));
+                Assert.Equal(0.25f, AccessibilitySettings.StickResponse(s));
+                Assert.False(AccessibilitySettings.CameraFollow(s));
+                Assert.True(AccessibilitySettings.Toggles(s, HoldAction.Eye));
+                Assert.True(AccessibilitySettings.Toggles(s, HoldAction.Dive));
+                Assert.False(AccessibilitySettings.Toggles(s, HoldAction.Flare));
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(-7, Difficulty.Relaxed, 50)]
+    [InlineData(999, Difficulty.Hard, 90)]
+    [InlineData(63, Difficulty.Hard, 63)]
+    public void A_hand_edited_option_reads_as_the_nearest_offered_value(int saved, Difficulty difficulty, int fieldOfView)
+    {
+        using var run = new GameRunFixture();
+        var s = run.Saved;
+        foreach (var key in new[] { SavedKeys.Difficulty, SavedKeys.GameSpeed, SavedKeys.FieldOfView, SavedKeys.TextSize }) s.SetInt(key, saved);
+        Assert.Equal(difficulty, AccessibilitySettings.GetDifficulty(s));
+        Assert.Equal(100, AccessibilitySettings.GameSpeed(s));
+        Assert.Equal(fieldOfView, AccessibilitySettings.FieldOfView(s));
+        Assert.Equal(100, AccessibilitySettings.TextSize(s));
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Relaxed, 5f)]
+    [InlineData(Difficulty.Normal, 10f)]
+    [InlineData(Difficulty.Hard, 20f)]
+    public void Hunger_falls_at_half_the_rate_on_relaxed_and_twice_on_hard(Difficulty difficulty, float dropIn20Seconds)
+    {
+        using var run = new GameRunFixture();
+        var w = run.World;
+        AccessibilitySettings.SetDifficulty(run.Saved, difficulty);
+        var bar = w.CreateObject("Bars").AddComponent<bars>(b => { b.maxHingerThrust = 100f; b.HungerThurst = 100f; });
+        w.CreateObject("Clock").AddComponent<HungerClock>(c => c.hunger = bar);
+        w.RunFor(20.5f);
+        Assert.Equal(100f - dropIn20Seconds, bar.HungerThurst, 3);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Relaxed, 95)]
+    [InlineData(Difficulty.Normal, 90)]
+    [InlineData(Difficulty.Hard, 80)]
+    public void A_shooter_s_hit_takes_half_on_relaxed_and_twice_on_hard(Difficulty difficulty, int healthAfterOneHit)
+    {
+        var eagleAt = new Vector3(0f, 20f, 0f);
+        using var rig = new CombatRig(eagleAt: eagleAt);
+        AccessibilitySettings.SetDifficulty(rig.World.SavedState, difficulty);
+        var health = rig.Eagle.AddComponent<PlayerHealth>();
+        rig.Tick(1);
+        Assert.Equal(100, health.currentHealth);
+        rig.Creature(4, eagleAt + new Vector3(0f, 0f, 20f));
+        for (int i = 0; i < 60 * 12 && health.currentHealth == 100; i++) rig.Tick(1);
+        Assert.Equal(healthAfterOneHit, health.currentHealth);
+    }
+
+    [Fact]
+    public void On_relaxed_the_sensor_reaches_wider_and_keeps_the_nearest_creature()
+    {
+        var eagleAt = new Vector3(0f, 20f, 0f);
+        using var rig = new CombatRig(eagleAt: eagleAt);
+        // Off to the side, past the sensor's half-width of 35 m on Normal.
+        var aside = rig.Dummy(GameTags.Pre, 22, 100f, agent: true, new Vector3(50f, 0f, 60f));
+        rig.RunFor(0.5f);
+        Assert.Null(PlayerBullet.enemyTarget);
+
+        AccessibilitySettings.SetDifficulty(rig.World.SavedState, Difficulty.Relaxed);
+        rig.RunFor(0.5f);
+        Assert.Same(aside, PlayerBullet.enemyTarget);
+
+        // A nearer one takes the lock and keeps it while both stay in reach.
+        var near = rig.Dummy(GameTags.Pre, 22, 100f, agent: true, new Vector3(0f, 0f, 30f));
+        rig.RunFor(1f);
+        Assert.Same(near, PlayerBullet.enemyTarget);
+    }
+
+    [Fact]
+    public void At_half_speed_the_eagle_flies_half_as_far_in_the_same_real_time_at_the_same_game_speed()
+    {
+        (float distance, float speed) Fly(int percent)
+        {
+            var w = GameRun.Start(new WorldOptions { Seed = 4, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() });
+            using (w)
+            {
+                AccessibilitySettings.SetGameSpeed(w.SavedState, percent);
+                var parts = FlightTestScene.Build(w, FlightDemo.Glide);
+                PlayPace.Apply(w);
+                w.Tick(240);
+                var body = parts.Eagle.Body;
+                var from = parts.Eagle.Root.Transform.Position;
+                float gameFrom = w.Time.Elapsed;
+                w.Tick(120); // two real seconds
+                var moved = parts.Eagle.Root.Transform.Position - from;
+                float gameSeconds = w.Time.Elapsed - gameFrom;
+                Assert.Equal(2f * percent / 100f, gameSeconds, 2);
+                return (moved.Length(), body.Velocity.Length());
+            }
+        }
+        var full = Fly(100);
+        var half = Fly(50);
+        Assert.InRange(half.distance / full.distance, 0.4f, 0.6f);
+        Assert.InRange(half.speed / full.speed, 0.85f, 1.15f);
+    }
+
+    [Fact]
+    public void Menus_keep_normal_time_and_play_takes_the_chosen_pace()
+    {
+        using var m = new Aquila.Game.Tests.Menus.MenuFixture();
+        AccessibilitySettings.SetGameSpeed(m.Saved, 70);
+        m.LaunchToMenu();
+        Assert.Equal(1f, m.World.Time.GameSpeed);
+        m.World.Scenes.LoadScene(SceneNames.FlightTest);
+        m.TickUntil(SceneNames.FlightTest);
+        Assert.Equal(0.7f, m.World.Time.GameSpeed, 3);
+    }
+
+    [Fact]
+    public void A_toggled_eye_stays_narrow_after_the_key_is_let_go_until_it_is_pressed_again()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 5, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        AccessibilitySettings.SetToggles(w.SavedState, HoldAction.Eye, true);
+        var parts = FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(30);
+        input.PressAndRelease(Key.Z);
+        w.Tick(60);
+        Assert.Equal(EagleEye.DefaultTelescope, parts.Camera.FieldOfView, 2);
+        input.PressAndRelease(Key.Z);
+        w.Tick(60);
+        Assert.Equal(60f, parts.Camera.FieldOfView, 2);
+
+        // Held actions left on hold still end with the key.
+        AccessibilitySettings.SetToggles(w.SavedState, HoldAction.Eye, false);
+        input.Press(Key.Z);
+        w.Tick(60);
+        input.Release(Key.Z);
+        w.Tick(60);
+        Assert.Equal(60f, parts.Camera.FieldOfView, 2);
+    }
+
+    [Fact]
+    public void The_chosen_field_of_view_is_the_wide_end_and_the_eye_magnifies_as_much_from_it()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 5, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        var parts = FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(5);
+        AccessibilitySettings.SetFieldOfView(w.SavedState, 80);
+        w.Tick(2);
+        Assert.Equal(80f, parts.Camera.FieldOfView, 2);
+        input.Press(Key.Z);
+        w.Tick(60);
+        float zoom = MathF.Tan(40f * Mathf.Deg2Rad) / MathF.Tan(parts.Camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float zoomAt60 = MathF.Tan(30f * Mathf.Deg2Rad) / MathF.Tan(EagleEye.DefaultTelescope * 0.5f * Mathf.Deg2Rad);
+        Assert.Equal(zoomAt60, zoom, 2);
+    }
+}
