@@ -57,21 +57,25 @@ internal sealed class DesktopApp
         // A replay keeps its saves in memory: what is on disk must not steer it away from the run it records.
         string? dataDir = replay == null ? PrepareDataDirectory() : null;
 
-        // The native library does not survive a failed window, so say why before trying.
-        if (DisplayProbe.Problem() is string noDisplay)
+        // The native library does not survive a failed window, so say why before trying. The probe's connection
+        // stays open until the window has its own: the server must not reset in between.
+        using (var probe = DisplayProbe.Open())
         {
-            _log.Error(noDisplay);
-            return Program.ExitNoDisplay;
+            if (probe.Problem is string noDisplay)
+            {
+                _log.Error(noDisplay);
+                return Program.ExitNoDisplay;
+            }
+            // The window and sound libraries' own probing stays off the console; the game says what matters itself.
+            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
+            // A replay's window has the logged size, fixed: the interface, and so every logged click, depends on it.
+            if (replay == null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(replay?.Width ?? _options.Width, replay?.Height ?? _options.Height, "Aquila");
         }
-        // The window and sound libraries' own probing stays off the console; the game says what matters itself.
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        // A replay's window has the logged size, fixed: the interface, and so every logged click, depends on it.
-        if (replay == null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(replay?.Width ?? _options.Width, replay?.Height ?? _options.Height, "Aquila");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Could not open a window (is there a display and an OpenGL driver?).");
-            return 3;
+            return Program.ExitNoDisplay;
         }
         WindowIcon.Apply();
         // Esc is the game's back key, not a way out of the program.
