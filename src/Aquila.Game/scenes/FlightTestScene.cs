@@ -87,6 +87,11 @@ public static class FlightTestScene
         gearText.Color = Color.White;
         Hint(gearText, Bindings.Pause, "Settings");
 
+        HudLayout.Place(world,
+            new[] { new StripItem("Move", BindingHint.MoveId), new StripItem("Flap", Bindings.Flap, jump.GameObject),
+                new StripItem("Flare", Bindings.Flare, flare.GameObject), new StripItem("Dive", Bindings.Dive, dive.GameObject) },
+            new GameObject?[] { stick.GameObject, canvas.Transform.Find("StickHint")?.GameObject, jump.GameObject, flare.GameObject, dive.GameObject });
+
         var statsGo = world.CreateObject("StatsView");
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });
         statsGo.AddComponent<StatsViewLayout>(l =>

@@ -93,8 +93,11 @@ public static partial class GamePlayScene
 
         var hud = BuildHud(world, land.Map, eagle.Root.Transform);
         var arms = EagleArming.Arm(world, eagle.Root, hud.Canvas);
-        SurvivalHud.AddHealth(hud.Canvas, eagle.Root.GetComponent<PlayerHealth>()!, eagle.Root.GetComponent<EatButtonEnablerScript>()!,
+        var health = SurvivalHud.AddHealth(hud.Canvas, eagle.Root.GetComponent<PlayerHealth>()!, eagle.Root.GetComponent<EatButtonEnablerScript>()!,
             HealthBarPosition, EatButtonPosition);
+        var layout = HudLayout.Place(world, touch.StripItems(), touch.TouchOnly());
+        layout.Add(new[] { new StripItem("Eat", Bindings.Eat, health.Eat.GameObject) }, new GameObject?[] { health.Eat.GameObject });
+        layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
         // Pools, then the records and spawners the level manager reads when it wakes.
         var poolerGo = world.CreateObject("ObjectPooler");

@@ -134,7 +134,7 @@ public static class GamePlaySceneEagle
         // ---- survival: health, eating, hunger
         var top = new Vector2(0.5f, 1f);
         UIHandler? uiRef = null;
-        SurvivalHud.AddHealth(canvas, health, eating, new Vector2(16f, -16f), new Vector2(-150f, 70f), () => uiRef?.EatButtonClick());
+        var healthHud = SurvivalHud.AddHealth(canvas, health, eating, new Vector2(16f, -16f), new Vector2(-150f, 70f), () => uiRef?.EatButtonClick());
         var hungerGo = world.CreateObject("HungerThirst");
         var hunger = hungerGo.AddComponent<bars>(b => { b.ThBtn = drink.GameObject; b.maxHingerThrust = bars.Full; });
         var hungerHud = SurvivalHud.AddHunger(canvas, hunger, new Vector2(16f, -88f));
@@ -251,6 +251,23 @@ public static class GamePlaySceneEagle
             g.completes = false;
         });
         var family = HuntFamily.Add(world, land, eagle, flier.Ventaro, flier.Eagle.Body, ui, canvas, prey, attack.GameObject);
+
+        // The keyboard strip: the flight buttons, the hunt's own and the attacks; the lesson's buttons and the turn
+        // area step back with them (the lesson moves on as the eagle flies).
+        var layout = HudLayout.Place(world,
+            new[]
+            {
+                new StripItem("Move", BindingHint.MoveId), new StripItem("Flap", Bindings.Flap, jump.GameObject),
+                new StripItem("Flare", Bindings.Flare, flare.GameObject), new StripItem("Dive", Bindings.Dive, dive.GameObject),
+                new StripItem("Attack", Bindings.Attack, attack.GameObject), new StripItem("Drink", Bindings.Drink, drink.GameObject),
+                new StripItem("Eat", Bindings.Eat, healthHud.Eat.GameObject), new StripItem("Court", Bindings.Attract, family.AttractButton.GameObject),
+            },
+            new GameObject?[]
+            {
+                pad.GameObject, stick.GameObject, jump.GameObject, flare.GameObject, dive.GameObject, attack.GameObject, drink.GameObject,
+                healthHud.Eat.GameObject, family.AttractButton.GameObject, hintButtons[0].GameObject, hintButtons[1].GameObject, hintButtons[2].GameObject,
+            });
+        layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
         if (!string.IsNullOrWhiteSpace(demo) && HuntFamily.DemoStates.Contains(demo.Trim().ToLowerInvariant()))
             world.CreateObject("FamilyDemo").AddComponent<FamilyDemo>(d => { d.state = demo.Trim().ToLowerInvariant(); d.family = family; d.eagle = eagle; d.prey = prey; });

@@ -16,7 +16,20 @@ public static class TouchControlsCanvas
     public const float CameraBoxPixels = 160f;
 
     /// <summary>What the canvas hands to the controls.</summary>
-    public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink);
+    public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink)
+    {
+        /// <summary>The keyboard strip's chips for these controls.</summary>
+        public StripItem[] StripItems() => new[]
+        {
+            new StripItem("Move", BindingHint.MoveId), new StripItem("Walk/Fly", Bindings.Mood, Mood.GameObject),
+            new StripItem("Up", Bindings.Climb, Up.GameObject), new StripItem("Down", Bindings.Descend, Down.GameObject),
+            new StripItem("Jump", Bindings.Flap, Jump.GameObject), new StripItem("Drink", Bindings.Drink, Drink.GameObject),
+        };
+
+        /// <summary>What steps back for the strip.</summary>
+        public GameObject?[] TouchOnly() => new GameObject?[]
+            { Stick.Transform.Parent?.GameObject, Mood.GameObject, Up.GameObject, Down.GameObject, Jump.GameObject, Drink.GameObject };
+    }
 
     public static Parts Build(World world, FishAttackBehaviour eagle)
     {
