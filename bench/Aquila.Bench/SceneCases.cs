@@ -12,7 +12,7 @@ internal static class SceneCases
     {
         var catalogue = GameCatalogue.Create();
         // The main menu too: the busiest interface of the game, with its eagles standing by.
-        foreach (var scene in PlaceholderScene.PlayableScenes.Append(SceneNames.MainMenu))
+        foreach (var scene in SceneNames.TestGrounds.Append(SceneNames.MainMenu))
         {
             if (!catalogue.Contains(scene)) continue;
             string name = scene;

@@ -77,8 +77,8 @@ public static class Program
         var w = new StringWriter();
         w.Write(LaunchOptions.Usage());
         w.WriteLine("Scenes you can play (--scene NAME, any letter case):");
-        foreach (var name in GameCatalogue.PlayableScenes(catalogue)) w.WriteLine("  " + name);
-        w.WriteLine("  (the other scenes of the game are placeholders until they are built; the first one opens by default)");
+        foreach (var name in catalogue.Names) w.WriteLine("  " + name);
+        w.WriteLine("  (the first one opens by default)");
         w.WriteLine();
         w.WriteLine("Demo environment variables (script a scene's input, for screenshots):");
         var flight = new List<string>();

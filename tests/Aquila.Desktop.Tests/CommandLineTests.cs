@@ -64,8 +64,8 @@ public sealed class CommandLineTests
         var (code, output, _) = Run(flag);
         Assert.Equal(0, code);
         foreach (var scene in new[] { "FlightTest", "TouchTest", "Sandbox" }) Assert.Contains("  " + scene + "\n", output);
-        foreach (var name in Program.CreateCatalogue().Names)
-            if (Aquila.Game.PlaceholderScene.IsPlaceholder(name)) Assert.DoesNotContain("  " + name + "\n", output); // a placeholder is not a scene to play
+        foreach (var name in Program.CreateCatalogue().Names) Assert.Contains("  " + name + "\n", output);
+        Assert.DoesNotContain("placeholder", output);
         Assert.Contains("AQUILA_FLIGHT_DEMO=takeoff|glide|turn|turnleft|dive|flare|crash|overlay|settings", output);
         Assert.Contains("AQUILA_TOUCHTEST_DEMO=walk|hover|dive|drink", output);
         Assert.Contains("Saves and screenshots:", output);

@@ -24,14 +24,13 @@ public sealed class CreatureDrawingTests : IClassFixture<XvfbSession>, IDisposab
         try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_line_up_draws_every_creature_in_one_call_with_the_part_shader()
     {
         if (_x.Display == null)
         {
             Assert.False(XvfbSession.UnderCi, "The window test must run under CI, but: " + _x.Problem);
-            _out.WriteLine("Skipped: " + _x.Problem);
-            return;
+            Skip.Because(_x.Problem ?? "no display");
         }
         string shot = Path.Combine(_tmp, "lineup.png");
         var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(60),

@@ -24,13 +24,13 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>False (and says why) when there is no display to test on outside CI.</summary>
-    private bool HaveDisplay()
+    /// <summary>Skips the test (and says why) when there is no display to test on outside CI; under CI a missing
+    /// display fails it.</summary>
+    private void RequireDisplay()
     {
-        if (_x.Display != null) return true;
+        if (_x.Display != null) return;
         Assert.False(XvfbSession.UnderCi, "The window test must run under CI, but: " + _x.Problem);
-        _out.WriteLine("Skipped: " + _x.Problem);
-        return false;
+        Skip.Because(_x.Problem ?? "no display");
     }
 
     private (GameProcess.Result Run, string Shot) Play(string scene, int frames)
@@ -45,10 +45,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         return (run, shot);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Sandbox_runs_its_frames_and_its_screenshot_shows_a_drawn_scene()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         var (_, shot) = Play("Sandbox", 120);
         var png = PngImage.Load(shot);
         Assert.Equal(1280, png.Width);
@@ -59,10 +59,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.True(Directory.Exists(Path.Combine(_tmp, "screenshots")), "The screenshots folder beside the saves was not made.");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Launching_goes_through_the_start_loader_to_the_main_menu_drawn_in_the_system_typeface()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string shot = Path.Combine(_tmp, "menu.png");
         var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
             "--windowed", "1280x720", "--frames", "150", "--screenshot", shot, "--data-dir", _tmp, "--seed", "7");
@@ -86,10 +86,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.True(play.G > play.R && play.G > play.B, $"The campaign button should be green, is {play}.");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Axes_keep_their_sides_on_screen_and_front_faces_face_the_camera()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         var (_, shot) = Play("AxisCheck", 10);
         var png = PngImage.Load(shot);
         // Camera at the origin looking along +Z: the +X cube is right of centre, −X left, +Y above. Their
@@ -102,10 +102,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.True(up.G > 200 && up.R < 60 && up.B < 60, $"Above centre should be bright green, is {up}.");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_data_folder_that_cannot_be_made_keeps_saves_in_memory_and_leaves_the_usual_saves_alone()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         // The usual saves, which a run told to use another folder must neither read nor touch.
         string home = Path.Combine(_tmp, "home");
         string usual = Path.Combine(home, "aquila", "saved.json");
@@ -142,14 +142,14 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     /// <summary>Starts the touch scene (which writes saved state as it starts), lets it run, ends it by
     /// <paramref name="how"/>, and expects the clean end a closed window gets. A signal sent the moment the start
     /// is announced lands while the scene is still loading, before any frame of play.</summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("close request", 2000)]
     [InlineData("SIGINT", 2000)]
     [InlineData("SIGTERM", 2000)]
     [InlineData("SIGTERM", 0)]
     public void Closing_the_window_or_a_stop_signal_ends_cleanly_with_the_summary_and_exit_code_0(string how, int afterMs)
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         using var game = GameProcess.Start(_x.Display, null, "--scene", "TouchTest", "--data-dir", _tmp, "--seed", "7");
         var sw = System.Diagnostics.Stopwatch.StartNew();
         // The game says which scene it starts once its window is up; asking the X server over and over while the
@@ -187,10 +187,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.DoesNotContain("Segmentation", run.Output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_start_is_quiet_one_line_says_whether_sound_works_and_the_debug_log_waits_for_verbose()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         var quiet = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45), "--scene", "FlightTest", "--frames", "30", "--data-dir", _tmp);
         _out.WriteLine(quiet.Output);
         Assert.Equal(0, quiet.ExitCode);
@@ -205,10 +205,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.Contains("[debug]", verbose.Output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_logged_run_plays_again_in_the_window_with_replay()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         var run = SoakRunner.Run(Program.CreateCatalogue(), "Sandbox", new SoakSettings { Minutes = 2.0 / 60.0, Seed = 4 });
         Assert.Null(run.Fault);
         string path = Path.Combine(_tmp, "sandbox.log");
@@ -230,11 +230,11 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
 
     /// <summary>Presses shorter than any frame, made by the X server's test extension: every one counts. P pauses
     /// and resumes, a click on Settings does the same, F11 switches full screen.</summary>
-    [Fact]
+    [SkippableFact]
     public void Taps_and_clicks_shorter_than_a_frame_all_count_and_F11_switches_full_screen()
     {
-        if (!HaveDisplay()) return;
-        if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
+        RequireDisplay();
+        if (!XFakeInput.Available(_x.Display!, out string why)) Skip.Because(why);
         using var game = GameProcess.Start(_x.Display, null, "--scene", "FlightTest", "--windowed", "1280x720", "--data-dir", _tmp, "--seed", "7", "--verbose");
         var sw = System.Diagnostics.Stopwatch.StartNew();
         // Presses made while the scene still loads would reach it all in its first frame; a busy machine can take
@@ -273,11 +273,11 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
 
     /// <summary>The quality buttons reach the drawing. The campaign starts every level at "Low"; a click on "High"
     /// in the busiest level makes the same moment of play draw its ground, trees and creatures in finer detail.</summary>
-    [Fact]
+    [SkippableFact]
     public void Choosing_High_in_play_draws_the_same_moment_in_finer_detail_than_the_Low_it_starts_at()
     {
-        if (!HaveDisplay()) return;
-        if (!XFakeInput.Available(_x.Display!, out string why)) { _out.WriteLine("Skipped: " + why); return; }
+        RequireDisplay();
+        if (!XFakeInput.Available(_x.Display!, out string why)) Skip.Because(why);
         int low = LastFrameTriangles(clickHigh: false), high = LastFrameTriangles(clickHigh: true);
         _out.WriteLine($"Low {low} triangles, High {high}");
         Assert.True(high > low * 1.3, $"High drew {high} triangles, Low {low}");
@@ -309,10 +309,10 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         return int.Parse(m.Groups[1].Value);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string cwd = Directory.GetCurrentDirectory();
         var run = GameProcess.RunWithEnvironment(_x.Display, TimeSpan.FromSeconds(45), null, env =>
         {

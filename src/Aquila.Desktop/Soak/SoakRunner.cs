@@ -15,8 +15,8 @@ namespace Aquila.Desktop.Soak;
 /// </summary>
 public static class SoakRunner
 {
-    /// <summary>The scenes a soak plays: every scene of the catalogue that is not a placeholder.</summary>
-    public static IReadOnlyList<string> Scenes(SceneCatalogue catalogue) => GameCatalogue.PlayableScenes(catalogue);
+    /// <summary>The scenes a soak plays: every scene of the catalogue.</summary>
+    public static IReadOnlyList<string> Scenes(SceneCatalogue catalogue) => catalogue.Names.ToArray();
 
     public static SoakResult Run(SceneCatalogue catalogue, string scene, SoakSettings settings)
     {

@@ -5,16 +5,15 @@ namespace Aquila.Game;
 /// <summary>
 /// Every scene of the game in build order: the names and their order are <see cref="SceneNames.BuildOrder"/>, and
 /// this gives each its builder, so a scene's build index is its place in that one list. Reloading "the current
-/// scene by build index" depends on the order: a new scene goes at the end, and a scene that is built at last
-/// replaces its placeholder where it stands.
+/// scene by build index" depends on the order: a new scene goes at the end.
 /// </summary>
 public static class GameCatalogue
 {
-    /// <summary>One scene of the list: its name and its builder (none while it is still a placeholder), and the
-    /// heavy work a background load may do off the main thread before building it.</summary>
-    public readonly record struct Entry(string Name, SceneBuilder? Build, ScenePreparation? Prepare = null);
+    /// <summary>One scene of the list: its name and its builder, and the heavy work a background load may do off
+    /// the main thread before building it.</summary>
+    public readonly record struct Entry(string Name, SceneBuilder Build, ScenePreparation? Prepare = null);
 
-    private static readonly Dictionary<string, (SceneBuilder? Build, ScenePreparation? Prepare)> Builders = new()
+    private static readonly Dictionary<string, (SceneBuilder Build, ScenePreparation? Prepare)> Builders = new()
     {
         [SceneNames.MivoStartLoading] = (StartLoadingScene.Build, null),
         [SceneNames.MivoInGameLoading] = (InGameLoadingScene.Build, null),
@@ -53,16 +52,7 @@ public static class GameCatalogue
     {
         var c = new SceneCatalogue();
         foreach (var scene in Scenes)
-            c.Register(scene.Name, scene.Build ?? PlaceholderScene.Builder(scene.Name), scene.Prepare);
+            c.Register(scene.Name, scene.Build, scene.Prepare);
         return c;
-    }
-
-    /// <summary>The scenes of <paramref name="catalogue"/> a player can play now, in build order: every one that is
-    /// not a placeholder.</summary>
-    public static IReadOnlyList<string> PlayableScenes(SceneCatalogue catalogue)
-    {
-        var names = new List<string>();
-        foreach (var name in catalogue.Names) if (!PlaceholderScene.IsPlaceholder(name)) names.Add(name);
-        return names;
     }
 }

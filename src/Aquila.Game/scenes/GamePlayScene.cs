@@ -29,18 +29,31 @@ public static partial class GamePlayScene
     /// <summary>
     /// The pool list, in the order the level table's "pools" fields address it: the eight target kinds sit at the
     /// places the per-level sizing reaches (entry 0 → kind 2, 1 → 4, 3 → 14, 4 → 16, 5 → 15, 6 → 17, 11 → 1,
-    /// 14 → 13) and hold no copy until a level asks for them; the others hold prey of every remaining kind.
+    /// 14 → 13) and hold no copy until a level asks for them; the others hold prey of every remaining kind. A
+    /// level-mode kind of the catalogue that is not placed here gets a pool after them: a herd of
+    /// <see cref="HerdSize"/> if it is prey, none until a level names it otherwise.
     /// </summary>
-    public static readonly (int Kind, int Size)[] PoolList =
+    public static readonly IReadOnlyList<(int Kind, int Size)> PoolList = WithEveryLevelKind(new[]
     {
         (2, 0), (4, 0), (9, 2), (14, 0), (16, 0), (15, 0), (17, 0), (8, 2), (11, 2), (6, 2),
         (18, 2), (1, 0), (3, 2), (5, 2), (13, 0), (10, 2), (7, 2), (12, 2), (19, 2), (20, 2), (21, 2),
-    };
+    });
+
+    /// <summary>Copies in the pool of a prey kind.</summary>
+    public const int HerdSize = 2;
+
+    private static (int Kind, int Size)[] WithEveryLevelKind((int Kind, int Size)[] placed)
+    {
+        var list = new List<(int Kind, int Size)>(placed);
+        foreach (var info in CreatureCatalogue.LevelMode)
+            if (!list.Exists(p => p.Kind == info.Kind)) list.Add((info.Kind, info.Role == CreatureRole.Prey ? HerdSize : 0));
+        return list.ToArray();
+    }
 
     /// <summary>The pool list as the level table's validation sees it (kind and editor size of each entry).</summary>
     public static List<Pool> Pools()
     {
-        var list = new List<Pool>(PoolList.Length);
+        var list = new List<Pool>(PoolList.Count);
         foreach (var (kind, size) in PoolList)
             list.Add(new Pool { tag = CreatureCatalogue.Get(kind).Name, kind = kind, size = size, enemyPrefab = CreatureCatalogue.Prefab(kind) });
         return list;

@@ -23,8 +23,7 @@ public sealed class SoakTests : IDisposable
         var catalogue = Program.CreateCatalogue();
         var scenes = SoakRunner.Scenes(catalogue);
         Assert.Contains("FlightTest", scenes);
-        Assert.All(scenes, s => Assert.False(PlaceholderScene.IsPlaceholder(s))); // placeholders are not played
-        foreach (var name in catalogue.Names) if (!scenes.Contains(name)) Assert.True(PlaceholderScene.IsPlaceholder(name), name);
+        Assert.Equal(catalogue.Names, scenes); // every scene of the game is played
         foreach (var scene in scenes)
         {
             var result = SoakRunner.Run(catalogue, scene, new SoakSettings { Minutes = 0.4, Seed = 20251224, FaultDirectory = _tmp });

@@ -56,6 +56,5 @@ public class MivoSettingsTests
         using var f = new GameRunFixture();
         new MivoSettings().SetNAME("Other");
         Assert.Equal("Other", MivoSettings.getNAME());
-        Assert.Same(MivoSettings.instance, MivoSettings.instance);
     }
 }

@@ -73,6 +73,28 @@ public class GroundCreatureTests
         foreach (var wait in waits) Assert.InRange(wait, 3.9f, 4.15f);
     }
 
+    // Each walker plays what its kind's row says: the grounded hostile's shot, the prey's flee.
+    [Theory]
+    [InlineData(true, 17, new[] { SoundClipNames.DogBark })]
+    [InlineData(true, 15, new[] { SoundClipNames.TrollAttack })]
+    [InlineData(true, 1, new string[0])]
+    [InlineData(false, 6, new[] { SoundClipNames.DinosaurIdle })]
+    [InlineData(false, 8, new[] { SoundClipNames.BuffaloRun })]
+    [InlineData(false, 11, new[] { SoundClipNames.Monkey })]
+    [InlineData(false, 18, new[] { SoundClipNames.LionRoar })]
+    [InlineData(false, 3, new string[0])]
+    public void A_walker_sounds_as_its_kind(bool hostile, int kind, string[] sounds)
+    {
+        using var rig = new CombatRig(eagleAt: FarAway);
+        var (go, _) = Walker(rig, hostile, 30f, Vector3.Zero, Triangle, kind: kind);
+        rig.Tick(2);
+        rig.Audio.ClearRecord();
+        if (hostile) go.GetComponent<OnGroundedHustile>()!.DogSound();
+        else go.GetComponent<PreEnemyController>()!.IdleDinasourSound();
+        rig.Tick(1);
+        Assert.Equal(sounds, rig.Audio.Plays.Select(p => p.ClipName).ToArray());
+    }
+
     [Theory]
     [InlineData(25f, false)]
     [InlineData(30f, true)]

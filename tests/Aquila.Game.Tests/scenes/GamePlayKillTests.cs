@@ -146,10 +146,12 @@ public class GamePlayKillTests
     {
         using var g = new GamePlayFixture(savedLevelIndex: 3);
         g.StartHunt();
-        Assert.True(g.WaitFor(EnemyHealth.VanishingKind));
-        var flyer = g.Alive(EnemyHealth.VanishingKind).First();
+        // The flyer, whose body vanishes: level index 3 makes it a target.
+        int vanishing = CreatureCatalogue.All.Single(c => c.BodyVanishes).Kind;
+        Assert.True(g.WaitFor(vanishing));
+        var flyer = g.Alive(vanishing).First();
         var at = flyer.Transform.Position;
-        g.Kill(EnemyHealth.VanishingKind);
+        g.Kill(vanishing);
         g.World.Tick(1);
         Assert.True(flyer.GameObject.IsDestroyed);
         var text = g.World.FindObjectOfType<FloatingRewardText>();

@@ -75,7 +75,7 @@ public class TriangleTest : Behaviour
         if (o.CompareTag(GameTags.Enemy))
         {
             var health = o.GetComponent<EnemyHealth>();
-            if ((health != null && health.enemyNumber == 4) || AgentWalking(o)) SetTarget(null);
+            if ((health != null && health.Info is { SensedWithoutAgent: true }) || AgentWalking(o)) SetTarget(null);
         }
         else if (o.CompareTag(GameTags.Pre)) SetTarget(null);
     }
@@ -86,7 +86,7 @@ public class TriangleTest : Behaviour
         if (o.CompareTag(GameTags.Enemy))
         {
             var health = o.GetComponent<EnemyHealth>();
-            if (health != null && health.enemyNumber == 4) SetTarget(o);
+            if (health != null && health.Info is { SensedWithoutAgent: true }) SetTarget(o);
             else if (AgentWalking(o) && health != null && health.currentHealth > 0f) SetTarget(o);
             else SetTarget(null);
         }

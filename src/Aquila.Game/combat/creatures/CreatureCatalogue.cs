@@ -4,15 +4,17 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// The one table of creature kinds, asked by <c>enemyNumber</c>. Kinds 1 to 21 are the level mode's; their roles
+/// The one table of creature kinds, asked by <c>enemyNumber</c>: every fact of a kind is in its row, and nothing else
+/// in the game tells one kind from another by its number. Kinds 1 to 21 are the level mode's; their roles
 /// follow the per-kind sounds of the health rules: kind 4 flies and shoots, 15 and 17 shoot from the ground, the
 /// kinds with a flee sound (6 to 9, 11, 12, 14, 16, 18 to 21) are prey, and of the rest 1, 2 and 13 hunt the
-/// eagle while 3, 5 and 10 run from it. Kinds 9 and 18 to 21 carry the raised model.
+/// eagle while 3, 5 and 10 run from it. Kinds 9 and 18 to 21 carry the raised model. The hunting mode's prey are the
+/// rows whose <see cref="CreatureInfo.Mode"/> says so; a new kind takes the next free number.
 /// </summary>
 public static class CreatureCatalogue
 {
-    /// <summary>Kinds of the level mode: 1 to this.</summary>
-    public const int LevelKinds = 21;
+    /// <summary>How many kinds the level mode has.</summary>
+    public static int LevelKinds => LevelMode.Count;
 
     private static readonly CreatureInfo[] Rows =
     {
@@ -23,7 +25,7 @@ public static class CreatureCatalogue
         new(3, "Ostrich", CreatureFamily.Birds, CreatureRole.Prey, 20f, 2.4f, 1.5f, Birds.Ostrich)
             { Radius = 0.4f, Muzzle = new(0f, 2.2f, 0.6f), Voice = new() { Pitch = 160f, EndPitch = 120f, Brightness = 900f, Roughness = 0.2f, Syllables = 3, Length = 0.8f } },
         new(4, "Pteranodon", CreatureFamily.Birds, CreatureRole.FlyingShooter, 30f, 0.8f, 2.2f, Birds.Pteranodon)
-            { Radius = 0.6f, Muzzle = new(0f, 0.1f, 1.3f), ShotSound = CreatureSound.FlyDino, Voice = new() { Pitch = 900f, EndPitch = 600f, Brightness = 4500f, Roughness = 0.4f, Length = 0.5f } },
+            { Radius = 0.6f, Muzzle = new(0f, 0.1f, 1.3f), ShotSound = CreatureSound.FlyDino, ShotWithFire = false, BodyVanishes = true, Voice = new() { Pitch = 900f, EndPitch = 600f, Brightness = 4500f, Roughness = 0.4f, Length = 0.5f } },
         new(5, "Camel", CreatureFamily.Mammals, CreatureRole.Prey, 40f, 2.4f, 2.6f, Mammals.Camel)
             { Radius = 0.5f, Muzzle = new(0f, 2.1f, 1.4f), Voice = new() { Pitch = 130f, EndPitch = 95f, Brightness = 800f, Roughness = 0.7f, Breath = 0.4f, Length = 0.9f } },
         new(6, "Triceratops", CreatureFamily.Dinosaurs, CreatureRole.Prey, 50f, 2.2f, 5.4f, Dinosaurs.Triceratops)
@@ -59,27 +61,27 @@ public static class CreatureCatalogue
         new(21, "Panther", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 1.15f, 2.9f, Mammals.Panther)
             { Raised = true, Radius = 0.38f, Muzzle = new(0f, 0.95f, 1.3f), FleeSound = CreatureSound.LionRoar, Voice = new() { Pitch = 150f, EndPitch = 90f, Brightness = 1300f, Roughness = 0.9f, Breath = 0.4f, Length = 0.9f } },
         // The hunting mode's prey, after the level mode's kinds, in the order of its selection screen.
-        new(22, "Zebra", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 1.85f, 2.55f, HuntedMammals.Zebra) { Radius = 0.35f, Muzzle = new(0f, 1.39f, 1.6f) },
-        new(23, "Sheep", CreatureFamily.Mammals, CreatureRole.Prey, 20f, 1.0f, 1.5f, HuntedMammals.Sheep) { Radius = 0.35f, Muzzle = new(0f, 0.75f, 0.9f) },
-        new(24, "Rabbit", CreatureFamily.Mammals, CreatureRole.Prey, 10f, 0.47f, 0.67f, HuntedMammals.Rabbit) { Radius = 0.15f, Muzzle = new(0f, 0.35f, 0.36f) },
-        new(25, "Pig", CreatureFamily.Mammals, CreatureRole.Prey, 25f, 0.88f, 1.55f, HuntedMammals.Pig) { Radius = 0.35f, Muzzle = new(0f, 0.66f, 0.9f) },
-        new(26, "Stag", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 2.3f, 2.1f, HuntedMammals.Stag) { Radius = 0.3f, Muzzle = new(0f, 1.72f, 1.25f) },
-        new(27, "Elephant", CreatureFamily.Mammals, CreatureRole.Prey, 80f, 2.95f, 4.2f, HuntedMammals.Elephant) { Radius = 0.9f, Muzzle = new(0f, 2.21f, 2.8f) },
-        new(28, "Hippo", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.47f, 3.25f, HuntedMammals.Hippo) { Radius = 0.8f, Muzzle = new(0f, 1.1f, 2.0f) },
-        new(29, "Bear", CreatureFamily.Mammals, CreatureRole.Prey, 50f, 1.35f, 2.3f, HuntedMammals.Bear) { Radius = 0.5f, Muzzle = new(0f, 1.01f, 1.4f) },
-        new(30, "Boar", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 0.95f, 1.9f, HuntedMammals.Boar) { Radius = 0.35f, Muzzle = new(0f, 0.71f, 1.15f) },
-        new(31, "Rhino", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.75f, 3.4f, HuntedMammals.Rhino) { Radius = 0.7f, Muzzle = new(0f, 1.31f, 2.05f) },
+        new(22, "Zebra", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 1.85f, 2.55f, HuntedMammals.Zebra) { Mode = CreatureMode.Hunting, Radius = 0.35f, Muzzle = new(0f, 1.39f, 1.6f) },
+        new(23, "Sheep", CreatureFamily.Mammals, CreatureRole.Prey, 20f, 1.0f, 1.5f, HuntedMammals.Sheep) { Mode = CreatureMode.Hunting, Radius = 0.35f, Muzzle = new(0f, 0.75f, 0.9f) },
+        new(24, "Rabbit", CreatureFamily.Mammals, CreatureRole.Prey, 10f, 0.47f, 0.67f, HuntedMammals.Rabbit) { Mode = CreatureMode.Hunting, Radius = 0.15f, Muzzle = new(0f, 0.35f, 0.36f) },
+        new(25, "Pig", CreatureFamily.Mammals, CreatureRole.Prey, 25f, 0.88f, 1.55f, HuntedMammals.Pig) { Mode = CreatureMode.Hunting, Radius = 0.35f, Muzzle = new(0f, 0.66f, 0.9f) },
+        new(26, "Stag", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 2.3f, 2.1f, HuntedMammals.Stag) { Mode = CreatureMode.Hunting, Radius = 0.3f, Muzzle = new(0f, 1.72f, 1.25f) },
+        new(27, "Elephant", CreatureFamily.Mammals, CreatureRole.Prey, 80f, 2.95f, 4.2f, HuntedMammals.Elephant) { Mode = CreatureMode.Hunting, Radius = 0.9f, Muzzle = new(0f, 2.21f, 2.8f) },
+        new(28, "Hippo", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.47f, 3.25f, HuntedMammals.Hippo) { Mode = CreatureMode.Hunting, Radius = 0.8f, Muzzle = new(0f, 1.1f, 2.0f) },
+        new(29, "Bear", CreatureFamily.Mammals, CreatureRole.Prey, 50f, 1.35f, 2.3f, HuntedMammals.Bear) { Mode = CreatureMode.Hunting, Radius = 0.5f, Muzzle = new(0f, 1.01f, 1.4f) },
+        new(30, "Boar", CreatureFamily.Mammals, CreatureRole.Prey, 30f, 0.95f, 1.9f, HuntedMammals.Boar) { Mode = CreatureMode.Hunting, Radius = 0.35f, Muzzle = new(0f, 0.71f, 1.15f) },
+        new(31, "Rhino", CreatureFamily.Mammals, CreatureRole.Prey, 60f, 1.75f, 3.4f, HuntedMammals.Rhino) { Mode = CreatureMode.Hunting, Radius = 0.7f, Muzzle = new(0f, 1.31f, 2.05f) },
     };
 
     /// <summary>Every kind, by kind number: the level mode's, then the hunting mode's prey.</summary>
     public static IReadOnlyList<CreatureInfo> All => Rows;
 
-    /// <summary>The level mode's kinds, 1 to <see cref="LevelKinds"/>.</summary>
-    public static IReadOnlyList<CreatureInfo> LevelMode { get; } = Rows[..LevelKinds];
+    /// <summary>The level mode's kinds, in kind order.</summary>
+    public static IReadOnlyList<CreatureInfo> LevelMode { get; } = Rows.Where(r => r.Mode == CreatureMode.Level).ToArray();
 
     /// <summary>The hunting mode's ten prey, one per entry of its selection screen (Zebra, Sheep, Rabbit, Pig,
-    /// Stage, Elephant, Hippo, Bear, Boar, Rhino), by entry index.</summary>
-    public static IReadOnlyList<CreatureInfo> HuntingPrey { get; } = Rows[LevelKinds..];
+    /// Stag, Elephant, Hippo, Bear, Boar, Rhino), by entry index.</summary>
+    public static IReadOnlyList<CreatureInfo> HuntingPrey { get; } = Rows.Where(r => r.Mode == CreatureMode.Hunting).ToArray();
 
     /// <summary>Whether <paramref name="kind"/> is in the table.</summary>
     public static bool Has(int kind) => Find(kind) != null;

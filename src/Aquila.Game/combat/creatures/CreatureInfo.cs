@@ -45,14 +45,23 @@ public sealed class CreatureInfo
     public float Length { get; }
     /// <summary>Half the width of the body, metres: the hit capsule's radius.</summary>
     public float Radius { get; init; } = 0.4f;
+    /// <summary>The mode it is played in: a level-mode kind has a pool in the campaign, a hunting kind is one of the
+    /// hunting mode's prey, listed in the order of that mode's selection screen.</summary>
+    public CreatureMode Mode { get; init; } = CreatureMode.Level;
     /// <summary>The model sits <see cref="RaisedHeight"/> above the root while alive and is put back to the root
-    /// when its body sequence starts (kinds 9 and 18 to 21).</summary>
+    /// when its body sequence starts.</summary>
     public bool Raised { get; init; }
     /// <summary>Where its projectiles leave from, in the root's space with the creature standing (a raised model
     /// included): the mouth, or the hand that throws.</summary>
     public Vector3 Muzzle { get; init; }
     /// <summary>What a controller plays with each shot (besides the fire sound where its rules ask for it).</summary>
     public CreatureSound ShotSound { get; init; }
+    /// <summary>Whether a shooter's shot also plays the fire sound after <see cref="ShotSound"/> (the flyer's cry is
+    /// its shot alone).</summary>
+    public bool ShotWithFire { get; init; } = true;
+    /// <summary>Whether its object is removed at once when it dies as a level's target, instead of lying as a body
+    /// to eat (a flyer has no ground to lie on).</summary>
+    public bool BodyVanishes { get; init; }
     /// <summary>What a prey controller plays when it starts to flee.</summary>
     public CreatureSound FleeSound { get; init; }
     /// <summary>The kind's own cry, heard from its body in an attack and when it dies.</summary>
@@ -63,6 +72,8 @@ public sealed class CreatureInfo
     /// <summary>Whether it moves on the navigation grid (every kind but the flyers).</summary>
     public bool UsesNavigation => Role != CreatureRole.FlyingShooter;
     public bool Flies => Role == CreatureRole.FlyingShooter;
+    /// <summary>Whether the eagle's sensor takes it as a target whether or not it walks on the grid (the flyers).</summary>
+    public bool SensedWithoutAgent => !UsesNavigation;
 
     /// <summary>The kind's model: near and far meshes and the part table, built on first use.</summary>
     public CreatureBlueprint Blueprint

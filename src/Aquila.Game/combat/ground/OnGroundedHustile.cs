@@ -106,17 +106,8 @@ public class OnGroundedHustile : GroundCreatureController
         }
     }
 
-    /// <summary>The shot sound: the dog's bark for kind 17, the troll's shot for kind 15.</summary>
-    public void DogSound()
-    {
-        var s = soundController;
-        if (s == null || s.IsDestroyed) return;
-        switch (_health?.enemyNumber ?? 0)
-        {
-            case 17: s.DogBarkSound(); break;
-            case 15: s.TrollShootSound(); break;
-        }
-    }
+    /// <summary>The shot sound: the kind's own (the dog's bark, the troll's shot), or none.</summary>
+    public void DogSound() => (_health?.Info?.ShotSound ?? CreatureSound.None).Play(soundController);
 
     private protected override bool TakeEagleAttack(Collider other)
     {

@@ -73,19 +73,8 @@ public class PreEnemyController : GroundCreatureController
         }
     }
 
-    /// <summary>The flee sound by kind.</summary>
-    public void IdleDinasourSound()
-    {
-        var s = soundController;
-        if (s == null || s.IsDestroyed) return;
-        switch (_health?.enemyNumber ?? 0)
-        {
-            case 6: case 7: case 12: case 14: case 16: s.DinasourIdleSound(); break;
-            case 8: s.BuffaloRunSound(); break;
-            case 11: s.MonkeySound(); break;
-            case 9: case 18: case 19: case 20: case 21: s.LionRoarSound(); break;
-        }
-    }
+    /// <summary>The flee sound: the kind's own, or none.</summary>
+    public void IdleDinasourSound() => (_health?.Info?.FleeSound ?? CreatureSound.None).Play(soundController);
 
     private protected override void TookRoute(PatrolRoute route) => finalTarget = route.Refuge;
 }

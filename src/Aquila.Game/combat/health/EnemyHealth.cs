@@ -11,12 +11,6 @@ namespace Aquila.Game;
 /// </summary>
 public class EnemyHealth : Behaviour
 {
-    /// <summary>Kinds whose model stands raised above the root while alive and drops back when they die.</summary>
-    public static bool HasRaisedModel(int kind) => kind is 9 or 18 or 19 or 20 or 21;
-    /// <summary>How far the model of a raised kind stands above its root while alive.</summary>
-    public const float RaisedModelHeight = 0.55f;
-    /// <summary>The kind whose target bodies are removed at once instead of being left as food.</summary>
-    public const int VanishingKind = 4;
     public const int MinReward = 100;
     /// <summary>Exclusive: rewards run from 100 to 299.</summary>
     public const int MaxRewardExclusive = 300;
@@ -28,6 +22,24 @@ public class EnemyHealth : Behaviour
 
     /// <summary>Creature kind (1 to 21).</summary>
     public int enemyNumber;
+
+    private CreatureInfo? _info;
+    private int _infoKind;
+
+    /// <summary>The catalogue's row of <see cref="enemyNumber"/>: everything that sets one kind apart (none for a
+    /// number the catalogue does not have, which then has no special handling).</summary>
+    public CreatureInfo? Info
+    {
+        get
+        {
+            if (_infoKind != enemyNumber || (_info == null && enemyNumber != 0))
+            {
+                _infoKind = enemyNumber;
+                _info = CreatureCatalogue.Find(enemyNumber);
+            }
+            return _info;
+        }
+    }
     public LevelsTargetHandler? lvlTrget;
     /// <summary>Fill of the health bar; its parent is the whole bar.</summary>
     public HealthBarFill? healthImg;
@@ -162,7 +174,7 @@ public class EnemyHealth : Behaviour
         animObj?.Level_Objectives();
         lvlTrget?.EnemyDieText_Gen(GameObject, rewardScoreOnenemydie);
         StartCoroutine(AfterDeathDestroyWait_Obj());
-        if (enemyNumber == VanishingKind) Destroy(GameObject);
+        if (Info is { BodyVanishes: true }) Destroy(GameObject);
     }
 
     public void ForPreEnemies()
@@ -227,7 +239,7 @@ public class EnemyHealth : Behaviour
 
     private void DropModel()
     {
-        if (HasRaisedModel(enemyNumber) && Model is { } m) m.LocalPosition = Vector3.Zero;
+        if (Info is { Raised: true } && Model is { } m) m.LocalPosition = Vector3.Zero;
     }
 
     private void SetControllerEnabled(bool on) => CreatureControllers.SetEnabled(GameObject, on);

@@ -21,9 +21,9 @@ public class EnemiesInitialize : Behaviour, IPooledObject
         anim = model?.GameObject.GetComponent<Animator>();
         if (anim != null && anim.HasParameter(IdleParameter)) anim.SetBool(IdleParameter, true);
 
-        int kind = health?.enemyNumber ?? 0;
-        if (EnemyHealth.HasRaisedModel(kind) && model != null)
-            model.LocalPosition = new Vector3(0f, EnemyHealth.RaisedModelHeight, 0f);
+        var info = health?.Info;
+        if (info is { Raised: true } && model != null)
+            model.LocalPosition = new Vector3(0f, CreatureInfo.RaisedHeight, 0f);
 
         if (Transform.Parent != null) Transform.SetParent(null, worldPositionStays: true);
 
@@ -33,7 +33,7 @@ public class EnemiesInitialize : Behaviour, IPooledObject
         if (capsule != null) capsule.Enabled = true;
 
         CreatureControllers.SwitchOnForSpawn(GameObject);
-        if (kind == EnemyHealth.VanishingKind) return;
+        if (info is { UsesNavigation: false }) return;
 
         var agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.Enabled = true;

@@ -111,13 +111,9 @@ public class HustileEnemyController : CreatureController
     {
         var s = soundController;
         if (s == null || s.IsDestroyed) return;
-        switch (_health?.enemyNumber ?? 0)
-        {
-            case 17: s.DogBarkSound(); s.FireSound(); break;
-            case 15: s.TrollShootSound(); s.FireSound(); break;
-            case 4: s.FlyDinoSound(); break;
-            default: s.FireSound(); break;
-        }
+        var info = _health?.Info;
+        (info?.ShotSound ?? CreatureSound.None).Play(s);
+        if (info?.ShotWithFire ?? true) s.FireSound();
     }
 
     // Each sets its own bool and clears the others; a step that plays what is already playing changes nothing.

@@ -37,6 +37,9 @@ public static class SceneNames
     /// <summary>The engine's test ground.</summary>
     public const string Sandbox = "Sandbox";
 
+    /// <summary>The test grounds, in the order the main menu's help offers them.</summary>
+    public static IReadOnlyList<string> TestGrounds { get; } = new[] { FlightTest, TouchTest, Sandbox };
+
     /// <summary>The build order. A new scene goes at the end, so no other scene's build index changes.</summary>
     public static IReadOnlyList<string> BuildOrder { get; } = new[]
     {

@@ -189,7 +189,7 @@ public static partial class MainMenuScene
         text.Wrap = true;
         UiStyle.Label(window, "TestGrounds", "Test grounds", new Vector2(-300f, -150f), new Vector2(200f, 40f), UiStyle.SmallSize, UiStyle.PlumageDim);
         float x = -140f;
-        foreach (var name in PlaceholderScene.PlayableScenes)
+        foreach (var name in SceneNames.TestGrounds)
         {
             if (!world.Scenes.Catalogue.Contains(name)) continue;
             string target = name;

@@ -55,38 +55,56 @@ public sealed class CreatureCatalogueTests
         Assert.Throws<ArgumentOutOfRangeException>(() => CreatureCatalogue.Get(kind));
     }
 
-    // The per-kind sounds of the health rules decide what each kind does: 4 flies and shoots, 15 and 17 shoot
-    // from the ground, a kind with a flee sound runs away.
+    // The kind table of the health rules, row by row: what each kind does and sounds like, and what sets it apart
+    // in death. Kind 4 flies and shoots with its cry alone, needs no agent to be a target and vanishes when killed
+    // as one; 15 and 17 shoot from the ground; a kind with a flee sound runs away; 9 and 18 to 21 stand raised.
+    // The behaviours read nothing else of a kind than its row, so this table is all there is to it.
     [Theory]
-    [InlineData(4, CreatureRole.FlyingShooter, CreatureSound.FlyDino, CreatureSound.None)]
-    [InlineData(15, CreatureRole.GroundShooter, CreatureSound.TrollShoot, CreatureSound.None)]
-    [InlineData(17, CreatureRole.GroundShooter, CreatureSound.DogBark, CreatureSound.None)]
-    [InlineData(6, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
-    [InlineData(7, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
-    [InlineData(12, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
-    [InlineData(14, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
-    [InlineData(16, CreatureRole.Prey, CreatureSound.None, CreatureSound.DinosaurIdle)]
-    [InlineData(8, CreatureRole.Prey, CreatureSound.None, CreatureSound.BuffaloRun)]
-    [InlineData(11, CreatureRole.Prey, CreatureSound.None, CreatureSound.Monkey)]
-    [InlineData(9, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
-    [InlineData(18, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
-    [InlineData(19, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
-    [InlineData(20, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
-    [InlineData(21, CreatureRole.Prey, CreatureSound.None, CreatureSound.LionRoar)]
-    [InlineData(1, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
-    [InlineData(2, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
-    [InlineData(13, CreatureRole.GroundHostile, CreatureSound.None, CreatureSound.None)]
-    [InlineData(3, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
-    [InlineData(5, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
-    [InlineData(10, CreatureRole.Prey, CreatureSound.None, CreatureSound.None)]
-    public void Roles_and_sounds_follow_the_per_kind_table(int kind, CreatureRole role, CreatureSound shot, CreatureSound flee)
+    [InlineData(1, CreatureMode.Level, CreatureRole.GroundHostile, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(2, CreatureMode.Level, CreatureRole.GroundHostile, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(3, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(4, CreatureMode.Level, CreatureRole.FlyingShooter, false, CreatureSound.FlyDino, false, CreatureSound.None, true)]
+    [InlineData(5, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(6, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.DinosaurIdle, false)]
+    [InlineData(7, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.DinosaurIdle, false)]
+    [InlineData(8, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.BuffaloRun, false)]
+    [InlineData(9, CreatureMode.Level, CreatureRole.Prey, true, CreatureSound.None, true, CreatureSound.LionRoar, false)]
+    [InlineData(10, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(11, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.Monkey, false)]
+    [InlineData(12, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.DinosaurIdle, false)]
+    [InlineData(13, CreatureMode.Level, CreatureRole.GroundHostile, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(14, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.DinosaurIdle, false)]
+    [InlineData(15, CreatureMode.Level, CreatureRole.GroundShooter, false, CreatureSound.TrollShoot, true, CreatureSound.None, false)]
+    [InlineData(16, CreatureMode.Level, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.DinosaurIdle, false)]
+    [InlineData(17, CreatureMode.Level, CreatureRole.GroundShooter, false, CreatureSound.DogBark, true, CreatureSound.None, false)]
+    [InlineData(18, CreatureMode.Level, CreatureRole.Prey, true, CreatureSound.None, true, CreatureSound.LionRoar, false)]
+    [InlineData(19, CreatureMode.Level, CreatureRole.Prey, true, CreatureSound.None, true, CreatureSound.LionRoar, false)]
+    [InlineData(20, CreatureMode.Level, CreatureRole.Prey, true, CreatureSound.None, true, CreatureSound.LionRoar, false)]
+    [InlineData(21, CreatureMode.Level, CreatureRole.Prey, true, CreatureSound.None, true, CreatureSound.LionRoar, false)]
+    [InlineData(22, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(23, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(24, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(25, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(26, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(27, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(28, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(29, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(30, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    [InlineData(31, CreatureMode.Hunting, CreatureRole.Prey, false, CreatureSound.None, true, CreatureSound.None, false)]
+    public void Every_row_follows_the_kind_table(int kind, CreatureMode mode, CreatureRole role, bool raised, CreatureSound shot,
+        bool shotWithFire, CreatureSound flee, bool vanishes)
     {
         var c = CreatureCatalogue.Get(kind);
+        Assert.Equal(mode, c.Mode);
         Assert.Equal(role, c.Role);
+        Assert.Equal(raised, c.Raised);
         Assert.Equal(shot, c.ShotSound);
+        Assert.Equal(shotWithFire, c.ShotWithFire);
         Assert.Equal(flee, c.FleeSound);
+        Assert.Equal(vanishes, c.BodyVanishes);
         Assert.Equal(role == CreatureRole.Prey ? GameTags.Pre : GameTags.Enemy, c.Tag);
-        Assert.Equal(kind != 4, c.UsesNavigation);
+        Assert.Equal(role != CreatureRole.FlyingShooter, c.UsesNavigation);
+        Assert.Equal(role == CreatureRole.FlyingShooter, c.SensedWithoutAgent);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public class PoolingTests
         var health = lion.GetComponent<EnemyHealth>()!;
         var prey = lion.GetComponent<PreEnemyController>()!;
         int reward = health.rewardScoreOnenemydie;
-        Assert.Equal(new Vector3(0f, EnemyHealth.RaisedModelHeight, 0f), health.Model!.LocalPosition);
+        Assert.Equal(new Vector3(0f, CreatureInfo.RaisedHeight, 0f), health.Model!.LocalPosition);
         prey.shouldRun = true;
         while (!health.IsDead) health.EnemyDemage(10);
         Assert.False(prey.Enabled);
@@ -135,7 +135,7 @@ public class PoolingTests
         Assert.False(prey.shouldRun);
         Assert.True(lion.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.True(lion.GetComponent<MinimapMarker>()!.Enabled);
-        Assert.Equal(new Vector3(0f, EnemyHealth.RaisedModelHeight, 0f), health.Model!.LocalPosition);
+        Assert.Equal(new Vector3(0f, CreatureInfo.RaisedHeight, 0f), health.Model!.LocalPosition);
         Assert.Equal(reward, health.rewardScoreOnenemydie);
         // It can die and count again.
         while (!health.IsDead) health.EnemyDemage(10);

@@ -23,7 +23,7 @@ public sealed class WorldBoundsTests : IDisposable
     {
         var catalogue = GameCatalogue.Create();
         int grounded = 0;
-        foreach (var name in GameCatalogue.PlayableScenes(catalogue))
+        foreach (var name in catalogue.Names)
         {
             _world.Scenes.LoadScene(name);
             _world.Tick(3);

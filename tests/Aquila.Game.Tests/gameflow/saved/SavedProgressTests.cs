@@ -248,45 +248,13 @@ public class SavedProgressTests
     }
 
     [Fact]
-    public void Launching_opens_the_start_loader_and_a_scene_not_built_yet_says_so()
+    public void Launching_opens_the_start_loader()
     {
-        using var run = new GameRunFixture(WithUnbuiltScene());
+        using var run = new GameRunFixture();
         run.World.LoadFirstScene(GameRun.FirstScene);
         run.World.Tick(1);
         Assert.Equal(0, run.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(run.World.Rendering.MainCamera);
         Assert.NotNull(run.World.FindObjectOfType<MivoStartLoading>());
-
-        run.World.Scenes.LoadScene(UnbuiltScene);
-        run.World.Tick(2);
-        var text = run.World.FindObjectOfType<Text>()!;
-        Assert.Equal(PlaceholderScene.Message(UnbuiltScene), text.Content);
-        Assert.Contains("not built yet", text.Content);
-    }
-
-    [Fact]
-    public void A_placeholder_offers_the_playable_scenes_and_its_buttons_load_them()
-    {
-        using var run = new GameRunFixture(WithUnbuiltScene());
-        run.World.LoadFirstScene(UnbuiltScene);
-        run.World.Tick(1);
-        var buttons = run.World.FindObjectsOfType<Button>();
-        var offered = buttons.Select(b => b.Name).ToArray();
-        foreach (var name in PlaceholderScene.PlayableScenes.Where(run.World.Scenes.Catalogue.Contains))
-            Assert.Contains("Play " + name, offered);
-        var sandbox = buttons.Single(b => b.Name == "Play " + SceneNames.Sandbox);
-        run.Click(sandbox.GetComponent<RectTransform>()!);
-        run.World.Tick(2);
-        Assert.Equal(SceneNames.Sandbox, run.World.Scenes.ActiveScene.Name);
-    }
-
-    // Every scene of the game is built now; a placeholder is what a scene added to the list gets until it is.
-    private const string UnbuiltScene = "NotBuiltYet";
-
-    private static SceneCatalogue WithUnbuiltScene()
-    {
-        var catalogue = GameCatalogue.Create();
-        catalogue.Register(UnbuiltScene, PlaceholderScene.Builder(UnbuiltScene));
-        return catalogue;
     }
 }
