@@ -24,7 +24,8 @@ public static partial class GamePlayScene
     public const float ClearOfStart = 60f;
     /// <summary>The health bar under the minimap, and the eat button beside the drink button.</summary>
     public static readonly Vector2 HealthBarPosition = new(16f, -322f);
-    public static readonly Vector2 EatButtonPosition = new(-150f, 70f);
+    /// <summary>Right of the fire buttons' row on the bottom edge (the drink button is left of it).</summary>
+    public static readonly Vector2 EatButtonPosition = new(250f, 20f);
 
     /// <summary>
     /// The pool list, in the order the level table's "pools" fields address it: the eight target kinds sit at the

@@ -85,7 +85,8 @@ public static class HuntFamily
         var objectives = objRoot.GameObject.AddComponent<ObjectiveController>(o => o.ObjTextArr = texts);
 
         // ---- courting: the button, the pointer to her and the love bar
-        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-420f, 110f), 120f,
+        // At the side of the view beside the attack button, clear of its middle and of the fire buttons' row.
+        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-5f, 410f), 120f,
             new Color(0.86f, 0.36f, 0.55f, 0.88f), new Vector2(1f, 0f));
         attract.GameObject.SetActive(false);
         var pointer = UiBuilder.Image(canvas, PointerName, new Vector2(-270f, 130f), new Vector2(64f, 64f), new Color(1f, 0.55f, 0.72f, 0.95f), Arrow.Value, new Vector2(0.5f, 0f));

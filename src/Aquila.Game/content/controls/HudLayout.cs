@@ -6,7 +6,8 @@ namespace Aquila.Game;
 /// Switches a play scene's controls between the two desktop layouts: the full touch layout while the mouse (the
 /// finger) was used last, and the compact <see cref="ControlStrip"/> along the bottom edge while the keyboard or a
 /// pad was. In the strip layout the touch controls keep working (the keys still drive the on-screen stick and press
-/// the fire buttons) but are neither drawn nor hit by the pointer.
+/// the fire buttons) but are not drawn; a click where one of them stands brings the touch layout back and presses
+/// it, as a finger on a phone would, so the first click after the keys is never lost.
 /// </summary>
 public sealed class HudLayout : Behaviour
 {
@@ -57,7 +58,6 @@ public sealed class HudLayout : Behaviour
             var g = _groups[i];
             if (g.IsDestroyed) continue;
             g.Alpha = strip ? 0f : 1f;
-            g.BlocksRaycasts = !strip;
         }
         if (strip && this.strip != null) this.strip.Layout(new System.Numerics.Vector2(World.Screen.Width, World.Screen.Height));
         this.strip?.GameObject.SetActive(strip);

@@ -77,6 +77,44 @@ public sealed class HudLayoutTests
         return list;
     }
 
+    public static TheoryData<string, int, int> WideCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.FlightTest, SceneNames.TouchTest, SceneNames.CombatTest })
+        {
+            data.Add(s, 1280, 720);
+            data.Add(s, 1920, 1080);
+        }
+        return data;
+    }
+
+    /// <summary>At 16:9 the touch layout keeps the middle of the view clear too, and the fire buttons sit under the
+    /// horizon; the hunt's invisible turn area in the middle is the one exception (it is the view itself).</summary>
+    [Theory]
+    [MemberData(nameof(WideCases))]
+    public void At_16_9_the_touch_layout_keeps_the_middle_clear_and_the_fire_buttons_under_the_horizon(string scene, int width, int height)
+    {
+        using var run = Open(scene, width, height);
+        var world = run.World;
+        Assert.False(world.FindObjectOfType<HudLayout>()!.ShowsStrip);
+        // Every control that comes and goes, shown at once.
+        foreach (var name in new[] { "DrinkBtn", SurvivalHud.EatButtonName, GamePlaySceneEagle.AttackButtonName, HuntFamily.AttractButtonName })
+            world.FindIncludingInactive(name)?.SetActive(true);
+        world.Tick(2);
+        var band = HudLayout.CentralBand(width, height);
+        var shown = VisibleControls(world).Where(c => c.Name != GameObjectNames.Touchpad).ToList();
+        foreach (var (name, r) in shown)
+            Assert.False(StatsLayout.Overlap(r, band), $"{scene} at {width}x{height}: {name} {r} is in the middle of the view {band}");
+        var fire = shown.Where(c => c.Name.EndsWith("FireBtn")).ToList();
+        Assert.Equal(scene is "GamePlay" or "GamePlaySceneEagle" or "CombatTest" ? 4 : 0, fire.Count);
+        foreach (var (name, r) in fire) Assert.True(r.Y >= height * 0.8f - 0.5f, $"{name} {r} reaches up to the horizon");
+        // Apart from each other (a button's padlock is part of it).
+        var apart = shown.Where(c => c.Name != "Lock").ToList();
+        for (int i = 0; i < apart.Count; i++)
+            for (int j = i + 1; j < apart.Count; j++)
+                Assert.False(StatsLayout.Overlap(apart[i].Rect, apart[j].Rect), $"{scene} at {width}x{height}: {apart[i].Name} {apart[i].Rect} overlaps {apart[j].Name} {apart[j].Rect}");
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_keys_bring_the_strip_and_clear_the_middle_of_the_view_and_the_mouse_brings_the_touch_layout_back(string scene, int width, int height)
@@ -107,9 +145,6 @@ public sealed class HudLayoutTests
         for (int i = 0; i < chips.Count; i++)
             for (int j = i + 1; j < chips.Count; j++)
                 Assert.False(StatsLayout.Overlap(chips[i].Rect, chips[j].Rect), $"{chips[i].Name} overlaps {chips[j].Name}");
-        // Nothing of the touch layout is left for the pointer to hit in the middle of the view.
-        var centre = world.UI.Raycast(new Vector2(width * 0.5f, height * 0.5f));
-        Assert.True(centre == null || RootCanvas(centre)?.Navigable == true, $"the pointer hits {centre?.Name} in the middle");
 
         run.Input.MoveMouse(width * 0.5f, height * 0.3f);
         world.Tick(1);
@@ -187,7 +222,12 @@ public sealed class ControlStripTests
         var rects = w.FindObjectOfType<ControlStrip>()!.chips.Where(c => c.Shown).Select(c => c.Rect.GetScreenRect()).ToList();
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++) Assert.False(StatsLayout.Overlap(rects[i], rects[j]));
-        // The touch button itself stays out of sight and out of the pointer's way.
-        Assert.NotSame(button, w.UI.Raycast(button.GetComponent<RectTransform>()!.GetScreenRect().Center));
+        // A click where the hidden button stands brings the touch layout back and presses it: the first click after
+        // the keys is not lost.
+        bool pressed = false;
+        button.GetComponent<Button>()!.OnClick.AddListener(() => pressed = true);
+        g.Run.Click(button.GetComponent<RectTransform>()!);
+        Assert.True(pressed);
+        Assert.False(w.FindObjectOfType<HudLayout>()!.ShowsStrip);
     }
 }
