@@ -138,6 +138,8 @@ internal sealed class DesktopApp
         {
             if (_replay != null) world.Screen.SetSize(_replay.Width, _replay.Height); else UpdateScreen(world);
             var loading = Stopwatch.StartNew();
+            // What each load leaves behind, to see that reloading a scene gives back what it took.
+            if (_options.Verbose) world.Scenes.SceneLoaded += s => LogLoadMemory(s, renderer, painter);
             world.LoadFirstScene(scene);
             _log.Debug($"Scene '{scene}' loaded in {loading.ElapsedMilliseconds} ms.");
             platform.DrawOffscreen = (path, k) => OffscreenCapture.Draw(world, renderer, painter, path, k, _log);
@@ -263,6 +265,16 @@ internal sealed class DesktopApp
                   $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
                   $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
         return exitCode;
+    }
+
+    private int _loads;
+
+    private void LogLoadMemory(Scene scene, SceneRenderer renderer, UiPainter painter)
+    {
+        _loads++;
+        _log.Debug($"Load {_loads} ('{scene.Name}'): resident {Environment.WorkingSet / 1048576.0:0} MB, " +
+                   $"managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, {renderer.Meshes.Count} meshes and " +
+                   $"{painter.TextureCount} textures uploaded.");
     }
 
     private void ApplyVSync(bool on)

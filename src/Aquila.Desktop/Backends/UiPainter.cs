@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Aquila.Engine;
 using Raylib_cs;
@@ -21,8 +22,9 @@ internal sealed unsafe class UiPainter : IDisposable
         public long LastUsed;
     }
 
-    private readonly Dictionary<int, CachedTexture> _textures = new();
-    private readonly List<int> _evict = new();
+    // Held weakly, like the meshes: a scene's sprites leave the GPU once the scene is gone and collected.
+    private readonly ConditionalWeakTable<Sprite, CachedTexture> _textures = new();
+    private readonly List<(WeakReference<Sprite> Sprite, CachedTexture Texture)> _all = new();
     // Text that has not changed keeps its UTF-8 bytes: no conversion per frame.
     private readonly Dictionary<string, byte[]> _utf8 = new(ReferenceEqualityComparer.Instance);
     private readonly FontCache _fonts;
@@ -203,10 +205,11 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private Texture2D TextureOf(Sprite sprite)
     {
-        if (!_textures.TryGetValue(sprite.Id, out var cached))
+        if (!_textures.TryGetValue(sprite, out var cached))
         {
             cached = new CachedTexture { Version = sprite.Version - 1 };
-            _textures[sprite.Id] = cached;
+            _textures.Add(sprite, cached);
+            _all.Add((new WeakReference<Sprite>(sprite), cached));
         }
         cached.LastUsed = _frame;
         if (cached.Version != sprite.Version)
@@ -238,20 +241,26 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private void Evict()
     {
-        if (_frame % 300 != 0) return;
-        foreach (var (id, t) in _textures)
-            if (_frame - t.LastUsed > 600) _evict.Add(id);
-        for (int i = 0; i < _evict.Count; i++)
+        if (_frame % 60 != 0) return;
+        int kept = 0;
+        for (int i = 0; i < _all.Count; i++)
         {
-            Raylib.UnloadTexture(_textures[_evict[i]].Texture);
-            _textures.Remove(_evict[i]);
+            var (weak, t) = _all[i];
+            bool alive = weak.TryGetTarget(out var sprite);
+            if (alive && _frame - t.LastUsed <= 600) { _all[kept++] = _all[i]; continue; }
+            if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+            if (alive) _textures.Remove(sprite!);
         }
-        _evict.Clear();
+        _all.RemoveRange(kept, _all.Count - kept);
     }
+
+    /// <summary>Textures uploaded now.</summary>
+    public int TextureCount => _all.Count;
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+        foreach (var (_, t) in _all) if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+        _all.Clear();
         _textures.Clear();
         _fonts.Dispose();
         _quad.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Aquila.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -8,35 +9,77 @@ namespace Aquila.Desktop.Rendering;
 
 /// <summary>
 /// Keeps every engine mesh uploaded once, keyed by the mesh and its <see cref="EngineMesh.Version"/>: a mesh is
-/// sent to the GPU again only after it changed, and freed after it has gone unused for a while (a scene was
-/// unloaded).
+/// sent to the GPU again only after it changed. The cache holds the meshes weakly, so what a scene made and nothing
+/// uses any more (the scene was unloaded) is freed from the GPU once the collector has seen it go; a mesh kept once
+/// per process stays uploaded for every load that draws it. One that has gone unused for a while is freed too and
+/// uploaded again if it comes back.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     private const int MaxVerticesPerPart = 65535 / 3 * 3;
     private const long EvictAfterFrames = 600;
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _evict = new();
+    // A sweep is a walk over a few hundred weak handles: cheap enough to run every second.
+    private const long SweepEvery = 60;
+    // After a scene change: ask the collector for the old scene in the background, then free what it let go.
+    private const long CollectAfterSceneFrames = 2, SweepAfterCollectFrames = 30;
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
+    private readonly List<Entry> _all = new();
     private readonly Aquila.Engine.Log _log;
     private long _frame;
+    private object? _scene;
+    private long _collectAt = -1, _sweepAt = -1;
+
+    private readonly record struct Entry(WeakReference<EngineMesh> Mesh, GpuMesh Gpu);
 
     public MeshCache(Aquila.Engine.Log log) { _log = log; }
 
-    public int Count => _meshes.Count;
+    public int Count => _all.Count;
     public int Uploads { get; private set; }
 
-    public void BeginFrame()
+    /// <summary>Parts uploaded now, over every mesh.</summary>
+    public long UploadedVertices
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < _all.Count; i++)
+                foreach (var p in _all[i].Gpu.Parts) n += p.VertexCount;
+            return n;
+        }
+    }
+
+    /// <summary>Once a frame, with the scene being drawn (any object that changes when a scene is loaded).</summary>
+    public void BeginFrame(object? scene = null)
     {
         _frame++;
-        if (_frame % 300 != 0) return;
-        foreach (var (mesh, gpu) in _meshes)
-            if (_frame - gpu.LastUsedFrame > EvictAfterFrames) _evict.Add(mesh);
-        for (int i = 0; i < _evict.Count; i++)
+        if (scene != null && !ReferenceEquals(scene, _scene))
         {
-            Unload(_meshes[_evict[i]]);
-            _meshes.Remove(_evict[i]);
+            _scene = scene;
+            // Loads in quick succession share one collection: the first change sets the time.
+            if (_collectAt < 0) _collectAt = _frame + CollectAfterSceneFrames;
         }
-        _evict.Clear();
+        if (_collectAt >= 0 && _frame >= _collectAt)
+        {
+            _collectAt = -1;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            if (_sweepAt < _frame) _sweepAt = _frame + SweepAfterCollectFrames;
+        }
+        if (_frame % SweepEvery == 0 || _frame == _sweepAt) Sweep();
+    }
+
+    /// <summary>Frees the uploads of meshes that are gone, or that have not been drawn for a while.</summary>
+    public void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var e = _all[i];
+            bool alive = e.Mesh.TryGetTarget(out var mesh);
+            if (alive && _frame - e.Gpu.LastUsedFrame <= EvictAfterFrames) { _all[kept++] = e; continue; }
+            Unload(e.Gpu);
+            if (alive) _meshes.Remove(mesh!);
+        }
+        _all.RemoveRange(kept, _all.Count - kept);
     }
 
     /// <summary>The uploaded copy, uploading it first when new or changed.</summary>
@@ -46,6 +89,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             gpu = new GpuMesh { Version = mesh.Version - 1 };
             _meshes.Add(mesh, gpu);
+            _all.Add(new Entry(new WeakReference<EngineMesh>(mesh), gpu));
         }
         gpu.LastUsedFrame = _frame;
         if (gpu.Version != mesh.Version)
@@ -185,7 +229,8 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values) Unload(gpu);
+        foreach (var e in _all) Unload(e.Gpu);
+        _all.Clear();
         _meshes.Clear();
     }
 }

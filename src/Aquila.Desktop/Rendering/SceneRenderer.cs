@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _quality = world.Quality.Current;
-        _meshes.BeginFrame();
+        _meshes.BeginFrame(world.Scenes.ActiveScene);
         var scene = world.Rendering;
         _statics.Update(scene, Fallback);
         var cams = scene.Cameras;

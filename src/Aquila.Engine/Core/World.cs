@@ -305,6 +305,7 @@ public sealed class World : IDisposable
         _behaviours.ForgetDestroyed();
         // How queries treat triggers is a scene's own choice; the next scene starts from the default.
         Physics.ResetQuerySettings();
+        Physics.ForgetGone();
         Pause.OnSceneUnloaded();
         SceneUnloaded?.Invoke();
     }

@@ -16,14 +16,10 @@ public sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly int[] _region;
 
-    // A* scratch, reused by every search; the stamp tells this search's entries from stale ones.
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private int _stamp;
-    private int[] _heapNode = new int[1024];
-    private float[] _heapKey = new float[1024];
+    // A* scratch of the world this grid serves; the cells above are shared by every grid over the same bake.
+    private NavSearchBuffers? _buffers;
+    private float[] _g = Array.Empty<float>();
+    private int[] _parent = Array.Empty<int>(), _seen = Array.Empty<int>(), _closed = Array.Empty<int>();
     private int _heapCount;
     private readonly List<int> _cells = new();
 
@@ -49,12 +45,47 @@ public sealed class NavGrid
         int n = w * d;
         _walkable = new bool[n];
         _region = new int[n];
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
         WalkableCellCount = Classify();
         LabelRegions();
+    }
+
+    private NavGrid(NavGrid baked, NavSearchBuffers buffers)
+    {
+        HeightField = baked.HeightField;
+        Settings = baked.Settings;
+        CellSize = baked.CellSize;
+        Width = baked.Width;
+        Depth = baked.Depth;
+        Origin = baked.Origin;
+        WalkableCellCount = baked.WalkableCellCount;
+        _walkable = baked._walkable;
+        _region = baked._region;
+        Attach(buffers);
+    }
+
+    private void Attach(NavSearchBuffers buffers)
+    {
+        _buffers = buffers;
+        (_g, _parent, _seen, _closed) = (buffers.G, buffers.Parent, buffers.Seen, buffers.Closed);
+    }
+
+    /// <summary>The same baked cells with the search buffers of <paramref name="buffers"/> (made when null or too
+    /// small): a grid baked once per process serves every world, each searching with its own buffers.</summary>
+    public NavGrid WithBuffers(NavSearchBuffers? buffers)
+    {
+        int n = Width * Depth;
+        if (buffers == null || buffers.Capacity < n) buffers = new NavSearchBuffers(n);
+        return ReferenceEquals(buffers, _buffers) ? this : new NavGrid(this, buffers);
+    }
+
+    /// <summary>The search buffers this grid uses (its world's), made at its first search if it has none yet.</summary>
+    public NavSearchBuffers Buffers
+    {
+        get
+        {
+            if (_buffers == null) Attach(new NavSearchBuffers(Width * Depth));
+            return _buffers!;
+        }
     }
 
     /// <summary>Bakes the grid. About a quarter of a million cells (1 km² at 2 m) takes a few tens of milliseconds.</summary>
@@ -285,13 +316,14 @@ public sealed class NavGrid
 
     private bool Search(int start, int goal)
     {
-        if (++_stamp == int.MaxValue)
+        var buffers = Buffers;
+        if (++buffers.Stamp == int.MaxValue)
         {
             Array.Clear(_seen);
             Array.Clear(_closed);
-            _stamp = 1;
+            buffers.Stamp = 1;
         }
-        int stamp = _stamp;
+        int stamp = buffers.Stamp;
         int w = Width;
         int gx = goal % w, gz = goal / w;
         _heapCount = 0;
@@ -356,45 +388,45 @@ public sealed class NavGrid
 
     private void Push(int node, float key)
     {
-        if (_heapCount == _heapNode.Length)
+        if (_heapCount == _buffers!.HeapNode.Length)
         {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
+            Array.Resize(ref _buffers!.HeapNode, _heapCount * 2);
+            Array.Resize(ref _buffers!.HeapKey, _heapCount * 2);
         }
         int i = _heapCount++;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_heapKey[p] <= key) break;
-            _heapNode[i] = _heapNode[p];
-            _heapKey[i] = _heapKey[p];
+            if (_buffers!.HeapKey[p] <= key) break;
+            _buffers!.HeapNode[i] = _buffers!.HeapNode[p];
+            _buffers!.HeapKey[i] = _buffers!.HeapKey[p];
             i = p;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        _buffers!.HeapNode[i] = node;
+        _buffers!.HeapKey[i] = key;
     }
 
     private int Pop()
     {
-        int top = _heapNode[0];
+        int top = _buffers!.HeapNode[0];
         int last = --_heapCount;
         if (last > 0)
         {
-            int node = _heapNode[last];
-            float key = _heapKey[last];
+            int node = _buffers!.HeapNode[last];
+            float key = _buffers!.HeapKey[last];
             int i = 0;
             while (true)
             {
                 int c = 2 * i + 1;
                 if (c >= last) break;
-                if (c + 1 < last && _heapKey[c + 1] < _heapKey[c]) c++;
-                if (_heapKey[c] >= key) break;
-                _heapNode[i] = _heapNode[c];
-                _heapKey[i] = _heapKey[c];
+                if (c + 1 < last && _buffers!.HeapKey[c + 1] < _buffers!.HeapKey[c]) c++;
+                if (_buffers!.HeapKey[c] >= key) break;
+                _buffers!.HeapNode[i] = _buffers!.HeapNode[c];
+                _buffers!.HeapKey[i] = _buffers!.HeapKey[c];
                 i = c;
             }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
+            _buffers!.HeapNode[i] = node;
+            _buffers!.HeapKey[i] = key;
         }
         return top;
     }

@@ -7,6 +7,8 @@ namespace Aquila.Engine;
 public sealed class NavigationSystem
 {
     private readonly World _world;
+    // Kept from scene to scene: a grid of the same size searches with them, so a load makes no new scratch.
+    private NavSearchBuffers? _buffers;
 
     internal NavigationSystem(World world)
     {
@@ -20,9 +22,18 @@ public sealed class NavigationSystem
     /// <summary>Bakes a grid from <paramref name="heights"/> and makes it the world's grid. Call from a scene builder.</summary>
     public NavGrid Bake(HeightField heights, NavGridSettings? settings = null)
     {
-        var g = NavGrid.Bake(heights, settings);
-        Grid = g;
+        var g = Use(NavGrid.Bake(heights, settings));
         _world.Log.Debug($"Navigation grid {g.Width}×{g.Depth} cells of {g.CellSize} m, {g.WalkableCellCount} walkable.");
+        return g;
+    }
+
+    /// <summary>Makes a grid baked elsewhere (once per process, say) the world's grid, searched with this world's own
+    /// buffers, so the same bake can serve every world at once. Call from a scene builder.</summary>
+    public NavGrid Use(NavGrid baked)
+    {
+        var g = baked.WithBuffers(_buffers);
+        _buffers = g.Buffers;
+        Grid = g;
         return g;
     }
 }

@@ -52,6 +52,24 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(c);
     }
 
+    /// <summary>Drops what a scene left waiting for a physics step that never came (a scene unloaded while paused
+    /// runs none): colliders and bodies that have left must not be held until the next scene's first step.</summary>
+    internal void ForgetGone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c.Registered && !c.IsDestroyed) _dirty[kept++] = c;
+            else c.Dirty = false;
+        }
+        _dirty.RemoveRange(kept, _dirty.Count - kept);
+        kept = 0;
+        for (int i = 0; i < _massDirty.Count; i++)
+            if (_massDirty[i].Body != null) _massDirty[kept++] = _massDirty[i];
+        _massDirty.RemoveRange(kept, _massDirty.Count - kept);
+    }
+
     internal void MarkDirty(Collider c)
     {
         if (c.Dirty) return;
@@ -99,6 +117,8 @@ public sealed partial class PhysicsWorld
         }
         if (!_disposed) _jw.Remove(body);
         rb.Body = null;
+        // A paused scene runs no step to apply its masses: a body that leaves before one must not be held here.
+        _massDirty.Remove(rb);
         int idx = rb.Index;
         int last = _bodies.Count - 1;
         if (idx >= 0 && idx <= last && _bodies[idx] == rb)

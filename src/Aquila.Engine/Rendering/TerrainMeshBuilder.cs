@@ -89,34 +89,59 @@ public static class TerrainMeshBuilder
     /// </summary>
     public static GameObject CreateChunks(World world, HeightField field, Material material, int chunkCells = 32,
         int lodStep = 4, float lodDistance = 140f, ColorAt? color = null, Transform? parent = null,
-        int middleStep = 0, float middleDistance = 0f)
+        int middleStep = 0, float middleDistance = 0f) =>
+        PlaceChunks(world, BuildChunkMeshes(field, chunkCells, lodStep, color, middleStep), material, lodDistance, middleDistance, parent);
+
+    /// <summary>The meshes of every chunk <see cref="CreateChunks"/> makes, without a world: pure work that can run on
+    /// any thread, and whose result any number of scenes can place (the meshes are only read).</summary>
+    public static TerrainChunk[] BuildChunkMeshes(HeightField field, int chunkCells = 32, int lodStep = 4, ColorAt? color = null,
+        int middleStep = 0)
     {
-        var root = world.CreateObject("Terrain", parent);
         chunkCells = Math.Max(1, chunkCells);
         int cellsX = field.SamplesX - 1, cellsZ = field.SamplesZ - 1;
         float skirt = MathF.Max(1f, field.CellSize * lodStep);
-        for (int j = 0; j < cellsZ; j += chunkCells)
-            for (int i = 0; i < cellsX; i += chunkCells)
+        int nx = (cellsX + chunkCells - 1) / chunkCells, nz = (cellsZ + chunkCells - 1) / chunkCells;
+        var chunks = new TerrainChunk[Math.Max(0, nx * nz)];
+        bool far = lodStep > 1 && chunkCells > lodStep;
+        bool middle = far && middleStep > 1 && middleStep < lodStep;
+        // Each chunk is its own work: the cores share them out.
+        Parallel.For(0, chunks.Length, k =>
+        {
+            int i = k % nx * chunkCells, j = k / nx * chunkCells;
+            string name = $"Chunk {i / chunkCells},{j / chunkCells}";
+            chunks[k] = new TerrainChunk(name,
+                BuildChunk(field, i, j, chunkCells, 1, color, skirt, name),
+                middle ? BuildChunk(field, i, j, chunkCells, middleStep, color, skirt, name + " middle") : null,
+                far ? BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, name + " far") : null);
+        });
+        return chunks;
+    }
+
+    /// <summary>Places chunks made by <see cref="BuildChunkMeshes"/> under a new "Terrain" object.</summary>
+    public static GameObject PlaceChunks(World world, IReadOnlyList<TerrainChunk> chunks, Material material, float lodDistance = 140f,
+        float middleDistance = 0f, Transform? parent = null)
+    {
+        var root = world.CreateObject("Terrain", parent);
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            var c = chunks[k];
+            var chunk = world.CreateObject(c.Name, root.Transform);
+            chunk.AddComponent<MeshFilter>(f => f.Mesh = c.Fine);
+            chunk.AddComponent<MeshRenderer>(r =>
             {
-                var chunk = world.CreateObject($"Chunk {i / chunkCells},{j / chunkCells}", root.Transform);
-                var fine = BuildChunk(field, i, j, chunkCells, 1, color, skirt, chunk.Name);
-                chunk.AddComponent<MeshFilter>(f => f.Mesh = fine);
-                chunk.AddComponent<MeshRenderer>(r =>
-                {
-                    r.Material = material;
-                    r.IsStatic = true;
-                    if (lodStep > 1 && chunkCells > lodStep)
-                    {
-                        r.LodMesh = BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, chunk.Name + " far");
-                        r.LodDistance = lodDistance;
-                        if (middleStep > 1 && middleStep < lodStep)
-                        {
-                            r.MiddleMesh = BuildChunk(field, i, j, chunkCells, middleStep, color, skirt, chunk.Name + " middle");
-                            r.MiddleDistance = middleDistance;
-                        }
-                    }
-                });
-            }
+                r.Material = material;
+                r.IsStatic = true;
+                if (c.Far == null) return;
+                r.LodMesh = c.Far;
+                r.LodDistance = lodDistance;
+                if (c.Middle == null) return;
+                r.MiddleMesh = c.Middle;
+                r.MiddleDistance = middleDistance;
+            });
+        }
         return root;
     }
 }
+
+/// <summary>One drawn terrain chunk: its full-detail mesh and, when it has them, its middle and far copies.</summary>
+public sealed record TerrainChunk(string Name, Mesh Fine, Mesh? Middle, Mesh? Far);

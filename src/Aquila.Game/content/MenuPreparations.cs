@@ -37,13 +37,13 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>Play: sounds, the world's heights and placements, every creature kind's model, the eagles' looks and
+    /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks and
     /// the level table.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
         if (ctx.Cancellation.IsCancellationRequested) return;
-        _ = WorldMap.Shared;
+        World();
         ctx.Report(0.65f);
         CreatureCatalogue.Prepare();
         ctx.Report(0.85f);
@@ -52,12 +52,20 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
+    /// <summary>The world every play scene places: its heights and placements, then its meshes and navigation grid.</summary>
+    private static void World()
+    {
+        var map = WorldMap.Shared;
+        _ = BakedWorld.Of(map, WorldBuildOptions.Default);
+        _ = BakedWorld.NavigationOf(map);
+    }
+
     // Once per process: the caches it fills outlive every run.
     private static readonly Lazy<Task> Warming = new(() => Task.Run(() =>
     {
         try
         {
-            _ = WorldMap.Shared;
+            World();
             CreatureCatalogue.Prepare();
             ChangePlayerMaterial.Prepare();
             _ = LevelTableLoader.Shipped;

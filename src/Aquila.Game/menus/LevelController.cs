@@ -16,19 +16,15 @@ public partial class LevelController : Behaviour
     public Sprite? imgOn;
     /// <summary>Fill of an open button and of a locked one.</summary>
     public Color openColor = UiStyle.Fill(UiStyle.ButtonKind.Normal), lockedColor = UiStyle.Bark;
-    public Image? loadingBar;
-    public Text? TextIndicator;
-    public GameObject? TextLoading;
-    public float currentAmount;
-    /// <summary>Loading bar units (of 100) per second.</summary>
-    public float speed = 120f;
+    /// <summary>The panel's loading bar, shown once play is asked for.</summary>
+    public LoadingFigure loading = new() { speed = 120f };
     public bool canLoadBar;
     public SoundController? soundController;
     /// <summary>The play button's label: names the level it goes on at.</summary>
     public Text? playButtonText;
 
-    /// <summary>Stars a level can show at most.</summary>
-    public const int MaxStars = 3;
+    /// <summary>Stars a level can show at most (the rating's).</summary>
+    public const int MaxStars = LevelRating.MaxStars;
 
     protected override void OnEnable() => UpdateLevelsUI();
 
@@ -61,15 +57,7 @@ public partial class LevelController : Behaviour
 
     protected override void Update()
     {
-        if (!canLoadBar) return;
-        if (currentAmount < 100f)
-        {
-            currentAmount += speed * Time.DeltaTime;
-            TextIndicator?.SetContent(((int)currentAmount).ToString(CultureInfo.InvariantCulture));
-        }
-        else TextIndicator?.SetContent("Done");
-        TextLoading?.SetActive(true);
-        if (loadingBar != null) loadingBar.FillAmount = currentAmount / 100f;
+        if (canLoadBar) loading.Advance(Time.DeltaTime);
     }
 
     /// <summary>Writes 1 to the level index when it is absent. Not called by the game: a fresh install starts at 0.</summary>

@@ -7,7 +7,7 @@ namespace Aquila.Game;
 public class MivoStartLoading : LoadingDisplay
 {
     public string SceneToLoad = SceneNames.MainMenu;
-    /// <summary>Seconds before loading begins; 0.2 s is added.</summary>
+    /// <summary>Seconds before loading begins; 0.2 s is added when there is a delay at all.</summary>
     public float DelayTimeToLoadScene = 1f;
     public Text? UserMessage;
 
@@ -21,7 +21,9 @@ public class MivoStartLoading : LoadingDisplay
         World.Time.TimeScale = 1f;
         if (World.Application.InternetReachability != NetworkReachability.NotReachable) Invoke(nameof(LoadGameStartAd), StartAdDelay);
         else if (UserMessage != null) UserMessage.Content = NoNetworkMessage;
-        Invoke(nameof(StartLoading), DelayTimeToLoadScene + 0.2f);
+        // The extra 0.2 s only keeps the start scene up a little longer for an advert a long delay lets show; with
+        // no delay the advert comes seconds after the menu, so the menu starts loading in the first frame.
+        Invoke(nameof(StartLoading), DelayTimeToLoadScene > 0f ? DelayTimeToLoadScene + 0.2f : 0f);
     }
 
     public void LoadGameStartAd() => AdInitializer.ShowAdmobIntestetial();

@@ -38,9 +38,9 @@ public static partial class GamePlayScene
             a.enemyKilledRewardTxt = RewardEffect;
             a.playerDemageAffect = DamageFlash;
             a.Loading_img = Busy;
-            a.loadingBar = LoadingBar;
-            a.TextIndicator = LoadingIndicator;
-            a.TextLoading = LoadingLabel;
+            a.loading.loadingBar = LoadingBar;
+            a.loading.TextIndicator = LoadingIndicator;
+            a.loading.TextLoading = LoadingLabel;
         }
 
         public void Bind(ANIMOBJ a)

@@ -168,6 +168,7 @@ public static class GamePlaySceneEagle
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
         UiStyle.Label(completeBox, "Info", "Your mate is with you and the nest is home.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
+        var completeDifficulty = UiStyle.Label(completeBox, "Difficulty", "", new Vector2(0f, 24f), new Vector2(460f, 30f), UiStyle.SmallSize, UiStyle.Plumage);
         var next = UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
@@ -178,6 +179,7 @@ public static class GamePlaySceneEagle
             u.PausedController = pausePanel;
             u.GameoverController = overPanel;
             u.GamecompleteController = completePanel;
+            u.completeDifficulty = completeDifficulty;
             u.damage = damage.GameObject;
             u.gameOverInfo = overInfo;
         });

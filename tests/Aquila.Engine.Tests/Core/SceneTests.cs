@@ -178,3 +178,41 @@ public class SceneTests
         Assert.NotNull(w.FindObjectOfType<UpdateOnly>(includeInactive: true));
     }
 }
+
+public class SceneReleaseTests
+{
+    /// <summary>A paused scene (time scale 0) runs no physics step, so nothing it queued for one is ever applied:
+    /// the scene it was built in must still be collectable once another replaces it.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_reloaded_scene_leaves_nothing_of_the_old_one_alive(float timeScale)
+    {
+        var c = new SceneCatalogue();
+        c.Register("Level", w =>
+        {
+            w.Time.TimeScale = timeScale;
+            var body = w.CreateObject("body");
+            body.AddComponent<SphereCollider>(s => s.Radius = 0.5f);
+            body.AddComponent<Rigidbody>();
+            for (int i = 0; i < 20; i++)
+                w.CreateObject("rock " + i).AddComponent<BoxCollider>(b => b.Size = new System.Numerics.Vector3(1f));
+        });
+        var world = TestWorld.Create(out _, c);
+        var first = BuildAndForget(world);
+        for (int i = 0; i < 5; i++) { world.Scenes.LoadScene("Level"); world.Tick(2); }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.Body.TryGetTarget(out _), "the first scene's body is still held");
+        Assert.False(first.Rock.TryGetTarget(out _), "the first scene's colliders are still held");
+        Assert.Equal(21, world.Physics.ColliderCount);
+    }
+
+    private static (WeakReference<GameObject> Body, WeakReference<GameObject> Rock) BuildAndForget(World world)
+    {
+        world.LoadFirstScene("Level");
+        world.Tick(2);
+        return (new WeakReference<GameObject>(world.Find("body")!), new WeakReference<GameObject>(world.Find("rock 3")!));
+    }
+}

@@ -146,4 +146,42 @@ public class NavGridTests
         world.Scenes.LoadSceneNow("Menu");
         Assert.Null(world.Navigation.Grid);
     }
+
+    /// <summary>One bake serves two worlds at once: each searches with its own buffers, so a search in one, even one
+    /// cut short in the middle of another's, never changes what the other finds.</summary>
+    [Fact]
+    public void A_grid_baked_once_serves_several_worlds_each_with_its_own_search_buffers()
+    {
+        string[] rows = { "..........", "..#######.", "........#.", "######..#.", ".........." };
+        var baked = Grid(rows);
+        var a = TestWorld.Create().Navigation.Use(baked);
+        var b = TestWorld.Create().Navigation.Use(baked);
+        Assert.NotSame(a.Buffers, b.Buffers);
+        var alone = Grid(rows);
+        var from = At(0.5f, 4.5f);
+        var to = At(9.5f, 0.5f);
+        var expected = new List<Vector3>();
+        Assert.True(alone.FindPath(from, to, expected));
+        var expectedBack = new List<Vector3>();
+        Assert.True(alone.FindPath(to, from, expectedBack));
+
+        var pathA = new List<Vector3>();
+        var pathB = new List<Vector3>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(a.FindPath(from, to, pathA));
+            Assert.True(b.FindPath(to, from, pathB));
+            Assert.Equal(expected, pathA);
+            Assert.Equal(expectedBack, pathB);
+        }
+        Assert.Equal(baked.WalkableCellCount, a.WalkableCellCount);
+
+        // A world keeps its buffers from scene to scene: a second grid of the same size takes them over.
+        var world = TestWorld.Create();
+        var first = world.Navigation.Use(baked);
+        var second = world.Navigation.Use(Grid(rows));
+        Assert.Same(first.Buffers, second.Buffers);
+        Assert.True(second.FindPath(from, to, pathA));
+        Assert.Equal(expected, pathA);
+    }
 }

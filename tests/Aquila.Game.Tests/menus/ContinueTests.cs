@@ -51,4 +51,23 @@ public sealed class ContinueTests
         m.TickUntil(SceneNames.GamePlay);
         Assert.Equal(LevelRules.LevelCount - 1, CampaignEntry.LevelToPlay(LevelRules.LevelIndex(m.Saved), CampaignEntry.RequestedLevelNumber));
     }
+
+    [Fact]
+    public void Help_replays_the_tutorials_the_first_flight_prompt_shows_again()
+    {
+        using var m = new MenuFixture(onDisk: true);
+        m.Saved.SetInt(SavedKeys.FirstFlight, FirstFlightPrompt.AllDone);
+        m.Saved.SetInt(SavedKeys.Tutorials, 2);
+        m.LaunchToMenu();
+        m.Click("Help");
+        m.Click("ReplayTutorials");
+        Assert.Equal(TutorialReplay.DoneCaption, m.Named("ReplayTutorials").GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(0, m.Saved.GetInt(SavedKeys.Tutorials, -1));
+
+        m.World.Scenes.LoadScene(SceneNames.FlightTest);
+        m.TickUntil(SceneNames.FlightTest);
+        var prompt = m.The<FirstFlightPrompt>();
+        Assert.Equal(FirstFlightPrompt.Step.TakeOff, prompt.Current);
+        Assert.True(prompt.panel!.ActiveInHierarchy);
+    }
 }

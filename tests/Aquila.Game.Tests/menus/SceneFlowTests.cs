@@ -101,6 +101,15 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_start_loader_begins_loading_the_menu_in_its_first_frame()
+    {
+        using var m = new MenuFixture();
+        m.World.LoadFirstScene(GameRun.FirstScene);
+        m.World.Tick(1);
+        Assert.Equal(SceneNames.MainMenu, m.World.Scenes.PendingLoad?.SceneName);
+    }
+
+    [Fact]
     public void A_long_start_delay_lets_the_start_advert_show_before_the_menu_loads()
     {
         var c = new SceneCatalogue();

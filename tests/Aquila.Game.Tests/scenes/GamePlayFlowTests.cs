@@ -57,9 +57,9 @@ public class GamePlayFlowTests
         var ads = new GamePlayKillTests.CountingAds();
         ads.Attach();
         Assert.Equal(0f, g.World.Time.TimeScale);
-        float amount = a.currentAmount;
+        float amount = a.loading.currentAmount;
         g.Seconds(5f);
-        Assert.Equal(amount, a.currentAmount);
+        Assert.Equal(amount, a.loading.currentAmount);
         g.StartHunt();
         Assert.Equal(1f, g.World.Time.TimeScale);
 

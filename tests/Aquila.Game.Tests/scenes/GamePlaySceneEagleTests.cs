@@ -273,6 +273,7 @@ public class GamePlaySceneEagleTests
         h.World.RunFor(0.4f);
         Assert.True(h.Ui.GamecompleteController.ActiveSelf);
         Assert.Equal(0f, h.World.Time.TimeScale);
+        Assert.Equal("Played on Normal", h.Ui.completeDifficulty!.Content);
     }
 }
 

@@ -22,12 +22,14 @@ public class ThunderFlash : Behaviour
     {
         _age += Time.DeltaTime;
         float f = Math.Clamp(_age / FlashSeconds, 0f, 1f);
+        // The player's flash strength dims the white burst; turned off, the bolt burns steady instead of beating.
+        float strength = AccessibilitySettings.Flashes(World.SavedState);
         if (flash != null) flash.LocalScale = new Vector3(1f + f * 9f);
-        if (flashMaterial != null) flashMaterial.Color = new Color(1f, 1f, 1f, 0.9f * (1f - f));
+        if (flashMaterial != null) flashMaterial.Color = new Color(1f, 1f, 1f, 0.9f * (1f - f) * strength);
         if (bolt != null)
         {
             // Three bright beats, then dark.
-            bool on = _age < BoltSeconds && ((int)(_age / 0.08f) % 3) != 2;
+            bool on = _age < BoltSeconds && (strength <= 0f || ((int)(_age / 0.08f) % 3) != 2);
             if (bolt.Enabled != on) bolt.Enabled = on;
         }
     }

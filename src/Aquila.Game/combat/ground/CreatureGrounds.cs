@@ -31,7 +31,7 @@ public class CreatureGrounds : Behaviour
     /// </summary>
     public static CreatureGrounds Author(World world, WorldMap map, IEnumerable<Vector3> spawnPoints)
     {
-        var grid = world.Navigation.Grid ?? BakeNavigation(world, map);
+        var grid = world.Navigation.Grid ?? world.Navigation.Use(BakedWorld.NavigationOf(map));
         var go = world.CreateObject(ObjectName);
         var grounds = go.AddComponent<CreatureGrounds>();
         int n = 0;
@@ -46,10 +46,13 @@ public class CreatureGrounds : Behaviour
 
     /// <summary>The navigation grid of the world map: 2 m cells, nothing steeper than 40°, nothing under water,
     /// no cell within reach of a trunk or rock. Made the world's grid.</summary>
-    public static NavGrid BakeNavigation(World world, WorldMap map)
+    public static NavGrid BakeNavigation(World world, WorldMap map) => world.Navigation.Use(BakeGrid(map));
+
+    /// <summary>The grid <see cref="BakeNavigation"/> gives a world, baked without one: pure work for any thread.</summary>
+    public static NavGrid BakeGrid(WorldMap map)
     {
         var obstacles = new ObstacleField(map);
-        return world.Navigation.Bake(map.Field, new NavGridSettings
+        return NavGrid.Bake(map.Field, new NavGridSettings
         {
             CellSize = NavCellSize,
             MaxSlope = 40f,

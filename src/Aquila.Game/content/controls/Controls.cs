@@ -218,7 +218,10 @@ public sealed class Controls
     {
         var keys = new Vector2(KeyAxis(Bindings.MoveLeft, Bindings.MoveRight), KeyAxis(Bindings.MoveDown, Bindings.MoveUp));
         var pad = _world.Pause.IsPaused ? Vector2.Zero : In.GamepadLeftStick;
-        return new Vector2(MathF.Abs(pad.X) > MathF.Abs(keys.X) ? pad.X : keys.X, MathF.Abs(pad.Y) > MathF.Abs(keys.Y) ? pad.Y : keys.Y);
+        var v = new Vector2(MathF.Abs(pad.X) > MathF.Abs(keys.X) ? pad.X : keys.X, MathF.Abs(pad.Y) > MathF.Abs(keys.Y) ? pad.Y : keys.Y);
+        // The player's stick response: below 100 % a full push steers gentler, above it a light push steers harder.
+        float response = AccessibilitySettings.StickResponse(_world.SavedState);
+        return response == 1f ? v : Vector2.Clamp(v * response, -Vector2.One, Vector2.One);
     }
 
     /// <summary>Points the engine's pause at the pause and back bindings, and its plain screen's hint at them.</summary>

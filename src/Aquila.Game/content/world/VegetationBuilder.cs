@@ -16,9 +16,13 @@ public static class VegetationBuilder
     /// <summary>The drawn plants: a "Plants" object with one batch per square, named after the kinds in it and the
     /// square ("BroadTree+Rock 3,4", and "... glow" for the glowing parts).</summary>
     public static GameObject BuildDrawn(World world, IReadOnlyList<WorldPlacement> trees, IReadOnlyList<WorldPlacement> rocks,
-        WorldBuildOptions options, Material lit, Material glow)
+        WorldBuildOptions options, Material lit, Material glow) =>
+        PlaceDrawn(world, BakeDrawn(trees, rocks), options, lit, glow);
+
+    /// <summary>The merged meshes <see cref="BuildDrawn"/> places, without a world: pure work for any thread, read-only
+    /// once made, so one bake serves every scene.</summary>
+    public static PlantBatch[] BakeDrawn(IReadOnlyList<WorldPlacement> trees, IReadOnlyList<WorldPlacement> rocks)
     {
-        var root = world.CreateObject("Plants");
         var near = new Dictionary<PlantKind, Mesh[]>();
         var far = new Dictionary<PlantKind, Mesh[]>();
         var glows = new Dictionary<PlantKind, Mesh[]?>();
@@ -40,6 +44,7 @@ public static class VegetationBuilder
         Sort(trees, false);
         Sort(rocks, true);
 
+        var result = new List<PlantBatch>();
         var nearList = new List<CombineInstance>();
         var farList = new List<CombineInstance>();
         var glowList = new List<CombineInstance>();
@@ -61,9 +66,20 @@ public static class VegetationBuilder
                 if (glows[kind] is { } gv) glowList.Add(new CombineInstance(gv[variant], m));
             }
             string name = $"{string.Join("+", list.Select(e => e.Kind).Distinct().Order())} {bx},{bz}";
-            AddBatch(world, root.Transform, name, MeshBuilder.Combine(nearList, name), MeshBuilder.Combine(farList, name + " far"), lit, options.FarDistance);
-            if (glowList.Count > 0)
-                AddBatch(world, root.Transform, name + " glow", MeshBuilder.Combine(glowList, name + " glow"), null, glow, options.FarDistance);
+            result.Add(new PlantBatch(name, MeshBuilder.Combine(nearList, name), MeshBuilder.Combine(farList, name + " far"),
+                glowList.Count > 0 ? MeshBuilder.Combine(glowList, name + " glow") : null));
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>Places batches made by <see cref="BakeDrawn"/> under a new "Plants" object.</summary>
+    public static GameObject PlaceDrawn(World world, IReadOnlyList<PlantBatch> batches, WorldBuildOptions options, Material lit, Material glow)
+    {
+        var root = world.CreateObject("Plants");
+        foreach (var b in batches)
+        {
+            AddBatch(world, root.Transform, b.Name, b.Near, b.Far, lit, options.FarDistance);
+            if (b.Glow != null) AddBatch(world, root.Transform, b.Name + " glow", b.Glow, null, glow, options.FarDistance);
         }
         return root;
     }
@@ -129,3 +145,6 @@ public static class VegetationBuilder
         }
     }
 }
+
+/// <summary>The trees and rocks of one square merged: near and far meshes, and the glowing parts when there are any.</summary>
+public sealed record PlantBatch(string Name, Mesh Near, Mesh Far, Mesh? Glow);

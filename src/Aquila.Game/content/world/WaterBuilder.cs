@@ -19,10 +19,14 @@ public static class WaterBuilder
     /// <summary>Ground this far under the surface counts as water for the trigger boxes.</summary>
     public const float MinDepth = 0.25f;
 
-    public static GameObject BuildSurface(World world, WorldMap map, int chunkCells, Material material, Transform? parent = null)
+    public static GameObject BuildSurface(World world, WorldMap map, int chunkCells, Material material, Transform? parent = null) =>
+        PlaceSurface(world, BakeSurface(map, chunkCells), material, parent);
+
+    /// <summary>The surface's pieces, one per terrain chunk with water in it, without a world: pure work for any
+    /// thread, read-only once made.</summary>
+    public static (string Name, Mesh Mesh)[] BakeSurface(WorldMap map, int chunkCells)
     {
-        var root = world.CreateObject("WaterSurface", parent);
-        root.Layer = LayerMask.Water;
+        var pieces = new List<(string, Mesh)>();
         var f = map.Field;
         int cells = f.SamplesX - 1;
         const int step = 2;
@@ -46,12 +50,24 @@ public static class WaterBuilder
                     }
                 }
                 if (b.VertexCount == 0) continue;
-                var piece = world.CreateObject($"Water {ci / chunkCells},{cj / chunkCells}", root.Transform);
-                piece.Layer = LayerMask.Water;
-                var mesh = b.ToMesh(piece.Name);
-                piece.AddComponent<MeshFilter>(m => m.Mesh = mesh);
-                piece.AddComponent<MeshRenderer>(r => { r.Material = material; r.IsStatic = true; });
+                string name = $"Water {ci / chunkCells},{cj / chunkCells}";
+                pieces.Add((name, b.ToMesh(name)));
             }
+        return pieces.ToArray();
+    }
+
+    /// <summary>Places pieces made by <see cref="BakeSurface"/> under a new "WaterSurface" object.</summary>
+    public static GameObject PlaceSurface(World world, IReadOnlyList<(string Name, Mesh Mesh)> pieces, Material material, Transform? parent = null)
+    {
+        var root = world.CreateObject("WaterSurface", parent);
+        root.Layer = LayerMask.Water;
+        foreach (var (name, mesh) in pieces)
+        {
+            var piece = world.CreateObject(name, root.Transform);
+            piece.Layer = LayerMask.Water;
+            piece.AddComponent<MeshFilter>(m => m.Mesh = mesh);
+            piece.AddComponent<MeshRenderer>(r => { r.Material = material; r.IsStatic = true; });
+        }
         return root;
     }
 

@@ -32,12 +32,12 @@ public static class WorldBuilder
         ground.Layer = LayerMask.Ground;
         var groundCollider = ground.AddComponent<TerrainCollider>(c => c.HeightField = field);
         var bounds = WorldBounds.Place(world, field);
-        var terrain = TerrainMeshBuilder.CreateChunks(world, field, groundMaterial, options.ChunkCells, options.FarStep,
-            options.FarDistance, (p, n) => map.GroundColor(p.X, p.Z), ground.Transform, options.MiddleStep, options.MiddleDistance);
+        var baked = BakedWorld.Of(map, options);
+        var terrain = TerrainMeshBuilder.PlaceChunks(world, baked.Terrain, groundMaterial, options.FarDistance, options.MiddleDistance, ground.Transform);
         SetLayer(terrain.Transform, LayerMask.Ground);
 
         var waterMaterial = new Material("Water") { Transparent = true, DoubleSided = true };
-        var surface = WaterBuilder.BuildSurface(world, map, options.ChunkCells, waterMaterial);
+        var surface = WaterBuilder.PlaceSurface(world, baked.Water, waterMaterial);
         var waterVolumes = WaterBuilder.BuildVolumes(world, map);
 
         // The land areas and water volumes are big trigger boxes under the eagle: the world's ray casts leave
@@ -59,7 +59,7 @@ public static class WorldBuilder
 
         var plantMaterial = new Material("Plants");
         var glowMaterial = new Material("Glow") { Lit = false };
-        var plants = VegetationBuilder.BuildDrawn(world, map.Trees, map.Rocks, options, plantMaterial, glowMaterial);
+        var plants = VegetationBuilder.PlaceDrawn(world, baked.Plants, options, plantMaterial, glowMaterial);
         var trees = VegetationBuilder.BuildColliders(world, map.Trees, rocks: false, options);
         var rocks = VegetationBuilder.BuildColliders(world, map.Rocks, rocks: true, options);
 

@@ -89,18 +89,21 @@ public class CameraLook : Behaviour
         // Through the eagle's eye the view is narrow: the same push swings it as far across the picture, not as far
         // round the eagle.
         float swing = _eye?.SwingScale ?? 1f;
+        var saved = World.SavedState;
         var stick = input.GamepadRightStick;
         if (stick != Vector2.Zero)
         {
-            Yaw += stick.X * stickSpeed * swing * dt;
-            Pitch -= stick.Y * stickSpeed * swing * dt;
+            float speed = stickSpeed * AccessibilitySettings.PadLook(saved) * swing * dt;
+            Yaw += stick.X * speed;
+            Pitch -= stick.Y * speed;
             looking = true;
         }
         if (controls.Held(Bindings.Look) && !World.UI.IsPointerOverUI)
         {
             var d = input.MouseDelta;
-            Yaw += d.X * dragSpeed * swing;
-            Pitch += d.Y * dragSpeed * swing;
+            float speed = dragSpeed * AccessibilitySettings.MouseLook(saved) * swing;
+            Yaw += d.X * speed;
+            Pitch += d.Y * speed;
             looking = true;
         }
         float wheel = input.MouseScrollDelta;
@@ -109,6 +112,8 @@ public class CameraLook : Behaviour
         Yaw = Mathf.DeltaAngle(0f, Yaw);
         Pitch = Math.Clamp(Pitch, -maxPitch, maxPitch);
         if (looking) { _idle = 0f; return; }
+        // With the follow turned off the view stays where the player swung it.
+        if (!AccessibilitySettings.CameraFollow(saved)) return;
         _idle += dt;
         if (_idle < returnDelay) return;
         float k = MathF.Exp(-returnRate * dt);

@@ -13,12 +13,9 @@ namespace Aquila.Game;
 public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
-    /// <summary>"0" to "100", made once: the loading figure changes every frame and should not make garbage.</summary>
-    private static readonly string[] WholeNumbers = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
     public const float DamageFlashTime = 0.5f;
     public const float LockedMessageTime = 2f;
     public const float RewardEffectTime = 3f;
-    public const float CountUpStep = 0.0005f;
     /// <summary>Reward of the colour effect's count-up.</summary>
     public const int ColourEffectReward = 10;
     /// <summary>Quality level of each quality button: Simple, Good, Fantastic.</summary>
@@ -46,11 +43,8 @@ public partial class ANIMOBJ : Behaviour
     public GameObject? playerDemageAffect;
     public ObjectPooler? objPoller;
     public GameObject? Loading_img;
-    public GameObject? loadingBar;
-    public GameObject? TextIndicator;
-    public GameObject? TextLoading;
-    public float currentAmount;
-    public float speed = 25f;
+    /// <summary>The level screen's loading bar, its figure and its label.</summary>
+    public LoadingFigure loading = new() { speed = 25f };
 
     // ---- the campaign's own pieces beside the level manager's
     /// <summary>Shown instead of a level once every level is done.</summary>
@@ -77,8 +71,7 @@ public partial class ANIMOBJ : Behaviour
     private int _levelPlayed = -1;
     private bool _pausePending, _gameOver, _campaignDone;
     private float _playSeconds;
-    private Text? _disableText, _indicatorText, _rewardText;
-    private Image? _loadingFill;
+    private Text? _disableText, _rewardText;
     private TweenScale? _disableTween;
 
     /// <summary>The level table the scene plays from (the shipped one unless the scene was given another).</summary>
@@ -157,9 +150,7 @@ public partial class ANIMOBJ : Behaviour
     {
         _disableText = disableFireTxt?.GetComponentInChildren<Text>(true);
         _disableTween = disableFireTxt?.GetComponent<TweenScale>();
-        _indicatorText = TextIndicator?.GetComponent<Text>();
         _rewardText = enemyKilledRewardTxt?.GetComponentInChildren<Text>(true);
-        _loadingFill = loadingBar?.GetComponent<Image>();
 
         int level = LevelPlayed;
         for (int i = 0; i < lvl_Obj_Imgenabler.Length; i++) lvl_Obj_Imgenabler[i]?.SetActive(i == level);
@@ -193,19 +184,7 @@ public partial class ANIMOBJ : Behaviour
 
     protected override void Update()
     {
-        if (currentAmount < 100f)
-        {
-            currentAmount += speed * Time.DeltaTime;
-            int whole = Math.Clamp((int)currentAmount, 0, 100);
-            if (_indicatorText != null && !ReferenceEquals(_indicatorText.Content, WholeNumbers[whole])) _indicatorText.Content = WholeNumbers[whole];
-            TextLoading?.SetActive(true);
-        }
-        else
-        {
-            TextLoading?.SetActive(true);
-            if (_indicatorText != null && _indicatorText.Content != "Done") _indicatorText.Content = "Done";
-        }
-        if (_loadingFill != null) _loadingFill.FillAmount = currentAmount / 100f;
+        loading.Advance(Time.DeltaTime);
 
         bool playing = IsPlaying;
         if (playing) _playSeconds += Time.DeltaTime;
@@ -222,10 +201,22 @@ public partial class ANIMOBJ : Behaviour
     /// <summary>True while the level is being played: objective closed, not complete, not over.</summary>
     public bool IsPlaying =>
         !CampaignComplete && !_gameOver && (myObj == null || !myObj.ActiveSelf)
-        && (gameCompletePanel == null || !gameCompletePanel.ActiveSelf) && !(TargetHandler?.LevelCompleted ?? false);
+        && (gameCompletePanel == null || !gameCompletePanel.ActiveSelf) && !LevelCompleted;
 
-    private LevelsTargetHandler? _targets;
-    private LevelsTargetHandler? TargetHandler => _targets ??= World.FindObjectOfType<LevelsTargetHandler>();
+    /// <summary>True once the level's total was reached in this scene (<see cref="ApplyCompletion"/>).</summary>
+    public bool LevelCompleted { get; private set; }
+
+    /// <summary>Stars the kills of this scene have paid, targets and prey together (the completion panel's rating
+    /// shows them).</summary>
+    public int StarsEarned { get; private set; }
+
+    /// <summary>A kill paid <paramref name="reward"/> stars: they are added and counted up on the score, with a
+    /// click at each step.</summary>
+    public void PayKill(int reward, SoundController? click)
+    {
+        StarsEarned += reward;
+        StartCoroutine(StarCountUp.Run(World, reward, StarCountUp.KillSpan, totalScoreTxt, click));
+    }
 
     /// <summary>A key or pad button of a locked attack says which level opens it, as a press of its button does.</summary>
     private void LockedAttackKeys()
@@ -343,8 +334,19 @@ public partial class ANIMOBJ : Behaviour
 
     public void PlayerDemageAffect() => StartCoroutine(DamageFlash());
 
+    private float _veilAlpha = -1f;
+
     private IEnumerator DamageFlash()
     {
+        // The player's flash strength dims the red veil, and at off leaves it out.
+        float strength = AccessibilitySettings.Flashes(World.SavedState);
+        if (strength <= 0f) yield break;
+        var veil = playerDemageAffect?.GetComponent<Image>();
+        if (veil != null)
+        {
+            if (_veilAlpha < 0f) _veilAlpha = veil.Color.A;
+            veil.Color = veil.Color with { A = _veilAlpha * strength };
+        }
         playerDemageAffect?.SetActive(true);
         yield return new WaitForSeconds(DamageFlashTime);
         playerDemageAffect?.SetActive(false);
@@ -369,17 +371,7 @@ public partial class ANIMOBJ : Behaviour
 
     /// <summary>Adds <paramref name="reward"/> to the stars at once, then ticks the score text up to the new
     /// total. No sound.</summary>
-    public IEnumerator RewardCountUp(int reward)
-    {
-        Constant.SetTotalStars(World.SavedState, reward);
-        int i = Constant.GetTotalStars(World.SavedState) - reward;
-        while (i <= Constant.GetTotalStars(World.SavedState))
-        {
-            yield return new WaitForSeconds(CountUpStep);
-            if (totalScoreTxt != null) totalScoreTxt.Content = i.ToString(CultureInfo.InvariantCulture);
-            i++;
-        }
-    }
+    public IEnumerator RewardCountUp(int reward) => StarCountUp.Run(World, reward, reward, totalScoreTxt, null);
 
     // ------------------------------------------------------------------ completion and game over
 
@@ -387,6 +379,7 @@ public partial class ANIMOBJ : Behaviour
     /// rated and saved, keeping the best.</summary>
     public void ApplyCompletion()
     {
+        LevelCompleted = true;
         int level = LevelPlayed;
         CampaignEntry.ApplyCompletion(World.SavedState, level);
         var record = CurrentLevel;
@@ -408,9 +401,9 @@ public partial class ANIMOBJ : Behaviour
         if (completeInfo != null)
         {
             var c = CultureInfo.InvariantCulture;
-            int earned = TargetHandler?.StarsEarned ?? 0;
+            int earned = StarsEarned;
             completeInfo.Content = "Time " + Clock(_playSeconds) + "   ·   three stars under " + Clock(LevelRating.ParSeconds(record))
-                + "\n+" + earned.ToString(c) + " stars from this hunt";
+                + "\n+" + earned.ToString(c) + " stars from this hunt   ·   " + AccessibilitySettings.DifficultyName(World.SavedState);
         }
         bool last = LevelPlayed + 1 >= LevelRules.LevelCount;
         nextLevelButton?.SetActive(!last);

@@ -6,17 +6,16 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Counts target kills against the level being played: the progress bar and its percentage, the floating reward
-/// text over each target kill, the star count-up, and the level's completion.
+/// Turns each kill of the level being played into what the player sees: the progress bar and its percentage, the
+/// floating reward text over a target, the stars it pays, and the level's completion. It calls the level manager
+/// and is never called back: the kills are the level record's counters, the stars and the completion the level
+/// manager's; this only shows them and says when the total is reached.
 /// </summary>
 public class LevelsTargetHandler : Behaviour
 {
     public const string PercentageChildName = "PercentageForCompleteion";
     /// <summary>Scaled seconds from the completing kill to the completion panel.</summary>
     public const float CompletionDelay = 3f;
-    public const float CountUpStep = 0.0005f;
-    /// <summary>The count-up ticks through this many values before the new total.</summary>
-    public const int CountUpSpan = 10;
     /// <summary>Height of the floating reward text above the creature that earned it.</summary>
     public const float RewardTextHeight = 2f;
 
@@ -24,19 +23,18 @@ public class LevelsTargetHandler : Behaviour
     /// <summary>Floating reward text; its first child carries the text.</summary>
     public Prefab? enemyDieText;
     public Color[] colors = new Color[6];
-    public int increment;
     public ANIMOBJ? animObj;
     public SoundController? soundController;
 
     private Text? _percentage;
-    private bool _completed;
+    // Without a level manager nothing completes a level; the flag only keeps the bar from asking twice.
+    private bool _completedAlone;
 
     /// <summary>True once the level's total has been reached in this scene.</summary>
-    public bool LevelCompleted => _completed;
+    public bool LevelCompleted => animObj != null ? animObj.LevelCompleted : _completedAlone;
 
-    /// <summary>Stars the kills of this scene have paid, targets and prey together (the completion panel's rating
-    /// reads it).</summary>
-    public int StarsEarned { get; private set; }
+    /// <summary>Target kills made so far in this scene: the level record's two counters.</summary>
+    public int increment => animObj?.CurrentRecord is { } r ? r.killedEnemytype_1 + r.killedEnemytype_2 : 0;
 
     protected override void Awake()
     {
@@ -47,8 +45,7 @@ public class LevelsTargetHandler : Behaviour
         };
         animObj ??= World.FindObjectOfType<ANIMOBJ>();
         soundController ??= SoundController.instance_ is { IsDestroyed: false } s ? s : World.FindObjectOfType<SoundController>();
-        increment = 0;
-        _completed = false;
+        _completedAlone = false;
         if (lvlCompletesSider != null)
         {
             lvlCompletesSider.MinValue = 0f;
@@ -89,9 +86,10 @@ public class LevelsTargetHandler : Behaviour
     /// <summary>A creature that is not a target died: stars only.</summary>
     public void scoreCounterForPreEnemies(int rewardScore) => StartCoroutine(scoreCounter_(rewardScore));
 
+    /// <summary>Moves the bar to the kills counted so far (<paramref name="incrementCome"/> of them just now) and,
+    /// when they reach the total, completes the level once.</summary>
     public void LevelCompleteion_Check(int incrementCome)
     {
-        increment += incrementCome;
         float max = lvlCompletesSider?.MaxValue ?? TotalToKill;
         float value = increment + Time.DeltaTime * incrementCome;
         if (lvlCompletesSider != null)
@@ -104,8 +102,8 @@ public class LevelsTargetHandler : Behaviour
         if (value < max || max <= 0f) return;
         // Once is enough: kills made after the total was reached (in the three seconds before the panel, or
         // several in one frame) still pay their stars but neither move the progress again nor queue a second panel.
-        if (_completed) return;
-        _completed = true;
+        if (LevelCompleted) return;
+        _completedAlone = true;
         animObj?.ApplyCompletion();
         StartCoroutine(CompletionSequence());
     }
@@ -117,20 +115,16 @@ public class LevelsTargetHandler : Behaviour
         soundController?.GameComplete();
     }
 
-    /// <summary>The reward count-up: stars added at once, then the score text ticks through the last values up
-    /// to the total, one click per step.</summary>
+    /// <summary>The reward count-up: stars added at once (and counted as this scene's by the level manager), then
+    /// the score text ticks through the last values up to the total, one click per step.</summary>
     public IEnumerator scoreCounter_(int rewrd)
     {
-        Constant.SetTotalStars(World.SavedState, rewrd);
-        StarsEarned += rewrd;
-        int i = Constant.GetTotalStars(World.SavedState) - CountUpSpan;
-        while (i <= Constant.GetTotalStars(World.SavedState))
+        if (animObj != null)
         {
-            yield return new WaitForSeconds(CountUpStep);
-            if (animObj?.totalScoreTxt != null) animObj.totalScoreTxt.Content = i.ToString(CultureInfo.InvariantCulture);
-            soundController?.ButtonClickPlay();
-            i++;
+            animObj.PayKill(rewrd, soundController);
+            yield break;
         }
+        yield return StarCountUp.Run(World, rewrd, StarCountUp.KillSpan, null, soundController);
     }
 
     private void WritePercentage()

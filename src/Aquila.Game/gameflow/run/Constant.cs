@@ -3,10 +3,11 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// Accessors for the stars, the level index and the sound switches. Used only through its static operations;
-/// the overloads without a store read the current run's (<see cref="CurrentRun.World"/>).
+/// Accessors for the stars, the level index and the sound switches, under the names the game's code calls them by;
+/// the overloads without a store read the current run's (<see cref="CurrentRun.World"/>). The level index itself
+/// is read and ruled by <see cref="LevelRules"/>.
 /// </summary>
-public class Constant : Behaviour
+public static class Constant
 {
     private static SavedState Store => CurrentRun.World.SavedState;
 

@@ -3,7 +3,7 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>The hunting mode's level statics and a helper that gives a menu object its own button sound.</summary>
-public class GameConstants
+public static class GameConstants
 {
     /// <summary>Index of the selected prey entry (0..9): selects objectives, nest and mate rules.</summary>
     public static int levelNo;

@@ -11,21 +11,8 @@ namespace Aquila.Game;
 /// and nothing depends on whether the class was used in the previous run. The methods run in a fixed order
 /// (by type name, then method name) and must not depend on each other.
 ///
-/// The shared statics of the game and their start values (owners in brackets):
-/// <list type="bullet">
-/// <item><c>LevelController.SelectedLevel</c> = 0 (level selection; declared in gameflow so the level rules can use it)</item>
-/// <item><c>GameConstants.levelNo</c> = 0, <c>unlockLevelNo</c> = 5, <c>LockFrom</c> = 1, <c>Locked</c> = 0 (gameflow)</item>
-/// <item><c>SoundController.instance_</c> = null (gameflow)</item>
-/// <item><c>UI_Controller.instance</c> = null (main menu)</item>
-/// <item><c>ObjectPooler.instance</c> = null (pools)</item>
-/// <item><c>My_AnimationHandler.isAttackTrue, isSmallAttackTrue, isJumpTrue, isDeathTrue, isGrounded, isDrinking</c> = false (player animation)</item>
-/// <item><c>FishAttackBehaviour.isFlyMood, isBoostUp</c> = false (ground and touch movement)</item>
-/// <item><c>EagleRotationHandler.flyValue</c> = 0 (player animation)</item>
-/// <item><c>HustileEnemyController.canFollowPlayer</c> = false (hostile shooters)</item>
-/// <item><c>LionController.getThunderObject</c>, <c>PlayerBullet.enemyTarget</c> = null (player attacks)</item>
-/// <item><c>AdInitializer</c> statics (ad manager), <c>MivoSettings.instance</c> = null (app settings)</item>
-/// <item>the joystick's knob offset and backward flag (touch movement)</item>
-/// </list>
+/// Each class's <c>[ResetOnNewRun]</c> method is the one list of its statics and their start values: it is not
+/// repeated here, so it cannot go stale.
 /// </summary>
 public static class GameStatics
 {

@@ -102,8 +102,6 @@ public static class SavedKeys
     public const string FieldOfView = "FieldOfView";
     /// <summary>Percent strength of the damage and thunder flashes (absent: 100).</summary>
     public const string Flashes = "Flashes";
-    /// <summary>Percent strength of camera shake (absent: 100).</summary>
-    public const string Shake = "Shake";
     /// <summary>Percent of the mouse-look speed, 25..300.</summary>
     public const string MouseLook = "MouseLook";
     /// <summary>Percent of the pad-look speed, 25..300.</summary>
@@ -171,7 +169,6 @@ public static class SavedKeys
         new(Captions, SavedKeyType.Integer, 0),
         new(FieldOfView, SavedKeyType.Integer, 60),
         new(Flashes, SavedKeyType.Integer, 100),
-        new(Shake, SavedKeyType.Integer, 100),
         new(MouseLook, SavedKeyType.Integer, 100),
         new(PadLook, SavedKeyType.Integer, 100),
         new(StickResponse, SavedKeyType.Integer, 100),

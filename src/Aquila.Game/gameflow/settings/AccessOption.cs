@@ -12,12 +12,11 @@ public sealed record AccessOption(string Label, Func<SavedState, string> Value, 
     private static readonly int[] Percent25 = { 0, 25, 50, 75, 100 };
     private static readonly int[] FieldsOfView = { 50, 55, 60, 65, 70, 75, 80, 85, 90 };
     private static readonly int[] Sensitivities = { 25, 50, 75, 100, 125, 150, 200, 250, 300 };
-    private static readonly string[] Difficulties = { "Relaxed", "Normal", "Hard" };
     private static readonly string[] Palettes = { "Off", "Red-green", "Blue-yellow" };
 
     public static IReadOnlyList<AccessOption> All { get; } = new AccessOption[]
     {
-        new("Difficulty", s => Difficulties[(int)AccessibilitySettings.GetDifficulty(s)],
+        new("Difficulty", AccessibilitySettings.DifficultyName,
             (s, d) => AccessibilitySettings.SetDifficulty(s, (Difficulty)Wrap((int)AccessibilitySettings.GetDifficulty(s) + d, 3))),
         new("Game speed", s => Pct(AccessibilitySettings.GameSpeed(s)),
             (s, d) => AccessibilitySettings.SetGameSpeed(s, Next(AccessibilitySettings.GameSpeeds, AccessibilitySettings.GameSpeed(s), -d))),
@@ -31,8 +30,6 @@ public sealed record AccessOption(string Label, Func<SavedState, string> Value, 
             (s, d) => AccessibilitySettings.SetFieldOfView(s, Next(FieldsOfView, AccessibilitySettings.FieldOfView(s), d))),
         new("Flashes", s => Strength(AccessibilitySettings.Flashes(s)),
             (s, d) => AccessibilitySettings.SetFlashes(s, Next(Percent25, (int)MathF.Round(AccessibilitySettings.Flashes(s) * 100f), d))),
-        new("Camera shake", s => Strength(AccessibilitySettings.Shake(s)),
-            (s, d) => AccessibilitySettings.SetShake(s, Next(Percent25, (int)MathF.Round(AccessibilitySettings.Shake(s) * 100f), d))),
         Sensitivity("Mouse look speed", SavedKeys.MouseLook),
         Sensitivity("Pad look speed", SavedKeys.PadLook),
         Sensitivity("Stick response", SavedKeys.StickResponse),

@@ -28,6 +28,14 @@ public static class AccessibilitySettings
     public static Difficulty GetDifficulty(SavedState s) => (Difficulty)Math.Clamp(s.GetInt(SavedKeys.Difficulty, 1), 0, 2);
     public static void SetDifficulty(SavedState s, Difficulty d) => s.SetInt(SavedKeys.Difficulty, (int)d);
 
+    /// <summary>The difficulty as the completion panels name it.</summary>
+    public static string DifficultyName(SavedState s) => GetDifficulty(s) switch
+    {
+        Difficulty.Relaxed => "Relaxed",
+        Difficulty.Hard => "Hard",
+        _ => "Normal",
+    };
+
     /// <summary>How fast hunger and thirst fall against the game's own rate.</summary>
     public static float HungerRate(SavedState s) => GetDifficulty(s) switch
     {
@@ -68,9 +76,6 @@ public static class AccessibilitySettings
     public static float Flashes(SavedState s) => Math.Clamp(s.GetInt(SavedKeys.Flashes, 100), 0, 100) / 100f;
     public static void SetFlashes(SavedState s, int percent) => s.SetInt(SavedKeys.Flashes, Math.Clamp(percent, 0, 100));
 
-    /// <summary>Strength of any camera shake, 0 (off) to 1.</summary>
-    public static float Shake(SavedState s) => Math.Clamp(s.GetInt(SavedKeys.Shake, 100), 0, 100) / 100f;
-    public static void SetShake(SavedState s, int percent) => s.SetInt(SavedKeys.Shake, Math.Clamp(percent, 0, 100));
 
     public static float MouseLook(SavedState s) => Sensitivity(s, SavedKeys.MouseLook);
     public static float PadLook(SavedState s) => Sensitivity(s, SavedKeys.PadLook);

@@ -27,6 +27,8 @@ public class UIHandler : Behaviour
     public GameObject? EatButton;
     public Color ButtonColor = Color.White;
     public GameObject? damage;
+    /// <summary>The completion panel's line that names the difficulty played.</summary>
+    public Text? completeDifficulty;
     public GameObject[] mainCamera = Array.Empty<GameObject>();
     public GameObject? PausedController, GameoverController, GamecompleteController;
     public SoundController? soundController;
@@ -179,7 +181,7 @@ public class UIHandler : Behaviour
         if (_damageImage != null)
         {
             var c = _damageImage.Color;
-            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise);
+            _damageImage.Color = new Color(c.R, c.G, c.B, DamageRise * AccessibilitySettings.Flashes(World.SavedState));
         }
         DoDamage();
     }
@@ -204,6 +206,7 @@ public class UIHandler : Behaviour
     private IEnumerator CompleteWaitSequence()
     {
         yield return new WaitForSeconds(CompleteWait);
+        if (completeDifficulty != null) completeDifficulty.Content = "Played on " + AccessibilitySettings.DifficultyName(World.SavedState);
         GamecompleteController?.SetActive(true);
         soundController?.GameComplete();
         Time.TimeScale = 0f;

@@ -197,7 +197,11 @@ public static partial class MainMenuScene
                 UiStyle.ButtonKind.Quiet, UiStyle.SmallSize);
             x += 165f;
         }
-        UiStyle.Button(window, "Close", "Close", new Vector2(0f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        UiStyle.Button(window, "Close", "Close", new Vector2(150f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        var replay = window.GameObject.AddComponent<TutorialReplay>();
+        var replayButton = UiStyle.Button(window, "ReplayTutorials", TutorialReplay.Caption, new Vector2(-150f, -225f), new Vector2(330f, 56f),
+            replay.Click, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 2);
+        replay.caption = replayButton.GetComponentInChildren<Text>();
         hunt.helpDiaglog = popup.GameObject;
         popup.GameObject.SetActive(false);
     }

@@ -64,7 +64,6 @@ public sealed class AccessibilityTests
                 StepOption(w, input, "Captions", 1);
                 StepOption(w, input, "Field of view", 3);
                 StepOption(w, input, "Flashes", -4);
-                StepOption(w, input, "Camera shake", -2);
                 StepOption(w, input, "Mouse look speed", 2);
                 StepOption(w, input, "Pad look speed", -1);
                 StepOption(w, input, "Stick response", -3);
@@ -84,7 +83,6 @@ public sealed class AccessibilityTests
                 Assert.True(AccessibilitySettings.Captions(s));
                 Assert.Equal(75, AccessibilitySettings.FieldOfView(s));
                 Assert.Equal(0f, AccessibilitySettings.Flashes(s));
-                Assert.Equal(0.5f, AccessibilitySettings.Shake(s));
                 Assert.Equal(1.5f, AccessibilitySettings.MouseLook(s));
                 Assert.Equal(0.75f, AccessibilitySettings.PadLook(s));
                 Assert.Equal(0.25f, AccessibilitySettings.StickResponse(s));
@@ -243,5 +241,83 @@ public sealed class AccessibilityTests
         float zoom = MathF.Tan(40f * Mathf.Deg2Rad) / MathF.Tan(parts.Camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
         float zoomAt60 = MathF.Tan(30f * Mathf.Deg2Rad) / MathF.Tan(EagleEye.DefaultTelescope * 0.5f * Mathf.Deg2Rad);
         Assert.Equal(zoomAt60, zoom, 2);
+    }
+
+    [Theory]
+    [InlineData(100, 30f)]
+    [InlineData(200, 60f)]
+    [InlineData(50, 15f)]
+    public void Mouse_look_speed_scales_how_far_a_drag_turns_the_view(int percent, float yaw)
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 3, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        AccessibilitySettings.SetSensitivity(w.SavedState, SavedKeys.MouseLook, percent);
+        var p = FlightTestScene.Build(w, FlightDemo.None);
+        w.Tick(60);
+        var look = p.Camera.GetComponent<CameraLook>()!;
+        input.PointerDown(640, 300, button: 1);
+        w.Tick();
+        input.Drag(740, 300);
+        w.Tick();
+        Assert.Equal(yaw, look.Yaw, 1);
+    }
+
+    [Fact]
+    public void Pad_look_speed_scales_the_stick_and_with_the_follow_off_the_view_stays_swung()
+    {
+        float Swing(int percent, bool follow, out float afterRest)
+        {
+            var input = new ScriptedInputDevice();
+            using var w = GameRun.Start(new WorldOptions { Seed = 3, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+            AccessibilitySettings.SetSensitivity(w.SavedState, SavedKeys.PadLook, percent);
+            AccessibilitySettings.SetCameraFollow(w.SavedState, follow);
+            var p = FlightTestScene.Build(w, FlightDemo.None);
+            w.Tick(60);
+            var look = p.Camera.GetComponent<CameraLook>()!;
+            input.SetGamepadAxis(2, 0.5f);
+            w.Tick(12);
+            input.SetGamepadAxis(2, 0f);
+            float swung = look.Yaw;
+            w.Tick(300);
+            afterRest = look.Yaw;
+            return swung;
+        }
+        float normal = Swing(100, follow: true, out float eased);
+        float doubled = Swing(200, follow: true, out _);
+        Assert.Equal(2f, doubled / normal, 1);
+        Assert.Equal(0f, eased);
+        float kept = Swing(100, follow: false, out float stays);
+        Assert.Equal(kept, stays);
+    }
+
+    [Theory]
+    [InlineData(100, 1f)]
+    [InlineData(50, 0.5f)]
+    [InlineData(200, 1f)]
+    public void Stick_response_scales_the_keys_push_and_never_past_a_full_push(int percent, float pushed)
+    {
+        var input = new ScriptedInputDevice();
+        using var w = GameRun.Start(new WorldOptions { Seed = 3, InputDevice = input, AudioDevice = new RecordingAudioDevice() });
+        AccessibilitySettings.SetSensitivity(w.SavedState, SavedKeys.StickResponse, percent);
+        input.Press(Key.W);
+        w.Tick(1);
+        Assert.Equal(pushed, Controls.For(w).Stick().Y, 3);
+    }
+
+    [Theory]
+    [InlineData(100, 0.7f)]
+    [InlineData(50, 0.35f)]
+    [InlineData(0, 0f)]
+    public void The_damage_flash_follows_the_flash_strength(int percent, float alpha)
+    {
+        using var run = new GameRunFixture();
+        var w = run.World;
+        AccessibilitySettings.SetFlashes(run.Saved, percent);
+        var damage = w.CreateObject("Damage");
+        damage.AddComponent<Image>();
+        var ui = w.CreateObject("UIHandler").AddComponent<UIHandler>(u => u.damage = damage);
+        w.Tick(1);
+        ui.ShowDamage();
+        Assert.Equal(alpha, ui.DamageAlpha, 3);
     }
 }
