@@ -344,13 +344,32 @@ internal sealed class DesktopApp
         try
         {
             Directory.CreateDirectory(dir);
-            Directory.CreateDirectory(DataPaths.ScreenshotDirectory(dir));
-            return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _log.Warning($"Cannot use the data folder '{dir}' ({e.Message}); progress will not be saved this time.");
             return null;
+        }
+        PrepareScreenshotFolder(dir);
+        return dir;
+    }
+
+    /// <summary>Whatever is wrong with the screenshots folder costs screenshots only, never the saves beside it.</summary>
+    private void PrepareScreenshotFolder(string dataDir)
+    {
+        var shots = DataPaths.ScreenshotDirectory(dataDir);
+        try
+        {
+            if (new FileInfo(shots).LinkTarget is string target && !Directory.Exists(shots))
+                _log.Warning($"The screenshots folder {shots} is a link to {target}, which is no folder: screenshots are not saved this run; progress is.");
+            else if (File.Exists(shots))
+                _log.Warning($"{shots} is a file, not a folder: screenshots are not saved this run; progress is.");
+            else
+                Directory.CreateDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Warning($"Cannot make the screenshots folder {shots} ({e.Message}): screenshots are not saved this run; progress is.");
         }
     }
 }

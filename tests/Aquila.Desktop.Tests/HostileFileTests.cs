@@ -8,6 +8,7 @@ namespace Aquila.Desktop.Tests;
 /// are named after: a FIFO nobody writes, a link to a device, a folder, a file far too large. Each start says what
 /// it refused, once, and plays on (or, for an input log it cannot read, ends with the usage exit code), in seconds.
 /// </summary>
+[Collection(HostileFileCollection.Name)]
 public sealed class HostileFileTests : IClassFixture<XvfbSession>, IDisposable
 {
     private readonly XvfbSession _x;
@@ -73,6 +74,30 @@ public sealed class HostileFileTests : IClassFixture<XvfbSession>, IDisposable
         _out.WriteLine(run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.Output.Split('\n'), l => l.Contains(path) && l.Contains("it is a directory"));
+    }
+
+    [Theory]
+    [InlineData("dangling link")]
+    [InlineData("plain file")]
+    public void A_broken_screenshots_folder_costs_screenshots_only_and_progress_loads_and_saves(string what)
+    {
+        if (_x.Display == null) { Assert.False(XvfbSession.UnderCi, _x.Problem); return; }
+        var shots = Path.Combine(_tmp, "screenshots");
+        if (what == "plain file") File.WriteAllText(shots, "not a folder");
+        else File.CreateSymbolicLink(shots, Path.Combine(_tmp, "gone"));
+        var saved = Path.Combine(_tmp, "saved.json");
+        File.WriteAllText(saved, "{ \"Version\": 1, \"Ints\": { \"TotalStars\": 4321 } }");
+
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(60), "--scene", "MainMenu", "--frames", "30", "--data-dir", _tmp, "--seed", "3");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"data in {_tmp}", run.Output);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("[warn]") && l.Contains(shots));
+        Assert.DoesNotContain("progress will not be saved", run.Output);
+        // The menu read the stars and wrote the tutorial switch it sets on a first visit.
+        var text = File.ReadAllText(saved);
+        Assert.Contains("\"TotalStars\": 4321", text);
+        Assert.Contains("\"tutorials\": 0", text);
     }
 
     public static TheoryData<string, string> UnreadableLogs() => new()

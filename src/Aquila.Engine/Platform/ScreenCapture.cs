@@ -126,10 +126,20 @@ public sealed class ScreenCapture
     private bool Write(string path, int size)
     {
         var dir = Path.GetDirectoryName(path)!;
-        if (!IsLink(dir)) Directory.CreateDirectory(dir);
-        if (IsLink(dir))
+        try
         {
-            _world.Log.Error($"Screenshot {path} not written: the screenshots folder is a symbolic link.");
+            if (!IsLink(dir) && !File.Exists(dir)) Directory.CreateDirectory(dir);
+            string? folderProblem = IsLink(dir) ? "the screenshots folder is a symbolic link"
+                : File.Exists(dir) ? "a file stands where the screenshots folder goes" : null;
+            if (folderProblem != null)
+            {
+                FolderProblem(path, folderProblem);
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FolderProblem(path, "the screenshots folder cannot be made (" + e.Message + ")");
             return false;
         }
         try
@@ -149,6 +159,16 @@ public sealed class ScreenCapture
             return false;
         }
     }
+
+    /// <summary>A folder that cannot take pictures is said once a run; every capture after it fails the same way.</summary>
+    private void FolderProblem(string path, string problem)
+    {
+        if (_folderProblem == problem) return;
+        _folderProblem = problem;
+        _world.Log.Warning($"Screenshot {path} not written: {problem}. Saved progress is not affected.");
+    }
+
+    private string? _folderProblem;
 
     private static bool IsLink(string path)
     {

@@ -43,7 +43,10 @@ public class ScreenShotScript : Behaviour
     private readonly List<Behaviour> _heldCameraScripts = new();
 
     /// <summary>The file name the next capture gets, cleaned of folders and characters a file name cannot hold.</summary>
-    public string NextFileName => FileNameFor(imageName + 1);
+    public string NextFileName => FileNameFor(After(imageName));
+
+    /// <summary>The number after <paramref name="n"/>; the last number a counter holds wraps to 1, never below.</summary>
+    public static int After(int n) => n is >= int.MaxValue or < 0 ? 1 : n + 1;
 
     protected override void Awake() => _controls = Controls.For(World);
 
@@ -134,7 +137,7 @@ public class ScreenShotScript : Behaviour
         inScreenShot = true;
         Log.Info("Taking Screen Shot");
         // Each gameplay camera carries a tool of its own: the saved number is the one that counts.
-        imageName = Math.Max(imageName, World.SavedState.GetInt(SavedKeys.ImageName, 0)) + 1;
+        imageName = After(Math.Max(imageName, World.SavedState.GetInt(SavedKeys.ImageName, 0)));
         // Saved before the capture: a failed one leaves a gap, never a reused number.
         World.SavedState.SetInt(SavedKeys.ImageName, imageName);
         Log.Info("Capturing Screen Shot");

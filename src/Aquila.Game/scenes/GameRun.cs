@@ -13,7 +13,8 @@ public static class GameRun
     public const string FirstScene = SceneNames.MivoStartLoading;
 
     /// <summary>Resets every game static, then creates the run's world. When <paramref name="options"/> has no
-    /// catalogue the game's own (<see cref="GameCatalogue.Create"/>) is used. No scene is loaded yet.</summary>
+    /// catalogue the game's own (<see cref="GameCatalogue.Create"/>) is used. Saved numbers out of their range are
+    /// repaired (<see cref="SavedRanges"/>). No scene is loaded yet.</summary>
     public static World Start(WorldOptions? options = null)
     {
         GameStatics.ResetAll();
@@ -21,6 +22,7 @@ public static class GameRun
         options.Catalogue ??= GameCatalogue.Create();
         var world = new World(options);
         CurrentRun.Begin(world);
+        SavedRanges.Repair(world.SavedState, world.Log, DateTime.Now);
         Controls.For(world).DrivePause();
         PlayPace.Drive(world);
         return world;

@@ -182,4 +182,33 @@ public class ScreenCaptureTests
         Assert.Empty(Directory.GetFiles(elsewhere.Path));
         Assert.True(log.Contains("symbolic link"));
     }
+
+    [Theory]
+    [InlineData("plain file")]
+    [InlineData("dangling link")]
+    public void A_screenshots_folder_that_cannot_be_used_costs_pictures_only_said_once(string what)
+    {
+        using var folder = new TestDataFolder();
+        var shots = Path.Combine(folder.Path, "screenshots");
+        if (what == "plain file") File.WriteAllText(shots, "x");
+        else File.CreateSymbolicLink(shots, Path.Combine(folder.Path, "gone"));
+        var log = new MemoryLogSink();
+        var platform = new HeadlessPlatform();
+        using (var w = folder.NewWorld(log, platform))
+        {
+            int failed = 0;
+            w.ScreenCapture.Captured += (_, ok) => { if (!ok) failed++; };
+            w.ScreenCapture.CaptureScreenshot("Image 1");
+            w.Tick();
+            w.ScreenCapture.CaptureScreenshot("Image 2");
+            w.SavedState.SetInt("TotalStars", 77);
+            w.Tick();
+            Assert.Equal(2, failed);
+            Assert.Empty(platform.Captures);
+            Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        }
+        using var next = folder.NewWorld();
+        Assert.Equal(77, next.SavedState.GetInt("TotalStars"));
+    }
 }

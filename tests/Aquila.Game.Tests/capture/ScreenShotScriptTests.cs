@@ -65,6 +65,17 @@ public class ScreenShotScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_last_number_a_counter_holds_is_followed_by_1_never_by_a_negative_one()
+    {
+        using var rig = new Rig(_dir, savedNumber: int.MaxValue);
+        Assert.Equal("Image 1.png", rig.Tool.NextFileName);
+        rig.Release(Key.F);
+        rig.Release(Key.F);
+        Assert.Equal(new[] { "Image 1.png", "Image 2.png" }, rig.Files());
+        Assert.Equal(2, rig.World.SavedState.GetInt(SavedKeys.ImageName, 0));
+    }
+
+    [Fact]
     public void A_sequence_takes_at_most_its_rate_in_game_time_and_stops_on_O()
     {
         using var rig = new Rig(_dir);

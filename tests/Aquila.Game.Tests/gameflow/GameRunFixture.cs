@@ -11,12 +11,14 @@ internal sealed class GameRunFixture : IDisposable
     public readonly ScriptedInputDevice Input = new();
     public readonly string? DataDirectory;
 
-    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false)
+    /// <param name="beforeStart">Given the data folder (on disk only) before the run starts: what a player left there.</param>
+    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false, Action<string>? beforeStart = null)
     {
         if (onDisk)
         {
             DataDirectory = Path.Combine(Path.GetTempPath(), "aquila-gameflow-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDirectory);
+            beforeStart?.Invoke(DataDirectory);
         }
         World = GameRun.Start(new WorldOptions
         {

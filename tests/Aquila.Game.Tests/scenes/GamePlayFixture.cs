@@ -11,9 +11,10 @@ internal sealed class GamePlayFixture : IDisposable
 {
     public readonly GameRunFixture Run;
 
-    public GamePlayFixture(int savedLevelIndex = 0, int requestedLevelNumber = 0, bool onDisk = false, Action<string>? beforeLoad = null)
+    public GamePlayFixture(int savedLevelIndex = 0, int requestedLevelNumber = 0, bool onDisk = false, Action<string>? beforeLoad = null,
+        Action<string>? beforeStart = null)
     {
-        Run = new GameRunFixture(onDisk: onDisk);
+        Run = new GameRunFixture(onDisk: onDisk, beforeStart: beforeStart);
         if (savedLevelIndex > 0) Run.Saved.SetInt(SavedKeys.TotalLevelsUnlock, savedLevelIndex);
         if (requestedLevelNumber > 0) CampaignEntry.FromLevelButton(Run.Saved, requestedLevelNumber);
         else CampaignEntry.FromPlayButton(Run.Saved);
