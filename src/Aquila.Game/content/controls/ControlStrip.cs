@@ -21,7 +21,8 @@ public sealed class ControlStrip : Behaviour
     public RectTransform? root;
     internal Chip[] chips = Array.Empty<Chip>();
 
-    /// <summary>Multiplies the strip's size on top of what the window gives (an interface-size setting sets it).</summary>
+    /// <summary>Multiplies the strip's size on top of what the window gives: the one factor an interface-size
+    /// setting turns (every chip, gap and letter grows with it, and the rows rewrap to the window).</summary>
     public float sizeScale = 1f;
 
     /// <summary>Strip units per window pixel now.</summary>
@@ -117,15 +118,6 @@ public sealed class ControlStrip : Behaviour
             chips[i].Rect.AnchoredPosition = new Vector2(x, y);
             index++;
         }
-    }
-
-    /// <summary>The strip's height in window pixels with every chip it has shown.</summary>
-    public float PixelHeight(Vector2 screen)
-    {
-        float scale = WindowScale(screen.X, screen.Y) * Math.Clamp(sizeScale, 0.5f, 3f);
-        int perRow = Math.Max(1, (int)((screen.X / scale - 2f * Gap + Gap) / (ChipSize.X + Gap)));
-        int rows = (chips.Length + perRow - 1) / perRow;
-        return (BottomMargin + rows * ChipSize.Y + (rows - 1) * Gap) * scale;
     }
 
     private Sprite? _plate;
