@@ -65,7 +65,7 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         RequireDisplay();
         string shot = Path.Combine(_tmp, "menu.png");
         var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
-            "--windowed", "1280x720", "--frames", "150", "--screenshot", shot, "--data-dir", _tmp, "--seed", "7");
+            "--windowed", "1280x720", "--frames", "150", "--screenshot", shot, "--data-dir", _tmp, "--seed", "7", "--verbose");
         _out.WriteLine(run.Output);
         Assert.False(run.TimedOut, "The game did not finish its frames in time.");
         Assert.Equal(0, run.ExitCode);
@@ -84,6 +84,22 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         Assert.True(gold > 500, $"Only {gold} gold pixels where the title should be.");
         var play = png[640, 200];
         Assert.True(play.G > play.R && play.G > play.B, $"The campaign button should be green, is {play}.");
+    }
+
+    [SkippableFact]
+    public void A_normal_run_to_the_main_menu_prints_only_the_start_line_warnings_and_the_summary()
+    {
+        RequireDisplay();
+        // Long enough for the menu's advert calls, which offline log their fixed texts at the debug level only.
+        var run = GameProcess.Run(_x.Display, TimeSpan.FromSeconds(45),
+            "--windowed", "1280x720", "--frames", "400", "--data-dir", _tmp, "--seed", "7");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var chatter = lines.Where(l => !l.StartsWith("[warn]") && !l.StartsWith("Aquila:") && !l.StartsWith("[info] Aquila: scene")
+                                       && !l.Contains(" frames; work per frame ")).ToList();
+        Assert.True(chatter.Count == 0, "A normal run printed more than a player needs:\n" + string.Join("\n", chatter));
+        Assert.DoesNotContain("Check internet", run.Output);
     }
 
     [SkippableFact]

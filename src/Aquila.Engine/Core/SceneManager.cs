@@ -134,7 +134,7 @@ public sealed class SceneManager
                 var beforeBuild = op.Clock.Elapsed;
                 Switch(op.BuildIndex);
                 var total = op.Clock.Elapsed;
-                _world.Log.Info($"Scene '{op.SceneName}' loaded in the background in {total.TotalMilliseconds:0} ms " +
+                _world.Log.Debug($"Scene '{op.SceneName}' loaded in the background in {total.TotalMilliseconds:0} ms " +
                                 $"({op.PreparedAfter.TotalMilliseconds:0} ms preparing, {(total - beforeBuild).TotalMilliseconds:0} ms building).");
                 op.Progress = 1f;
                 op.IsDone = true;

@@ -28,6 +28,8 @@ public abstract class Graphic : Behaviour
     internal bool LayoutBlocks;
     internal bool LayoutInteractable;
     internal float LayoutScale = 1f;
+    /// <summary>The player's text size as it applies to this graphic's canvas.</summary>
+    internal float LayoutTextScale = 1f;
 
     internal override void OnAttached() => _ = RectTransform;
 

@@ -54,6 +54,10 @@ public sealed class PauseControl
     /// the player's bindings).</summary>
     public Func<string>? PlainHintSource { get; set; }
 
+    /// <summary>When set, builds a pause screen for a scene that registered none, the first time it pauses (so the
+    /// game's own screen, with its way back to the menu, stands in for the plain one). Null keeps the plain screen.</summary>
+    public Func<IPauseScreen?>? ScreenFactory { get; set; }
+
     /// <summary>Makes <paramref name="screen"/> the scene's pause screen until the next scene load.</summary>
     public void RegisterScreen(IPauseScreen screen) => _screen = screen;
 
@@ -65,7 +69,11 @@ public sealed class PauseControl
         _world.Log.Debug("Paused.");
         _scaleBefore = _world.Time.TimeScale;
         _world.Time.TimeScale = 0f;
-        try { _screen?.ShowPause(); }
+        try
+        {
+            if (_screen == null && ScreenFactory != null) _screen = ScreenFactory();
+            _screen?.ShowPause();
+        }
         catch (Exception e) { _world.Log.Exception(e, "Showing the pause screen"); }
     }
 

@@ -14,6 +14,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool Interactable { get; set; } = true;
     /// <summary>Whether keys and a pad can move the focus here (see <see cref="UiNavigation"/>).</summary>
     public bool Navigable { get; set; } = true;
+    /// <summary>The control that Enter means on its panel: when it comes into reach (its panel or dialog opens) the
+    /// focus moves to it, and Enter with no focus shown presses it at once (see <see cref="UiNavigation"/>).</summary>
+    public bool Primary { get; set; }
+    // Whether it was in reach last frame, so the frame its panel opens is seen.
+    internal bool WasReachable;
     /// <summary>True while this control has the keyboard and pad focus.</summary>
     public bool IsSelected { get; internal set; }
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;

@@ -53,6 +53,7 @@ public sealed class Text : Graphic
         float scale = LayoutScale;
         float size = FontSize * scale;
         if (BestFit) size = FitSize(quad, scale, measurer);
+        else if (LayoutTextScale != 1f) size = ScaledSize(quad, scale, LayoutTextScale, measurer);
         if (!_layout.IsFor(_content, size, quad.Width, Wrap, measurer)) _layout.Build(_content, size, quad.Width, Wrap, measurer);
         if (Backdrop != TextBackdrop.None)
         {
@@ -80,4 +81,26 @@ public sealed class Text : Graphic
     }
 
     private Vector2 _fitFor;
+    private float _fitScale;
+
+    // The player's text size: smaller is always taken; larger grows the font as far as the rectangle holds the
+    // lines, and never below the size the label was laid out with.
+    private float ScaledSize(Rect quad, float scale, float textScale, ITextMeasurer m)
+    {
+        if (textScale < 1f) return FontSize * textScale * scale;
+        // A box the window cuts (a landscape layout seen upright) keeps its size: larger words would only be cut more.
+        var screen = World.Screen;
+        if (quad.X < -0.5f || quad.Y < -0.5f || quad.XMax > screen.Width + 0.5f || quad.YMax > screen.Height + 0.5f) return FontSize * scale;
+        if (_fitFor == quad.Size && _fitScale == textScale && _layout.IsFor(_content, _layout.FontSize, quad.Width, Wrap, m)) return _layout.FontSize;
+        _fitFor = quad.Size;
+        _fitScale = textScale;
+        float step = MathF.Max(1f, FontSize * 0.05f);
+        for (float s = FontSize * textScale; s > FontSize; s -= step)
+        {
+            float px = s * scale;
+            _layout.Build(_content, px, quad.Width, Wrap, m);
+            if (_layout.Height <= quad.Height + 0.01f && _layout.MaxWidth <= quad.Width + 0.01f) return px;
+        }
+        return FontSize * scale;
+    }
 }

@@ -79,12 +79,16 @@ public sealed class UiNavigation
         }
         // A focused control that went away (its panel closed, a pop-up covered it): someone walking the menu with
         // keys keeps a focus, on the first control of what is now in front.
+        // A panel that just opened shows where Enter goes: the focus moves to its primary control.
+        var opened = PrimaryJustInReach();
         if (_selected != null && !IsCandidate(_selected, out _))
         {
             // Remember what the pop-up covered, so closing it brings the focus back where the player was.
             if (_keysInUse && !_selected.IsDestroyed) Remember(_selected);
-            Select(_keysInUse ? Uncovered() ?? First() : null);
+            Select(opened ?? (_keysInUse ? Uncovered() ?? First() : null));
         }
+        // A pop-up that closed gives the keys' focus back to what it covered, before the panel's own primary.
+        else if (opened != null) Select(_keysInUse ? Uncovered() ?? opened : opened);
         else if (_refocus && _selected == null && _keysInUse) Select(Uncovered() ?? First());
         _refocus = false;
 
@@ -96,8 +100,11 @@ public sealed class UiNavigation
 
         if (_selected == null)
         {
+            // Enter means the panel's primary control even when no focus is shown (the mouse moved since it opened).
+            var primary = PrimaryInReach();
+            if (submit) { if (primary != null) { Select(primary); Submit(primary); } else Select(First()); return; }
             // The first push only shows where the focus is; it does not move it yet or press anything.
-            if (dir != Vector2.Zero || tab) Select(First());
+            Select(primary ?? First());
             return;
         }
         if (submit) { Submit(_selected); return; }
@@ -116,6 +123,31 @@ public sealed class UiNavigation
         }
         var to = Nearest(_selected, dir);
         if (to != null) Select(to);
+    }
+
+    /// <summary>The primary control that came into reach since the last frame (the last one in build order when
+    /// several did: a dialog is built after the panel under it), or null. Notes every primary's reach.</summary>
+    private Selectable? PrimaryJustInReach()
+    {
+        Selectable? found = null;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var s = _all[i];
+            if (!s.Primary) continue;
+            bool now = IsCandidate(s, out _);
+            if (now && !s.WasReachable) found = s;
+            s.WasReachable = now;
+        }
+        return found;
+    }
+
+    /// <summary>A primary control in reach now (the topmost panel's: the last in build order), or null.</summary>
+    private Selectable? PrimaryInReach()
+    {
+        Selectable? found = null;
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Primary && _all[i].WasReachable && IsCandidate(_all[i], out _)) found = _all[i];
+        return found;
     }
 
     /// <summary>This frame's push: a direction on screen (x right, y down), or zero; a held push repeats.</summary>
@@ -168,7 +200,7 @@ public sealed class UiNavigation
         rect = default;
         if (s.IsDestroyed || !s.IsInteractable() || !s.Navigable) return false;
         var canvas = RootCanvas(s.Transform);
-        if (canvas == null || !canvas.Navigable || !canvas.IsActiveAndEnabled) return false;
+        if (canvas == null || !canvas.IsActiveAndEnabled || !(canvas.Navigable || InNavigableArea(s.Transform))) return false;
         var g = s.TargetGraphic;
         if (g != null && (g.IsDestroyed || !g.IsActiveAndEnabled)) return false;
         var rt = s.GameObject.GetComponent<RectTransform>();
@@ -179,6 +211,13 @@ public sealed class UiNavigation
         var top = _ui.TopmostAt(rect.Center);
         if (top == null) return true;
         for (var t = top.Transform; t != null; t = t.Parent) if (ReferenceEquals(t.GameObject, s.GameObject)) return true;
+        return false;
+    }
+
+    private static bool InNavigableArea(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (x.GameObject.GetComponent<NavigableArea>() != null) return true;
         return false;
     }
 

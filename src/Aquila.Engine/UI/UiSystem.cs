@@ -73,6 +73,18 @@ public sealed class UiSystem
     /// <summary>Whether the pointer is over a canvas element that takes the pointer (as of this frame's routing) or
     /// over a control of the last immediate-mode pass. Game code asks this before treating a press as aimed at the
     /// world.</summary>
+    private float _textScale = 1f, _canvasTextScale = 1f;
+
+    /// <summary>The player's text size, 1 as the interface was laid out: every label of a canvas that is read and
+    /// walked (<see cref="Canvas.Navigable"/>: menus, dialogs, the play screens' panels) is scaled by it, a larger
+    /// one only as far as its own rectangle holds it, so a layout that had room keeps its order. A play view's
+    /// labels keep their size: they share the view with the controls round them. Held between 0.5 and 3.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 3f) : 1f;
+    }
+
     public bool IsPointerOverUI => _overCanvas || (_guiHover && _guiHoverFrame >= _world.Time.FrameCount - 1);
 
     /// <summary>The topmost ray-cast target under the pointer as of this frame's routing, or null.</summary>
@@ -115,6 +127,7 @@ public sealed class UiSystem
             var canvas = _sorted[i];
             float scale = canvas.ScaleFactor;
             UiMath.RootLayout(w, h, scale, out var m, out var r);
+            _canvasTextScale = canvas.Navigable ? _textScale : 1f;
             Visit(canvas.GameObject, m, r, scale, 1f, true, true, into, isRoot: true);
         }
     }
@@ -156,6 +169,7 @@ public sealed class UiSystem
             gr.LayoutBlocks = blocks;
             gr.LayoutInteractable = interactable;
             gr.LayoutScale = new Vector2(m.M21, m.M22).Length(); // canvas scale times the local scales
+            gr.LayoutTextScale = _canvasTextScale;
             if (gr.Hidden) continue;
             if (gr.RaycastTarget && blocks) _hitList.Add(gr);
             if (into != null)

@@ -76,17 +76,17 @@ public class AdInitializer : Behaviour
         MORE_APPS_URL_MIVO4 = MivoSettings.Link(nameof(MORE_APPS_URL_MIVO4)) ?? "";
         MORE_APPS_URL_MIVO5 = MivoSettings.Link(nameof(MORE_APPS_URL_MIVO5)) ?? "";
 
-        if (!Online) { L.Info(InternetMessage); return; }
+        if (!Online) { L.Debug(InternetMessage); return; }
         if (initialized) return;
         try
         {
             AdNetworks.Admob.Initialize(Admob_PROJECT_ID);
             initialized = true;
             CreateAndLoadInterstitial();
-            L.Info("Initializing Ads");
+            L.Debug("Initializing Ads");
             AdNetworks.Nimbo.Initialize(NIMBO_ADS, false);
             StartCoroutine(LoadBannerWhenReady());
-            L.Info("Registring nimbo analytics with " + NIMBO_PROJECT_ID);
+            L.Debug("Registring nimbo analytics with " + NIMBO_PROJECT_ID);
         }
         catch (Exception e) { L.Error("Error Initializing Ads" + e.Message); }
     }
@@ -135,11 +135,16 @@ public class AdInitializer : Behaviour
         Requested?.Invoke(nameof(ShowAdmobIntestetial));
         try
         {
-            if (interstitial == null) throw new InvalidOperationException("there is no interstitial: the ad networks were not set up in this run");
+            if (interstitial == null)
+            {
+                // Expected whenever a scene asks before the networks were set up (the desktop's usual case): not a fault.
+                L.Debug("Error !there is no interstitial: the ad networks were not set up in this run");
+                return;
+            }
             if (interstitial.IsLoaded()) interstitial.Show();
             else
             {
-                L.Info("Interstitial is not ready!");
+                L.Debug("Interstitial is not ready!");
                 if (!_afterLoadFailure) intance?.CreateAndLoadInterstitial();
             }
         }
@@ -153,10 +158,10 @@ public class AdInitializer : Behaviour
         Requested?.Invoke(nameof(ShowNimboAds));
         try
         {
-            L.Info("Trying To Show Nimbo Ads");
+            L.Debug("Trying To Show Nimbo Ads");
             if (AdNetworks.Nimbo.IsReady())
             {
-                L.Info("Showing Nimbo Ads");
+                L.Debug("Showing Nimbo Ads");
                 AdNetworks.Nimbo.Show();
             }
             else ShowAdmobIntestetial();
@@ -182,13 +187,13 @@ public class AdInitializer : Behaviour
             switch (result)
             {
                 case ShowResult.Failed: L.Error("The ad failed to be shown."); break;
-                case ShowResult.Skipped: L.Info("The ad was skipped before reaching the end."); break;
+                case ShowResult.Skipped: L.Debug("The ad was skipped before reaching the end."); break;
                 case ShowResult.Finished:
                     TotalEarnedCoins.CoinsRewardedAfterAd(RewardCoins);
                     var menu = W.FindObjectOfType<UI_Controller>()
                         ?? throw new InvalidOperationException("no UI_Controller in the scene to pay the stars");
                     menu.reward();
-                    L.Info("The ad was successfully shown.");
+                    L.Debug("The ad was successfully shown.");
                     break;
             }
         }
@@ -257,7 +262,7 @@ public class AdInitializer : Behaviour
         Requested?.Invoke(nameof(ShowBannerView));
         try
         {
-            if (!Online) { L.Info(InternetMessage); return; }
+            if (!Online) { L.Debug(InternetMessage); return; }
             try { bannerView_TopLeft?.Destroy(); }
             catch (Exception e) { L.Error("Exception Hiding Banner" + e.Message); }
             bannerView_TopLeft = null;
@@ -300,7 +305,7 @@ public class AdInitializer : Behaviour
                 bannerView_TopLeft?.Destroy();
                 bannerView_TopLeft = null;
             }
-            else L.Info(InternetMessage);
+            else L.Debug(InternetMessage);
         }
         catch (Exception e) { L.Error("Exception Hiding Banner" + e.Message); }
     }
@@ -320,7 +325,7 @@ public class AdInitializer : Behaviour
     {
         try
         {
-            L.Info("Trying To Show Nimbo Banner Ad");
+            L.Debug("Trying To Show Nimbo Banner Ad");
             if (intance == null) throw new InvalidOperationException("no ad manager has started");
             intance.StartCoroutine(intance.ShowBannerWhenReady());
         }
@@ -342,7 +347,7 @@ public class AdInitializer : Behaviour
 
     public static void NimboBannerIsSuccessFullyShown()
     {
-        try { L.Info("The ad was successfully shown. ***********"); }
+        try { L.Debug("The ad was successfully shown. ***********"); }
         catch (Exception e) { L.Error("Error !" + e.Message); }
     }
 
@@ -357,25 +362,35 @@ public class AdInitializer : Behaviour
     public static void MoreAppsButtonPress()
     {
         Requested?.Invoke(nameof(MoreAppsButtonPress));
-        Open(ApplicationUploadBrand switch
-        {
-            Brand.Mivo => MORE_APPS_URL_MIVO,
-            Brand.Mivo1 => MORE_APPS_URL_MIVO1,
-            Brand.Mivo2 => MORE_APPS_URL_MIVO2,
-            Brand.Mivo3 => MORE_APPS_URL_MIVO3,
-            Brand.Mivo4 => MORE_APPS_URL_MIVO4,
-            _ => MORE_APPS_URL_MIVO5,
-        }, "more games page");
+        Open(MoreAppsAddress(), "more games page");
     }
+
+    /// <summary>The maker's more-games page for the build's brand, read from the advert settings; null when the
+    /// build has none (the menu then shows no More Games button).</summary>
+    public static string? MoreAppsAddress() => MivoSettings.getAPPLICATION_UPLOAD_BRAND_ANDROID() switch
+    {
+        Brand.Mivo => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO)),
+        Brand.Mivo1 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO1)),
+        Brand.Mivo2 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO2)),
+        Brand.Mivo3 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO3)),
+        Brand.Mivo4 => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO4)),
+        _ => MivoSettings.Link(nameof(MORE_APPS_URL_MIVO5)),
+    };
 
     public static void RateUsButtonPress()
     {
         Requested?.Invoke(nameof(RateUsButtonPress));
+        Open(RateUsAddress(), "store page");
+    }
+
+    /// <summary>The game's store page; null when the build has no store address or no package id.</summary>
+    public static string? RateUsAddress()
+    {
         var package = MivoSettings.getANDROID_PACKAGE();
         var store = MivoSettings.Link("STORE_DETAILS_URL");
         // The package goes into the address as a query value, so no id can change where the address leads.
-        if (store == null || MivoSettings.IsPlaceholder(package)) { Open(null, "store page"); return; }
-        Open(store + Uri.EscapeDataString(package), "store page");
+        if (store == null || MivoSettings.IsPlaceholder(package)) return null;
+        return store + Uri.EscapeDataString(package);
     }
 
     public static void FBButtonClick() { Requested?.Invoke(nameof(FBButtonClick)); Open(MivoSettings.Link("FB_URL"), "social page"); }
@@ -393,7 +408,7 @@ public class AdInitializer : Behaviour
     {
         try
         {
-            if (string.IsNullOrWhiteSpace(url)) { L.Info($"This build has no {what} to open."); return; }
+            if (string.IsNullOrWhiteSpace(url)) { L.Debug($"This build has no {what} to open."); return; }
             W.Application.OpenURL(url);
         }
         catch (Exception e) { L.Error("Error !" + e.Message); }

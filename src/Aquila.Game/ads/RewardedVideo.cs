@@ -29,7 +29,7 @@ public class GoogleMobileAdsRewardedVideoAd : Behaviour
             rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
             _attached = true;
             if (World.Application.InternetReachability != NetworkReachability.NotReachable) RequestRewardedVideo();
-            else World.Log.Info("Please Check Your Internet Connection !");
+            else World.Log.Debug("Please Check Your Internet Connection !");
         }
         catch (Exception e) { World.Log.Error("Error !" + e.Message); }
     }
@@ -58,24 +58,24 @@ public class GoogleMobileAdsRewardedVideoAd : Behaviour
             {
                 AdInitializer.ShowNimboAdIncentivized();
                 RequestRewardedVideo();
-                World.Log.Info("Reward based video ad is not ready yet");
+                World.Log.Debug("Reward based video ad is not ready yet");
             }
         }
         catch (Exception e) { World.Log.Error("Exception Hiding AdmobRewardedVideo" + e.Message); }
     }
 
-    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => World.Log.Info("HandleRewardBasedVideoLoaded event received");
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => World.Log.Debug("HandleRewardBasedVideoLoaded event received");
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        World.Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
-    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => World.Log.Info("HandleRewardBasedVideoOpened event received");
-    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) => World.Log.Info("HandleRewardBasedVideoStarted event received");
-    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => World.Log.Info("HandleRewardBasedVideoClosed event received");
+        World.Log.Debug("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => World.Log.Debug("HandleRewardBasedVideoOpened event received");
+    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) => World.Log.Debug("HandleRewardBasedVideoStarted event received");
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => World.Log.Debug("HandleRewardBasedVideoClosed event received");
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
-        World.Log.Info("HandleRewardBasedVideoLeftApplication event received");
+        World.Log.Debug("HandleRewardBasedVideoLeftApplication event received");
 
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
-        World.Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount + " " + args.Type);
+        World.Log.Debug("HandleRewardBasedVideoRewarded event received for " + args.Amount + " " + args.Type);
         try
         {
             // Whatever the network says it is worth, a watched video pays the game's own reward.

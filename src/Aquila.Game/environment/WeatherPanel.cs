@@ -18,7 +18,7 @@ public static class WeatherPanel
         var size = new Vector2(220f, 64f);
         UiStyle.Button(window, "Rain", "Rain", new Vector2(-125f, -30f), size, weather.Rain, UiStyle.ButtonKind.Go);
         UiStyle.Button(window, "Snow", "Snow", new Vector2(125f, -30f), size, weather.Snow, UiStyle.ButtonKind.Go);
-        UiStyle.Button(window, "Back", "Back", new Vector2(0f, -120f), new Vector2(200f, 56f), weather.Back);
+        UiStyle.Primary(UiStyle.Button(window, "Back", "Back", new Vector2(0f, -120f), new Vector2(200f, 56f), weather.Back));
         popup.GameObject.SetActive(false);
         return weather;
     }

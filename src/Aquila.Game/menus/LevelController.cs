@@ -106,6 +106,8 @@ public partial class LevelController : Behaviour
             }
             Child(b, "Lock")?.SetActive(!open);
             Child(b, "Next")?.SetActive(state == ButtonState.Next);
+            // The level to play next is where the panel's focus and Enter go.
+            b.Primary = state == ButtonState.Next;
             int stars = state == ButtonState.Completed ? StarsOf(World.SavedState, i + 1) : 0;
             for (int s = 1; s <= MaxStars; s++)
             {

@@ -2,7 +2,8 @@ using Aquila.Engine;
 
 namespace Aquila.Game;
 
-/// <summary>The main menu's back key: closes the pop-up that is open, and from the bare menu quits the game.</summary>
+/// <summary>The main menu's back key: closes the pop-up that is open; on the bare menu it asks "Leave Aquila?" as the
+/// Exit button does, and a second press over that question leaves.</summary>
 public class MainMenuBackHandler : BannerBackHandler
 {
     protected override void Start()
@@ -22,7 +23,14 @@ public class MainMenuBackHandler : BannerBackHandler
         var weather = World.FindObjectOfType<Wheather>();
         if (weather != null && weather.CloseIfOpen()) return;
         var menu = UI_Controller.instance;
-        if (menu != null && !menu.IsDestroyed && menu.CloseTopPanel()) return;
-        World.Application.Quit();
+        if (menu == null || menu.IsDestroyed) { World.Application.Quit(); return; }
+        // Back over the leave question is its answer, as on a phone the second back leaves.
+        if (menu.exit_Panel != null && menu.exit_Panel.ActiveSelf) { menu.GameQuit(); return; }
+        if (menu.CloseTopPanel()) return;
+        if (menu.exit_Panel == null) { World.Application.Quit(); return; }
+        // Exactly what the Exit button does.
+        buttons?.ExitButtonOnClick();
+        menu.Exit_Panel();
+        menu.EnablePopUp("Exit");
     }
 }

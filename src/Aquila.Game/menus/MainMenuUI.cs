@@ -37,8 +37,13 @@ public class MainMenuUI : Behaviour
     {
         Click();
         Log.Info("MoreApp ......click");
-        World.Application.OpenURL(moreAppsLink);
+        // The menu's own address when it has one, else the maker's page from the advert settings.
+        if (!string.IsNullOrWhiteSpace(moreAppsLink)) World.Application.OpenURL(moreAppsLink);
+        else AdInitializer.MoreAppsButtonPress();
     }
+
+    /// <summary>Whether More Games leads anywhere: a button with no address is not shown.</summary>
+    public bool HasMoreAppsAddress => !string.IsNullOrWhiteSpace(moreAppsLink) || AdInitializer.MoreAppsAddress() != null;
 
     public void LikeGame()
     {

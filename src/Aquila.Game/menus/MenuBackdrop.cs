@@ -17,7 +17,9 @@ public static class MenuBackdrop
 
     // The land in front of the camera, which looks along +Z from the origin.
     private const float MinX = -900f, MaxX = 900f, MinZ = 40f, MaxZ = 1150f;
-    private const int CellsX = 44, CellsZ = 30;
+    // An odd count across: no grid line runs along the camera's axis, where it would stand straight up the middle of
+    // the screen and edge a near cell like a strip of the interface.
+    private const int CellsX = 45, CellsZ = 30;
 
     private static readonly Color Meadow = new(0.36f, 0.56f, 0.24f);
     private static readonly Color MeadowDark = new(0.25f, 0.43f, 0.19f);
@@ -112,8 +114,13 @@ public static class MenuBackdrop
         if (at.Y < LakeLevel + 3f) return Sand;
         // The desert's edge shows on the right, as it lies in the game's own land.
         if (at.X > 380f + 80f * grain) return Sand;
+        // The nearest cells fill the bottom of the screen behind the buttons: one even green there, so no cell of
+        // another shade reads as a panel.
+        if (at.Z < NearMeadow) return Meadow;
         return grain > 0.55f ? MeadowDark : Meadow;
     }
+
+    private const float NearMeadow = 200f;
 
     /// <summary>Trees on the meadows between the lake and the rock, drawn big enough to read from the menu.</summary>
     private static Mesh Woods(ValueNoise noise)

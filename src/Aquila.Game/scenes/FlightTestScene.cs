@@ -115,7 +115,7 @@ public static class FlightTestScene
             f.stats = stats;
         });
 
-        var settings = SettingsPanel.Create(world, canvas.Transform);
+        var settings = SettingsPanel.Create(world, canvas.Transform, toMainMenu: () => SceneTransit.ToMainMenu(world));
         settings.GameObject.AddComponent<SettingsPauseScreen>(p => p.popup = settings);
 
         var controlsGo = world.CreateObject("FlightControls");

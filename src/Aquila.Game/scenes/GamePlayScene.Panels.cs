@@ -109,11 +109,11 @@ public static partial class GamePlayScene
         hintText.GameObject.SetActive(!string.IsNullOrWhiteSpace(hint));
         var notice = UiStyle.Label(objPanel, "TableNotice", "", new Vector2(0f, -150f), new Vector2(700f, 50f), UiStyle.SmallSize - 2, new Color(1f, 0.6f, 0.45f));
         notice.GameObject.SetActive(false);
-        var start = UiStyle.Button(objPanel, StartButtonName, "Start the hunt", new Vector2(0f, -210f), new Vector2(320f, 70f), null, UiStyle.ButtonKind.Go);
+        var start = UiStyle.Primary(UiStyle.Button(objPanel, StartButtonName, "Start the hunt", new Vector2(0f, -210f), new Vector2(320f, 70f), null, UiStyle.ButtonKind.Go));
 
         // ---- pause
         var pause = Modal(canvas, "PausePanel", "Paused", new Vector2(520f, 420f), out var pauseBox);
-        var resume = UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
+        var resume = UiStyle.Primary(UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var pRestart = UiStyle.Button(pauseBox, RestartButtonName, "Restart level", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
@@ -127,14 +127,14 @@ public static partial class GamePlayScene
         var completeInfo = UiStyle.Label(completeBox, "Info", "", new Vector2(0f, -30f), new Vector2(640f, 80f), UiStyle.BodySize, UiStyle.Plumage);
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Menu", new Vector2(-220f, -160f), new Vector2(180f, 66f), null, UiStyle.ButtonKind.Leave);
         var cReplay = UiStyle.Button(completeBox, RestartButtonName, "Replay", new Vector2(-20f, -160f), new Vector2(180f, 66f));
-        var next = UiStyle.Button(completeBox, NextButtonName, "Next level", new Vector2(200f, -160f), new Vector2(220f, 66f), null, UiStyle.ButtonKind.Go);
-        var finish = UiStyle.Button(completeBox, FinishButtonName, "Finish", new Vector2(200f, -160f), new Vector2(220f, 66f), null, UiStyle.ButtonKind.Go);
+        var next = UiStyle.Primary(UiStyle.Button(completeBox, NextButtonName, "Next level", new Vector2(200f, -160f), new Vector2(220f, 66f), null, UiStyle.ButtonKind.Go));
+        var finish = UiStyle.Primary(UiStyle.Button(completeBox, FinishButtonName, "Finish", new Vector2(200f, -160f), new Vector2(220f, 66f), null, UiStyle.ButtonKind.Go));
         finish.GameObject.SetActive(false);
 
         // ---- game over
         var over = Modal(canvas, "GameOverPanel", "Game over", new Vector2(560f, 380f), out var overBox);
         UiStyle.Label(overBox, "Info", "The eagle has fallen.", new Vector2(0f, 50f), new Vector2(500f, 50f), UiStyle.BodySize, UiStyle.PlumageDim);
-        var oRestart = UiStyle.Button(overBox, RestartButtonName, "Try again", new Vector2(0f, -40f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
+        var oRestart = UiStyle.Primary(UiStyle.Button(overBox, RestartButtonName, "Try again", new Vector2(0f, -40f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -125f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
         // ---- campaign complete
@@ -150,7 +150,7 @@ public static partial class GamePlayScene
                 UiStyle.StarImage(b, "Star" + (s + 1).ToString(c), new Vector2((s - 1) * 20f, -30f), 18f, lit: false);
             levelButtons[i] = b;
         }
-        var campaignHome = UiStyle.Button(campaignBox, HomeButtonName, "Main menu", new Vector2(0f, -250f), new Vector2(300f, 66f), null, UiStyle.ButtonKind.Leave);
+        var campaignHome = UiStyle.Primary(UiStyle.Button(campaignBox, HomeButtonName, "Main menu", new Vector2(0f, -250f), new Vector2(300f, 66f), null, UiStyle.ButtonKind.Leave));
         campaign.AddComponent<CampaignStarsView>(v => v.levelButtons = levelButtons);
 
         objective.SetActive(false);

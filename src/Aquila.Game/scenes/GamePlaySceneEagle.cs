@@ -159,17 +159,17 @@ public static class GamePlaySceneEagle
         // ---- screens
         var screens = UiStyle.Canvas(world, "HuntScreens", 10, navigable: true);
         var pausePanel = Modal(screens, "PausedController", "Paused", out var pauseBox);
-        var resume = UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
+        var resume = UiStyle.Primary(UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var pRetry = UiStyle.Button(pauseBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var overPanel = Modal(screens, "GameoverController", "Game over", out var overBox);
         var overInfo = UiStyle.Label(overBox, "Info", UIHandler.FellText, new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
-        var oRetry = UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
+        var oRetry = UiStyle.Primary(UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var oHome = UiStyle.Button(overBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
         var completePanel = Modal(screens, "GamecompleteController", "Hunt complete", out var completeBox);
         UiStyle.Label(completeBox, "Info", "Your mate is with you and the nest is home.", new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var completeDifficulty = UiStyle.Label(completeBox, "Difficulty", "", new Vector2(0f, 24f), new Vector2(460f, 30f), UiStyle.SmallSize, UiStyle.Plumage);
-        var next = UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go);
+        var next = UiStyle.Primary(UiStyle.Button(completeBox, NextButtonName, "Next", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var cHome = UiStyle.Button(completeBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
 
         var ui = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>

@@ -24,7 +24,7 @@ public static class GameRun
         CurrentRun.Begin(world);
         SavedRanges.Repair(world.SavedState, world.Log, DateTime.Now);
         Controls.For(world).DrivePause();
-        PlayPace.Drive(world);
+        LiveSettings.Drive(world);
         return world;
     }
 

@@ -15,8 +15,9 @@ public class EatButtonEnablerScript : Behaviour
     public const float AfterEatDelay = 2f;
     public const float HoldPitch = -45f;
     /// <summary>A floating eagle bobs out of the water and back in every second or so: the drink button and the
-    /// splash wait this long out of the water before they go, so they do not flicker.</summary>
-    public const float WaterLeaveGrace = 1f;
+    /// splash go once the reach is this far clear of the water, metres, so a bob does not flicker them while a
+    /// real departure hides them at once.</summary>
+    public const float WaterLeaveGap = 0.6f;
 
     public GameObject? enableEatBtn;
     public GameObject? childPoint_of_Enemies_eating;
@@ -25,6 +26,8 @@ public class EatButtonEnablerScript : Behaviour
     public SoundController? soundController;
     public FishAttackBehaviour? fishAttackBhv;
     public GameObject? player;
+    /// <summary>The reach round the talons that finds bodies and water; its gap to the water decides leaving it.</summary>
+    public SphereCollider? reach;
     /// <summary>Called with every body eaten (the hunting scene fills the hunger bar with it).</summary>
     public Action? onEaten;
 
@@ -60,7 +63,7 @@ public class EatButtonEnablerScript : Behaviour
         {
             _water.Add(other);
             if (_water.Count > 1) return;
-            if (_leaving) { CancelInvoke(nameof(LeftWater)); _leaving = false; return; }
+            if (_leaving) { _leaving = false; _leftBox = null; return; }
             Log.Debug(o.Name + " " + GameObject.Name);
             fishAttackBhv?.drinkBtn?.SetActive(true);
             fishAttackBhv?.EnableWaterPArticle();
@@ -86,22 +89,47 @@ public class EatButtonEnablerScript : Behaviour
         if (_water.Remove(other) && _water.Count == 0 && !_leaving)
         {
             _leaving = true;
-            Invoke(nameof(LeftWater), WaterLeaveGrace);
+            _leftBox = other;
+            if (GapTo(other) > WaterLeaveGap) LeftWater();
         }
     }
 
+    // Out of every water box but not yet clear of the last one by the gap.
     private bool _leaving;
+    private Collider? _leftBox;
 
     public void LeftWater()
     {
         _leaving = false;
+        _leftBox = null;
         if (_water.Count > 0) return;
         fishAttackBhv?.drinkBtn?.SetActive(false);
         fishAttackBhv?.EnableWaterPArticle_Off();
     }
 
+    /// <summary>How far the reach is clear of <paramref name="water"/>, metres (0 or less while it touches).</summary>
+    private float GapTo(Collider water)
+    {
+        var b = water.Bounds;
+        Vector3 centre;
+        float radius;
+        if (reach != null && !reach.IsDestroyed)
+        {
+            centre = reach.Transform.TransformPoint(reach.Center);
+            radius = reach.Radius * MaxScale(reach.Transform.LossyScale);
+        }
+        else { centre = Transform.Position; radius = 0f; }
+        var nearest = Vector3.Clamp(centre, b.Min, b.Max);
+        return Vector3.Distance(centre, nearest) - radius;
+    }
+
+    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
     protected override void Update()
     {
+        // Depth with a little hysteresis, not a delay: in the water from the first touch, out once clear of it by the
+        // gap, so a drink pressed after leaving is never drunk on dry land.
+        if (_leaving && _water.Count == 0 && (_leftBox == null || _leftBox.IsDestroyed || GapTo(_leftBox) > WaterLeaveGap)) LeftWater();
         // A body taken away by another path (its pool, a despawn, the end of its wait) is no longer food.
         if (animalToEat != null && !Offerable(animalToEat)) OfferNext();
     }

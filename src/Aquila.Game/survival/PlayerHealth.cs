@@ -71,6 +71,7 @@ public class PlayerHealth : Behaviour
         // Nothing reads a negative health, so the stored value stops at 0 like the one shown.
         currentHealth = Math.Max(0, currentHealth - demage);
         Show();
+        Captions.Say(World, Captions.HitTaken);
         animObj?.PlayerDemageAffect();
         uiHandler?.ShowDamage();
         if (currentHealth >= WarningLevel)
@@ -139,6 +140,7 @@ public class PlayerHealth : Behaviour
         if (animObj != null) animObj.GameOverPanel();
         else uiHandler?.GameOver();
         SoundController.instance_?.GameOverSound();
+        Captions.Say(World, Captions.GameOver);
         Log.Info("Die Player");
         var health = GetComponent<EnemyHealth>();
         if (health != null) Destroy(health);

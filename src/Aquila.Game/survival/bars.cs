@@ -63,6 +63,7 @@ public class bars : Behaviour
         Hunger_Thurst?.SetValueWithoutNotify(HungerThurst);
         UpdateCount();
         float shown = Shown;
+        if (shown < WarningLevel && shown + Hunger_ThurstDecreasingFactor >= WarningLevel) Captions.Say(World, Captions.Hungry);
         if (shown < WarningLevel)
         {
             Log.Debug("hun");

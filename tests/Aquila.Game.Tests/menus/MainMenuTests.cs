@@ -6,9 +6,10 @@ namespace Aquila.Game.Tests.Menus;
 [Collection("Game")]
 public class MainMenuTests
 {
-    private static MenuFixture Menu(Action<SavedState>? saved = null, RecordingAds? ads = null)
+    private static MenuFixture Menu(Action<SavedState>? saved = null, RecordingAds? ads = null, string? adSettings = null)
     {
         var m = new MenuFixture(onDisk: true);
+        if (adSettings != null) File.WriteAllText(Path.Combine(m.Run.DataDirectory!, MivoSettings.OverrideFileName), adSettings);
         if (ads != null) ads.Attach();
         saved?.Invoke(m.Saved);
         m.LaunchToMenu();
@@ -198,7 +199,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_open_pop_up_first_and_quits_from_the_bare_menu()
+    public void The_back_key_closes_the_open_pop_up_first_and_from_the_bare_menu_asks_before_it_quits()
     {
         using var m = Menu();
         m.Click("Campaign");
@@ -212,6 +213,9 @@ public class MainMenuTests
         m.Run.Input.SetButton(GamepadButton.East, true); m.World.Tick(1);
         m.Run.Input.SetButton(GamepadButton.East, false); m.World.Tick(1);
         Assert.False(Shows(m, "HelpDialog"));
+        m.Press(Key.Escape);
+        Assert.False(m.World.Application.IsQuitting);
+        Assert.True(Shows(m, "ExitPanel"));
         m.Press(Key.Escape);
         Assert.True(m.World.Application.IsQuitting);
     }
@@ -248,6 +252,8 @@ public class MainMenuTests
         m.TickUntil(SceneNames.GamePlay);
         m.World.CreateObject("BackHandler").AddComponent<GamePlaySceneBackHandler>();
         m.World.Tick(2);
+        // Past the objective screen, whose own back goes to the menu.
+        m.Click(GamePlayScene.StartButtonName, 2);
         m.Press(Key.Escape, 5);
         Assert.Equal(SceneNames.GamePlay, m.Scene);
 
@@ -263,8 +269,40 @@ public class MainMenuTests
     [InlineData(2, true)]
     public void The_rate_button_opens_at_level_index_two(int levelIndex, bool open)
     {
-        using var m = Menu(s => s.SetInt(SavedKeys.TotalLevelsUnlock, levelIndex));
+        using var m = Menu(s => s.SetInt(SavedKeys.TotalLevelsUnlock, levelIndex), adSettings: LinkedBuild);
         Assert.Equal(open, m.Named("RateUs").GetComponent<Button>()!.Interactable);
+    }
+
+    // A build that has a store page and a more-games page.
+    private const string LinkedBuild = "{ \"ANDROID_PACKAGE\": \"org.aquila.game\", \"links\": { \"STORE_DETAILS_URL\": " +
+        "\"https://store.example/details?id=\", \"MORE_APPS_URL_MIVO\": \"https://example.org/games\" } }";
+
+    [Fact]
+    public void Links_without_an_address_are_not_shown_and_the_row_closes_up_round_the_rest()
+    {
+        float[] RowXs(MenuFixture m) => m.Named("MainMenuPanel").GetComponentsInChildren<Button>()
+            .Where(b => b.GetComponent<RectTransform>()!.AnchoredPosition.Y < -200f)
+            .Select(b => b.GetComponent<RectTransform>()!.AnchoredPosition.X).OrderBy(x => x).ToArray();
+
+        using (var m = Menu())
+        {
+            // The shipped build has neither address.
+            Assert.False(Shows(m, "RateUs"));
+            Assert.False(Shows(m, "MoreGames"));
+            var xs = RowXs(m);
+            Assert.Equal(5, xs.Length);
+            Assert.Equal(0f, xs.Sum(), 3);
+            for (int i = 1; i < xs.Length; i++) Assert.True(xs[i] - xs[i - 1] >= 150f, "buttons of the row overlap");
+        }
+        using (var m = Menu(s => s.SetInt(SavedKeys.TotalLevelsUnlock, 2), adSettings: LinkedBuild))
+        {
+            Assert.Equal(7, RowXs(m).Length);
+            m.Click("MoreGames");
+            m.Click("RateUs");
+            var opened = m.Platform.OpenedUrls.Select(u => u.ToString()).ToList();
+            Assert.Contains("https://example.org/games", opened);
+            Assert.Contains("https://store.example/details?id=org.aquila.game", opened);
+        }
     }
 
     [Fact]

@@ -167,7 +167,7 @@ public sealed class HouseAdCard : Behaviour
         World.Pause.Allowed = false;
         // The card has the keys and the pad as well as the pointer; the game gets them back when it goes.
         Controls.For(World).Blocked = true;
-        World.Log.Info($"House advert up: {Kind}.");
+        World.Log.Debug($"House advert up: {Kind}.");
     }
 
     protected override void OnDestroy() => Controls.For(World).Blocked = false;
@@ -205,7 +205,7 @@ public sealed class HouseAdCard : Behaviour
         World.Pause.Allowed = _pauseAllowedBefore;
         World.Destroy(GameObject);
         var result = Kind == HouseAdKind.Interstitial || Watched ? ShowResult.Finished : ShowResult.Skipped;
-        World.Log.Info($"House advert closed: {Kind}, {result}.");
+        World.Log.Debug($"House advert closed: {Kind}, {result}.");
         try { _closed?.Invoke(result); }
         catch (Exception e) { World.Log.Exception(e, "Closing a house advert"); }
     }
@@ -253,7 +253,7 @@ internal static class HouseBannerView
                     return img.GameObject;
                 }
             }
-        world.Log.Info("No corner of the screen is free of controls: the banner stays hidden.");
+        world.Log.Debug("No corner of the screen is free of controls: the banner stays hidden.");
         img.GameObject.SetActive(false);
         return img.GameObject;
     }

@@ -32,10 +32,10 @@ public class AdMobWP8 : Behaviour
 {
     public void ShowInterstitial(string adUnit)
     {
-        World.Log.Info("AdMobWP8: show interstitial");
+        World.Log.Debug("AdMobWP8: show interstitial");
         AdManagerWP8.sharedManager().getShowInterstitialDelegate()?.Invoke(adUnit);
     }
 
-    public void ShowBanner() { World.Log.Info("AdMobWP8: show banner"); AdManagerWP8.sharedManager().getBannerShowEventDelegate()?.Invoke(); }
-    public void HideBanner() { World.Log.Info("AdMobWP8: hide banner"); AdManagerWP8.sharedManager().getBannerHideEventDelegate()?.Invoke(); }
+    public void ShowBanner() { World.Log.Debug("AdMobWP8: show banner"); AdManagerWP8.sharedManager().getBannerShowEventDelegate()?.Invoke(); }
+    public void HideBanner() { World.Log.Debug("AdMobWP8: hide banner"); AdManagerWP8.sharedManager().getBannerHideEventDelegate()?.Invoke(); }
 }

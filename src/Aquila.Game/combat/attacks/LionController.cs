@@ -91,6 +91,7 @@ public class LionController : Behaviour
         var target = getThunderObject;
         if (!HasTarget(target)) { StartCoroutine(FindTargetDelay()); return; }
         if (thunderBullet != null) Instantiate(thunderBullet, target!.Transform.Position, target.Transform.Rotation);
+        Captions.Say(World, Captions.Thunder, target!.Transform.Position);
         StartCoroutine(waitForEnableBtn(thunderFireBtn));
         Sounds?.DragonfireNewSound();
     }

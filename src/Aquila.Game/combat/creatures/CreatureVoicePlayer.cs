@@ -17,6 +17,8 @@ public sealed class CreatureVoicePlayer : Behaviour
     public const float AttackCryInterval = 4f;
     /// <summary>Seconds between two attack cries of any creatures: a pack attacking at once is heard, not a din.</summary>
     public const float AnyCryInterval = 0.4f;
+    /// <summary>An attack cry is captioned when it is this close to the view: a cry across the valley is no news.</summary>
+    public const float CryCaptionMetres = 45f;
 
     private static float _nextAnyCry;
 
@@ -56,6 +58,7 @@ public sealed class CreatureVoicePlayer : Behaviour
 
     private void Cry(bool death)
     {
+        if (!death) Captions.SayNear(World, Captions.CreatureCry, Transform.Position, CryCaptionMetres);
         if (!Constant.IsSoundOn(World.SavedState)) return;
         Source().PlayOneShot(Voice.Clip(death));
     }

@@ -79,6 +79,7 @@ public class OnGroundedHustile : GroundCreatureController
         var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
         if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
         else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+        Captions.Say(World, Captions.ShotAtYou, muzzle);
     }
 
     /// <summary>Chase the eagle.</summary>

@@ -197,7 +197,7 @@ public class EnemyHealth : Behaviour
         _bodyBox = box;
         DropModel();
         yield return new WaitForSeconds(BodyWait);
-        World.Log.Info("Destroyer");
+        World.Log.Debug("Destroyer");
     }
 
     /// <summary>A prey's body: back to its pool after the wait, to be spawned again.</summary>

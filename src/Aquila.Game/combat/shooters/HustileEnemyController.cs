@@ -103,6 +103,7 @@ public class HustileEnemyController : CreatureController
         var muzzle = placeFromWhereInstantite != null ? placeFromWhereInstantite.Transform.Position : Transform.Position;
         if (_shots != null && !_shots.IsDestroyed) _shots.Spawn(enemyBullet, muzzle, Transform.Rotation);
         else Instantiate(enemyBullet, muzzle, Transform.Rotation);
+        Captions.Say(World, Captions.ShotAtYou, muzzle);
     }
 
     /// <summary>The shot sound by kind: the dog's bark or the troll's shot before the fire sound, the flying

@@ -231,6 +231,8 @@ public sealed class Controls
         pause.ToggleRequested = () => !Capturing && Down(Bindings.Pause);
         pause.BackRequested = () => !Capturing && Down(Bindings.Back);
         pause.PlainHintSource = () => "Press " + Hint(Bindings.Pause) + " to resume";
+        // A play scene without a pause screen of its own still offers the way back to the menu.
+        pause.ScreenFactory = () => PlayPauseScreen.Create(_world);
         // Menus and loaders are not play: their Esc is the back key, and there is nothing to stop.
         _world.Scenes.SceneLoaded += scene => { if (Array.IndexOf(NotPlay, scene.Name) >= 0) _world.Pause.Allowed = false; };
     }

@@ -18,7 +18,7 @@ public static class EagleEatReach
     {
         var reach = world.CreateObject("EatReach", eagle.Transform);
         reach.Layer = CombatLayers.EagleSensor;
-        reach.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = ReachRadius; c.Center = ReachCentre; });
+        var sphere = reach.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = ReachRadius; c.Center = ReachCentre; });
         var hold = world.CreateObject("ChildPoint_of_Enemies_eating", eagle.Transform);
         hold.Transform.LocalPosition = HoldPoint;
         return eagle.AddComponent<EatButtonEnablerScript>(e =>
@@ -27,6 +27,7 @@ public static class EagleEatReach
             e.bloodParticle_affect = ParticleEffects.BloodBurst;
             e.fishAttackBhv = moods;
             e.player = eagle;
+            e.reach = sphere;
         });
     }
 }

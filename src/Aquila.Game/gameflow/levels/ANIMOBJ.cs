@@ -184,6 +184,8 @@ public partial class ANIMOBJ : Behaviour
 
     protected override void Update()
     {
+        // The objective screen is the level's door: back out of it goes back to the menu.
+        if (myObj != null && myObj.ActiveSelf && !World.Pause.IsPaused && BackKey.WentDown(World)) { Home(); return; }
         loading.Advance(Time.DeltaTime);
 
         bool playing = IsPlaying;

@@ -113,6 +113,7 @@ public class LevelsTargetHandler : Behaviour
         yield return new WaitForSeconds(CompletionDelay);
         animObj?.GameCompletePanel();
         soundController?.GameComplete();
+        Captions.Say(World, Captions.LevelComplete);
     }
 
     /// <summary>The reward count-up: stars added at once (and counted as this scene's by the level manager), then

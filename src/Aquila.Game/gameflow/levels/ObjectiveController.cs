@@ -13,7 +13,7 @@ public class ObjectiveController : Behaviour
 
     public void calling()
     {
-        World.Log.Info("the level is" + GameConstants.levelNo.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug("the level is" + GameConstants.levelNo.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < ObjTextArr.Length; i++) ObjTextArr[i]?.SetActive(i == GameConstants.levelNo);
     }
 }

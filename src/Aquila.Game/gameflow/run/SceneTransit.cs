@@ -6,6 +6,9 @@ namespace Aquila.Game;
 /// otherwise.</summary>
 public static class SceneTransit
 {
+    /// <summary>Leaves play for the main menu (a pause screen's "Main menu").</summary>
+    public static void ToMainMenu(World world) => LoadThroughLoader(world, SceneNames.MainMenu);
+
     public static void LoadThroughLoader(World world, string scene)
     {
         if (world.Scenes.Catalogue.Contains(SceneNames.MivoInGameLoading)) MivoApplication.LoadLevel(scene);

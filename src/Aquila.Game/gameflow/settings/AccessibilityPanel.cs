@@ -33,7 +33,7 @@ public class AccessibilityPanel : Behaviour
         int row = _page * RowsPerPage + line;
         if (row >= Options.Count) return;
         Options[row].Step(World.SavedState, step);
-        PlayPace.Apply(World);
+        LiveSettings.Apply(World);
         SoundController.instance_?.ButtonClickPlay();
         Refresh();
     }

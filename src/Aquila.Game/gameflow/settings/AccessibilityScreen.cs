@@ -50,7 +50,9 @@ public static class AccessibilityScreen
         ControlsScreen.Cell(world, go.Transform, "PrevBtn", new Vector2(-330, by), panel.PreviousPage, new Vector2(120, 48)).Content = "<";
         panel.pageText = ControlsScreen.Label(world, go.Transform, "Page", "", 20, new Vector2(-205, by), new Vector2(130, 40), Cream);
         ControlsScreen.Cell(world, go.Transform, "NextBtn", new Vector2(-80, by), panel.NextPage, new Vector2(120, 48)).Content = ">";
-        ControlsScreen.Cell(world, go.Transform, "BackBtn", new Vector2(335, by), panel.BackClick, new Vector2(150, 48)).Content = "Back";
+        var back = ControlsScreen.Cell(world, go.Transform, "BackBtn", new Vector2(335, by), panel.BackClick, new Vector2(150, 48));
+        back.Content = "Back";
+        UiStyle.Primary(back.Transform.Parent!.GameObject.GetComponent<Button>()!);
 
         go.SetActive(false);
         return panel;

@@ -53,7 +53,9 @@ public static class ControlsScreen
         panel.pageText = Label(world, go.Transform, "Page", "", 20, new Vector2(-205, by), new Vector2(130, 40), Cream);
         Cell(world, go.Transform, "NextBtn", new Vector2(-80, by), panel.NextPage, new Vector2(120, 48)).Content = ">";
         Cell(world, go.Transform, "ResetBtn", new Vector2(120, by), panel.ResetClick, new Vector2(240, 48)).Content = "Reset to defaults";
-        Cell(world, go.Transform, "BackBtn", new Vector2(335, by), panel.BackClick, new Vector2(150, 48)).Content = "Back";
+        var back = Cell(world, go.Transform, "BackBtn", new Vector2(335, by), panel.BackClick, new Vector2(150, 48));
+        back.Content = "Back";
+        UiStyle.Primary(back.Transform.Parent!.GameObject.GetComponent<Button>()!);
 
         go.SetActive(false);
         return panel;
@@ -70,7 +72,9 @@ public static class ControlsScreen
             i.Color = new Color(0.22f, 0.32f, 0.45f);
         });
         image.RectTransform.Place(Centre, at, s);
-        go.AddComponent<Button>(b => b.TargetGraphic = image).OnClick.AddListener(onClick);
+        var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.OnClick.AddListener(onClick);
+        UiStyle.AddFocusFrame(button, s);
         return Label(world, go.Transform, "Text", "", 20, Vector2.Zero, s, Color.White);
     }
 

@@ -15,8 +15,11 @@ public static class SettingsPanel
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Builds the panel under <paramref name="canvas"/> and returns its behaviour.</summary>
-    public static SettingsPopUp Create(World world, Transform canvas, bool visible = false)
+    public const string MainMenuButtonName = "MainMenuBtn";
+
+    /// <summary>Builds the panel under <paramref name="canvas"/> and returns its behaviour. A panel that is a play
+    /// scene's pause screen passes <paramref name="toMainMenu"/>: it then offers "Main menu" beside Close.</summary>
+    public static SettingsPopUp Create(World world, Transform canvas, bool visible = false, Action? toMainMenu = null)
     {
         world.BeginDeferredActivation();
         try
@@ -24,6 +27,8 @@ public static class SettingsPanel
             var panel = world.CreateObject(ObjectName, canvas);
             var shade = panel.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
             shade.RectTransform.Stretch();
+            // Walked by keys and a pad even over a play screen, whose own controls keep their keys.
+            panel.AddComponent<NavigableArea>();
 
             var box = world.CreateObject("Box", panel.Transform);
             var boxImage = box.AddComponent<Image>(i =>
@@ -52,8 +57,12 @@ public static class SettingsPanel
             popup.musicSlider = VolumeSlider(world, box.Transform, "MusicSlider", new Vector2(60, 10));
             popup.musicSlider.OnValueChanged.AddListener(_ => popup.MusicSlider());
 
-            UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(200, -215), new Vector2(180, 56),
-                popup.CloseBtnClick, UiStyle.ButtonKind.Leave);
+            UiStyle.Primary(UiStyle.Button(boxImage, "CloseBtn", "Close", new Vector2(200, -215), new Vector2(180, 56),
+                popup.CloseBtnClick, UiStyle.ButtonKind.Leave));
+            // A pause screen's way out of play, in the header clear of the options.
+            if (toMainMenu != null)
+                UiStyle.Button(boxImage, MainMenuButtonName, "Main menu", new Vector2(200, 232), new Vector2(170, 48), toMainMenu,
+                    UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 2);
 
             var options = panel.AddComponent<PlayerOptions>(o => o.settingsBox = box);
             options.invertText = TextButton(world, box.Transform, "InvertPitchBtn", new Vector2(-200, -95), options.InvertClick);
@@ -93,6 +102,7 @@ public static class SettingsPanel
         image.RectTransform.Place(Centre, at, box);
         var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(onClick);
+        UiStyle.AddFocusFrame(button, box);
         return Label(world, go.Transform, "Text", "", fontSize, Vector2.Zero, box, Color.White);
     }
 
@@ -116,7 +126,9 @@ public static class SettingsPanel
         var go = world.CreateObject(name, parent);
         var image = go.AddComponent<Image>(i => i.Sprite = icon);
         image.RectTransform.Place(Centre, at, new Vector2(96, 96));
-        return go.AddComponent<Button>(b => b.TargetGraphic = image);
+        var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
+        UiStyle.AddFocusFrame(button, new Vector2(96, 96));
+        return button;
     }
 
     private static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at)
@@ -144,7 +156,7 @@ public static class SettingsPanel
             i.Sprite = Sprite.Circle(40, new Color(0.97f, 0.95f, 0.9f), new Color(0.4f, 0.3f, 0.1f), 2f, "handle"));
         handle.RectTransform.SizeDelta = new Vector2(40, 20);
 
-        return go.AddComponent<Slider>(s =>
+        var slider = go.AddComponent<Slider>(s =>
         {
             s.MinValue = 0f;
             s.MaxValue = 1f;
@@ -153,5 +165,7 @@ public static class SettingsPanel
             s.HandleRect = handle.RectTransform;
             s.TargetGraphic = handle;
         });
+        UiStyle.AddFocusFrame(slider, new Vector2(372, 30));
+        return slider;
     }
 }

@@ -209,6 +209,7 @@ public class UIHandler : Behaviour
         if (completeDifficulty != null) completeDifficulty.Content = "Played on " + AccessibilitySettings.DifficultyName(World.SavedState);
         GamecompleteController?.SetActive(true);
         soundController?.GameComplete();
+        Captions.Say(World, Captions.HuntComplete);
         Time.TimeScale = 0f;
     }
 
@@ -221,6 +222,7 @@ public class UIHandler : Behaviour
         Invoke(nameof(GameOverDone), GameOverDelay);
         Log.Debug("GameOverDone ...");
         soundController?.GameOverSound();
+        Captions.Say(World, Captions.GameOver);
     }
 
     public void GameOverDone()

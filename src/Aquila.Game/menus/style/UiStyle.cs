@@ -174,6 +174,14 @@ public static class UiStyle
         return b;
     }
 
+    /// <summary>Makes <paramref name="control"/> its panel's primary control: the focus ring is on it when the panel
+    /// opens, and Enter presses it.</summary>
+    public static T Primary<T>(T control) where T : Selectable
+    {
+        control.Primary = true;
+        return control;
+    }
+
     /// <summary>Gives a control the gold ring that shows the keyboard and pad focus.</summary>
     public static FocusFrame AddFocusFrame(Selectable control, Vector2 size)
     {

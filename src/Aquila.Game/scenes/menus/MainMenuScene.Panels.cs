@@ -107,11 +107,11 @@ public static partial class MainMenuScene
         }
         menu.purchaseInfo_txt = UiStyle.Label(window, "PurchaseInfo", "", new Vector2(0f, -214f), new Vector2(900f, 36f), UiStyle.BodySize,
             UiStyle.Plumage);
-        UiStyle.Button(window, "Back", "Back", new Vector2(0f, -256f), new Vector2(220f, 56f), () =>
+        UiStyle.Primary(UiStyle.Button(window, "Back", "Back", new Vector2(0f, -256f), new Vector2(220f, 56f), () =>
         {
             menu.EnablePopUp("PlayerSelection Exit");
             menu.MainMenuPanel();
-        }, UiStyle.ButtonKind.Leave);
+        }, UiStyle.ButtonKind.Leave));
         menu.playerBuy_Panel = popup.GameObject;
         popup.GameObject.SetActive(false);
     }

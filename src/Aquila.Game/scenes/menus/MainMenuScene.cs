@@ -103,28 +103,47 @@ public static partial class MainMenuScene
 
         var small = new Vector2(150f, 52f);
         float y = -280f;
-        UiStyle.Button(panel, "Settings", "Settings", new Vector2(-480f, y), small, () =>
+        var settingsButton = UiStyle.Button(panel, "Settings", "Settings", new Vector2(-480f, y), small, () =>
         {
             buttons.SettingButtonOnClick();
             menu.Setting_Panel();
             menu.EnablePopUp("Setting");
         }, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Weather", "Weather", new Vector2(-320f, y), small, () =>
+        var weatherButton = UiStyle.Button(panel, "Weather", "Weather", new Vector2(-320f, y), small, () =>
         {
             hunt.soundController?.ButtonClickPlay();
             WeatherPanel.Open(canvas);
         }, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Help", "Help", new Vector2(-160f, y), small, hunt.Help, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
+        var helpButton = UiStyle.Button(panel, "Help", "Help", new Vector2(-160f, y), small, hunt.Help, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
         menu.rateUsBtn = UiStyle.Button(panel, "RateUs", "Rate Us", new Vector2(0f, y), small, buttons.RateUsButtonClick,
             UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "MoreGames", "More Games", new Vector2(160f, y), small, hunt.MoreApp, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Reset", "Reset", new Vector2(320f, y), small, menu.ResetGAmePanel, UiStyle.ButtonKind.Leave, UiStyle.SmallSize + 4);
-        UiStyle.Button(panel, "Exit", "Exit", new Vector2(480f, y), small, () =>
+        var moreGames = UiStyle.Button(panel, "MoreGames", "More Games", new Vector2(160f, y), small, hunt.MoreApp, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 4);
+        var resetButton = UiStyle.Button(panel, "Reset", "Reset", new Vector2(320f, y), small, menu.ResetGAmePanel, UiStyle.ButtonKind.Leave, UiStyle.SmallSize + 4);
+        var exitButton = UiStyle.Button(panel, "Exit", "Exit", new Vector2(480f, y), small, () =>
         {
             buttons.ExitButtonOnClick();
             menu.Exit_Panel();
             menu.EnablePopUp("Exit");
         }, UiStyle.ButtonKind.Leave, UiStyle.SmallSize + 4);
+
+        // A link with no address is not shown at all, rather than doing nothing; the row closes up round the rest.
+        if (AdInitializer.RateUsAddress() == null) menu.rateUsBtn.GameObject.SetActive(false);
+        if (!hunt.HasMoreAppsAddress) moreGames.GameObject.SetActive(false);
+        CentreRow(new[] { settingsButton, weatherButton, helpButton, menu.rateUsBtn, moreGames, resetButton, exitButton }, y, 160f);
+    }
+
+    /// <summary>Spaces the shown buttons of a row evenly about the middle.</summary>
+    private static void CentreRow(Button[] row, float y, float pitch)
+    {
+        int shown = 0;
+        foreach (var b in row) if (b.GameObject.ActiveSelf) shown++;
+        float x = -(shown - 1) * pitch / 2f;
+        foreach (var b in row)
+        {
+            if (!b.GameObject.ActiveSelf) continue;
+            b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+            x += pitch;
+        }
     }
 
     /// <summary>The settings panel of the sound settings gets the pop-up's slide on its box.</summary>
@@ -146,7 +165,7 @@ public static partial class MainMenuScene
         var popup = UiStyle.PopUp(canvas, "ExitPanel", new Vector2(560f, 300f), "Leave Aquila?");
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
         UiStyle.Label(window, "Question", "Your progress is saved.", new Vector2(0f, 20f), new Vector2(480f, 40f));
-        UiStyle.Button(window, "Yes", "Quit", new Vector2(-120f, -90f), new Vector2(200f, 60f), menu.GameQuit, UiStyle.ButtonKind.Leave);
+        UiStyle.Primary(UiStyle.Button(window, "Yes", "Quit", new Vector2(-120f, -90f), new Vector2(200f, 60f), menu.GameQuit, UiStyle.ButtonKind.Leave));
         UiStyle.Button(window, "No", "Stay", new Vector2(120f, -90f), new Vector2(200f, 60f), () =>
         {
             menu.EnablePopUp("Exit Off");
@@ -163,7 +182,7 @@ public static partial class MainMenuScene
         UiStyle.Label(window, "Warning", "Stars, levels, eagles bought and settings are all lost.", new Vector2(0f, 20f),
             new Vector2(560f, 70f));
         UiStyle.Button(window, "Confirm", "Reset", new Vector2(-130f, -100f), new Vector2(220f, 60f), menu.ResetGAme, UiStyle.ButtonKind.Leave);
-        UiStyle.Button(window, "Cancel", "Cancel", new Vector2(130f, -100f), new Vector2(220f, 60f), menu.ResetGAmePanel_Off);
+        UiStyle.Primary(UiStyle.Button(window, "Cancel", "Cancel", new Vector2(130f, -100f), new Vector2(220f, 60f), menu.ResetGAmePanel_Off));
         menu.resetGamePanel = popup.GameObject;
         popup.GameObject.SetActive(false);
     }
@@ -197,7 +216,7 @@ public static partial class MainMenuScene
                 UiStyle.ButtonKind.Quiet, UiStyle.SmallSize);
             x += 165f;
         }
-        UiStyle.Button(window, "Close", "Close", new Vector2(150f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave);
+        UiStyle.Primary(UiStyle.Button(window, "Close", "Close", new Vector2(150f, -225f), new Vector2(200f, 56f), hunt.HelpExitButton, UiStyle.ButtonKind.Leave));
         var replay = window.GameObject.AddComponent<TutorialReplay>();
         var replayButton = UiStyle.Button(window, "ReplayTutorials", TutorialReplay.Caption, new Vector2(-150f, -225f), new Vector2(330f, 56f),
             replay.Click, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 2);
@@ -211,7 +230,7 @@ public static partial class MainMenuScene
         var popup = UiStyle.PopUp(canvas, "RewardedVideoDialogue", new Vector2(600f, 300f), "Free stars");
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
         UiStyle.Label(window, "Offer", "Watch a short video to earn 500 stars.", new Vector2(0f, 20f), new Vector2(540f, 40f));
-        UiStyle.Button(window, "Watch", "Watch", new Vector2(-120f, -90f), new Vector2(200f, 60f), buttons.WatchRewardedVideo, UiStyle.ButtonKind.Go);
+        UiStyle.Primary(UiStyle.Button(window, "Watch", "Watch", new Vector2(-120f, -90f), new Vector2(200f, 60f), buttons.WatchRewardedVideo, UiStyle.ButtonKind.Go));
         UiStyle.Button(window, "NoThanks", "No thanks", new Vector2(120f, -90f), new Vector2(200f, 60f),
             buttons.NotWatchingRewardedVideoButtonOnClick, UiStyle.ButtonKind.Quiet);
         buttons.RewardedVideoDialogue = popup.GameObject;
@@ -222,7 +241,7 @@ public static partial class MainMenuScene
         var popup = UiStyle.PopUp(canvas, "NotEnoughCash", new Vector2(560f, 280f), "Not enough stars");
         var window = popup.Transform.GetChild(0).GetComponent<Image>()!;
         UiStyle.Label(window, "Hint", "Hunt in the campaign to earn more.", new Vector2(0f, 10f), new Vector2(500f, 40f));
-        UiStyle.Button(window, "Ok", "OK", new Vector2(0f, -80f), new Vector2(200f, 60f), menu.NotEnoughcashPanel_Off, UiStyle.ButtonKind.Go);
+        UiStyle.Primary(UiStyle.Button(window, "Ok", "OK", new Vector2(0f, -80f), new Vector2(200f, 60f), menu.NotEnoughcashPanel_Off, UiStyle.ButtonKind.Go));
         menu.notEnoughCash = popup.GameObject;
         popup.GameObject.SetActive(false);
     }

@@ -60,7 +60,7 @@ public static class SelectionScene
                 UiStyle.AddFocusFrame(button, new Vector2(CardSize, CardSize + 20f));
             }
 
-            var go = UiStyle.Button(window, GoHuntName, "Go hunt", new Vector2(160f, -272f), new Vector2(260f, 64f), ui.GoHunt, UiStyle.ButtonKind.Go);
+            var go = UiStyle.Primary(UiStyle.Button(window, GoHuntName, "Go hunt", new Vector2(160f, -272f), new Vector2(260f, 64f), ui.GoHunt, UiStyle.ButtonKind.Go));
             var wrong = UiStyle.Label(window, WrongName, LockedText, new Vector2(160f, -272f), new Vector2(520f, 60f), UiStyle.BodySize, UiStyle.Ember);
             wrong.Bold = true;
             var loading = UiStyle.Label(window, LoadingName, "Loading...", new Vector2(160f, -272f), new Vector2(300f, 60f), UiStyle.BodySize, UiStyle.Gold);

@@ -33,8 +33,8 @@ public static class SideScenes
             UiStyle.StarImage(stars, "Star", new Vector2(-78f, 0f), 40f, true);
             reward.starsText = UiStyle.Label(stars, "TotalStars", "0", new Vector2(24f, 0f), new Vector2(150f, 50f), 32, UiStyle.Plumage,
                 TextAnchor.MiddleLeft);
-            reward.collectButton = UiStyle.Button(window, "Collect", "Collect", new Vector2(-130f, -120f), new Vector2(220f, 60f),
-                reward.Collect, UiStyle.ButtonKind.Go);
+            reward.collectButton = UiStyle.Primary(UiStyle.Button(window, "Collect", "Collect", new Vector2(-130f, -120f), new Vector2(220f, 60f),
+                reward.Collect, UiStyle.ButtonKind.Go));
             UiStyle.Button(window, "Back", "Back", new Vector2(130f, -120f), new Vector2(220f, 60f), reward.Back, UiStyle.ButtonKind.Leave);
             world.CreateObject("BackHandler").AddComponent<SelectionScreenBackHandler>();
         }
@@ -49,8 +49,8 @@ public static class SideScenes
         {
             Screen(world, "The sky is yours", out var window, new Vector2(700f, 360f));
             UiStyle.Label(window, "Text", "You have flown every level of the campaign.", new Vector2(0f, 20f), new Vector2(620f, 80f));
-            UiStyle.Button(window, "Menu", "Main Menu", new Vector2(0f, -110f), new Vector2(260f, 60f),
-                () => world.Scenes.LoadScene(SceneNames.MainMenu), UiStyle.ButtonKind.Go);
+            UiStyle.Primary(UiStyle.Button(window, "Menu", "Main Menu", new Vector2(0f, -110f), new Vector2(260f, 60f),
+                () => world.Scenes.LoadScene(SceneNames.MainMenu), UiStyle.ButtonKind.Go));
             world.CreateObject("BackHandler").AddComponent<SelectionScreenBackHandler>();
         }
         finally { world.EndDeferred(); }

@@ -10,7 +10,7 @@ public sealed class AttractionHold : Behaviour
 {
     public FemaleAttraction? attraction;
     public Button? button;
-    private bool _held;
+    private bool _held, _offered;
     private Controls? _controls;
 
     protected override void Update()
@@ -18,6 +18,8 @@ public sealed class AttractionHold : Behaviour
         if (attraction == null) return;
         var c = _controls ??= Controls.For(World);
         bool offered = attraction.FemaleAttractionButton?.ActiveInHierarchy ?? false;
+        if (offered && !_offered) Captions.Say(World, Captions.MateCalls, attraction.Transform.Position);
+        _offered = offered;
         bool held = offered && ((button?.IsPressed ?? false) || c.Held(Bindings.Attract));
         if (held && !_held) attraction.StartAttractingFemale();
         else if (!held && _held && !attraction.DoneFemaleCapture) attraction.CancelFemaleAttraction();

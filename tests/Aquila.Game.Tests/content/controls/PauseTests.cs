@@ -95,7 +95,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_without_a_pause_screen_gets_the_plain_one()
+    public void A_scene_without_a_pause_screen_of_its_own_gets_the_games_plain_one_with_the_way_home()
     {
         _world.LoadFirstScene(SceneNames.TouchTest);
         _world.Tick(5);
@@ -103,9 +103,11 @@ public sealed class PauseTests : IDisposable
         _world.Tick(1);
         _world.RunInterfacePass();
         Assert.True(_world.Pause.IsPaused);
-        Assert.False(_world.Pause.HasScreen);
+        Assert.True(_world.Pause.HasScreen);
         Assert.Contains(_world.UI.DrawList.Commands.ToArray(), c => c.Text == "Paused");
         Assert.Contains(_world.UI.DrawList.Commands.ToArray(), c => c.Text == "Press P to resume");
+        Assert.Contains(_world.UI.DrawList.Commands.ToArray(), c => c.Text == "Main menu");
+        Assert.Contains(_world.UI.DrawList.Commands.ToArray(), c => c.Text == "Resume");
     }
 }
 

@@ -172,7 +172,7 @@ public sealed class AccessibilityTests
             {
                 AccessibilitySettings.SetGameSpeed(w.SavedState, percent);
                 var parts = FlightTestScene.Build(w, FlightDemo.Glide);
-                PlayPace.Apply(w);
+                LiveSettings.Apply(w);
                 w.Tick(240);
                 var body = parts.Eagle.Body;
                 var from = parts.Eagle.Root.Transform.Position;
@@ -319,5 +319,43 @@ public sealed class AccessibilityTests
         w.Tick(1);
         ui.ShowDamage();
         Assert.Equal(alpha, ui.DamageAlpha, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_fired_at_the_eagle_is_captioned_on_the_side_it_came_from_and_the_hit_below(bool on)
+    {
+        var eagleAt = new Vector3(0f, 20f, 0f);
+        using var rig = new CombatRig(eagleAt: eagleAt);
+        AccessibilitySettings.SetCaptions(rig.World.SavedState, on);
+        var cam = rig.World.CreateObject("Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = eagleAt + new Vector3(0f, 1f, -6f); // behind the eagle, looking along +Z
+        rig.Eagle.AddComponent<PlayerHealth>();
+        // Off to the right of the view.
+        var shooter = rig.Creature(4, eagleAt + new Vector3(18f, 0f, 4f));
+        string? shot = null, hit = null;
+        for (int i = 0; i < 60 * 12 && (shot == null || hit == null); i++)
+        {
+            rig.Tick(1);
+            // The shooter's attack cry is captioned too; the shot is what this looks for.
+            var right = Captions.Showing(rig.World, Captions.Side.Right);
+            if (right != null && right.StartsWith(Captions.ShotAtYou, StringComparison.Ordinal)) shot = right;
+            hit ??= Captions.Showing(rig.World, Captions.Side.Below);
+        }
+        if (!on)
+        {
+            Assert.Null(shot);
+            Assert.Null(hit);
+            return;
+        }
+        Assert.Equal(Captions.ShotAtYou + " \u2192", shot);
+        Assert.Equal(Captions.HitTaken, hit);
+        // Once the shooter is gone the words go after their few seconds.
+        rig.World.Destroy(shooter);
+        rig.World.RunFor(Captions.HoldSeconds + 0.5f);
+        Assert.Null(Captions.Showing(rig.World, Captions.Side.Right));
     }
 }
