@@ -40,6 +40,15 @@ public class FolderRulesTests
     }
 
     [Fact]
+    public void The_engine_s_math_names_nothing_else_of_the_engine()
+    {
+        var engine = Path.Combine(Root, "src", "Aquila.Engine");
+        var rules = FolderRules.Parse(File.ReadAllText(Path.Combine(engine, "README.md")));
+        Assert.Contains("Rendering", rules["Math"]);
+        Assert.Empty(FolderRules.Violations(Sources(engine), rules));
+    }
+
+    [Fact]
     public void A_planted_back_reference_into_scenes_is_found()
     {
         var rules = FolderRules.Parse(File.ReadAllText(Path.Combine(GameSource, "README.md")));
@@ -110,7 +119,7 @@ internal static class FolderRules
     }
 
     private static List<string> Folders(string cell) =>
-        Regex.Matches(cell, @"`([a-z]+)/`").Select(m => m.Groups[1].Value).ToList();
+        Regex.Matches(cell, @"`([A-Za-z]+)/`").Select(m => m.Groups[1].Value).ToList();
 
     public static string? TopFolder(string path)
     {

@@ -67,7 +67,16 @@ public sealed class GamePlayDemo : Behaviour
                     _step = 2;
                     var record = a.CurrentRecord;
                     int left = record == null ? 0 : record.totalEnemiesToKill;
-                    for (int i = 0; i < left; i++) targets?.EnemyDieText_Gen(eagle!.GameObject, 150 + 10 * i);
+                    for (int i = 0; i < left; i++)
+                    {
+                        // Counted on the record as a kill is, then shown as one.
+                        if (record != null)
+                        {
+                            if (record.killedEnemytype_1 < record.enemytype_1) record.killedEnemytype_1++;
+                            else record.killedEnemytype_2++;
+                        }
+                        targets?.EnemyDieText_Gen(eagle!.GameObject, 150 + 10 * i);
+                    }
                 }
                 break;
             case "gameover":

@@ -4,10 +4,27 @@ using Aquila.Game.Tests.Gameflow;
 
 namespace Aquila.Game.Tests.Scenes;
 
-/// <summary>The demo state that puts the last level at its busiest, for measuring its drawing.</summary>
+/// <summary>The demo states that show a finished level and the last level at its busiest.</summary>
 [Collection("Game")]
 public class GamePlayDemoTests
 {
+    [Fact]
+    public void Complete_counts_the_level_s_kills_and_shows_the_completion_panel_with_the_stars_they_paid()
+    {
+        using var run = new GameRunFixture();
+        var g = GamePlayScene.Build(run.World, "complete");
+        var a = g.LevelManager;
+        for (int i = 0; i < 600 && !(a.gameCompletePanel?.ActiveSelf ?? false); i++) run.World.Tick(1);
+
+        Assert.True(a.gameCompletePanel!.ActiveSelf);
+        var record = a.CurrentRecord!;
+        Assert.Equal(record.totalEnemiesToKill, record.killedEnemytype_1 + record.killedEnemytype_2);
+        Assert.True(a.LevelCompleted);
+        int paid = Enumerable.Range(0, record.totalEnemiesToKill).Sum(i => 150 + 10 * i);
+        Assert.Equal(paid, a.StarsEarned);
+        Assert.Contains("+" + paid + " stars from this hunt", a.completeInfo!.Content);
+    }
+
     [Fact]
     public void Busiest_brings_every_copy_of_every_pool_out_alive_on_the_ground_ahead_of_the_eagle()
     {

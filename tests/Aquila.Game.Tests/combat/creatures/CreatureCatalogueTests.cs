@@ -27,8 +27,11 @@ public sealed class CreatureCatalogueTests
         var names = CreatureCatalogue.HuntingPrey.Select(c => c.Name).ToArray();
         Assert.Equal(new[] { "Zebra", "Sheep", "Rabbit", "Pig", "Stag", "Elephant", "Hippo", "Bear", "Boar", "Rhino" }, names);
         Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.Equal(CreatureRole.Prey, c.Role));
-        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.True(c.Kind > CreatureCatalogue.LevelKinds));
-        Assert.Equal(Enumerable.Range(1, CreatureCatalogue.LevelKinds), CreatureCatalogue.LevelMode.Select(c => c.Kind));
+        // The kill table's kinds 1 to 21 are the level mode's, the hunting prey come after them; a kind added later
+        // takes the next free number in either mode.
+        Assert.All(CreatureCatalogue.HuntingPrey, c => Assert.True(c.Kind > 21));
+        Assert.Equal(Enumerable.Range(1, 21), CreatureCatalogue.LevelMode.Select(c => c.Kind).Where(k => k <= 21));
+        Assert.All(CreatureCatalogue.LevelMode, c => Assert.Equal(CreatureMode.Level, c.Mode));
         Assert.Equal(CreatureCatalogue.All.Count, CreatureCatalogue.LevelMode.Count + CreatureCatalogue.HuntingPrey.Count);
     }
 
