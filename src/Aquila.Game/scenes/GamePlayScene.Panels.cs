@@ -116,6 +116,7 @@ public static partial class GamePlayScene
         var resume = UiStyle.Primary(UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var pRestart = UiStyle.Button(pauseBox, RestartButtonName, "Restart level", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
+        PauseSettingsButton.Add(canvas.World, canvas, pauseBox, new Vector2(520f, 420f));
 
         // ---- completion
         var complete = Modal(canvas, "GameCompletePanel", null, new Vector2(700f, 470f), out var completeBox);

@@ -162,6 +162,7 @@ public static class GamePlaySceneEagle
         var resume = UiStyle.Primary(UiStyle.Button(pauseBox, ResumeButtonName, "Resume", new Vector2(0f, 60f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));
         var pRetry = UiStyle.Button(pauseBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 64f));
         var pHome = UiStyle.Button(pauseBox, HomeButtonName, "Main menu", new Vector2(0f, -115f), new Vector2(300f, 64f), null, UiStyle.ButtonKind.Leave);
+        PauseSettingsButton.Add(world, screens, pauseBox, new Vector2(560f, 420f));
         var overPanel = Modal(screens, "GameoverController", "Game over", out var overBox);
         var overInfo = UiStyle.Label(overBox, "Info", UIHandler.FellText, new Vector2(0f, 70f), new Vector2(460f, 60f), UiStyle.BodySize, UiStyle.Plumage);
         var oRetry = UiStyle.Primary(UiStyle.Button(overBox, RetryButtonName, "Retry", new Vector2(0f, -30f), new Vector2(300f, 70f), null, UiStyle.ButtonKind.Go));

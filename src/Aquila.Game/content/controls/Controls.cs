@@ -292,6 +292,64 @@ public sealed class Controls
         Save();
     }
 
+    /// <summary>The other rows that already read <paramref name="key"/> (or <paramref name="pad"/>) in a scene where
+    /// <paramref name="id"/> is live too: binding it there would make one press do two things.</summary>
+    public List<ControlBinding> Clashes(string id, Key? key = null, GamepadButton? pad = null)
+    {
+        var found = new List<ControlBinding>();
+        foreach (var r in _rows)
+        {
+            if (r.Id == id || !ShareAScene(id, r.Id)) continue;
+            if ((key is { } k && Array.IndexOf(r.Keys, k) >= 0) || (pad is { } b && Array.IndexOf(r.Pad, b) >= 0)) found.Add(r);
+        }
+        return found;
+    }
+
+    /// <summary>Whether two operations are ever live in one scene (or both on a pause screen).</summary>
+    public static bool ShareAScene(string a, string b)
+    {
+        if (Array.IndexOf(SceneControls.PausedOnly, a) >= 0 && Array.IndexOf(SceneControls.PausedOnly, b) >= 0) return true;
+        foreach (var live in SceneControls.Live.Values)
+            if (Array.IndexOf(live, a) >= 0 && Array.IndexOf(live, b) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>Binds <paramref name="id"/> to <paramref name="key"/> and settles the rows it clashed with: with
+    /// <paramref name="swap"/> each of them gets the key <paramref name="id"/> had, otherwise they lose the key.
+    /// Saved once.</summary>
+    public void RebindKey(string id, Key key, bool swap)
+    {
+        int i = _index[id];
+        var old = _rows[i].Keys;
+        foreach (var r in Clashes(id, key: key))
+        {
+            int j = _index[r.Id];
+            var keys = new List<Key>(r.Keys);
+            int at = keys.IndexOf(key);
+            keys.RemoveAt(at);
+            if (swap && old.Length > 0 && !keys.Contains(old[0])) keys.Insert(at, old[0]);
+            _rows[j] = r with { Keys = keys.ToArray() };
+        }
+        RebindKey(id, key);
+    }
+
+    /// <summary>As <see cref="RebindKey(string, Key, bool)"/> for a pad button.</summary>
+    public void RebindPad(string id, GamepadButton button, bool swap)
+    {
+        int i = _index[id];
+        var old = _rows[i].Pad;
+        foreach (var r in Clashes(id, pad: button))
+        {
+            int j = _index[r.Id];
+            var pad = new List<GamepadButton>(r.Pad);
+            int at = pad.IndexOf(button);
+            pad.RemoveAt(at);
+            if (swap && old.Length > 0 && !pad.Contains(old[0])) pad.Insert(at, old[0]);
+            _rows[j] = r with { Pad = pad.ToArray() };
+        }
+        RebindPad(id, button);
+    }
+
     /// <summary>Back to the table's defaults; the saved remaps are dropped.</summary>
     public void ResetToDefaults()
     {

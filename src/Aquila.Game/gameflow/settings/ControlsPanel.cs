@@ -6,7 +6,9 @@ namespace Aquila.Game;
 /// The controls screen: every remappable row of the <see cref="Bindings"/> with its key (and mouse button, which
 /// stays as it is) and its pad button, a page at a time. Clicking a key (or pad) cell waits for the next key (or pad
 /// button) and binds the row to it, saved at once; Esc, or clicking the cell again, gives up waiting. "Reset to defaults" puts the whole table back. While it
-/// waits, the pause and back inputs are left to it (<see cref="Controls.Capturing"/>).
+/// waits, the pause and back inputs are left to it (<see cref="Controls.Capturing"/>). A key or button that another
+/// operation of the same scene already reads is never doubled silently: the screen asks whether to swap the two or to
+/// clear the other, and refuses one that a fixed operation (the stick) holds.
 /// </summary>
 public class ControlsPanel : Behaviour
 {
@@ -19,6 +21,11 @@ public class ControlsPanel : Behaviour
     public Text[] padTexts = Array.Empty<Text>();
     public GameObject[] rowObjects = Array.Empty<GameObject>();
     public Text? pageText;
+    /// <summary>The question over the rows when a choice clashes, its text, and its Swap and "Clear other" buttons
+    /// (hidden when the clash cannot be settled).</summary>
+    public GameObject? clashBox;
+    public Text? clashText;
+    public GameObject? swapButton, clearButton;
     /// <summary>Shown again when the screen goes.</summary>
     public GameObject? settingsBox;
 
@@ -27,6 +34,11 @@ public class ControlsPanel : Behaviour
     private int _page;
     private int _waitRow = -1;
     private bool _waitPad;
+    // The choice that clashed, waiting for the player's answer.
+    private string? _clashId;
+    private Key _clashKey;
+    private GamepadButton _clashPad;
+    private bool _clashIsPad;
 
     public int PageCount => Math.Max(1, (_rows.Count + RowsPerPage - 1) / RowsPerPage);
     public int Page => _page;
@@ -50,11 +62,18 @@ public class ControlsPanel : Behaviour
     protected override void OnDisable()
     {
         StopWaiting();
+        CloseClash();
         settingsBox?.SetActive(true);
     }
 
     protected override void Update()
     {
+        if (_clashId != null)
+        {
+            // Esc answers the question with Cancel, and is not the back key meanwhile.
+            if (World.Input.GetKeyDown(Key.Escape)) CancelClick();
+            return;
+        }
         if (_waitRow < 0) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape)) { StopWaiting(); Refresh(); return; }
@@ -62,13 +81,76 @@ public class ControlsPanel : Behaviour
         if (!_waitPad)
         {
             for (int k = 1; k < (int)Key.Count; k++)
-                if (input.GetKeyDown((Key)k)) { _controls!.RebindKey(id, (Key)k); Done(); return; }
+                if (input.GetKeyDown((Key)k)) { Choose(id, (Key)k, default, pad: false); return; }
         }
         else
         {
             for (int b = 0; b < (int)GamepadButton.Count; b++)
-                if (input.GetGamepadButtonDown((GamepadButton)b)) { _controls!.RebindPad(id, (GamepadButton)b); Done(); return; }
+                if (input.GetGamepadButtonDown((GamepadButton)b)) { Choose(id, default, (GamepadButton)b, pad: true); return; }
         }
+    }
+
+    /// <summary>The key or button the player pressed for <paramref name="id"/>: bound at once when nothing else of
+    /// its scenes reads it, else the question.</summary>
+    private void Choose(string id, Key key, GamepadButton button, bool pad)
+    {
+        var clashes = pad ? _controls!.Clashes(id, pad: button) : _controls!.Clashes(id, key: key);
+        // Its own row already has it: nothing to ask.
+        if (clashes.Count == 0)
+        {
+            if (pad) _controls.RebindPad(id, button);
+            else _controls.RebindKey(id, key);
+            Done();
+            return;
+        }
+        _clashId = id;
+        _clashKey = key;
+        _clashPad = button;
+        _clashIsPad = pad;
+        string name = pad ? ControlNames.Of(button) : ControlNames.Of(key);
+        var others = new List<string>();
+        bool fixedRow = false;
+        foreach (var c in clashes) { others.Add(c.Label); fixedRow |= !c.Remappable; }
+        string who = string.Join(", ", others);
+        if (clashText != null)
+            clashText.Content = fixedRow
+                ? $"{name} is {who}, which cannot be changed. Choose another."
+                : $"{name} is already {who}. Swap the two, or clear it from {who}?";
+        swapButton?.SetActive(!fixedRow);
+        clearButton?.SetActive(!fixedRow);
+        clashBox?.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>The clash question is up.</summary>
+    public bool Asking => _clashId != null;
+
+    /// <summary>Swap: the row gets the key, the other rows get the one it had.</summary>
+    public void SwapClick() => Settle(swap: true);
+
+    /// <summary>Clear other: the row gets the key, the other rows lose it.</summary>
+    public void ClearClick() => Settle(swap: false);
+
+    /// <summary>Cancel: nothing changes, and the row waits for another key.</summary>
+    public void CancelClick()
+    {
+        CloseClash();
+        Refresh();
+    }
+
+    private void Settle(bool swap)
+    {
+        if (_clashId == null) return;
+        if (_clashIsPad) _controls!.RebindPad(_clashId, _clashPad, swap);
+        else _controls!.RebindKey(_clashId, _clashKey, swap);
+        CloseClash();
+        Done();
+    }
+
+    private void CloseClash()
+    {
+        _clashId = null;
+        clashBox?.SetActive(false);
     }
 
     private void Done()

@@ -57,8 +57,39 @@ public static class ControlsScreen
         back.Content = "Back";
         UiStyle.Primary(back.Transform.Parent!.GameObject.GetComponent<Button>()!);
 
+        Clash(world, go.Transform, panel);
+
         go.SetActive(false);
         return panel;
+    }
+
+    public const string ClashName = "ClashBox";
+
+    /// <summary>The question asked when a chosen key is another operation's: a veil over the rows and a box with
+    /// Swap, "Clear other" and Cancel.</summary>
+    private static void Clash(World world, Transform parent, ControlsPanel panel)
+    {
+        var root = world.CreateObject(ClashName, parent);
+        var veil = root.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.5f));
+        veil.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
+        var box = world.CreateObject("Box", root.Transform).AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.1f, 0.15f, 0.23f, 1f), new Color(0.85f, 0.75f, 0.45f), 3f, "clash box");
+            i.Type = ImageType.Sliced;
+        });
+        box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(680, 230));
+        panel.clashText = Label(world, box.Transform, "Question", "", 22, new Vector2(0, 45), new Vector2(620, 90), Cream);
+        panel.clashText.Wrap = true;
+        var swap = Cell(world, box.Transform, "SwapBtn", new Vector2(-215, -60), panel.SwapClick, new Vector2(190, 52));
+        swap.Content = "Swap";
+        UiStyle.Primary(swap.Transform.Parent!.GameObject.GetComponent<Button>()!);
+        var clear = Cell(world, box.Transform, "ClearBtn", new Vector2(0, -60), panel.ClearClick, new Vector2(190, 52));
+        clear.Content = "Clear other";
+        Cell(world, box.Transform, "CancelBtn", new Vector2(215, -60), panel.CancelClick, new Vector2(190, 52)).Content = "Cancel";
+        panel.clashBox = root;
+        panel.swapButton = swap.Transform.Parent!.GameObject;
+        panel.clearButton = clear.Transform.Parent!.GameObject;
+        root.SetActive(false);
     }
 
     internal static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null)

@@ -358,4 +358,25 @@ public sealed class AccessibilityTests
         rig.World.RunFor(Captions.HoldSeconds + 0.5f);
         Assert.Null(Captions.Showing(rig.World, Captions.Side.Right));
     }
+
+    [Fact]
+    public void The_campaign_s_pause_screen_reaches_the_page_and_a_difficulty_chosen_there_holds_as_play_resumes()
+    {
+        using var g = new Aquila.Game.Tests.Scenes.GamePlayFixture();
+        g.World.Tick(30);
+        g.StartHunt();
+        g.World.Tick(30);
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(30);
+        Assert.True(g.World.Pause.IsPaused);
+        g.Press(PauseSettingsButton.ButtonName);
+        g.World.Tick(5);
+        g.Press("AccessibilityBtn");
+        g.World.Tick(5);
+        var less = g.World.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row0/Less")!.GameObject;
+        g.Run.Click(less.GetComponent<RectTransform>()!);
+        g.World.Tick(2);
+        Assert.Equal(Difficulty.Relaxed, AccessibilitySettings.GetDifficulty(g.Saved));
+        Assert.Equal("Relaxed", Value(g.World, 0));
+    }
 }

@@ -46,9 +46,9 @@ public sealed class PlayerSettingsTests
         Assert.Equal("Z, Middle click", CellText(w, line, "Key"));
 
         ClickCell(w, input, line, "Key");
-        input.PressAndRelease(Key.X);
+        input.PressAndRelease(Key.Y);
         w.Tick(2);
-        Assert.Equal("X, Middle click", CellText(w, line, "Key"));
+        Assert.Equal("Y, Middle click", CellText(w, line, "Key"));
         Assert.Equal(2, Controls.For(w).Row(Bindings.Eye).Mouse);
     }
 
@@ -76,9 +76,9 @@ public sealed class PlayerSettingsTests
                 Click(w, input, "VSyncBtn");
                 Click(w, input, "ControlsBtn");
                 ClickCell(w, input, 0, "Key");      // flap
-                input.PressAndRelease(Key.B);
+                input.PressAndRelease(Key.N);
                 w.Tick(2);
-                Assert.Equal("B", CellText(w, 0, "Key"));
+                Assert.Equal("N", CellText(w, 0, "Key"));
             }
 
             using (var w = GameRun.Start(new WorldOptions { Seed = 2, DataDirectory = dir, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() }))
@@ -95,9 +95,9 @@ public sealed class PlayerSettingsTests
                 Assert.Equal("Invert pitch: On", w.Find("InvertPitchBtn")!.GetComponentInChildren<Text>()!.Content);
                 Assert.Equal("Frame cap: 120", w.Find("FrameCapBtn")!.GetComponentInChildren<Text>()!.Content);
                 Assert.Equal("Vsync: On", w.Find("VSyncBtn")!.GetComponentInChildren<Text>()!.Content);
-                Assert.Equal(new[] { Key.B }, Controls.For(w).Row(Bindings.Flap).Keys);
+                Assert.Equal(new[] { Key.N }, Controls.For(w).Row(Bindings.Flap).Keys);
                 Assert.Equal("Flap", w.Find("JumpBtn")!.GetComponentInChildren<Text>()!.Content);
-                Assert.Equal("B", w.Find("JumpBtn")!.Transform.Find("Key")!.GetComponent<Text>()!.Content);
+                Assert.Equal("N", w.Find("JumpBtn")!.Transform.Find("Key")!.GetComponent<Text>()!.Content);
             }
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
@@ -116,16 +116,20 @@ public sealed class PlayerSettingsTests
         Assert.True(w.Pause.IsPaused, "Esc gave up waiting; it did not close the settings");
         Assert.Equal("Ctrl, Q", CellText(w, 2, "Key"));
 
-        // The pause key itself can be bound while waiting, without pausing or resuming.
+        // The pause key itself can be bound while waiting, without pausing or resuming (once the player has said
+        // what Pause keeps instead).
         ClickCell(w, input, 2, "Key");
         input.PressAndRelease(Key.P);
         w.Tick(2);
+        Assert.True(w.Pause.IsPaused);
+        Click(w, input, "SwapBtn");
         Assert.True(w.Pause.IsPaused);
         Assert.Equal("P", CellText(w, 2, "Key"));
 
         ClickCell(w, input, 2, "Pad");
         input.PressAndRelease(GamepadButton.North);
         w.Tick(2);
+        Click(w, input, "ClearBtn"); // Y freezes in the armed scenes
         Assert.Equal("Y", CellText(w, 2, "Pad"));
 
         Click(w, input, "ResetBtn");
@@ -140,6 +144,79 @@ public sealed class PlayerSettingsTests
         Click(w, input, "BackBtn");
         Assert.False(w.Find(ControlsScreen.ObjectName)?.ActiveInHierarchy ?? false);
         Assert.True(w.FindIncludingInactive("Box")!.ActiveInHierarchy);
+    }
+
+    private static string Question(World w) => w.Find(ControlsScreen.ClashName)!.Transform.Find("Box/Question")!.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void A_key_another_operation_of_the_scene_reads_asks_to_swap_or_clear_and_never_doubles_silently()
+    {
+        using var w = OpenControls(out var input);
+        var c = Controls.For(w);
+        var panel = w.FindObjectOfType<ControlsPanel>()!;
+
+        // Dive onto Space, Flap's key: asked, and Swap gives Flap what Dive had.
+        ClickCell(w, input, 2, "Key");
+        input.PressAndRelease(Key.Space);
+        w.Tick(2);
+        Assert.True(panel.Asking);
+        Assert.Equal("Space is already Flap / jump. Swap the two, or clear it from Flap / jump?", Question(w));
+        Assert.Equal("SwapBtn", w.UI.Navigation.Selected?.Name);
+        Assert.Equal(new[] { Key.Space }, c.Row(Bindings.Flap).Keys); // nothing changed while it asks
+        Click(w, input, "SwapBtn");
+        Assert.False(panel.Asking);
+        Assert.Equal(new[] { Key.Space }, c.Row(Bindings.Dive).Keys);
+        Assert.Equal(new[] { Key.LeftControl }, c.Row(Bindings.Flap).Keys);
+        Assert.Equal("Ctrl", CellText(w, 0, "Key"));
+
+        // Flare onto Space: Clear other leaves Dive with no key at all.
+        ClickCell(w, input, 1, "Key");
+        input.PressAndRelease(Key.Space);
+        w.Tick(2);
+        Click(w, input, "ClearBtn");
+        Assert.Equal(new[] { Key.Space }, c.Row(Bindings.Flare).Keys);
+        Assert.Empty(c.Row(Bindings.Dive).Keys);
+        Assert.Equal("-", CellText(w, 2, "Key"));
+
+        // A pad button too: Flap onto RT, Dive's trigger.
+        ClickCell(w, input, 0, "Pad");
+        input.PressAndRelease(GamepadButton.RightTrigger);
+        w.Tick(2);
+        Assert.Contains("RT is already Dive", Question(w));
+        Click(w, input, "SwapBtn");
+        Assert.Equal(new[] { GamepadButton.RightTrigger }, c.Row(Bindings.Flap).Pad);
+        Assert.Equal(new[] { GamepadButton.South }, c.Row(Bindings.Dive).Pad);
+
+        // The stick's keys are fixed: refused, and the row waits for another key; Esc answers Cancel.
+        ClickCell(w, input, 0, "Key");
+        input.PressAndRelease(Key.W);
+        w.Tick(2);
+        Assert.Equal("W is Up, which cannot be changed. Choose another.", Question(w));
+        Assert.False(w.Find("SwapBtn")?.ActiveInHierarchy ?? false);
+        input.PressAndRelease(Key.Escape);
+        w.Tick(2);
+        Assert.False(panel.Asking);
+        Assert.Equal(Bindings.Flap, panel.Waiting);
+        Assert.True(w.Pause.IsPaused, "Esc over the question closed the settings");
+        input.PressAndRelease(Key.N);
+        w.Tick(2);
+        Assert.Equal(new[] { Key.N }, c.Row(Bindings.Flap).Keys);
+        Assert.Equal(new[] { Key.W, Key.UpArrow }, c.Row(Bindings.MoveUp).Keys);
+    }
+
+    [Theory]
+    // The campaign's Descend set to 1: it would fire and descend.
+    [InlineData(Bindings.Descend, Key.Alpha1, Bindings.FireBullet)]
+    // Operations of scenes that are never up together may share a key: F flares the flyer and switches the walker.
+    [InlineData(Bindings.Flare, Key.F, null)]
+    [InlineData(Bindings.Mood, Key.LeftShift, null)]
+    [InlineData(Bindings.Eye, Key.B, Bindings.Grab)]
+    public void What_clashes_is_what_one_scene_reads_twice(string id, Key key, string? clash)
+    {
+        using var w = GameRun.Start(new WorldOptions { Seed = 2, InputDevice = new ScriptedInputDevice(), AudioDevice = new RecordingAudioDevice() });
+        var found = Controls.For(w).Clashes(id, key: key).Select(r => r.Id).ToList();
+        if (clash == null) Assert.Empty(found);
+        else Assert.Equal(new[] { clash }, found);
     }
 
     [Fact]
