@@ -118,6 +118,7 @@ internal sealed class DesktopApp
             Catalogue = _catalogue,
             LogSink = sink,
             DataDirectory = dataDir,
+            Version = Program.Version,
             InputDevice = input,
             AudioDevice = audio,
             Platform = platform,
@@ -337,7 +338,8 @@ internal sealed class DesktopApp
         string? dir = DataPaths.DataDirectory(_options.DataDirectory);
         if (dir == null)
         {
-            _log.Warning("Neither HOME nor XDG_DATA_HOME is set, so there is no folder for saves: progress is kept in memory " +
+            string why = DataPaths.NoFolderReason();
+            _log.Warning($"{char.ToUpperInvariant(why[0])}{why[1..]}, so there is no folder for saves: progress is kept in memory " +
                          "for this run only (--data-dir DIR keeps it).");
             return null;
         }

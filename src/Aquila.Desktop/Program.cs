@@ -92,7 +92,7 @@ public static class Program
         w.WriteLine("Saves and screenshots:");
         w.WriteLine(dir != null
             ? $"  {dir} (screenshots in {DataPaths.ScreenshotDirectory(dir)}); --data-dir DIR puts them elsewhere"
-            : "  none: neither HOME nor XDG_DATA_HOME is set, so progress is kept in memory only; --data-dir DIR keeps it");
+            : $"  none: {DataPaths.NoFolderReason()}, so progress is kept in memory only; --data-dir DIR keeps it");
         w.WriteLine();
         w.WriteLine("Exit codes: 0 done, 1 the game stopped on a fault, 2 a bad command line, 3 no display.");
         return w.ToString();

@@ -51,7 +51,9 @@ public sealed class CommandLineTests
     {
         var (code, output, error) = Run("--version");
         Assert.Equal(0, code);
-        Assert.Matches(@"^Aquila \d+\.\d+\.\d+\r?\n$", output);
+        // A release number, with what git says of the commit after it when the build is not a tagged one.
+        Assert.Matches(@"^Aquila \d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?\r?\n$", output);
+        Assert.Equal($"Aquila {Program.Version}\n", output.ReplaceLineEndings("\n"));
         Assert.Equal("", error);
     }
 

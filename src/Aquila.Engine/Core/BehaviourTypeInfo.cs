@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Aquila.Engine;
@@ -27,6 +28,9 @@ internal static class BehaviourTypeInfo
         return f;
     }
 
+    // The release build keeps the game's assemblies whole (TrimmerRootAssembly), so every behaviour's methods are there to find.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are trimmer roots in the release build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are trimmer roots in the release build.")]
     private static bool Overrides(Type t, string name)
     {
         for (Type? c = t; c != null && c != typeof(Behaviour); c = c.BaseType)
@@ -48,6 +52,9 @@ internal static class BehaviourTypeInfo
     }
 
     /// <summary>An instance method named <paramref name="name"/> with no parameter or one, searched up the type chain.</summary>
+    // The release build keeps the game's assemblies whole (TrimmerRootAssembly), so every behaviour's methods are there to find.
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "The game's assemblies are trimmer roots in the release build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are trimmer roots in the release build.")]
     public static NamedMethod? FindMethod(Type t, string name) => MethodCache.GetOrAdd((t, name), static key =>
     {
         for (Type? c = key.Item1; c != null && c != typeof(object); c = c.BaseType)

@@ -12,6 +12,8 @@ public sealed class SceneLoadOperation
     internal Task? PreparationTask;
     internal readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
     internal TimeSpan PreparedAfter;
+    // The work was done by the end of an earlier frame, so a loader has drawn it at 0.9 (its full bar) once.
+    internal bool ReadyShown;
 
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; internal set; } = "";

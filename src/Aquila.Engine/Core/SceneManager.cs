@@ -125,7 +125,12 @@ public sealed class SceneManager
             float work = prepared ? 1f : op.Preparation?.Fraction ?? 1f;
             float frames = (float)op.FramesPrepared / op.FramesNeeded;
             op.Progress = MathF.Max(op.Progress, 0.9f * MathF.Min(work, frames));
-            if (prepared && op.FramesPrepared >= op.FramesNeeded && op.AllowSceneActivation)
+            bool ready = prepared && op.FramesPrepared >= op.FramesNeeded;
+            // A loader draws the full bar for at least one frame before the scene is built: the build holds the
+            // window on its last picture, which then says the work is done rather than half of it.
+            bool shownReady = op.ReadyShown;
+            if (ready) op.ReadyShown = true;
+            if (ready && shownReady && op.AllowSceneActivation)
             {
                 _async = null;
                 _cancel = null;

@@ -75,7 +75,7 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(this, options.AudioDevice);
         SavedState = new SavedState(this, options.DataDirectory);
         Resources = new ResourceStore(this);
-        Application = new Application(this);
+        Application = new Application(this, options.Version);
         Screen = new Screen(this);
         Quality = new QualitySettings(this);
         ScreenCapture = new ScreenCapture(this);

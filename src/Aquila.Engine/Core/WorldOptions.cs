@@ -15,6 +15,8 @@ public sealed class WorldOptions
     public IPlatformBackend? Platform { get; set; }
     /// <summary>Folder of the saved state and screenshots; null keeps saved state in memory only.</summary>
     public string? DataDirectory { get; set; }
+    /// <summary>The game's version as built ("1.2.0", "0.1.0-dev.20270105.abc1234"); empty when the front end names none.</summary>
+    public string Version { get; set; } = "";
     /// <summary>Jitter2 in deterministic mode: identical runs for identical input. On by default.</summary>
     public bool DeterministicPhysics { get; set; } = true;
 }

@@ -7,7 +7,10 @@ public sealed class Application
     private readonly World _world;
     private int _targetFrameRate = -1;
 
-    internal Application(World world) { _world = world; }
+    internal Application(World world, string version = "") { _world = world; Version = version ?? ""; }
+
+    /// <summary>The game's version as the front end was built ("1.2.0", "0.1.0-dev.20270105.abc1234"); empty when unknown.</summary>
+    public string Version { get; }
 
     /// <summary>Name of the platform the game runs on ("Linux", "Windows", "macOS", "Headless").</summary>
     public string Platform => _world.Platform.Name;

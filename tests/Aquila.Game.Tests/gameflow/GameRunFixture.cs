@@ -12,7 +12,8 @@ internal sealed class GameRunFixture : IDisposable
     public readonly string? DataDirectory;
 
     /// <param name="beforeStart">Given the data folder (on disk only) before the run starts: what a player left there.</param>
-    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false, Action<string>? beforeStart = null)
+    /// <param name="version">The version the front end names, as the help panel shows it.</param>
+    public GameRunFixture(SceneCatalogue? catalogue = null, bool onDisk = false, Action<string>? beforeStart = null, string version = "")
     {
         if (onDisk)
         {
@@ -27,6 +28,7 @@ internal sealed class GameRunFixture : IDisposable
             InputDevice = Input,
             LogSink = Log,
             DataDirectory = DataDirectory,
+            Version = version,
         });
         // Adverts that close at once, so play is never held up by a card; the advert tests put the house ones back.
         Ads = new Aquila.Game.Tests.Ads.FakeNetworks().Install();

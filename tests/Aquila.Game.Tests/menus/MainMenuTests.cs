@@ -234,6 +234,20 @@ public class MainMenuTests
         Assert.Contains("Hold X for the eagle's eye", MainMenuScene.HelpText(Controls.For(m.World)));
     }
 
+    [Theory]
+    [InlineData("1.2.0", "Aquila 1.2.0")]
+    [InlineData("0.1.0-dev.20270105.abc1234", "Aquila 0.1.0-dev.20270105.abc1234")]
+    [InlineData("", null)] // a front end that names no version gets no empty label
+    public void The_help_says_which_build_this_is(string version, string? shown)
+    {
+        using var m = new MenuFixture(version: version);
+        m.LaunchToMenu();
+        m.Click("Help");
+        var texts = m.World.Find("HelpDialog")!.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        if (shown == null) Assert.DoesNotContain(texts, t => t.StartsWith("Aquila ", StringComparison.Ordinal));
+        else Assert.Contains(shown, texts);
+    }
+
     [Fact]
     public void Losing_the_window_focus_does_not_pause_the_menu()
     {

@@ -10,7 +10,7 @@ internal sealed class MenuFixture : IDisposable
     public World World => Run.World;
     public SavedState Saved => Run.Saved;
 
-    public MenuFixture(bool onDisk = false, SceneCatalogue? catalogue = null) { Run = new GameRunFixture(catalogue, onDisk); }
+    public MenuFixture(bool onDisk = false, SceneCatalogue? catalogue = null, string version = "") { Run = new GameRunFixture(catalogue, onDisk, version: version); }
 
     public HeadlessPlatform Platform => (HeadlessPlatform)World.Platform;
 

@@ -149,3 +149,46 @@ public class SceneFlowTests
         Assert.True(m.Named("LevelSelectionPanel").ActiveSelf);
     }
 }
+
+/// <summary>What the in-game loader shows on its way into play.</summary>
+[Collection("Game")]
+public class InGameLoaderTests
+{
+    [Fact]
+    public void The_in_game_loaders_bar_only_climbs_and_stands_full_for_a_frame_before_the_level_shows()
+    {
+        using var m = new MenuFixture();
+        m.LaunchToMenu();
+        MivoApplication.LoadLevel(SceneNames.GamePlay);
+        var shown = new List<string>();
+        var bars = new List<float>();
+        for (int i = 0; i < 3000 && m.Scene != SceneNames.GamePlay; i++)
+        {
+            m.World.Tick(1);
+            // What each frame of the loader draws, read as it is drawn (after the loader's own step).
+            if (m.Scene == SceneNames.MivoInGameLoading && m.World.FindObjectOfType<LoaderWatch>() == null)
+                m.World.CreateObject("Watch").AddComponent<LoaderWatch>(w => { w.shown = shown; w.bars = bars; });
+            if (m.World.Scenes.PendingLoad != null) Thread.Sleep(1);
+        }
+        Assert.Equal(SceneNames.GamePlay, m.Scene);
+        Assert.NotEmpty(bars);
+        for (int i = 1; i < bars.Count; i++) Assert.True(bars[i] >= bars[i - 1], "the bar went back: " + string.Join(" ", shown));
+        // The last picture before the level, which stays up while it is built, is the full bar.
+        Assert.Equal(1f, bars[^1], 3);
+        Assert.Equal("100%", shown[^1]);
+    }
+}
+
+public class LoaderWatch : Behaviour
+{
+    public List<string> shown = new();
+    public List<float> bars = new();
+
+    protected override void LateUpdate()
+    {
+        var loader = World.FindObjectOfType<MivoInGameLoading>();
+        if (loader?.ProgressText == null || loader.slider == null) return;
+        shown.Add(loader.ProgressText.Content);
+        bars.Add(loader.slider.Value);
+    }
+}

@@ -43,9 +43,14 @@ public static class LevelTableValidator
                 problems.Add($"{at}: fields \"type1.count\" and \"type2.count\" add up to 0; the level could never be completed");
 
             bool poolsOk = true;
-            if (level.PoolSize < 1)
+            if (level.PoolSize < 1 || level.PoolSize > MaxPoolSize)
             {
-                problems.Add($"{at}: field \"poolSize\" is {level.PoolSize.ToString(c)}; it must be at least 1");
+                problems.Add($"{at}: field \"poolSize\" is {level.PoolSize.ToString(c)}; it must be 1 to {MaxPoolSize.ToString(c)}");
+                poolsOk = false;
+            }
+            if (level.Pools.Length > pools.Count)
+            {
+                problems.Add($"{at}: field \"pools\" lists {level.Pools.Length.ToString(c)} pools; the scene has {pools.Count.ToString(c)}");
                 poolsOk = false;
             }
             foreach (int p in level.Pools)
@@ -69,8 +74,8 @@ public static class LevelTableValidator
                 if (!IsRegion(r))
                     problems.Add($"{at}: field \"regions\" names \"{r}\", which is not one of {string.Join(", ", Enum.GetNames<TerrainRegion>())}");
             }
-            if (!(level.SpawnInterval >= MinSpawnInterval) || !float.IsFinite(level.SpawnInterval))
-                problems.Add($"{at}: field \"spawnInterval\" is {level.SpawnInterval.ToString(c)}; it must be at least {MinSpawnInterval.ToString(c)} seconds");
+            if (!(level.SpawnInterval >= MinSpawnInterval && level.SpawnInterval <= MaxSpawnInterval))
+                problems.Add($"{at}: field \"spawnInterval\" is {level.SpawnInterval.ToString(c)}; it must be {MinSpawnInterval.ToString(c)} to {MaxSpawnInterval.ToString(c)} seconds");
             if (level.Hint != null && (level.Hint.Trim().Length == 0 || level.Hint.Length > MaxHintLength))
                 problems.Add($"{at}: field \"hint\" must be 1 to {MaxHintLength.ToString(c)} characters, or left out");
             AirTableValidator.CheckExtras(problems, at, level.Thermals);
@@ -105,6 +110,16 @@ public static class LevelTableValidator
     /// <summary>Shorter intervals would flood a region faster than the creatures can walk off their spawn point.</summary>
     public const float MinSpawnInterval = 0.5f;
 
+    /// <summary>A spawner that waits longer leaves the player nothing to hunt for minutes at a time.</summary>
+    public const float MaxSpawnInterval = 60f;
+
+    /// <summary>Creatures a resized pool may hold. Every copy is built, with its body and its rig, when the level
+    /// starts: the busiest shipped level has 20, and twice that still starts in a few seconds and plays at speed.</summary>
+    public const int MaxPoolSize = 40;
+
+    /// <summary>Kills of one target kind a level may ask for (within what the pools hold, which is checked too).</summary>
+    public const int MaxTargetCount = 60;
+
     public static bool IsRegion(string? name) => name != null && Array.IndexOf(Enum.GetNames<TerrainRegion>(), name) >= 0;
 
     private static void CheckTarget(List<string> problems, string at, string field, LevelTarget target)
@@ -112,8 +127,8 @@ public static class LevelTableValidator
         var c = CultureInfo.InvariantCulture;
         if (!CreatureCatalogue.Has(target.Kind))
             problems.Add($"{at}: field \"{field}.kind\" is {target.Kind.ToString(c)}, which is not a creature kind (1 to {CreatureCatalogue.LevelKinds})");
-        if (target.Count < 0)
-            problems.Add($"{at}: field \"{field}.count\" is {target.Count.ToString(c)}; it cannot be negative");
+        if (target.Count < 0 || target.Count > MaxTargetCount)
+            problems.Add($"{at}: field \"{field}.count\" is {target.Count.ToString(c)}; it must be 0 to {MaxTargetCount.ToString(c)}");
     }
 
     /// <summary>How many creatures of <paramref name="kind"/> the pools hold at this level.</summary>

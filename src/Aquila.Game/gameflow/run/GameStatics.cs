@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Aquila.Game;
@@ -34,6 +35,10 @@ public static class GameStatics
         }
     }
 
+    // The release build keeps the game's assemblies whole (TrimmerRootAssembly), so no reset method is trimmed away.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are trimmer roots in the release build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The game's assemblies are trimmer roots in the release build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are trimmer roots in the release build.")]
     private static Action[] FindResets()
     {
         var list = new List<MethodInfo>();

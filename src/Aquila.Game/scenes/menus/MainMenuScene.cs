@@ -221,6 +221,11 @@ public static partial class MainMenuScene
         var replayButton = UiStyle.Button(window, "ReplayTutorials", TutorialReplay.Caption, new Vector2(-150f, -225f), new Vector2(330f, 56f),
             replay.Click, UiStyle.ButtonKind.Quiet, UiStyle.SmallSize + 2);
         replay.caption = replayButton.GetComponentInChildren<Text>();
+        // Which build this is, for a player writing about a fault: the same words as --version, in the corner
+        // beside the title, clear of the buttons.
+        if (world.Application.Version.Length > 0)
+            UiStyle.Label(window, "Version", "Aquila " + world.Application.Version, new Vector2(300f, 250f), new Vector2(260f, 30f),
+                UiStyle.SmallSize - 4, UiStyle.PlumageDim, TextAnchor.MiddleRight);
         hunt.helpDiaglog = popup.GameObject;
         popup.GameObject.SetActive(false);
     }

@@ -69,6 +69,13 @@ public class LevelTableTests
     [InlineData("same-kind-twice", "level 6: fields \"type1.kind\" and \"type2.kind\" are both 1")]
     [InlineData("no-interval", "level 9: field \"spawnInterval\" is 0")]
     [InlineData("attack-unlocks", "field \"attackUnlocks\" needs 4 level numbers")]
+    [InlineData("pool-size-int-max", "level 1: field \"poolSize\" is 2147483647; it must be 1 to 40")]
+    [InlineData("pool-size-20000", "level 1: field \"poolSize\" is 20000; it must be 1 to 40")]
+    [InlineData("pool-size-zero", "level 2: field \"poolSize\" is 0; it must be 1 to 40")]
+    [InlineData("count-huge", "level 3: field \"type2.count\" is 1000000; it must be 0 to 60")]
+    [InlineData("count-negative", "level 3: field \"type1.count\" is -2; it must be 0 to 60")]
+    [InlineData("interval-huge", "level 10: field \"spawnInterval\" is 1E+30; it must be 0.5 to 60 seconds")]
+    [InlineData("pools-too-many", "level 11: field \"pools\" lists 5000 pools; the scene has")]
     public void A_broken_table_is_refused_with_the_level_and_field(string fault, string message)
     {
         var table = LevelTableLoader.Parse(Break(fault));
@@ -140,6 +147,13 @@ public class LevelTableTests
             case "same-kind-twice": levels[5]!["type1"]!["kind"] = 1; levels[5]!["type2"]!["kind"] = 1; break;
             case "no-interval": levels[8]!["spawnInterval"] = 0; break;
             case "attack-unlocks": node["attackUnlocks"] = new JsonArray(3, 5); break;
+            case "pool-size-int-max": levels[0]!["poolSize"] = int.MaxValue; break;
+            case "pool-size-20000": levels[0]!["poolSize"] = 20000; break;
+            case "pool-size-zero": levels[1]!["poolSize"] = 0; break;
+            case "count-huge": levels[2]!["type2"]!["count"] = 1_000_000; break;
+            case "count-negative": levels[2]!["type1"]!["count"] = -2; break;
+            case "interval-huge": levels[9]!["spawnInterval"] = 1e30f; break;
+            case "pools-too-many": levels[10]!["pools"] = new JsonArray(Enumerable.Repeat(0, 5000).Select(i => (JsonNode?)JsonValue.Create(i)).ToArray()); break;
             default: throw new ArgumentException(fault);
         }
         return node.ToJsonString();
