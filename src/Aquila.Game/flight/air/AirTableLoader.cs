@@ -20,12 +20,18 @@ public static class AirTableLoader
     public const long MaxOverrideBytes = 1 << 18;
 
     private static readonly object Gate = new();
+    // Each scene load reads the copy again; the same refusal is said once a run, not at every reload.
+    private static readonly HashSet<string> _refusals = new(StringComparer.Ordinal);
     private static AirTable? _shipped;
 
     [ResetOnNewRun]
     private static void ResetStatics()
     {
-        lock (Gate) _shipped = null;
+        lock (Gate)
+        {
+            _shipped = null;
+            _refusals.Clear();
+        }
     }
 
     /// <summary>The shipped table, read and checked once per run.</summary>
@@ -72,7 +78,10 @@ public static class AirTableLoader
                 problems = new List<string> { e.Message };
             }
         }
-        log.Warning("The edited air table " + path + " is not used, the shipped one is: " + string.Join("; ", problems));
+        string refusal = "The edited air table " + path + " is not used, the shipped one is: " + string.Join("; ", problems);
+        bool first;
+        lock (Gate) first = _refusals.Add(refusal);
+        if (first) log.Warning(refusal);
         return shipped;
     }
 

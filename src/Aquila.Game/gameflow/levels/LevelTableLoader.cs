@@ -24,10 +24,16 @@ public static class LevelTableLoader
     [ResetOnNewRun]
     private static void ResetStatics()
     {
-        lock (Gate) _shipped = null;
+        lock (Gate)
+        {
+            _shipped = null;
+            _refusals.Clear();
+        }
     }
 
     private static readonly object Gate = new();
+    // Each scene load reads the copy again; the same refusal is said once a run, not at every reload.
+    private static readonly HashSet<string> _refusals = new(StringComparer.Ordinal);
 
     /// <summary>The table shipped with the game, read once (the menu may warm it on a worker thread).</summary>
     public static LevelTable Shipped
@@ -76,7 +82,10 @@ public static class LevelTableLoader
                 problems = new List<string> { e.Message };
             }
         }
-        log.Warning("The edited level table " + path + " is not used, the shipped one is: " + string.Join("; ", problems));
+        string refusal = "The edited level table " + path + " is not used, the shipped one is: " + string.Join("; ", problems);
+        bool first;
+        lock (Gate) first = _refusals.Add(refusal);
+        if (first) log.Warning(refusal);
         return new LevelTableLoad(shipped, "shipped", problems);
     }
 

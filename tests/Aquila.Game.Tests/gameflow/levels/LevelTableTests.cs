@@ -130,6 +130,21 @@ public class LevelTableTests
         Assert.Equal(LevelTableLoader.Shipped.At(0)!.TotalTargets, g.Level.CurrentRecord!.totalEnemiesToKill);
     }
 
+    [Fact]
+    public void A_refused_copy_is_said_once_a_run_however_often_the_level_is_loaded_and_the_screen_says_it_each_time()
+    {
+        using var g = new Scenes.GamePlayFixture(onDisk: true, beforeLoad: dir =>
+            File.WriteAllText(Path.Combine(dir, LevelTableLoader.OverrideFileName), Break("pool-size-20000")));
+        for (int i = 0; i < 3; i++)
+        {
+            g.World.Scenes.LoadScene(SceneNames.GamePlay);
+            g.World.Tick(2);
+            Assert.Contains("poolSize", g.Level.tableNotice!.Content);
+        }
+        Assert.Single(g.Run.Log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("is not used, the shipped one is"));
+        Assert.All(g.Pooler.pools, p => Assert.True(p.size <= LevelTableValidator.MaxPoolSize));
+    }
+
     /// <summary>The shipped file with one fault put in.</summary>
     internal static string Break(string fault)
     {
