@@ -54,6 +54,9 @@ cleanup() {
     for p in "${lane_pids[@]}"; do kill "$p" 2>/dev/null; done
     for p in "${busy_pids[@]}"; do kill "$p" 2>/dev/null; done
     wait 2>/dev/null
+    # The logs stay where they are; the rest of the work folder goes.
+    rm -rf "$work"/data-* "$work"/display-* "$work"/results-* "$work"/xvfb-*.log
+    rmdir "$work" 2>/dev/null
 }
 trap cleanup EXIT
 trap 'exit 130' INT TERM
@@ -84,8 +87,7 @@ lane() {
             wait "$game_pid" 2>/dev/null
             how="hung (killed after ${limit} s)"
         else
-            # The shell's own "Segmentation fault" line is left out: the count says it.
-            wait "$game_pid" 2>/dev/null
+            wait "$game_pid"
             code=$?
             if [ "$code" -gt 128 ]; then how="signal $(kill -l $((code - 128)) 2>/dev/null || echo $((code - 128)))"
             else how="exit $code"; fi
@@ -108,7 +110,8 @@ ulimit -c 0
 echo "start-loop: $starts starts of '${game_args[*]}' in $lanes lane(s) (Xvfb${xvfb_args:+ $xvfb_args}) beside $loops busy loops ($(nproc) cores); logs in $logdir"
 began=$SECONDS
 for ((l = 1; l <= lanes; l++)); do
-    lane "$l" &
+    # The lane's own stderr would only carry the shell's "Segmentation fault" notices, which the count says.
+    lane "$l" 2>/dev/null &
     lane_pids+=($!)
 done
 for p in "${lane_pids[@]}"; do wait "$p"; done

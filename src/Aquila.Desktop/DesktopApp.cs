@@ -23,7 +23,6 @@ internal sealed class DesktopApp
     private bool _uncapped, _vsync, _fixedStep;
     private bool _closeAsked;
     private RaylibInputDevice? _input;
-    private volatile string? _stopSignal;
     private InputLog? _replay;
     private readonly ScriptedInputDevice _replayInput = new();
     private readonly SoakLogSink _replayErrors = new();
@@ -112,6 +111,7 @@ internal sealed class DesktopApp
         int seed = replay?.WorldSeed ?? _options.Seed ?? Environment.TickCount;
         ILogSink sink = replay != null ? new TeeLogSink(_sink, _replayErrors) : _sink;
         // A run resets the game's shared statics, exactly as a fresh start of the program would.
+        TestStall("start");
         var world = GameRun.Start(new WorldOptions
         {
             Seed = seed,
@@ -131,9 +131,6 @@ internal sealed class DesktopApp
             _log.Info($"Replaying {_options.ReplayPath}: scene '{scene}', seed {seed}, {replay.Frames} frames" +
                       (replay.Fault != null ? $"; it recorded: {replay.Fault}" : "") + ".");
         int exitCode = 0;
-        // Caught before the start is announced: a signal sent as soon as the line appears must still close cleanly.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         if (replay == null) _log.Info($"Aquila: scene '{scene}', seed {seed}, data in {dataDir ?? "(memory only)"}.");
         try
         {
@@ -153,6 +150,8 @@ internal sealed class DesktopApp
         }
         finally
         {
+            StopSignals.Closing();
+            TestStall("close");
             try { world.Dispose(); } catch (Exception e) { _log.Exception(e, "Closing the world"); }
             try { audio.Dispose(); } catch (Exception e) { _log.Exception(e, "Closing the audio device"); }
             painter.Dispose();
@@ -162,13 +161,13 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    /// <summary>First Ctrl+C or SIGTERM: finish the frame and close as the window's close button would. A second
-    /// one while closing is left to the runtime, so a stuck shutdown can still be ended.</summary>
-    private void OnStopSignal(PosixSignalContext context)
+    /// <summary>AQUILA_TEST_STALL=start|close holds the main thread for ever at that point, without work, as a read
+    /// that never returns would: the tests' way to show that a stop signal still ends such a game. Nothing else sets it.</summary>
+    private void TestStall(string where)
     {
-        if (_stopSignal != null) return;
-        _stopSignal = context.Signal.ToString();
-        context.Cancel = true;
+        if (Environment.GetEnvironmentVariable("AQUILA_TEST_STALL") != where) return;
+        _log.Warning($"AQUILA_TEST_STALL={where}: the main thread stops here for good, as a test asked.");
+        Thread.Sleep(Timeout.Infinite);
     }
 
     private int Loop(World world, SceneRenderer renderer, UiPainter painter, RaylibPlatform platform)
@@ -185,9 +184,9 @@ internal sealed class DesktopApp
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || _closeAsked || _stopSignal != null)
+            if (Raylib.WindowShouldClose() || _closeAsked || StopSignals.Requested != null)
             {
-                _log.Info(_stopSignal != null ? $"{_stopSignal}: closing." : "Window closed.");
+                _log.Info(StopSignals.Requested is string signal ? $"{signal}: closing." : "Window closed.");
                 world.Application.Quit();
                 break;
             }

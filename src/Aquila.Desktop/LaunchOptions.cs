@@ -10,6 +10,17 @@ public sealed class LaunchOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    /// <summary>The window's limits, for --windowed and a replay's logged screen alike: each side within
+    /// 320-16384 by 240-16384, and no more pixels than an 8K screen's (7680x4320), so a span across several
+    /// monitors fits but a window the renderer would take seconds a frame and gigabytes to fill does not.</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
+    public const long MaxPixels = 7680L * 4320L;
+    public static readonly string SizeRange = $"{MinWidth} to {MaxSide} by {MinHeight} to {MaxSide}, and no more pixels than 7680x4320";
+
+    /// <summary>Whether a window of that size can be opened.</summary>
+    public static bool IsWindowSize(int width, int height) =>
+        width >= MinWidth && width <= MaxSide && height >= MinHeight && height <= MaxSide && (long)width * height <= MaxPixels;
     /// <summary>Simulated minutes a scene gets in a soak run when --soak names no number.</summary>
     public const double DefaultSoakMinutes = 60;
 
@@ -113,7 +124,7 @@ public sealed class LaunchOptions
         int width = DefaultWidth, height = DefaultHeight;
         string? size = result.GetValue(opts.Windowed);
         if (size != null && !TryParseSize(size, out width, out height))
-            errors.Add($"--windowed '{size}' is not a size like {DefaultWidth}x{DefaultHeight} (320 to 16384 by 240 to 16384).");
+            errors.Add($"--windowed '{size}' is not a size like {DefaultWidth}x{DefaultHeight} ({SizeRange}).");
 
         int? seedValue = null;
         string? seedText = result.GetValue(opts.Seed);
@@ -216,7 +227,7 @@ public sealed class LaunchOptions
         return text.ToString();
     }
 
-    /// <summary>Accepts "1280x720" (or with × or X): 320 to 16384 pixels wide, 240 to 16384 high.</summary>
+    /// <summary>Accepts "1280x720" (or with × or X) within <see cref="IsWindowSize"/>.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -224,7 +235,7 @@ public sealed class LaunchOptions
         if (parts.Length != 2) return false;
         if (!int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+        return IsWindowSize(width, height);
     }
 
     private static string? CheckPath(string? path, string option, List<string> errors)

@@ -55,7 +55,12 @@ public static class Program
             launch = () => SoakCommand.Run(catalogue, options, minutes, output);
             return null;
         }
-        launch = () => new DesktopApp(options, catalogue).Run();
+        launch = () =>
+        {
+            // Before anything that could block the main thread: a stop signal must end even a start that hangs.
+            StopSignals.Install(error);
+            return new DesktopApp(options, catalogue).Run();
+        };
         return null;
     }
 

@@ -44,6 +44,8 @@ public sealed class LaunchOptionsTests
     [InlineData("big", "--windowed")]
     [InlineData("10x10", "--windowed")]
     [InlineData("-5x600", "--windowed")]
+    [InlineData("16384x16384", "--windowed")] // more pixels than the renderer can fill in time
+    [InlineData("20000x1080", "--windowed")]
     public void A_malformed_size_is_an_error_that_names_the_expected_form(string size, string option)
     {
         var o = Parse(option, size);
@@ -109,6 +111,8 @@ public sealed class LaunchOptionsTests
     [InlineData("1920x1080", 1920, 1080)]
     [InlineData("640X480", 640, 480)]
     [InlineData(" 1024 x 768 ", 1024, 768)]
+    [InlineData("7680x4320", 7680, 4320)]
+    [InlineData("11520x2160", 11520, 2160)] // three 4K screens side by side
     public void Sizes_are_read_in_the_usual_spellings(string text, int w, int h)
     {
         Assert.True(LaunchOptions.TryParseSize(text, out int width, out int height));

@@ -90,12 +90,14 @@ public sealed class InputLog
                     case "input-seed": log.InputSeed = int.Parse(p[1], c); continue;
                     case "dt":
                         log.DeltaSeconds = float.Parse(p[1], c);
-                        if (!(log.DeltaSeconds > 0f && log.DeltaSeconds <= 0.25f)) throw new FormatException("dt must be above 0 and at most 0.25 s");
+                        if (!(log.DeltaSeconds >= MinDeltaSeconds && log.DeltaSeconds <= MaxDeltaSeconds))
+                            throw new FormatException($"dt must be {MinDeltaSeconds.ToString("R", c)} to {MaxDeltaSeconds.ToString("R", c)} s, the frame lengths the loop steps");
                         continue;
                     case "screen":
                         log.Width = int.Parse(p[1], c);
                         log.Height = int.Parse(p[2], c);
-                        if (log.Width is < 320 or > 16384 || log.Height is < 240 or > 16384) throw new FormatException("screen size out of range");
+                        if (!LaunchOptions.IsWindowSize(log.Width, log.Height))
+                            throw new FormatException($"the screen must be a size a window can be ({LaunchOptions.SizeRange})");
                         continue;
                     case "frames":
                         log.Frames = int.Parse(p[1], c);
@@ -107,12 +109,12 @@ public sealed class InputLog
                 lastFrame = frame;
                 log.Events.Add(p[1] switch
                 {
-                    "key" => new InputEvent(frame, InputEventKind.Key, (int)Enum.Parse<Key>(p[2]), p[3] == "1"),
-                    "pad" => new InputEvent(frame, InputEventKind.Pad, (int)Enum.Parse<GamepadButton>(p[2]), p[3] == "1"),
-                    "pointer" => new InputEvent(frame, InputEventKind.Pointer, 0, p[4] == "1", Finite(p[2]), Finite(p[3])),
+                    "key" => new InputEvent(frame, InputEventKind.Key, Named<Key>(p[2], "key", (int)Key.Count), UpDown(p[3])),
+                    "pad" => new InputEvent(frame, InputEventKind.Pad, Named<GamepadButton>(p[2], "pad button", (int)GamepadButton.Count), UpDown(p[3])),
+                    "pointer" => new InputEvent(frame, InputEventKind.Pointer, 0, UpDown(p[4]), Finite(p[2]), Finite(p[3])),
                     "move" => new InputEvent(frame, InputEventKind.Move, 0, false, Finite(p[2]), Finite(p[3])),
-                    "stick" => new InputEvent(frame, InputEventKind.Stick, 0, false, Finite(p[2]), Finite(p[3])),
-                    "rstick" => new InputEvent(frame, InputEventKind.RightStick, 0, false, Finite(p[2]), Finite(p[3])),
+                    "stick" => new InputEvent(frame, InputEventKind.Stick, 0, false, Axis(p[2]), Axis(p[3])),
+                    "rstick" => new InputEvent(frame, InputEventKind.RightStick, 0, false, Axis(p[2]), Axis(p[3])),
                     "wheel" => new InputEvent(frame, InputEventKind.Wheel, 0, false, Finite(p[2])),
                     "reload" => new InputEvent(frame, InputEventKind.Reload),
                     _ => throw new FormatException($"unknown event '{p[1]}'"),
@@ -132,7 +134,34 @@ public sealed class InputLog
             if (!float.IsFinite(v)) throw new FormatException($"'{s}' is not a finite number");
             return v;
         }
+
+        static float Axis(string s)
+        {
+            float v = Finite(s);
+            if (v is < -1f or > 1f) throw new FormatException($"'{s}' is past a stick's travel (-1 to 1)");
+            return v;
+        }
+
+        static bool UpDown(string s) => s switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => throw new FormatException($"'{s}' is not 1 (down) or 0 (up)"),
+        };
+
+        // Only the names the game writes: a number, or names joined by commas, would read as a slot that is not there.
+        static int Named<T>(string s, string what, int count) where T : struct, Enum
+        {
+            if (!Enum.IsDefined(typeof(T), s)) throw new FormatException($"'{s}' is not a {what} this game knows");
+            int v = Convert.ToInt32(Enum.Parse<T>(s), CultureInfo.InvariantCulture);
+            if (v <= 0 && typeof(T) == typeof(Key) || v < 0 || v >= count) throw new FormatException($"'{s}' is not a {what} this game knows");
+            return v;
+        }
     }
+
+    /// <summary>Frame lengths a log may give: more than nothing (a loop that never moves on is no run) and no more
+    /// than the longest frame the world steps whole (<see cref="Time.MaximumDeltaTime"/>; it clamps longer ones).</summary>
+    public const float MinDeltaSeconds = 1e-4f, MaxDeltaSeconds = 1f / 3f;
 
     /// <summary>Largest log read: an hour of soak at 60 frames a second is a few tens of megabytes.</summary>
     public const long MaxFileBytes = 64L << 20;
