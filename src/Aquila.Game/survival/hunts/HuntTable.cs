@@ -51,6 +51,11 @@ public static class HuntTableLoader
     /// <summary>The objective texts a delivery level may show: 0 to 5.</summary>
     public const int DeliveryTexts = 6;
     public const int CourtTexts = 3;
+    /// <summary>The mate's flight is a short tour, not a route: each point is a leg she flies and is waited for.</summary>
+    public const int MaxPathPoints = 16;
+    public const int MaxObjectives = 8;
+    /// <summary>An objective is two lines of the objective box at most.</summary>
+    public const int MaxObjectiveLength = 240;
 
     private static readonly Lazy<HuntTable> _shipped = new(() =>
     {
@@ -101,7 +106,7 @@ public static class HuntTableLoader
             if (l.herd < 3 || l.herd > 20) problems.Add($"{at}: herd {l.herd} must be 3 to 20");
             if (!InWorld(l.herdAt)) problems.Add($"{at}: herdAt is not a point in the world");
             if (l.mate != HuntLevel.CourtMate && l.mate != HuntLevel.MateAtOnce) problems.Add($"{at}: mate '{l.mate}' must be '{HuntLevel.CourtMate}' or '{HuntLevel.MateAtOnce}'");
-            if (l.femalePath.Count < 2) problems.Add($"{at}: femalePath needs at least 2 points");
+            if (l.femalePath.Count < 2 || l.femalePath.Count > MaxPathPoints) problems.Add($"{at}: femalePath needs 2 to {MaxPathPoints} points");
             for (int k = 0; k < l.femalePath.Count; k++)
             {
                 var p = l.femalePath[k];
@@ -123,8 +128,12 @@ public static class HuntTableLoader
                 if (l.objectives.Count < CourtTexts) problems.Add($"{at}: needs {CourtTexts} objective texts, has {l.objectives.Count}");
             }
             else problems.Add($"{at}: rule '{l.rule}' must be '{HuntLevel.NestRule}' or '{HuntLevel.DeliveryRule}'");
+            if (l.objectives.Count > MaxObjectives) problems.Add($"{at}: {l.objectives.Count} objective texts, at most {MaxObjectives}");
             for (int k = 0; k < l.objectives.Count; k++)
+            {
                 if (string.IsNullOrWhiteSpace(l.objectives[k])) problems.Add($"{at}: objective {k} is empty");
+                else if (l.objectives[k].Length > MaxObjectiveLength) problems.Add($"{at}: objective {k} is {l.objectives[k].Length} characters, at most {MaxObjectiveLength}");
+            }
             AirTableValidator.CheckExtras(problems, at, l.thermals);
         }
         return problems;

@@ -35,6 +35,9 @@ public class HuntTableTests
     [InlineData("levels/2/entry", "7", "entry 2: entry says 7")]
     [InlineData("levels/2/meetDistance", "0", "entry 2: meetDistance")]
     [InlineData("levels/2/nestHeight", "200", "entry 2: nestHeight")]
+    [InlineData("levels/9/femalePath", "[[0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30], [0, 0, 30]]", "entry 9: femalePath needs 2 to 16 points")]
+    [InlineData("levels/6/objectives", "[\"x\", \"x\", \"x\", \"x\", \"x\", \"x\", \"x\", \"x\", \"x\"]", "entry 6: 9 objective texts, at most 8")]
+    [InlineData("levels/6/objectives/0", "\"yyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyy\"", "entry 6: objective 0 is 241 characters, at most 240")]
     public void A_broken_copy_is_refused_naming_what_is_wrong(string path, string value, string problem)
     {
         var root = Shipped();
