@@ -14,6 +14,8 @@ namespace Aquila.Engine;
 /// </summary>
 public static class PlayerFile
 {
+    private static volatile bool _native = true;
+
     /// <summary>Reads <paramref name="path"/> whole, up to <paramref name="maxBytes"/>.</summary>
     public static PlayerFileRead Read(string path, long maxBytes)
     {
@@ -21,7 +23,16 @@ public static class PlayerFile
         if (maxBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxBytes));
         try
         {
-            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes) : ReadPortable(path, maxBytes);
+            if (OperatingSystem.IsLinux() && _native)
+            {
+                try { return ReadLinux(path, maxBytes); }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    // A C library other than glibc: .NET's own checks still refuse folders and oversized files.
+                    _native = false;
+                }
+            }
+            return ReadPortable(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
                                       or ArgumentException or System.Security.SecurityException)
@@ -48,7 +59,7 @@ public static class PlayerFile
     /// device", ...; null for a regular file (or a link to one) and for nothing at all.</summary>
     public static string? DescribeNotRegular(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && _native)
         {
             if (!Native.TryType(path, follow: false, out var own, out _)) return null;
             if (own != Native.Link) return own == Native.Regular ? null : Native.Name(own);
@@ -125,6 +136,8 @@ public static class PlayerFile
     /// <summary>The few calls of the C library that .NET does not offer: the file's type, and an open that does not block.</summary>
     private static unsafe class Native
     {
+        // The C library by its versioned name: the bare "libc.so" is a linker script where development files are installed.
+        private const string Libc = "libc.so.6";
         public const int ENOENT = 2, ENOTDIR = 20;
         public const int O_RDONLY = 0, O_NOCTTY = 0x100, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         private const int AT_FDCWD = -100, AT_SYMLINK_NOFOLLOW = 0x100, AT_EMPTY_PATH = 0x1000;
@@ -133,13 +146,13 @@ public static class PlayerFile
         public const int Regular = 0x8000, Link = 0xA000, Directory = 0x4000, Fifo = 0x1000, CharDevice = 0x2000,
             BlockDevice = 0x6000, Socket = 0xC000;
 
-        [DllImport("libc", SetLastError = true)]
+        [DllImport(Libc, SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-        [DllImport("libc", SetLastError = true)]
+        [DllImport(Libc, SetLastError = true)]
         private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buf);
 
-        [DllImport("libc")]
+        [DllImport(Libc)]
         private static extern IntPtr strerror(int errnum);
 
         // struct statx is the same on every Linux architecture: stx_mode is a u16 at 28, stx_size a u64 at 40.

@@ -79,7 +79,9 @@ public partial class UI_Controller
     public void LockedSelectedPlayer(int index)
     {
         var offer = EagleOffer.ForNumber(index);
-        if (offer != null && purchaseInfo_txt != null) purchaseInfo_txt.Content = offer.InfoText;
+        // The card says what it offers now: the shop's unlock text only for an eagle the stars cannot buy yet.
+        var card = World.Find("Eagle" + index.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GetComponent<EagleCardInfo>();
+        if (offer != null && purchaseInfo_txt != null) purchaseInfo_txt.Content = card != null ? card.InfoText() : offer.InfoText;
         Log.Info(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -66,7 +66,8 @@ public class MainMenuTests
         var buy = eagle3.Transform.Find("Purchase")!.GameObject;
         m.Run.Input.MoveMouse(buy.GetComponent<RectTransform>()!.GetScreenRect().Center.X, buy.GetComponent<RectTransform>()!.GetScreenRect().Center.Y);
         m.World.Tick(2);
-        Assert.Equal("To unlock this Eagle Complete the four level", m.Named("PurchaseInfo").GetComponent<Text>()!.Content);
+        // The stars buy it now: the card says so, not that levels must be completed first.
+        Assert.Equal("Buy it for 7,000 stars.", m.Named("PurchaseInfo").GetComponent<Text>()!.Content);
         m.Click(buy);
         Assert.Equal(0, m.Saved.GetInt(SavedKeys.TotalStars));
         Assert.Equal(1, m.Saved.GetInt(SavedKeys.Player_3));
@@ -75,6 +76,88 @@ public class MainMenuTests
         Assert.Equal(2, m.Saved.GetInt(SavedKeys.SelectedDragon));
         Assert.False(Shows(m, "PlayerBuyPanel"));
         Assert.True(Shows(m, "MainMenuPanel"));
+    }
+
+    [Fact]
+    public void After_buying_the_card_says_the_eagle_is_owned_and_offers_choose_then_chosen_and_the_unlock_text_shows_only_on_an_eagle_out_of_reach()
+    {
+        using var m = Menu(s => s.SetInt(SavedKeys.TotalStars, 7000));
+        m.Click("Eagles");
+        string Info() => m.Named("PurchaseInfo").GetComponent<Text>()!.Content;
+        void Point(GameObject go)
+        {
+            var c = go.GetComponent<RectTransform>()!.GetScreenRect().Center;
+            m.Run.Input.MoveMouse(c.X, c.Y);
+            m.World.Tick(2);
+        }
+        var eagle2 = m.Named("Eagle2");
+        var eagle4 = m.Named("Eagle4");
+        Assert.False(eagle2.Transform.Find("Choose")!.GameObject.ActiveSelf);
+        Assert.False(eagle2.Transform.Find("Status")!.GameObject.ActiveSelf);
+        // 10,000 stars are out of reach: the shop's own unlock text.
+        Point(eagle4.Transform.Find("Purchase")!.GameObject);
+        Assert.Equal("To unlock this Eagle Complete the 5 level", Info());
+        // Eagle 1 is owned and flown: never the unlock text.
+        Point(m.Named("Eagle1"));
+        Assert.Equal("Your eagle: the one you fly.", Info());
+        Assert.Equal(EagleCardInfo.ChosenText, m.Named("Eagle1").Transform.Find("Choose/Text")!.GetComponent<Text>()!.Content);
+
+        m.Click(eagle2.Transform.Find("Purchase")!.GameObject);
+        Assert.Equal(1, m.Saved.GetInt(SavedKeys.Player_2));
+        Assert.False(eagle2.Transform.Find("Purchase")!.GameObject.ActiveSelf);
+        Assert.True(eagle2.Transform.Find("Status")!.GameObject.ActiveSelf);
+        Assert.Equal("Owned", eagle2.Transform.Find("Status")!.GetComponent<Text>()!.Content);
+        var choose = eagle2.Transform.Find("Choose")!.GameObject;
+        Assert.True(choose.ActiveSelf);
+        Assert.Equal(EagleCardInfo.ChooseText, choose.Transform.Find("Text")!.GetComponent<Text>()!.Content);
+        Point(choose);
+        Assert.Equal("Yours. Choose it to fly it.", Info());
+        // 1,000 stars left: eagle 4 is still out of reach.
+        Point(eagle4.Transform.Find("Purchase")!.GameObject);
+        Assert.Equal("To unlock this Eagle Complete the 5 level", Info());
+
+        m.Click(choose);
+        Assert.Equal(1, m.Saved.GetInt(SavedKeys.SelectedDragon));
+        m.World.Tick(70);
+        m.Click("Eagles");
+        Assert.Equal(EagleCardInfo.ChosenText, m.Named("Eagle2").Transform.Find("Choose/Text")!.GetComponent<Text>()!.Content);
+        Assert.Equal(EagleCardInfo.ChooseText, m.Named("Eagle1").Transform.Find("Choose/Text")!.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 800)]
+    [InlineData(800, 600)]
+    [InlineData(1600, 600)]
+    public void The_turning_eagles_stay_inside_their_cards_at_any_window_size(int width, int height)
+    {
+        using var m = Menu();
+        m.World.Screen.SetSize(width, height);
+        m.Click("Eagles");
+        m.World.Tick(40);
+        var camera = m.Named("Main Camera").GetComponent<Camera>()!;
+        // A full turn of the turntables, looked at every quarter second: every corner of every part stays on its card.
+        for (int step = 0; step < 40; step++)
+        {
+            for (int n = 1; n <= 4; n++)
+            {
+                var card = m.Named("Eagle" + n).GetComponent<RectTransform>()!.GetScreenRect();
+                foreach (var r in m.Named("Stand" + n).GetComponentsInChildren<MeshRenderer>())
+                {
+                    var b = r.Bounds;
+                    foreach (float x in new[] { b.Min.X, b.Max.X })
+                        foreach (float y in new[] { b.Min.Y, b.Max.Y })
+                            foreach (float z in new[] { b.Min.Z, b.Max.Z })
+                            {
+                                var sp = camera.WorldToScreenPoint(new System.Numerics.Vector3(x, y, z));
+                                Assert.True(sp.X >= card.X && sp.X <= card.X + card.Width && sp.Y >= card.Y && sp.Y <= card.Y + card.Height,
+                                    $"eagle {n}'s {r.Name} reaches {sp} out of its card {card} at {width}x{height}");
+                            }
+                }
+            }
+            m.World.RunFor(0.25f);
+        }
     }
 
     [Fact]

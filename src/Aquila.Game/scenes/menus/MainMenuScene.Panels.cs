@@ -50,7 +50,7 @@ public static partial class MainMenuScene
         popup.GameObject.SetActive(false);
     }
 
-    private static void EaglePanel(World world, Canvas canvas, UI_Controller menu)
+    private static void EaglePanel(World world, Canvas canvas, UI_Controller menu, Camera camera)
     {
         // A light veil: the eagles stand in the 3D view behind the cards and must stay bright.
         // A little below the middle: the star total stays in sight above it, and the Back button inside it.
@@ -70,8 +70,12 @@ public static partial class MainMenuScene
             select.OnClick.AddListener(() => { menu.SelectedPlayer(number); menu.MainMenuPanel(); });
             UiStyle.AddFocusFrame(select, CardSize);
             UiStyle.Label(card, "Name", offer.Look.Name, new Vector2(0f, 180f), new Vector2(250f, 40f), 26, UiStyle.Gold).Bold = true;
-            var chosen = UiStyle.Label(card, "Chosen", "✓ Your eagle", new Vector2(0f, -142f), new Vector2(250f, 34f), UiStyle.SmallSize + 2,
-                UiStyle.Plumage);
+            // Owned or not, said on the card itself; an owned eagle's button chooses it.
+            var status = UiStyle.Label(card, "Status", "Owned", new Vector2(0f, -116f), new Vector2(250f, 30f), UiStyle.SmallSize + 2,
+                UiStyle.Gold);
+            status.Bold = true;
+            var choose = UiStyle.Button(card, "Choose", EagleCardInfo.ChooseText, new Vector2(0f, -160f), new Vector2(220f, 56f),
+                () => { menu.SelectedPlayer(number); menu.MainMenuPanel(); }, UiStyle.ButtonKind.Normal, 24);
             Button? buy = null;
             if (offer.Price > 0)
             {
@@ -101,8 +105,14 @@ public static partial class MainMenuScene
                 i.select = select;
                 i.purchase = buy;
                 i.menu = menu;
-                i.chosenMark = chosen.GameObject;
+                i.status = status;
+                i.choose = choose;
                 i.model = stand;
+                i.camera = camera;
+                i.standDepth = CameraDistance;
+                i.standScale = EagleScale;
+                i.feetAt = CardFeetFraction;
+                i.cardHeight = CardSize.Y;
             });
         }
         menu.purchaseInfo_txt = UiStyle.Label(window, "PurchaseInfo", "", new Vector2(0f, -214f), new Vector2(900f, 36f), UiStyle.BodySize,
@@ -116,10 +126,24 @@ public static partial class MainMenuScene
         popup.GameObject.SetActive(false);
     }
 
-    private const float EagleScale = 0.47f;
+    // Small enough that a wing tip turning toward the camera stays on the card.
+    private const float EagleScale = 0.3f;
     /// <summary>How far below the screen's middle the eagles' pop-up sits, reference pixels.</summary>
     public const float EaglePanelDrop = 30f;
     private static readonly Vector2 CardSize = new(270f, 400f);
+
+    /// <summary>Where on its card (from the top, as a share of its height) an eagle's feet stand: the place
+    /// <see cref="EagleStandPosition"/> gives in the 16:9 window the menu is laid out for.</summary>
+    public static float CardFeetFraction
+    {
+        get
+        {
+            float halfHeight = CameraDistance * MathF.Tan(CameraFov * 0.5f * Mathf.Deg2Rad);
+            float feetY = 360f + (CameraHeight - EagleStandPosition(0).Y) / halfHeight * 360f;
+            float cardTop = 360f - (10f - EaglePanelDrop) - CardSize.Y / 2f;
+            return (feetY - cardTop) / CardSize.Y;
+        }
+    }
 
     /// <summary>Where eagle <paramref name="i"/> stands so that, seen by the menu camera in a 16:9 window, it is
     /// behind the middle of its card.</summary>

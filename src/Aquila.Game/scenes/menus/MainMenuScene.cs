@@ -52,7 +52,7 @@ public static partial class MainMenuScene
             TopBar(canvas, menu);
             MainPanel(world, canvas, menu, huntMenu, buttons);
             LevelPanel(world, canvas, menu);
-            EaglePanel(world, canvas, menu);
+            EaglePanel(world, canvas, menu, camera);
             var settings = SettingsPanel.Create(world, canvas.Transform);
             AddPopUpTween(settings.GameObject);
             menu.settingPanel = settings.GameObject;
