@@ -39,10 +39,10 @@ public sealed class CreatureDrawingTests : IClassFixture<XvfbSession>, IDisposab
         Assert.False(run.TimedOut, "The game did not finish its frames in time.");
         Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain("creature shader did not compile", run.Output);
-        // Twenty-one creatures and the meadow.
+        // Every level-mode creature (twenty-one as shipped) and the meadow.
         var m = Regex.Match(run.Output, @"(\d+) draws and (\d+) triangles in the last");
         Assert.True(m.Success, "No draw count in the closing line.");
-        Assert.Equal(22, int.Parse(m.Groups[1].Value));
+        Assert.Equal(Aquila.Game.CreatureCatalogue.LevelMode.Count + 1, int.Parse(m.Groups[1].Value));
 
         // The tiger's orange coat is on screen: the creatures are drawn, lit, where the camera looks.
         var png = PngImage.Load(shot);

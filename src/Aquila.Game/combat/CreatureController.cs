@@ -9,6 +9,10 @@ namespace Aquila.Game;
 /// </summary>
 public abstract class CreatureController : Behaviour
 {
+    /// <summary>A shooter fires each time its countdown comes down to this many seconds, the flyer and the
+    /// ground shooters alike.</summary>
+    public const float FireAt = 2f;
+
     public Animator? anim;
 
     private protected EnemyHealth? _health;

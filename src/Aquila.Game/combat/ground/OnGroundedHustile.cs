@@ -12,7 +12,6 @@ public class OnGroundedHustile : GroundCreatureController
 {
     public const float ChaseSpeed = 3.5f;
     public const float ChaseStoppingDistance = 15f;
-    public const float FireAt = 2f;
     /// <summary>A hit leaving at least this much health makes it give chase.</summary>
     public const float ChaseHealth = 20f;
 

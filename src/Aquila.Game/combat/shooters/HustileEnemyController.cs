@@ -12,7 +12,6 @@ public class HustileEnemyController : CreatureController
 {
     public const float StopDistance = 8f;
     public const float AttackRange = 15f;
-    public const float FireAt = 2f;
     /// <summary>A flyer closing in on an eagle on the ground keeps this far above the ground under it, metres.</summary>
     public const float GroundClearance = 1.2f;
 
