@@ -103,6 +103,27 @@ play gameplay --scene GamePlay
 [[ -d $home/.local/share/aquila ]] || fail "the game kept no saves in the XDG data folder"
 ok "saves kept in \$HOME/.local/share/aquila"
 
+# install.sh and uninstall.sh, in a home of their own.
+ihome=$work/install-home
+mkdir -p "$ihome/.local/share/aquila"
+echo keep >"$ihome/.local/share/aquila/saved.json"
+(cd "$game" && env -i HOME="$ihome" PATH=/usr/bin:/bin sh ./install.sh) >"$work/install.log" 2>&1 || { cat "$work/install.log" >&2; fail "install.sh failed"; }
+for f in .local/lib/aquila/Aquila .local/bin/aquila .local/share/applications/org.aquilagame.Aquila.desktop \
+         .local/share/metainfo/org.aquilagame.Aquila.metainfo.xml .local/share/icons/hicolor/256x256/apps/org.aquilagame.Aquila.png; do
+  [[ -e $ihome/$f ]] || fail "install.sh did not put $f in place"
+done
+grep -qxF "Exec=\"$ihome/.local/lib/aquila/Aquila\"" "$ihome/.local/share/applications/org.aquilagame.Aquila.desktop" \
+  || fail "the installed menu entry does not run the installed game"
+[[ $(env -i HOME="$ihome" PATH="$empty_path" "$ihome/.local/bin/aquila" --version) == "Aquila $version" ]] || fail "the installed 'aquila' does not run"
+if command -v desktop-file-validate >/dev/null; then
+  desktop-file-validate "$ihome/.local/share/applications/org.aquilagame.Aquila.desktop" || fail "the installed menu entry is not valid"
+fi
+env -i HOME="$ihome" PATH=/usr/bin:/bin sh "$ihome/.local/lib/aquila/uninstall.sh" >>"$work/install.log" 2>&1 || { cat "$work/install.log" >&2; fail "uninstall.sh failed"; }
+left=$(cd "$ihome" && find . -type f -o -type l | grep -v '^./.local/share/aquila/' || true)
+[[ -z $left ]] || fail "uninstall.sh left $left"
+[[ $(cat "$ihome/.local/share/aquila/saved.json") == keep ]] || fail "uninstall.sh touched the saves"
+ok "install.sh puts the game, the command, the menu entry, the icons and AppStream data under ~/.local; uninstall.sh takes them away and keeps the saves"
+
 # --- Windows ---
 win=$(ls aquila-*-win-x64.zip 2>/dev/null) || fail "no Windows archive"
 winname=${win%.zip}

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PartDrawer _parts;
     private readonly GradientQuad _backdrop = new();
     private readonly SmallMeshBatcher _small = new();
+    private readonly SoftSprite _soft = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -382,6 +383,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_inPass) _passLit = _passFog = _passSnow = -1f;
     }
 
+    /// <summary>The most of the window's height one particle may cover: a firefly or a speck of spray right in
+    /// front of the lens stays a glow, never a wall.</summary>
+    public const float MaxParticleShare = 0.05f;
+
     private void DrawParticles(RenderScene scene, EngineCamera cam, in Frustum frustum)
     {
         var systems = scene.ParticleSystems;
@@ -392,33 +397,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = cam.Transform.RenderPosition;
         // Window pixels across per metre at one metre from the eye, for the particles that fade when drawn big.
         float pixelsPerUnit = cam.PixelHeight / (2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
+        float maxPixels = MaxParticleShare * cam.PixelHeight;
+        // Every particle is the same soft disc: one texture, one batch, however many systems are up.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_soft.TextureId);
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
             var particles = ps.Particles;
             if (particles.Length == 0) continue;
             if ((cam.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
-            bool cubes = ps.RenderMode == ParticleRenderMode.Cube;
             bool streaks = ps.RenderMode == ParticleRenderMode.Streak;
+            // Chunky bits (spray, blood, debris) are drawn as the same soft specks, a little larger than their cube
+            // was across, so a splash reads as water and not as a heap of grey boxes.
+            // A soft disc covers about half its square, so every speck is drawn a little larger than its size.
+            float grow = ps.RenderMode == ParticleRenderMode.Cube ? 1.3f : streaks ? 1f : 1.2f;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 Vector3 pos = ps.GetWorldPosition(p);
-                float size = ps.GetSize(p);
+                float size = ps.GetSize(p) * grow;
                 if (!frustum.Contains(pos)) continue;
                 var colour = ps.GetColor(p);
+                float distance = MathF.Max(1e-3f, Vector3.Distance(pos, eye));
+                float pixels = size * pixelsPerUnit / distance;
                 if (ps.FadeAboveScreenSize > 0f)
                 {
-                    float fade = ps.ScreenSizeFade(size * pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(pos, eye)));
+                    float fade = ps.ScreenSizeFade(pixels);
                     if (fade <= 0f) continue;
                     colour = colour with { A = colour.A * fade };
                 }
+                if (pixels > maxPixels) size *= maxPixels / pixels;
                 var c = MeshCache.ToRl(colour);
-                if (cubes)
-                {
-                    Raylib.DrawCube(pos, size, size, size, c);
-                    continue;
-                }
                 Vector3 hr = right * (size * 0.5f), hu = up * (size * 0.5f);
                 if (streaks)
                 {
@@ -430,17 +440,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     hu = along;
                     hr = across * (size * 0.5f / len);
                 }
-                Rlgl.CheckRenderBatchLimit(4);
+                // A full batch is drawn and a new one begun; it must still sample the disc.
+                if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.SetTexture(_soft.TextureId);
                 Rlgl.Begin((int)DrawMode.Quads);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(pos - hr + hu);
-                Vertex(pos - hr - hu);
-                Vertex(pos + hr - hu);
-                Vertex(pos + hr + hu);
+                // A streak takes the disc's middle band along its length: soft across, full along, eased ends.
+                float v0 = streaks ? 0.25f : 0f, v1 = streaks ? 0.75f : 1f;
+                Rlgl.TexCoord2f(0f, v0); Vertex(pos - hr + hu);
+                Rlgl.TexCoord2f(0f, v1); Vertex(pos - hr - hu);
+                Rlgl.TexCoord2f(1f, v1); Vertex(pos + hr - hu);
+                Rlgl.TexCoord2f(1f, v0); Vertex(pos + hr + hu);
                 Rlgl.End();
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -600,6 +614,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _parts.Dispose();
         _backdrop.Dispose();
         _small.Dispose();
+        _soft.Dispose();
         // The material owns our shader when it compiled; unloading it frees both and its map array, never the defaults.
         Raylib.UnloadMaterial(_material);
     }
