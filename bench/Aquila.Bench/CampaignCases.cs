@@ -39,7 +39,7 @@ internal static class CampaignCases
     }
 
     /// <summary>Takes every copy of every pool out, spread over the spawn points of the level's regions.</summary>
-    private static void FillEveryPool(World world)
+    internal static void FillEveryPool(World world)
     {
         var pooler = world.FindObjectOfType<ObjectPooler>()!;
         var level = world.FindObjectOfType<ANIMOBJ>()!.CurrentLevel!;

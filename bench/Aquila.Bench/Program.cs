@@ -50,7 +50,9 @@ public static class Program
 
         string? only = args.Length > 0 ? args[0] : null;
         if (only == null || "load_".Contains(only, StringComparison.Ordinal) || only.StartsWith("load", StringComparison.Ordinal)) LoadCases.Run();
+        if (only == null || "jitter2_".Contains(only, StringComparison.Ordinal) || only.StartsWith("jitter", StringComparison.Ordinal)) JitterCompare.Run();
         bool allSteady = true;
+        if (only == null || "paint_".Contains(only, StringComparison.Ordinal) || only.StartsWith("paint", StringComparison.Ordinal)) allSteady &= PaintCases.Run();
         foreach (var c in cases)
         {
             if (only != null && !c.Name.Contains(only, StringComparison.Ordinal)) continue;
@@ -202,7 +204,7 @@ public static class Program
     }
 
     /// <summary>As <see cref="BodiesPushed"/> on one flat box instead of the terrain mesh: what the triangles cost.</summary>
-    private static void BodiesPushedFlat(World world, int n)
+    internal static void BodiesPushedFlat(World world, int n)
     {
         var flat = new HeightField(2, 2, 200f, new Vector3(-100f, 0f, -100f));
         var ground = world.CreateObject("Ground");

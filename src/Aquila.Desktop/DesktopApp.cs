@@ -180,6 +180,13 @@ internal sealed class DesktopApp
         var checks = _replay != null ? new SoakChecks(world, new SoakSettings(), new SoakResult { Scene = _replay.Scene, Log = _replay }) : null;
         int exitCode = 0;
         var timer = new FrameTimer();
+        // Garbage of the main thread's frame, counted over steady frames: a scene's first frames build and start it.
+        long steadyBytes = 0;
+        int steadyFrames = 0, allocatingFrames = 0, lastSceneFrame = 0;
+        object? lastScene = null;
+        int gen0AtStart = GC.CollectionCount(0);
+        // AQUILA_ALLOC_TYPES=1 names what the steady frames allocate (the runtime samples about one object per 100 KB).
+        using var sampler = Environment.GetEnvironmentVariable("AQUILA_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         double stepTime = 0, drawTime = 0, swapTime = 0;
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
@@ -215,6 +222,8 @@ internal sealed class DesktopApp
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();
             }
 
+            if (sampler != null) sampler.Recording = frame - lastSceneFrame > SettleFrames;
+            long allocAtStart = GC.GetAllocatedBytesForCurrentThread();
             double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);
             double t1 = clock.Elapsed.TotalSeconds;
@@ -235,6 +244,18 @@ internal sealed class DesktopApp
             Raylib.EndDrawing();
             _input?.AfterPoll();
             double t3 = clock.Elapsed.TotalSeconds;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
+            if (!ReferenceEquals(lastScene, world.Scenes.ActiveScene))
+            {
+                lastScene = world.Scenes.ActiveScene;
+                lastSceneFrame = frame;
+            }
+            else if (frame - lastSceneFrame > SettleFrames)
+            {
+                steadyFrames++;
+                steadyBytes += frameBytes;
+                if (frameBytes > 0) allocatingFrames++;
+            }
             // The first frame builds the scene: it is not a frame of play.
             if (frame > 1)
             {
@@ -263,9 +284,21 @@ internal sealed class DesktopApp
         _log.Info($"{frame} frames{(_options.Uncapped ? " uncapped" : "")}; work per frame {timer.AverageMs:0.0} ms average, " +
                   $"{timer.PercentileMs(0.50):0.0} / {timer.PercentileMs(0.95):0.0} / {timer.PercentileMs(0.99):0.0} ms at the 50th / 95th / 99th " +
                   $"percentile, {timer.MaxMs:0.0} ms slowest ({stepTime / n * 1000:0.0} stepping, {drawTime / n * 1000:0.0} drawing, " +
-                  $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last.");
+                  $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; " +
+                  $"{(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes allocated per steady frame ({allocatingFrames} of " +
+                  $"{steadyFrames} allocated), {GC.CollectionCount(0) - gen0AtStart} gen-0 collections.");
+        if (sampler != null)
+        {
+            sampler.Recording = false;
+            var report = new StringWriter();
+            sampler.Report(report);
+            _log.Info("Allocations sampled in steady frames:\n" + report);
+        }
         return exitCode;
     }
+
+    /// <summary>Frames after a scene change that still count as its start (first starts, caches warming).</summary>
+    private const int SettleFrames = 120;
 
     private int _loads;
 

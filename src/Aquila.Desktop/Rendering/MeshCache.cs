@@ -131,7 +131,14 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>One vertex as it is uploaded: two vertices with the same key draw the same.</summary>
-    internal readonly record struct VertexKey(Vector3 Position, Vector3 Normal, RlColor Color, Vector2 UV);
+    internal readonly record struct VertexKey(Vector3 Position, Vector3 Normal, uint Rgba, Vector2 UV)
+    {
+        // Packed: Raylib's colour has no typed equality, and comparing keys would box it twice per lookup.
+        public VertexKey(Vector3 position, Vector3 normal, RlColor color, Vector2 uv)
+            : this(position, normal, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), uv) { }
+
+        public RlColor Color => new((byte)Rgba, (byte)(Rgba >> 8), (byte)(Rgba >> 16), (byte)(Rgba >> 24));
+    }
 
     /// <summary>
     /// The distinct vertices of <paramref name="mesh"/> in first-seen order, and for each of its vertices the index
@@ -192,6 +199,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)remap[idx[i]];
         Raylib.UploadMesh(ref rl, false);
+        DropVertexCopies(ref rl);
         return rl;
     }
 
@@ -214,7 +222,19 @@ internal sealed unsafe class MeshCache : IDisposable
             col[i] = c.Length == v ? ToRl(c[s]) : RlColor.White;
         }
         Raylib.UploadMesh(ref rl, false);
+        DropVertexCopies(ref rl);
         return rl;
+    }
+
+    /// <summary>Once in the GPU's buffers, the window library's own copy of the vertices is never read again (we
+    /// draw from the buffers and upload afresh after a change): free it. The indices stay, since a draw asks for them
+    /// to choose an indexed draw.</summary>
+    private static void DropVertexCopies(ref Raylib_cs.Mesh rl)
+    {
+        Raylib.MemFree(rl.Vertices); rl.Vertices = null;
+        Raylib.MemFree(rl.Normals); rl.Normals = null;
+        Raylib.MemFree(rl.Colors); rl.Colors = null;
+        Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
     }
 
     private static void Unload(GpuMesh gpu)
@@ -222,6 +242,10 @@ internal sealed unsafe class MeshCache : IDisposable
         for (int i = 0; i < gpu.Parts.Length; i++) Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
     }
+
+    /// <summary>Raylib's colour has no typed equality: its Equals(object) boxes both sides, in every draw that
+    /// compares one.</summary>
+    public static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public static RlColor ToRl(Aquila.Engine.Color c) => new(
         (byte)(Mathf.Clamp01(c.R) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.G) * 255f + 0.5f),

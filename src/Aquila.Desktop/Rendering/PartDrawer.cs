@@ -125,7 +125,7 @@ internal sealed unsafe class PartDrawer : IDisposable
                 continue;
             }
             SendModel(r, mat, ref lastLit, ref lastFog);
-            if (!colorSet || !color.Equals(lastColor))
+            if (!colorSet || !MeshCache.Same(color, lastColor))
             {
                 GlDraw.SetColor(_locColor, color);
                 lastColor = color;

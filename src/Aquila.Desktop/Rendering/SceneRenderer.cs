@@ -84,7 +84,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private object? _drawnScene;
+
     public void Draw(World world)
+    {
+        // A scene's first frame merges its statics and uploads what it shows: say what that cost.
+        if (!ReferenceEquals(_drawnScene, world.Scenes.ActiveScene))
+        {
+            _drawnScene = world.Scenes.ActiveScene;
+            int uploads = _meshes.Uploads;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawFrame(world);
+            _log.Debug($"First frame of '{world.Scenes.ActiveScene.Name}' drawn in " +
+                       $"{System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms ({_meshes.Uploads - uploads} meshes uploaded).");
+            return;
+        }
+        DrawFrame(world);
+    }
+
+    private void DrawFrame(World world)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -92,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame(world.Scenes.ActiveScene);
         var scene = world.Rendering;
         _statics.Update(scene, Fallback);
+        Prewarm(world, scene);
         var cams = scene.Cameras;
         if (cams.Count == 0)
         {
@@ -105,6 +124,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             try { DrawCamera(world, cams[i]); }
             catch (Exception e) { _log.Exception(e, $"Drawing camera '{cams[i].Name}'"); }
         }
+    }
+
+    private object? _warmScene;
+    private int _warmRenderers = -1, _warmParts = -1;
+
+    /// <summary>Uploads every level of detail of the creatures and the merged statics as soon as they are there (a
+    /// new scene, a creature spawned), not when they first come into view: the upload lands in the load, not in a
+    /// frame of play. The ground's and the plants' own levels are left to be uploaded as they come into view: all
+    /// of them at once would hold some 70 MB the view never needs together.</summary>
+    private void Prewarm(World world, RenderScene scene)
+    {
+        var renderers = scene.Renderers;
+        var parts = scene.PartRenderers;
+        if (ReferenceEquals(_warmScene, world.Scenes.ActiveScene) && renderers.Count == _warmRenderers && parts.Count == _warmParts) return;
+        _warmScene = world.Scenes.ActiveScene;
+        _warmRenderers = renderers.Count;
+        _warmParts = parts.Count;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Warm(parts[i].Mesh);
+            Warm(parts[i].FarMesh);
+            Warm(parts[i].DistantMesh);
+        }
+        var batches = _statics.Batches;
+        for (int i = 0; i < batches.Count; i++) Warm(batches[i].Mesh);
+    }
+
+    private void Warm(Aquila.Engine.Mesh? mesh)
+    {
+        if (mesh != null && mesh.VertexCount > 0) _meshes.Get(mesh);
     }
 
     private void DrawCamera(World world, EngineCamera cam)
@@ -334,7 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_inPass && GlDraw.CanDraw(part))
         {
             SendSwitches(mat);
-            if (!color.Equals(_passColor))
+            if (!MeshCache.Same(color, _passColor))
             {
                 GlDraw.SetColor(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], color);
                 _passColor = color;

@@ -28,10 +28,21 @@ public sealed partial class PhysicsWorld
     /// inside the step, possibly on worker threads; reads only.</summary>
     internal static bool ContactCanPush(JBody a, JBody b, in JVector pointA, in JVector pointB, in JVector normal)
     {
+        // Every contact of every step asks this: a pair whose bodies can each move along any line can be pushed
+        // along any normal, so the sum below is only worked out where some linear axis is held.
+        if (FreeAlongAnyLine(a) && FreeAlongAnyLine(b)) return true;
         float k = 0f, full = 0f;
         AddMobility(a, pointA, normal, ref k, ref full);
         AddMobility(b, pointB, normal, ref k, ref full);
         return !(full > 0f) || k >= MinContactMobility * full;
+    }
+
+    /// <summary>Not dynamic, or its least linear mobility alone already makes any contact pushable.</summary>
+    private static bool FreeAlongAnyLine(JBody body)
+    {
+        if (body.MotionType != MotionType.Dynamic) return true;
+        var inv = body.Data.InverseMassVector;
+        return MathF.Min(inv.X, MathF.Min(inv.Y, inv.Z)) * body.Mass >= MinContactMobility;
     }
 
     private static void AddMobility(JBody body, in JVector point, in JVector n, ref float k, ref float full)

@@ -46,6 +46,7 @@ public static class MenuPreparations
         World();
         ctx.Report(0.65f);
         CreatureCatalogue.Prepare();
+        CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
         _ = LevelTableLoader.Shipped;
@@ -67,6 +68,7 @@ public static class MenuPreparations
         {
             World();
             CreatureCatalogue.Prepare();
+            CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
             ChangePlayerMaterial.Prepare();
             _ = LevelTableLoader.Shipped;
         }

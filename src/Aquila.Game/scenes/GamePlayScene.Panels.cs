@@ -12,7 +12,7 @@ public static partial class GamePlayScene
     public const string FinishButtonName = "FinishCampaignBtn";
     public const string RestartButtonName = "RestartBtn";
     public const string HomeButtonName = "HomeBtn";
-    public const int PortraitSize = 84;
+    public const int PortraitSize = CreaturePortrait.ObjectiveSize;
 
     /// <summary>The objective screen and the pause, completion, game-over and campaign-complete panels.</summary>
     public sealed class PanelParts

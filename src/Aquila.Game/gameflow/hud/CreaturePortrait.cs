@@ -10,13 +10,19 @@ namespace Aquila.Game;
 /// </summary>
 public static class CreaturePortrait
 {
+    // A picture depends on the kind's model and the size alone, so like the models it is kept for the process: a
+    // new run paints none again.
     private static readonly Dictionary<(int Kind, int Size), Sprite> Cache = new();
     private static readonly object Gate = new();
 
-    [ResetOnNewRun]
-    private static void ResetStatics()
+    /// <summary>Pixels of the pictures on the level's objective screen.</summary>
+    public const int ObjectiveSize = 84;
+
+    /// <summary>Paints the pictures of every kind of the level mode at <paramref name="size"/> now, so the level's
+    /// objective screen finds them made: pure work for a loader's worker thread.</summary>
+    public static void Prepare(int size)
     {
-        lock (Gate) Cache.Clear();
+        foreach (var info in CreatureCatalogue.LevelMode) Of(info.Kind, size);
     }
 
     public static Sprite Of(int kind, int size = 128)
