@@ -45,9 +45,16 @@ internal sealed class DisplayProbe : IDisposable
         if (!TryParse(display, out string host, out int number))
             return new DisplayProbe($"DISPLAY={display} is not a display name like :0 or host:0.", null);
         if (host.Contains('/')) return new DisplayProbe(null, null);
-        if (Connect(host, number, out Socket? held)) return new DisplayProbe(null, held);
-        return new DisplayProbe($"Cannot open the display DISPLAY={display}: no X server answers there. " +
-                                "Start one (e.g. 'Xvfb :99 &' then DISPLAY=:99) or point DISPLAY at a running one.", null);
+        var credentials = XAuthority.Find(env, number);
+        return Connect(host, number, credentials, out Socket? held, out string? refusal) switch
+        {
+            Answer.Accepted => new DisplayProbe(null, held),
+            Answer.Refused => new DisplayProbe($"The X server at DISPLAY={display} does not let the game in" +
+                                               (string.IsNullOrWhiteSpace(refusal) ? "" : $" ({refusal.Trim()})") +
+                                               ". Run the game as the desktop's user, or point XAUTHORITY at its authority file.", null),
+            _ => new DisplayProbe($"Cannot open the display DISPLAY={display}: no X server answers there. " +
+                                  "Start one (e.g. 'Xvfb :99 &' then DISPLAY=:99) or point DISPLAY at a running one.", null),
+        };
     }
 
     /// <summary>Lets the server go: call once the window library holds a connection of its own.</summary>
@@ -94,9 +101,10 @@ internal sealed class DisplayProbe : IDisposable
         return list;
     }
 
-    private static bool Connect(string host, int number, out Socket? held)
+    private static Answer Connect(string host, int number, XAuthority.Cookie? credentials, out Socket? held, out string? refusal)
     {
         held = null;
+        refusal = null;
         var endPoints = EndPoints(host, number);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (true)
@@ -104,34 +112,42 @@ internal sealed class DisplayProbe : IDisposable
             bool resetting = false;
             foreach (var (endPoint, family) in endPoints)
             {
-                switch (Greet(endPoint, family, out Socket? socket))
+                // The authority file's cookies are for the local sockets; over TCP Xlib looks for others, so the
+                // probe asks without any there and takes a refusal as a server that is there.
+                bool local = family == AddressFamily.Unix;
+                switch (Greet(endPoint, family, local ? credentials : null, out Socket? socket, out string? reason))
                 {
                     case Answer.Accepted:
                         held = socket;
-                        return true;
+                        return Answer.Accepted;
+                    case Answer.Refused when local:
+                        // Told "no" with the very credentials the window library would bring: it would be refused
+                        // too, and would not survive that. A refused client is not one whose leaving resets the server.
+                        refusal = reason;
+                        return Answer.Refused;
                     case Answer.Refused:
-                        // It is an X server, which does not let us in without credentials: the window library
-                        // brings them. A refused client is not one whose leaving resets the server.
-                        socket!.Dispose();
-                        return true;
+                        return Answer.Accepted;
                     case Answer.Dropped:
                         resetting = true;
                         break;
                 }
             }
-            if (!resetting || clock.Elapsed > ResetWait) return false;
+            if (!resetting || clock.Elapsed > ResetWait) return Answer.Nobody;
             Thread.Sleep(20);
         }
     }
 
     private enum Answer { Accepted, Refused, Dropped, Nobody }
 
-    /// <summary>Connects and sends the X protocol's greeting without credentials. An X server answers with a status
-    /// byte: accepted (the socket is handed back open), refused or "authenticate". A connection that is taken and
-    /// then closed or reset without a word is a server in the middle of its reset.</summary>
-    private static Answer Greet(System.Net.EndPoint endPoint, AddressFamily family, out Socket? socket)
+    /// <summary>Connects and sends the X protocol's greeting, with the authority file's cookie when there is one.
+    /// An X server answers with a status byte: accepted (the socket is handed back open), refused (with its reason)
+    /// or "authenticate". A connection that is taken and then closed or reset without a word is a server in the
+    /// middle of its reset.</summary>
+    private static Answer Greet(System.Net.EndPoint endPoint, AddressFamily family, XAuthority.Cookie? credentials,
+                                out Socket? socket, out string? reason)
     {
         socket = null;
+        reason = null;
         Socket? s = null;
         try
         {
@@ -139,16 +155,15 @@ internal sealed class DisplayProbe : IDisposable
             s.SendTimeout = 3000;
             s.ReceiveTimeout = 3000;
             if (!s.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3))) { s.Dispose(); return Answer.Nobody; }
-            // Little-endian, protocol 11.0, no authorisation name or data.
-            byte[] greeting = { (byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
-            s.Send(greeting);
+            s.Send(Greeting(credentials));
             var reply = new byte[8];
             int n = s.Receive(reply);
             if (n == 0) { s.Dispose(); return Answer.Dropped; }
             if (reply[0] == 1) { socket = s; return Answer.Accepted; }
-            if (reply[0] <= 2) { socket = s; return Answer.Refused; }
+            if (reply[0] > 2) { s.Dispose(); return Answer.Nobody; }
+            if (reply[0] == 0) reason = ReadReason(s, reply, n);
             s.Dispose();
-            return Answer.Nobody;
+            return Answer.Refused;
         }
         catch (Exception e) when (e is SocketException or AggregateException { InnerException: SocketException })
         {
@@ -163,5 +178,45 @@ internal sealed class DisplayProbe : IDisposable
             s?.Dispose();
             return Answer.Nobody;
         }
+    }
+
+    /// <summary>Little-endian, protocol 11.0, then the authorisation's name and data, each padded to four bytes.</summary>
+    internal static byte[] Greeting(XAuthority.Cookie? credentials)
+    {
+        byte[] name = credentials?.Name ?? Array.Empty<byte>(), data = credentials?.Data ?? Array.Empty<byte>();
+        var g = new byte[12 + Pad(name.Length) + Pad(data.Length)];
+        g[0] = (byte)'l';
+        g[2] = 11;
+        g[6] = (byte)name.Length; g[7] = (byte)(name.Length >> 8);
+        g[8] = (byte)data.Length; g[9] = (byte)(data.Length >> 8);
+        name.CopyTo(g, 12);
+        data.CopyTo(g, 12 + Pad(name.Length));
+        return g;
+
+        static int Pad(int n) => (n + 3) & ~3;
+    }
+
+    /// <summary>A refusal's reason: its length in the second byte, the text after the eight-byte head.</summary>
+    private static string? ReadReason(Socket s, byte[] head, int got)
+    {
+        try
+        {
+            while (got < head.Length)
+            {
+                int k = s.Receive(head, got, head.Length - got, SocketFlags.None);
+                if (k == 0) return null;
+                got += k;
+            }
+            var text = new byte[head[1]];
+            int read = 0;
+            while (read < text.Length)
+            {
+                int k = s.Receive(text, read, text.Length - read, SocketFlags.None);
+                if (k == 0) break;
+                read += k;
+            }
+            return System.Text.Encoding.ASCII.GetString(text, 0, read);
+        }
+        catch (SocketException) { return null; }
     }
 }

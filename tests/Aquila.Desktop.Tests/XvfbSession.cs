@@ -17,7 +17,12 @@ public sealed class XvfbSession : IDisposable
 
     public static bool UnderCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public XvfbSession()
+    public XvfbSession() : this(Array.Empty<string>()) { }
+
+    /// <summary>A server started with <paramref name="arguments"/> added to its command line (e.g. "-auth", FILE).</summary>
+    public static XvfbSession With(params string[] arguments) => new(arguments);
+
+    private XvfbSession(string[] arguments)
     {
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
@@ -33,6 +38,7 @@ public sealed class XvfbSession : IDisposable
             RedirectStandardError = true,
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
         };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();

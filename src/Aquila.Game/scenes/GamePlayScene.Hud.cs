@@ -7,6 +7,11 @@ public static partial class GamePlayScene
 {
     public const string PauseButtonName = "PauseBtn";
     public static readonly string[] QualityNames = { "Low", "Mid", "High" };
+    /// <summary>What the three quality buttons choose, said beside them.</summary>
+    public const string QualityCaption = "Detail";
+    public const string QualityCaptionName = "QualityCaption";
+    /// <summary>The scouting bar's words: it fills once while the hunt starts, as the eagle looks the land over.</summary>
+    public const string ScoutingLabel = "Scouting for prey";
 
     /// <summary>The HUD of play: star total, level and progress bar, pause and quality buttons, the minimap and the
     /// messages and effects the level manager shows over the view.</summary>
@@ -80,7 +85,7 @@ public static partial class GamePlayScene
 
         // The decorative scouting bar under the progress: it fills once while the hunt starts.
         var loadingRoot = UiBuilder.Element(canvas, "Scouting", new Vector2(0f, -102f), new Vector2(260f, 22f), top);
-        var loadingLabel = ReadableText.Shadowed(UiStyle.Label(loadingRoot, "TextLoading", "Scouting", new Vector2(-80f, 0f), new Vector2(100f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleRight));
+        var loadingLabel = ReadableText.Shadowed(UiStyle.Label(loadingRoot, "TextLoading", ScoutingLabel, new Vector2(-110f, 0f), new Vector2(160f, 22f), 14, UiStyle.PlumageDim, TextAnchor.MiddleRight));
         var track = UiBuilder.Image(loadingRoot, "Track", new Vector2(40f, 0f), new Vector2(120f, 6f), new Color(0.1f, 0.14f, 0.2f, 0.8f));
         track.RaycastTarget = false;
         var loadingFill = UiBuilder.Image(loadingRoot, "LoadingBar", new Vector2(40f, 0f), new Vector2(120f, 6f), UiStyle.Haze);
@@ -97,6 +102,9 @@ public static partial class GamePlayScene
         pauseKey.GameObject.AddComponent<BindingHint>(h => { h.text = pauseKey; h.bindingId = Bindings.Pause; });
         var selected = Sprite.RoundedRect(48, 32, 10f, UiStyle.Gold, UiStyle.Plumage, 2f, "quality on");
         var unselected = Sprite.RoundedRect(48, 32, 10f, new Color(0.2f, 0.24f, 0.3f, 0.9f), new Color(1f, 1f, 1f, 0.4f), 2f, "quality off");
+        // The three buttons say what they choose.
+        ReadableText.Shadowed(UiStyle.Label(canvas, QualityCaptionName, QualityCaption, new Vector2(-228f, -92f), new Vector2(120f, 32f), 15,
+            UiStyle.Plumage, TextAnchor.MiddleRight, topRight));
         var quality = new Button[QualityNames.Length];
         for (int i = 0; i < quality.Length; i++)
         {

@@ -93,7 +93,7 @@ public static partial class GamePlayScene
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; });
         var eye = camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
 
-        var touch = TouchControlsCanvas.Build(world, eagle.Moods);
+        var touch = TouchControlsCanvas.Build(world, eagle.Moods, TouchControlsCanvas.CampaignHelpEntries);
         world.CreateObject("TouchControlsKeys").AddComponent<TouchTestControls>(c =>
         {
             c.eagle = eagle.Moods;

@@ -38,6 +38,7 @@ public static class EagleArming
             TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f, 1f));
         hint.Bold = true;
         ReadableText.Shadowed(hint);
+        hint.GameObject.AddComponent<HiddenWhileHeld>(h => h.graphic = hint);
         hint.GameObject.SetActive(false);
 
         var rain = BuildRain(world, eagle.Transform);

@@ -31,8 +31,11 @@ public static class TouchControlsCanvas
             { Stick.Transform.Parent?.GameObject, Mood.GameObject, Up.GameObject, Down.GameObject, Jump.GameObject, Drink.GameObject };
     }
 
-    public static Parts Build(World world, FishAttackBehaviour eagle)
+    /// <summary>Builds the touch set; <paramref name="help"/> is what its help line names (the touch scene's
+    /// operations unless given).</summary>
+    public static Parts Build(World world, FishAttackBehaviour eagle, (string Id, string Does)[]? help = null)
     {
+        var entries = help ?? HelpEntries;
         var canvas = UiBuilder.Canvas(world, "TouchControls");
         // The stick and the buttons sit in opposite corners: keep room between them down to a portrait window.
         canvas.MinimumSize = MinimumSize;
@@ -70,10 +73,10 @@ public static class TouchControlsCanvas
         eagle.walkImg = walkPicture;
 
         // Up to three lines: on a narrow window the line wraps before the camera switcher's box.
-        var help = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
+        var helpText = UiBuilder.Text(canvas, "Help", "", new Vector2(12f, -10f), new Vector2(1100f, 66f), 16,
             TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 1f));
-        ReadableText.Plated(help);
-        help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; h.clearRightPixels = CameraBoxPixels; });
+        ReadableText.Plated(helpText);
+        helpText.GameObject.AddComponent<HelpLine>(h => { h.text = helpText; h.entries = entries; h.clearRightPixels = CameraBoxPixels; });
         return new Parts(stick, mood, up, down, jump, drink);
     }
 
@@ -95,5 +98,13 @@ public static class TouchControlsCanvas
         (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
         (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Camera, "camera"), (Bindings.Eye, "eagle's eye (hold)"),
         (Bindings.Pause, "pause"),
+    };
+
+    /// <summary>The campaign's help line: the touch set's, with eating at a kill.</summary>
+    public static readonly (string Id, string Does)[] CampaignHelpEntries =
+    {
+        (BindingHint.MoveId, "move"), (Bindings.Mood, "walk or fly"), (Bindings.Climb, "up"), (Bindings.Descend, "down"),
+        (Bindings.Flap, "jump"), (Bindings.Drink, "drink"), (Bindings.Eat, "eat"), (Bindings.Camera, "camera"),
+        (Bindings.Eye, "eagle's eye (hold)"), (Bindings.Pause, "pause"),
     };
 }

@@ -9,21 +9,12 @@ namespace Aquila.Game;
 public static class AccessibilityScreen
 {
     public const string ObjectName = "AccessibilityPanel";
-    public static readonly Vector2 BoxSize = new(860, 560);
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Cream = new(0.95f, 0.92f, 0.82f);
 
     public static AccessibilityPanel Create(World world, Transform parent, GameObject settingsBox)
     {
-        var go = world.CreateObject(ObjectName, parent);
-        var box = go.AddComponent<Image>(i =>
-        {
-            i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.97f), new Color(0.85f, 0.75f, 0.45f), 3f, "access box");
-            i.Type = ImageType.Sliced;
-        });
-        box.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
-        ControlsScreen.Label(world, go.Transform, "Title", "Accessibility", 36, new Vector2(0, 240), new Vector2(600, 50), Cream);
+        var go = ControlsScreen.Page(world, parent, ObjectName, "Accessibility");
 
         int n = AccessibilityPanel.RowsPerPage;
         var rows = new GameObject[n];

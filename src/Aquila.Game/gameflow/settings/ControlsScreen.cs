@@ -15,14 +15,7 @@ public static class ControlsScreen
 
     public static ControlsPanel Create(World world, Transform parent, GameObject settingsBox)
     {
-        var go = world.CreateObject(ObjectName, parent);
-        var box = go.AddComponent<Image>(i =>
-        {
-            i.Sprite = Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.97f), new Color(0.85f, 0.75f, 0.45f), 3f, "controls box");
-            i.Type = ImageType.Sliced;
-        });
-        box.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
-        Label(world, go.Transform, "Title", "Controls", 36, new Vector2(0, 240), new Vector2(600, 50), Cream);
+        var go = Page(world, parent, ObjectName, "Controls");
         Label(world, go.Transform, "KeyHeader", "Key / mouse", 20, new Vector2(70, 195), new Vector2(220, 30), Cream);
         Label(world, go.Transform, "PadHeader", "Pad", 20, new Vector2(300, 195), new Vector2(220, 30), Cream);
 
@@ -91,6 +84,23 @@ public static class ControlsScreen
         panel.clearButton = clear.Transform.Parent!.GameObject;
         root.SetActive(false);
     }
+
+    /// <summary>A page of the settings panel that takes the settings box's place: a framed box and its title.</summary>
+    internal static GameObject Page(World world, Transform parent, string name, string title)
+    {
+        var go = world.CreateObject(name, parent);
+        var box = go.AddComponent<Image>(i =>
+        {
+            i.Sprite = PageSprite.Value;
+            i.Type = ImageType.Sliced;
+        });
+        box.RectTransform.Place(Centre, Vector2.Zero, BoxSize);
+        Label(world, go.Transform, "Title", title, 36, new Vector2(0, 240), new Vector2(600, 50), Cream);
+        return go;
+    }
+
+    private static readonly Lazy<Sprite> PageSprite = new(() =>
+        Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.97f), new Color(0.85f, 0.75f, 0.45f), 3f, "settings page"));
 
     internal static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null)
     {

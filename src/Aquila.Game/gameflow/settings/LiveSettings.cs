@@ -5,7 +5,7 @@ namespace Aquila.Game;
 /// <summary>
 /// The Accessibility options that the engine itself carries out, put in place when a scene loads and again whenever
 /// an option changes, so a change made on the pause screen holds from the next frame: the game speed (play only; a
-/// slowed menu would only feel broken) and the text size (everywhere).
+/// slowed menu would only feel broken), the text size and the marks' colour-vision palette (everywhere).
 /// </summary>
 public static class LiveSettings
 {
@@ -19,5 +19,6 @@ public static class LiveSettings
         bool play = Array.IndexOf(Controls.NotPlay, world.Scenes.ActiveScene.Name) < 0;
         world.Time.GameSpeed = play ? AccessibilitySettings.GameSpeed(s) / 100f : 1f;
         world.UI.TextScale = AccessibilitySettings.TextSize(s) / 100f;
+        ColourVisionPalettes.Use(AccessibilitySettings.GetColourVision(s));
     }
 }
