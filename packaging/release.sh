@@ -126,6 +126,6 @@ echo
 echo "Archives in $out ($((SECONDS - started)) s):"
 for a in "${archives[@]}"; do
   bytes=$(stat -c %s "$a")
-  printf '  %-44s %6.1f MB (%d bytes)  sha256 %s\n' "${a##*/}" "$(awk -v b="$bytes" 'BEGIN { print b / 1000000 }')" \
+  printf '  %-52s %5.1f MB (%d bytes)  sha256 %s\n' "${a##*/}" "$(awk -v b="$bytes" 'BEGIN { print b / 1000000 }')" \
     "$bytes" "$(sha256sum "$a" | cut -d' ' -f1)"
 done
