@@ -119,13 +119,21 @@ internal static class StopSignals
     private static void ForceExit(PosixSignal? signal, string why)
     {
         int code = ForcedExitCode(signal);
-        try
+        string line = $"[warn] {(signal?.ToString() ?? "Closing")}: {why}, so it ends now (exit code {code}); " +
+                      "everything saved before stays saved.";
+        // The stuck thread may be the one writing to a console nobody reads, holding its lock: the warning gets
+        // half a second, and the end comes whether it was written or not.
+        var say = new Thread(() =>
         {
-            _error.WriteLine($"[warn] {(signal?.ToString() ?? "Closing")}: {why}, so it ends now (exit code {code}); " +
-                             "everything saved before stays saved.");
-            _error.Flush();
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+            try
+            {
+                _error.WriteLine(line);
+                _error.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }) { IsBackground = true, Name = "stop warning" };
+        say.Start();
+        say.Join(TimeSpan.FromMilliseconds(500));
         if (OperatingSystem.IsLinux()) ExitNow(code);
         Environment.Exit(code);
     }

@@ -21,7 +21,6 @@ public sealed class NavGrid
     private float[] _g = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>(), _seen = Array.Empty<int>(), _closed = Array.Empty<int>();
     private int _heapCount;
-    private readonly List<int> _cells = new();
 
     public HeightField HeightField { get; }
     public float CellSize { get; }
@@ -355,9 +354,9 @@ public sealed class NavGrid
             }
         }
         if (!found) return false;
-        _cells.Clear();
-        for (int c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
-        _cells.Reverse();
+        Buffers.Cells.Clear();
+        for (int c = goal; c >= 0; c = _parent[c]) Buffers.Cells.Add(c);
+        Buffers.Cells.Reverse();
         return true;
     }
 
@@ -372,14 +371,14 @@ public sealed class NavGrid
     private void Smooth(Vector3 startPoint, Vector3 endPoint, List<Vector3> path)
     {
         Vector3 anchor = startPoint;
-        int k = 0, n = _cells.Count;
+        int k = 0, n = Buffers.Cells.Count;
         while (true)
         {
             if (LineOfSight(anchor, endPoint)) { path.Add(endPoint); return; }
             int j = k + 1;
             if (j >= n) { path.Add(endPoint); return; }
-            while (j + 1 < n && LineOfSight(anchor, CellCenter(_cells[j + 1] % Width, _cells[j + 1] / Width))) j++;
-            var corner = CellCenter(_cells[j] % Width, _cells[j] / Width);
+            while (j + 1 < n && LineOfSight(anchor, CellCenter(Buffers.Cells[j + 1] % Width, Buffers.Cells[j + 1] / Width))) j++;
+            var corner = CellCenter(Buffers.Cells[j] % Width, Buffers.Cells[j] / Width);
             path.Add(corner);
             anchor = corner;
             k = j;

@@ -12,7 +12,8 @@ public sealed class NavMeshAgent : Behaviour
 {
     private const float ArriveEpsilon = 1e-3f;
 
-    private readonly List<Vector3> _corners = new();
+    // Room for a long path from the start: a list growing to its high-water mark mid-play is garbage in that frame.
+    private readonly List<Vector3> _corners = new(64);
     private int _next;        // index of the corner being walked to
     private float _speed;     // current speed along the path
     private Vector3 _destination;

@@ -14,6 +14,8 @@ public sealed class NavSearchBuffers
     internal int Stamp;
     internal int[] HeapNode = new int[1024];
     internal float[] HeapKey = new float[1024];
+    // The cells of the last path, before it is pulled straight; kept with the rest so it grows once per world.
+    internal readonly List<int> Cells = new(256);
 
     public NavSearchBuffers(int cells)
     {

@@ -53,12 +53,14 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>The world every play scene places: its heights and placements, then its meshes and navigation grid.</summary>
+    /// <summary>The world every play scene places: its heights and placements, then its meshes, navigation grid and
+    /// the HUD's map picture.</summary>
     private static void World()
     {
         var map = WorldMap.Shared;
         _ = BakedWorld.Of(map, WorldBuildOptions.Default);
         _ = BakedWorld.NavigationOf(map);
+        _ = Minimap.Picture(map);
     }
 
     // Once per process: the caches it fills outlive every run.

@@ -150,6 +150,11 @@ public static class HuntFamily
         {
             l.stats = stats;
             l.clearOf = canvas.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!).ToArray();
+            // The health and hunger panels, the objective box and the flight lessons stay readable over it.
+            l.below = new[] { SurvivalHud.HealthBarName + "Box", SurvivalHud.HungerBarName + "Box" }
+                .Concat(GamePlaySceneEagle.TutorialHintNames)
+                .Select(n => world.FindIncludingInactive("HuntHud/" + n) ?? world.FindIncludingInactive(n)).OfType<GameObject>()
+                .Select(g => g.GetComponent<RectTransform>()).OfType<RectTransform>().Append(objRoot).ToArray();
         });
         // The kill tally reads like a goal; the objective box says what the hunt is.
         if (world.Find("HuntHud/HuntGoal") is { } tally) tally.SetActive(false);

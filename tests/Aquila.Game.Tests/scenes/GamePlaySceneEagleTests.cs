@@ -39,6 +39,31 @@ public class GamePlaySceneEagleTests
         public void Dispose() => Run.Dispose();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_statistics_overlay_leaves_the_health_and_hunger_panels_the_objective_and_the_lesson_in_view(bool lessonDone)
+    {
+        using var h = new Hunt(lessonDone: lessonDone);
+        h.Run.Input.PressAndRelease(Key.Tab);
+        h.World.Tick(3);
+        var stats = h.World.FindObjectOfType<StatsView>()!;
+        Assert.True(stats.IsActiveAndEnabled);
+        var panels = new[] { SurvivalHud.HealthBarName + "Box", SurvivalHud.HungerBarName + "Box", HuntFamily.ObjectivesName }
+            .Concat(GamePlaySceneEagle.TutorialHintNames)
+            .Select(n => h.World.Find(n)).OfType<GameObject>().Where(g => g.ActiveInHierarchy)
+            .Select(g => g.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
+        Assert.True(panels.Count >= 3);
+        float s = stats.guiScale;
+        var boxes = new[] { stats.statsPos, stats.physicsPos, stats.worldPhysicsPos, stats.InputsPos, stats.airPos }
+            .Select(r => new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s));
+        foreach (var box in boxes)
+            foreach (var p in panels)
+                Assert.False(StatsLayout.Overlap(box, p), $"a statistics box {box} covers a panel {p}");
+        // The toggles run down from the overlay's top, under every panel at the left.
+        Assert.True(stats.top >= panels.Max(p => p.YMax), $"the toggles start at {stats.top}, over a panel");
+    }
+
     [Fact]
     public void The_scene_builds_with_the_hunting_eagle_its_controls_and_the_chosen_prey()
     {

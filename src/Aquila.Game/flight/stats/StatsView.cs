@@ -17,6 +17,9 @@ public class StatsView : Behaviour
     public bool toggleWorldPhysicsMenu;
     public bool toggleInputsMenu;
     public bool showAbbreviations = true;
+    /// <summary>Window pixels from the top where the overlay begins (its toggles and every box), below panels of the
+    /// play screen that it must leave in view.</summary>
+    public float top;
     public Rect statsPos = new(310, 10, 200, 110);
     public Rect physicsPos = new(100, 10, 200, 140);
     public Rect worldPhysicsPos = new(100, 160, 200, 90);
@@ -122,6 +125,9 @@ public class StatsView : Behaviour
         if (guiskin != null) gui.Skin = guiskin;
         float scaleBefore = gui.Scale;
         gui.Scale = guiScale > 0f && float.IsFinite(guiScale) ? guiScale : 1f;
+        // The toggles run down from the overlay's top; the boxes are laid out with it already.
+        bool below = top > 0f && float.IsFinite(top);
+        if (below) gui.BeginArea(new Rect(0f, top / gui.Scale, 100000f, 100000f));
 
         toggleStatsMenu = gui.Toggle(toggleStatsMenu, "Show Stats");
         togglePhysicsMenu = gui.Toggle(togglePhysicsMenu, "Show Physics");
@@ -144,6 +150,7 @@ public class StatsView : Behaviour
         // The faint columns of the thermals show while the numbers of the flight are up.
         var field = AirField.Of(World);
         if (field != null) field.ShowColumns = togglePhysicsMenu;
+        if (below) gui.EndArea();
         gui.Scale = scaleBefore;
     }
 }

@@ -13,6 +13,8 @@ public class StatsViewLayout : Behaviour
     public RectTransform[] clearOfTopRight = Array.Empty<RectTransform>();
     /// <summary>Other controls no box may cover.</summary>
     public RectTransform[] clearOf = Array.Empty<RectTransform>();
+    /// <summary>Panels along the top (health, objectives) the whole overlay stays below.</summary>
+    public RectTransform[] below = Array.Empty<RectTransform>();
 
     private Rect[] _obstacles = Array.Empty<Rect>();
     private Controls? _controls;
@@ -30,18 +32,31 @@ public class StatsViewLayout : Behaviour
         float right = 0f;
         foreach (var rt in clearOfTopRight)
             if (rt != null && rt.GameObject.ActiveInHierarchy) right = MathF.Max(right, w - rt.GetScreenRect().X);
+        float top = 0f;
+        foreach (var rt in below)
+            if (rt != null && rt.GameObject.ActiveInHierarchy) top = MathF.Max(top, rt.GetScreenRect().YMax + 4f);
+        top = MathF.Min(top, h * 0.5f);
         if (_obstacles.Length != clearOf.Length) _obstacles = new Rect[clearOf.Length];
         int n = 0;
+        // Laid out in the window under the top panels: the obstacles move up by as much.
         foreach (var rt in clearOf)
-            if (rt != null && rt.GameObject.ActiveInHierarchy) _obstacles[n++] = rt.GetScreenRect();
-        var r = StatsLayout.Solve(w, h, right, _obstacles.AsSpan(0, n));
+            if (rt != null && rt.GameObject.ActiveInHierarchy)
+            {
+                var o = rt.GetScreenRect();
+                _obstacles[n++] = new Rect(o.X, o.Y - top, o.Width, o.Height);
+            }
+        var r = StatsLayout.Solve(w, h - top, right, _obstacles.AsSpan(0, n));
+        float down = top / r.Scale;
+        stats.top = top;
         stats.guiScale = r.Scale;
-        stats.statsPos = r.Stats;
-        stats.physicsPos = r.Physics;
-        stats.worldPhysicsPos = r.WorldPhysics;
-        stats.InputsPos = r.Inputs;
-        stats.airPos = r.Air;
+        stats.statsPos = Down(r.Stats, down);
+        stats.physicsPos = Down(r.Physics, down);
+        stats.worldPhysicsPos = Down(r.WorldPhysics, down);
+        stats.InputsPos = Down(r.Inputs, down);
+        stats.airPos = Down(r.Air, down);
     }
+
+    private static Rect Down(Rect r, float by) => new(r.X, r.Y + by, r.Width, r.Height);
 
     // The key of the "Show Stats" toggle, drawn just after its caption.
     protected override void OnGUI()
@@ -62,7 +77,7 @@ public class StatsViewLayout : Behaviour
         gui.Scale = stats.guiScale;
         var skin = gui.Skin;
         float caption = World.UI.TextMeasurer.MeasureWidth(StatsToggleCaption, 0, StatsToggleCaption.Length, skin.FontSize);
-        gui.Label(new Rect(skin.LineHeight + 2f * skin.Padding + caption + 6f, 0f, 60f, skin.LineHeight), _hint, TextAnchor.MiddleLeft);
+        gui.Label(new Rect(skin.LineHeight + 2f * skin.Padding + caption + 6f, stats.top / stats.guiScale, 60f, skin.LineHeight), _hint, TextAnchor.MiddleLeft);
         gui.Scale = before;
     }
 }

@@ -65,6 +65,12 @@ public sealed class Minimap : Behaviour
     public Vector2 ToMap(Vector3 world, float half) =>
         new(world.X / (WorldMap.Size * 0.5f) * half, world.Z / (WorldMap.Size * 0.5f) * half);
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldMap, Sprite> Pictures = new();
+
+    /// <summary>The map's picture at the HUD's resolution, painted once per map and shared by every load that shows
+    /// it (it is only read): a level's build does not paint 25,600 pixels of ground again. Safe from any thread.</summary>
+    public static Sprite Picture(WorldMap map) => Pictures.GetValue(map, static m => Paint(m));
+
     /// <summary>The map picture: ground colours by height and region, water blue, a rim round the edge and
     /// transparent outside the circle.</summary>
     public static Sprite Paint(WorldMap map, int resolution = Resolution)
@@ -102,7 +108,7 @@ public sealed class Minimap : Behaviour
     public static Minimap Build(Component parent, WorldMap map, Transform eagle, Vector2 position, Vector2 anchor, float diameter = 220f)
     {
         var world = parent.World;
-        var frame = UiBuilder.Image(parent, "Minimap", position, new Vector2(diameter, diameter), Color.White, Paint(map), anchor);
+        var frame = UiBuilder.Image(parent, "Minimap", position, new Vector2(diameter, diameter), Color.White, Picture(map), anchor);
         frame.RaycastTarget = false;
         var dotSprite = Sprite.Circle(16, Color.White, new Color(0f, 0f, 0f, 0.8f), 2f, "minimap dot");
         var dots = new Image[MaxDots];
