@@ -47,6 +47,14 @@ public sealed class HuntDemo : Behaviour
                     p.Death();
                 }
                 break;
+            case "carry":
+                // Up in the air with the first of the herd in the talons, as the chase camera shows a load.
+                if (prey.Count > 0 && eagle != null && eagle.GetComponent<PreyCarrier>() is { } talons)
+                {
+                    eagle.Transform.Position += new Vector3(0f, 25f, 0f);
+                    talons.Grab(prey[0].GameObject);
+                }
+                break;
             case "drink":
                 // Down at the nearest water, where the drink button and the splash come up.
                 if (eagle != null && NearestWater(eagle.Transform.Position) is { } water)

@@ -40,6 +40,27 @@ public class GamePlaySceneEagleTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 720)]
+    public void The_courting_button_stays_clear_of_the_love_bar_and_the_other_buttons(int width, int height)
+    {
+        using var h = new Hunt();
+        h.World.Screen.SetSize(width, height);
+        var attract = h.World.FindIncludingInactive(HuntFamily.AttractButtonName)!;
+        var bar = h.World.FindIncludingInactive(HuntFamily.LoveBarName)!;
+        attract.SetActive(true);
+        bar.SetActive(true);
+        h.World.Tick(2);
+        var button = attract.GetComponent<RectTransform>()!.GetScreenRect();
+        var love = bar.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.False(StatsLayout.Overlap(button, love), $"the courting button {button} covers the love bar {love}");
+        foreach (var other in h.World.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.GameObject != attract
+                     && b.GetComponentInParent<Canvas>() == attract.GetComponentInParent<Canvas>()))
+            Assert.False(StatsLayout.Overlap(button, other.GetComponent<RectTransform>()!.GetScreenRect()), $"the courting button covers {other.Name}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_statistics_overlay_leaves_the_health_and_hunger_panels_the_objective_and_the_lesson_in_view(bool lessonDone)

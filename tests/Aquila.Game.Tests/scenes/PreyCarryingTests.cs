@@ -55,7 +55,10 @@ public class PreyCarryingTests
         // It goes where the eagle goes.
         eagle.Transform.Position += new Vector3(20f, 10f, 0f);
         run.World.Tick(2);
-        Assert.True(Vector3.Distance(eagle.Transform.TransformPoint(PreyCarrier.TalonOffset), prey.Transform.Position) < 0.5f);
+        // Held by its back: its body hangs below the talons, under the eagle the camera follows.
+        Assert.True(Vector3.Distance(eagle.Transform.TransformPoint(PreyCarrier.HangPoint(prey.GameObject)), prey.Transform.Position) < 0.5f);
+        float top = prey.Transform.Position.Y + CreatureCatalogue.Get(prey.GetComponent<EnemyHealth>()!.enemyNumber).Height;
+        Assert.True(top <= eagle.Transform.TransformPoint(PreyCarrier.TalonOffset).Y + 0.3f, "the carried prey stands up over the eagle");
     }
 
     [Fact]

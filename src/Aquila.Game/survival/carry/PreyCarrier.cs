@@ -50,6 +50,7 @@ public sealed class PreyCarrier : Behaviour
         if (_carrying != null)
         {
             if (c.Down(Bindings.Drop)) Drop();
+            else if (!_carrying.IsDestroyed) Hang(_carrying);
             return;
         }
         bool grabKey = c.Down(Bindings.Grab);
@@ -99,7 +100,7 @@ public sealed class PreyCarrier : Behaviour
         if (rb != null) rb.IsKinematic = true;
 
         prey.Transform.SetParent(Transform, true);
-        prey.Transform.LocalPosition = TalonOffset;
+        prey.Transform.LocalPosition = HangPoint(prey);
         prey.Transform.LocalRotation = Quaternion.Identity;
         _carrying = prey;
         preyInfo.hasPrey = true;
@@ -107,6 +108,27 @@ public sealed class PreyCarrier : Behaviour
         Load(true);
         Log.Debug("Grabbed " + prey.Name);
         Changed?.Invoke(prey, true);
+    }
+
+    /// <summary>Where a carried prey's root hangs, in the eagle's space: held by its back, its whole body below the
+    /// talons, so the chase camera behind and above still sees the eagle over its load.</summary>
+    public static Vector3 HangPoint(GameObject prey)
+    {
+        var kind = prey.GetComponent<EnemyHealth>() is { } h ? CreatureCatalogue.Find(h.enemyNumber) : null;
+        float height = kind != null ? Math.Clamp(kind.Height, 0f, 3f) : 0f;
+        return TalonOffset - new Vector3(0f, height, 0f);
+    }
+
+    /// <summary>How quickly the load swings to its place, per second.</summary>
+    public const float HangRate = 6f;
+
+    // In the air the load hangs its full height below the talons; on the ground it stands at them, never in the earth.
+    private void Hang(GameObject prey)
+    {
+        var target = ventaro != null && ventaro.isGrounded() ? TalonOffset : HangPoint(prey);
+        var t = prey.Transform;
+        float k = 1f - MathF.Exp(-HangRate * Time.DeltaTime);
+        t.LocalPosition = Vector3.Lerp(t.LocalPosition, target, k);
     }
 
     /// <summary>Lets the carried prey fall where the eagle is.</summary>
