@@ -147,6 +147,22 @@ public sealed class Gui
         cmd.Rect = r;
     }
 
+    /// <summary>Draws a sprite over the rectangle turned <paramref name="degreesClockwise"/> about its centre (on the
+    /// window, y down).</summary>
+    public void DrawSprite(Rect rect, Sprite sprite, Color tint, float degreesClockwise)
+    {
+        if (_list == null) return;
+        if (degreesClockwise == 0f || sprite.IsSolid) { DrawSprite(rect, sprite, tint); return; }
+        var r = S(rect);
+        var c = tint * Color;
+        if (!Enabled) c = c.WithAlpha(c.A * 0.5f);
+        ref var cmd = ref _list.Add();
+        cmd.Kind = UiDrawKind.Sprite; cmd.Sprite = sprite; cmd.Uv = sprite.Uv; cmd.Color = c;
+        cmd.Rect = r;
+        cmd.Origin = r.Center;
+        cmd.Rotation = degreesClockwise;
+    }
+
     /// <summary>A plain rectangle of colour.</summary>
     public void DrawRect(Rect rect, Color color)
     {

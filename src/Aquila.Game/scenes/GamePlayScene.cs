@@ -146,6 +146,11 @@ public static partial class GamePlayScene
         });
         world.CreateObject("TargetMarkers").AddComponent<TargetKindMarkers>(m => { m.levelManager = levelManager; m.pooler = pooler; });
         eye.findQuarry = () => EyeQuarry.LevelTargets(pooler, levelManager.CurrentLevel);
+        var guideGo = world.CreateObject("Guidance");
+        var goals = guideGo.AddComponent<CampaignGoals>(c => { c.levelManager = levelManager; c.pooler = pooler; });
+        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Root.Transform; g.eyes = new[] { eye }; });
+        eye.guide = guide;
+        hud.Minimap.guide = guide;
 
         GamePlayDemo? demoDriver = null;
         if (!string.IsNullOrWhiteSpace(demo))
@@ -157,7 +162,7 @@ public static partial class GamePlayScene
                 d.eagle = eagle.Root.Transform;
             });
 
-        return new GamePlayParts(land, eagle.Root, eagle.Moods, arms, pooler, levelManager, targets, hud.Minimap, spawners, load);
+        return new GamePlayParts(land, eagle.Root, eagle.Moods, arms, pooler, levelManager, targets, hud.Minimap, spawners, load) { Guide = guide };
     }
 
     // ------------------------------------------------------------------ authoring
@@ -285,4 +290,8 @@ public static partial class GamePlayScene
 /// <summary>What the scene builder made, for the tests, the bench and the demo.</summary>
 public sealed record GamePlayParts(
     WorldHandles Land, GameObject Eagle, FishAttackBehaviour Moods, EagleArms Arms, ObjectPooler Pooler, ANIMOBJ LevelManager,
-    LevelsTargetHandler Targets, Minimap Minimap, List<EnemySpawner> Spawners, LevelTableLoad Table);
+    LevelsTargetHandler Targets, Minimap Minimap, List<EnemySpawner> Spawners, LevelTableLoad Table)
+{
+    /// <summary>The markers that lead to the level's targets.</summary>
+    public GuidanceMarkers? Guide { get; init; }
+}

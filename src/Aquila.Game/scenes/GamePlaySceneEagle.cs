@@ -23,6 +23,10 @@ public static class GamePlaySceneEagle
     /// and learns to fly before they find it.</summary>
     public const float HostileNear = CreatureAssembly.ShooterSense + 25f, HostileFar = HostileNear + 60f;
 
+    /// <summary>The round map, under the health and hunger bars.</summary>
+    public static readonly Vector2 MinimapPosition = new(16f, -150f);
+    public const float MinimapDiameter = 190f;
+
     public const string PauseButtonName = "PauseBtn";
     public const string ResumeButtonName = "ResumeBtn";
     public const string RetryButtonName = "RetryBtn";
@@ -275,6 +279,19 @@ public static class GamePlaySceneEagle
             });
         layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
+        // ---- guidance: markers to the mate, the nest, the prey to carry, water and food, and the map that shows them
+        var guideGo = world.CreateObject("Guidance");
+        var eyes = Array.ConvertAll(cameras, c => c.GetComponent<EagleEye>()!);
+        var goals = guideGo.AddComponent<HuntGoals>(g =>
+        {
+            g.attraction = family.Attraction; g.mate = family.Mate.Transform; g.nest = family.Home.Transform; g.preyInfo = family.PreyInfo;
+            g.level = family.Level; g.hunger = hunger; g.map = land.Map; g.herd = prey;
+        });
+        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Transform; g.eyes = eyes; });
+        foreach (var e in eyes) e.guide = guide;
+        var minimap = Minimap.Build(canvas, land.Map, eagle.Transform, MinimapPosition, new Vector2(0f, 1f), MinimapDiameter);
+        minimap.guide = guide;
+
         if (!string.IsNullOrWhiteSpace(demo) && HuntFamily.DemoStates.Contains(demo.Trim().ToLowerInvariant()))
             world.CreateObject("FamilyDemo").AddComponent<FamilyDemo>(d => { d.state = demo.Trim().ToLowerInvariant(); d.family = family; d.eagle = eagle; d.prey = prey; });
         else if (!string.IsNullOrWhiteSpace(demo))
@@ -284,7 +301,10 @@ public static class GamePlaySceneEagle
                 d.prey = prey; d.eagle = eagle; d.lesson = lesson;
             });
 
-        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls) { Family = family };
+        return new HuntParts(land, eagle, flier.Ventaro, ground, health, hunger, eating, ui, lesson, arms, prey, cameras, hungerHud, controls)
+        {
+            Family = family, Guide = guide, Minimap = minimap,
+        };
     }
 
     /// <summary>Dry, walkable points in a ring round the start.</summary>
@@ -349,4 +369,7 @@ public sealed record HuntParts(
 {
     /// <summary>The level's mate, nest, chick and talons.</summary>
     public HuntFamily.Parts? Family { get; init; }
+    /// <summary>The markers that lead to the hunt's goals, and the map that shows them.</summary>
+    public GuidanceMarkers? Guide { get; init; }
+    public Minimap? Minimap { get; init; }
 }

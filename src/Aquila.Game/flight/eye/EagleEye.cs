@@ -37,6 +37,11 @@ public sealed class EagleEye : Behaviour
     /// beak, so the bird's head stays out of the narrow view).</summary>
     public Transform? eagle;
     public Vector3 eyeOffset = new(0f, 0.5f, 0.5f);
+    /// <summary>The scene's guidance: its goals in range are marked too, in their own shapes.</summary>
+    public GuidanceMarkers? guide;
+
+    /// <summary>Shown while the eye is open and nothing it looks for is in sight.</summary>
+    public const string NothingInSight = "nothing in sight: follow the arrows";
 
     private Camera? _camera;
     private Controls? _controls;
@@ -82,6 +87,10 @@ public sealed class EagleEye : Behaviour
 
     /// <summary>Signs drawn in the last interface pass.</summary>
     public int MarkCount { get; private set; }
+    /// <summary>Goals of the guidance marked in the last interface pass.</summary>
+    public int GoalMarkCount { get; private set; }
+    /// <summary>True when the last pass said <see cref="NothingInSight"/>.</summary>
+    public bool SaidNothingInSight { get; private set; }
     public Mark MarkAt(int i) => _marks[i];
 
     protected override void Start()
@@ -171,9 +180,11 @@ public sealed class EagleEye : Behaviour
         ViewPosition = Transform.Position;
         ViewRotation = Transform.Rotation;
         MarkCount = 0;
+        GoalMarkCount = 0;
+        SaidNothingInSight = false;
         var cam = _camera;
         var quarry = _quarry;
-        if (_progress <= 0f || cam == null || quarry.Count == 0) return;
+        if (_progress <= 0f || cam == null) return;
         var gui = World.UI.Gui;
         float open = Openness;
         float px = MathF.Max(1f, World.Screen.Height / 720f);
@@ -193,6 +204,55 @@ public sealed class EagleEye : Behaviour
             gui.DrawSprite(new Rect(s.X - size * 0.5f, s.Y - size, size, size), sign, EyeSign.Tint.WithAlpha(alpha));
             _marks[MarkCount++] = new Mark(quarry[i], new Vector2(s.X, s.Y), alpha);
         }
+        MarkGoals(cam, open, px);
+        if (MarkCount == 0 && GoalMarkCount == 0 && open > 0.5f)
+        {
+            SaidNothingInSight = true;
+            float w = World.Screen.Width, h = World.Screen.Height;
+            var box = new Rect(w * 0.5f - 260f * px, h * 0.62f, 520f * px, 40f * px);
+            gui.DrawSprite(box, GuideSprites.Plate, GuideStyle.Plate.WithAlpha(GuideStyle.Plate.A * open));
+            Caption(gui, box, NothingInSight, 22f * px);
+        }
+    }
+
+    // The guidance's goals in the eye's range and view, marked in their own shapes with their distance.
+    private void MarkGoals(Camera cam, float open, float px)
+    {
+        var goals = guide?.Goals;
+        if (goals == null) return;
+        var gui = World.UI.Gui;
+        var from = eagle != null ? eagle.RenderPosition : cam.Transform.Position;
+        for (int i = 0; i < goals.Count; i++)
+        {
+            Vector3 ground = goals.Ground(i), mark = goals.Mark(i);
+            float height = MathF.Max(0.5f, mark.Y - ground.Y);
+            float strength = SignStrength(cam, ground, height, clearSight, sightRange);
+            if (strength <= 0f || BehindTheGround(cam.Transform.Position, ground + new Vector3(0f, height * 0.5f, 0f))) continue;
+            Vector3 s = cam.WorldToScreenPoint(mark);
+            float size = (26f + 10f * strength) * px;
+            s.Y = MathF.Max(s.Y, size);
+            float alpha = MathF.Max(0.6f, strength) * open;
+            var kind = goals.Kind(i);
+            gui.DrawSprite(new Rect(s.X - size * 0.5f, s.Y - size, size, size), GuideStyle.SpriteOf(kind), GuideStyle.ColorOf(kind).WithAlpha(alpha));
+            var label = GuideLabels.Distance(Vector3.Distance(from, ground));
+            float lw = (label.Length * 0.6f + 1.2f) * 17f * px, lh = 23f * px;
+            var plate = new Rect(s.X - lw * 0.5f, s.Y - size - lh - 2f * px, lw, lh);
+            gui.DrawSprite(plate, GuideSprites.Plate, GuideStyle.Plate.WithAlpha(GuideStyle.Plate.A * alpha));
+            Caption(gui, plate, label, 17f * px);
+            GoalMarkCount++;
+        }
+    }
+
+    /// <summary>One line in the guidance's own label style, centred in <paramref name="rect"/> (window pixels).</summary>
+    public static void Caption(Gui gui, Rect rect, string text, float size)
+    {
+        float scaleWas = gui.Scale, fontWas = gui.Skin.FontSize;
+        var colourWas = gui.Skin.TextColor;
+        gui.Scale = 1f;
+        gui.Skin.FontSize = size;
+        gui.Skin.TextColor = GuideStyle.Label;
+        try { gui.Label(rect, text, TextAnchor.MiddleCenter); }
+        finally { gui.Scale = scaleWas; gui.Skin.FontSize = fontWas; gui.Skin.TextColor = colourWas; }
     }
 
     // A hill or a ridge between the eye and the creature hides it: the eye sees far, not through the land.

@@ -20,6 +20,17 @@ public sealed class Minimap : Behaviour
     public Transform? eagle;
     public RectTransform? eagleArrow;
     public Image[] dots = Array.Empty<Image>();
+    /// <summary>The guidance whose goals the map shows in their own shapes, kept on the rim when beyond it.</summary>
+    public GuidanceMarkers? guide;
+    public Image[] goalIcons = Array.Empty<Image>();
+    /// <summary>Size of a goal's icon on the canvas.</summary>
+    public float goalIconSize = 18f;
+
+    /// <summary>Goals shown last frame, and where (canvas units from the map's centre, +y north).</summary>
+    public int GoalsShown { get; private set; }
+    public Vector2 GoalAt(int i) => goalIcons[i].RectTransform.AnchoredPosition;
+    public GuideKind GoalKindAt(int i) => _goalKinds[i];
+    private GuideKind[] _goalKinds = Array.Empty<GuideKind>();
 
     /// <summary>Markers drawn last frame (the tests read it).</summary>
     public int DotsShown { get; private set; }
@@ -51,6 +62,8 @@ public sealed class Minimap : Behaviour
             if (dots[i].GameObject.ActiveSelf) dots[i].GameObject.SetActive(false);
         DotsShown = shown;
 
+        ShowGoals(half);
+
         if (eagle != null && eagleArrow != null)
         {
             eagleArrow.AnchoredPosition = ToMap(eagle.Position, half);
@@ -58,6 +71,45 @@ public sealed class Minimap : Behaviour
             float heading = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
             // The canvas turns anticlockwise for a positive angle about its z; a heading turns clockwise seen from above.
             eagleArrow.Transform.LocalRotation = Quat.Euler(0f, 0f, -heading);
+        }
+    }
+
+    private void ShowGoals(float half)
+    {
+        int shown = 0;
+        var goals = guide?.Goals;
+        if (goals != null)
+        {
+            if (_goalKinds.Length < goalIcons.Length) _goalKinds = new GuideKind[goalIcons.Length];
+            float rim = half - goalIconSize * 0.5f;
+            for (int i = 0; i < goals.Count && shown < goalIcons.Length; i++)
+            {
+                var p = ToMap(goals.Ground(i), half);
+                if (p.LengthSquared() > rim * rim) p = Vector2.Normalize(p) * rim;
+                var icon = goalIcons[shown];
+                var kind = goals.Kind(i);
+                _goalKinds[shown++] = kind;
+                if (!icon.GameObject.ActiveSelf) icon.GameObject.SetActive(true);
+                var sprite = GuideStyle.SpriteOf(kind);
+                if (!ReferenceEquals(icon.Sprite, sprite)) icon.Sprite = sprite;
+                icon.Color = GuideStyle.ColorOf(kind);
+                icon.RectTransform.AnchoredPosition = p;
+            }
+        }
+        for (int i = shown; i < goalIcons.Length; i++)
+            if (goalIcons[i].GameObject.ActiveSelf) goalIcons[i].GameObject.SetActive(false);
+        GoalsShown = shown;
+    }
+
+    /// <summary>The way the eagle's arrow points on the map, as a heading (degrees clockwise from north).</summary>
+    public float ArrowHeading
+    {
+        get
+        {
+            if (eagleArrow == null) return 0f;
+            var q = eagleArrow.Transform.LocalRotation;
+            // A turn about the canvas's z is anticlockwise; the arrow's tip starts at north.
+            return Mathf.Repeat(-2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg, 360f);
         }
     }
 
@@ -101,6 +153,8 @@ public sealed class Minimap : Behaviour
         return Sprite.FromPixels(resolution, resolution, px, "minimap");
     }
 
+    private static readonly Lazy<Sprite> EagleSprite = new(ArrowSprite);
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>Builds the map under <paramref name="parent"/> at <paramref name="position"/> (anchored at
@@ -118,37 +172,90 @@ public sealed class Minimap : Behaviour
             dots[i].RaycastTarget = false;
             dots[i].GameObject.SetActive(false);
         }
-        var arrow = UiBuilder.Image(frame, "Eagle", Vector2.Zero, new Vector2(18f, 22f), Color.White, ArrowSprite(), null);
+        var goalIcons = new Image[GuideGoals.Capacity];
+        for (int i = 0; i < goalIcons.Length; i++)
+        {
+            goalIcons[i] = UiBuilder.Image(frame, "Goal", Vector2.Zero, new Vector2(18f, 18f), Color.White, GuideSprites.Of(GuideShape.Diamond));
+            goalIcons[i].RaycastTarget = false;
+            goalIcons[i].GameObject.SetActive(false);
+        }
+        var arrow = UiBuilder.Image(frame, "Eagle", Vector2.Zero, new Vector2(44f, 44f), Color.White, EagleSprite.Value, null);
         arrow.RaycastTarget = false;
+        // North, marked on the rim: the map never turns.
+        var north = UiBuilder.Image(frame, "North", new Vector2(0f, diameter * 0.5f - 2f), new Vector2(26f, 26f), new Color(0.08f, 0.1f, 0.14f, 0.9f),
+            Sprite.Circle(32, Color.White, UiStyle.Gold, 2f, "north plate"));
+        north.RaycastTarget = false;
+        var n = UiStyle.Label(north, "N", "N", Vector2.Zero, new Vector2(26f, 26f), 16, UiStyle.Plumage);
+        n.Bold = true;
+        n.RaycastTarget = false;
         return frame.GameObject.AddComponent<Minimap>(m =>
         {
             m.diameter = diameter;
             m.eagle = eagle;
             m.eagleArrow = arrow.RectTransform;
             m.dots = dots;
+            m.goalIcons = goalIcons;
         });
     }
 
-    /// <summary>A white arrowhead pointing up, outlined dark so it reads on snow and sand alike.</summary>
-    private static Sprite ArrowSprite()
+    /// <summary>The eagle on the map: a dart pointing up, its tip unmistakable (a deep notch at the back) and
+    /// outlined dark, in front of a pale cone that shows which way the view looks, so it reads on snow and sand alike
+    /// and no one takes its back for its point.</summary>
+    public static Sprite ArrowSprite()
     {
-        const int w = 36, h = 44;
-        var px = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
         {
-            for (int x = 0; x < w; x++)
+            for (int x = 0; x < n; x++)
             {
-                // Inside the triangle (tip at the top centre, base at the bottom) with a notch at the base.
-                float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h;
-                float halfWidth = v * 0.5f;
-                bool inside = MathF.Abs(u) <= halfWidth && v <= 1f - MathF.Abs(u) * 0.6f;
-                bool core = MathF.Abs(u) <= halfWidth - 0.08f && v > 0.12f && v <= 0.92f - MathF.Abs(u) * 0.6f;
-                if (!inside) continue;
-                int o = (y * w + x) * 4;
-                byte c = core ? (byte)255 : (byte)20;
-                px[o] = c; px[o + 1] = c; px[o + 2] = c; px[o + 3] = 255;
+                float u = x + 0.5f - n * 0.5f, v = y + 0.5f - n * 0.5f;
+                int o = (y * n + x) * 4;
+                // The dart: tip at the top, back corners low on each side, the notch between them.
+                float d = DartDistance(u, v);
+                if (d <= 0.5f)
+                {
+                    byte c = d > -3f ? (byte)16 : (byte)255;
+                    px[o] = c; px[o + 1] = c; px[o + 2] = c;
+                    px[o + 3] = (byte)(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
+                    continue;
+                }
+                // The view cone ahead of it, fading out.
+                float r = MathF.Sqrt(u * u + v * v);
+                float angle = MathF.Atan2(u, -v) * (180f / MathF.PI);
+                if (v < 0f && MathF.Abs(angle) < 30f && r < n * 0.5f)
+                {
+                    byte a = (byte)(90f * (1f - r / (n * 0.5f)));
+                    px[o] = 255; px[o + 1] = 255; px[o + 2] = 255; px[o + 3] = a;
+                }
             }
         }
-        return Sprite.FromPixels(w, h, px, "minimap eagle");
+        return Sprite.FromPixels(n, n, px, "minimap eagle");
+    }
+
+    /// <summary>Signed distance to the dart's edge (negative inside), in pixels of the 64-pixel picture, from its
+    /// middle; row 0 at the top. The dart is the triangle from its tip to its back corners, less the notch.</summary>
+    public static float DartDistance(float u, float v)
+    {
+        var tip = new Vector2(0f, -22f);
+        var left = new Vector2(-15f, 17f);
+        var right = new Vector2(15f, 17f);
+        var notch = new Vector2(0f, 7f);
+        var p = new Vector2(u, v);
+        return MathF.Max(Triangle(p, tip, left, right), -Triangle(p, left, notch, right));
+    }
+
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var centre = (a + b + c) / 3f;
+        return MathF.Max(MathF.Max(Side(p, a, b, centre), Side(p, b, c, centre)), Side(p, c, a, centre));
+    }
+
+    // Distance from p to the line a-b, positive on the side away from inside.
+    private static float Side(Vector2 p, Vector2 a, Vector2 b, Vector2 inside)
+    {
+        var n = Vector2.Normalize(new Vector2(-(b.Y - a.Y), b.X - a.X));
+        float d = Vector2.Dot(p - a, n);
+        return Vector2.Dot(inside - a, n) > 0f ? -d : d;
     }
 }
