@@ -17,7 +17,7 @@ internal sealed class SoakChecks
     private string _scene = "";
     private int _sceneSince;
     private int _objectsBaseline = -1;
-    private long _heapFirst = -1;
+    private long _heapFirst = -1, _residentFirst = -1;
 
     public SoakChecks(World world, SoakSettings settings, SoakResult result)
     {
@@ -98,6 +98,12 @@ internal sealed class SoakChecks
         _result.HeapLast = heap;
         if (heap > _heapFirst + _settings.MemoryGrowthLimit)
             return $"the heap grew from {_heapFirst / 1048576.0:0.0} MB to {heap / 1048576.0:0.0} MB";
+        // Measured after the collection above, so what the heap gave back is no longer counted.
+        long resident = _settings.ResidentBytes();
+        if (_residentFirst < 0) { _residentFirst = resident; _result.ResidentFirst = resident; }
+        _result.ResidentLast = resident;
+        if (resident > _residentFirst + _settings.ResidentGrowthLimit)
+            return $"resident memory grew from {_residentFirst / 1048576.0:0.0} MB to {resident / 1048576.0:0.0} MB";
         return null;
     }
 

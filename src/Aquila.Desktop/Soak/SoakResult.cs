@@ -16,6 +16,8 @@ public sealed class SoakResult
     public int BodiesPeak { get; set; }
     public long HeapFirst { get; set; }
     public long HeapLast { get; set; }
+    public long ResidentFirst { get; set; }
+    public long ResidentLast { get; set; }
     public int FloorReturns { get; set; }
     public TimeSpan Wall { get; set; }
     /// <summary>The first fault, with its frame; null when the run was clean.</summary>
@@ -31,6 +33,7 @@ public sealed class SoakResult
         $"{Scene}: {Frames} frames, {SimulatedMinutes:0.0} simulated minutes in {Wall.TotalSeconds:0} s, {Reloads} reloads, " +
         $"{KeyPresses} key presses, {Clicks} clicks, {Drags} drags; objects {ObjectsAtStart} at start, {ObjectsPeak} at most; " +
         $"bodies {BodiesPeak} at most; heap {HeapFirst / 1048576.0:0.0} MB first, {HeapLast / 1048576.0:0.0} MB last; " +
+        $"resident {ResidentFirst / 1048576.0:0} MB first, {ResidentLast / 1048576.0:0} MB last; " +
         $"{FloorReturns} returns from below the ground; " +
         (Fault == null ? "no fault." : $"FAULT at frame {FaultFrame}: {Fault}" + (LogPath != null ? $" (input log: {LogPath})" : ""));
 }

@@ -16,6 +16,12 @@ public sealed class SoakSettings
     public int MemoryCheckEvery { get; set; } = 3600;
     /// <summary>Growth of the live heap over the first measure that counts as a leak, bytes.</summary>
     public long MemoryGrowthLimit { get; set; } = 96L << 20;
+    /// <summary>Growth of the process's resident memory over the first measure that counts as a leak, bytes: what the
+    /// heap check cannot see (meshes, textures and sounds held outside it) shows here. Wider than the heap's, as the
+    /// collector and the drivers keep some memory in reserve.</summary>
+    public long ResidentGrowthLimit { get; set; } = 192L << 20;
+    /// <summary>Reads the process's resident memory, bytes (a test puts its own figures here).</summary>
+    public Func<long> ResidentBytes { get; set; } = static () => Environment.WorkingSet;
     /// <summary>Fastest a body may move before it counts as run away, metres per second.</summary>
     public float SpeedLimit { get; set; } = 1500f;
 }

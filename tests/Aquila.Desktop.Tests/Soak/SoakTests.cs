@@ -75,6 +75,26 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(run.FaultFrame, again.FaultFrame);
     }
 
+    [Fact]
+    public void Resident_memory_that_keeps_climbing_is_a_fault_even_when_the_heap_stays_flat()
+    {
+        // What a scene keeps outside the managed heap (meshes, textures, sounds) shows only in the process's memory.
+        long resident = 300L << 20;
+        var settings = new SoakSettings
+        {
+            Minutes = 2, Seed = 3, MemoryCheckEvery = 600,
+            ResidentBytes = () => resident += 40L << 20,
+        };
+        var run = SoakRunner.Run(GameCatalogue.Create(), "Sandbox", settings);
+        Assert.NotNull(run.Fault);
+        Assert.Contains("resident memory grew from 340.0 MB", run.Fault);
+
+        long steady = 300L << 20;
+        var flat = SoakRunner.Run(GameCatalogue.Create(), "Sandbox", new SoakSettings { Minutes = 0.5, Seed = 3, MemoryCheckEvery = 600, ResidentBytes = () => steady });
+        Assert.Null(flat.Fault);
+        Assert.Equal(steady, flat.ResidentLast);
+    }
+
     [Theory]
     [InlineData("not a log\nscene X", "first line")]
     [InlineData("aquila-input-log 1\nscene Sandbox\n12 key NoSuchKey 1", "line 3")]

@@ -4,6 +4,7 @@ namespace Aquila.Game.Tests.Gameflow;
 
 /// <summary>The colour-vision palettes, seen as players with each kind of colour blindness see them (the usual full-
 /// strength simulation matrices, applied in linear light): every two marks keep a clear colour distance.</summary>
+[Collection("Game")]
 public sealed class ColourVisionTests
 {
     internal static readonly float[,] Protan = { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } };
@@ -64,4 +65,54 @@ public sealed class ColourVisionTests
             : seen.EndsWith("tritan", StringComparison.Ordinal) ? Tritan : Full;
         Assert.True(Closest(palette, vision) >= atLeast, $"{seen}: two marks only {Closest(palette, vision):0.0} apart");
     }
+
+    [Fact]
+    public void Every_kind_of_mark_has_a_shape_of_its_own()
+    {
+        var shapes = Enum.GetValues<GuideKind>().Select(GuideStyle.ShapeOf).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(ColourVision.Off, 15f)]
+    [InlineData(ColourVision.RedGreen, 34f)]
+    [InlineData(ColourVision.BlueYellow, 40f)]
+    public void The_campaign_s_two_target_marks_are_drawn_in_the_chosen_palette_and_stay_apart_for_those_eyes(ColourVision vision, float atLeast)
+    {
+        using var g = new Aquila.Game.Tests.Scenes.GamePlayFixture();
+        AccessibilitySettings.SetColourVision(g.Saved, vision);
+        LiveSettings.Apply(g.World);
+        g.StartHunt();
+        g.World.Tick(2);
+        var cam = g.World.Rendering.MainCamera!;
+        var field = g.World.FindObjectOfType<TerrainCollider>()!.HeightField!;
+        var ahead = cam.Transform.Position + cam.Transform.Forward * 40f;
+        foreach (var (kind, side) in new[] { (g.Record.Type1.Kind, -6f), (g.Record.Type2.Kind, 6f) })
+        {
+            var copy = GuidanceMarkersTests.TakeCopy(g, kind);
+            var p = ahead + cam.Transform.Right * side;
+            copy.Transform.Position = new System.Numerics.Vector3(p.X, field.GetHeight(p.X, p.Z), p.Z);
+        }
+        g.World.Step(1f / 60f);
+        g.World.RunInterfacePass();
+        var drawn = new Dictionary<GuideKind, Color>();
+        foreach (var c in g.World.UI.DrawList.Commands)
+            foreach (var kind in new[] { GuideKind.Target, GuideKind.SecondTarget })
+                if (c.Kind == UiDrawKind.Sprite && ReferenceEquals(c.Sprite, GuideStyle.SpriteOf(kind))) drawn[kind] = c.Color;
+        g.World.EndFrame();
+
+        Assert.Equal(2, drawn.Count);
+        var palette = ColourVisionPalettes.For(vision) ?? GuideStyle.Colors;
+        Assert.Equal(palette[(int)GuideKind.Target], drawn[GuideKind.Target] with { A = 1f });
+        var eyes = vision switch
+        {
+            ColourVision.RedGreen => new[] { Full, Protan, Deutan },
+            ColourVision.BlueYellow => new[] { Full, Tritan },
+            _ => new[] { Full },
+        };
+        foreach (var eye in eyes)
+            Assert.True(Distance(Seen(drawn[GuideKind.Target], eye), Seen(drawn[GuideKind.SecondTarget], eye)) >= atLeast);
+    }
+
+
 }

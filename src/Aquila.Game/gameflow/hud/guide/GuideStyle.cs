@@ -26,7 +26,8 @@ public static class GuideStyle
     /// <summary>The colour of each kind; a palette for other colour vision replaces these and nothing else.</summary>
     public static readonly Color[] Colors = Array.ConvertAll(Table, e => e.Color);
 
-    public static Color ColorOf(GuideKind kind) => Colors[(int)kind];
+    /// <summary>The kind's colour in the palette the player's colour vision picked.</summary>
+    public static Color ColorOf(GuideKind kind) => (ColourVisionPalettes.Current ?? Colors)[(int)kind];
     public static GuideShape ShapeOf(GuideKind kind) => Table[(int)kind].Shape;
     public static Sprite SpriteOf(GuideKind kind) => GuideSprites.Of(ShapeOf(kind));
 
