@@ -55,12 +55,16 @@ internal sealed unsafe class PartDrawer : IDisposable
         _material.Shader = _shader;
     }
 
+    private float _litLevel = 1f;
+
     /// <summary>Light and fog of the view, as the surface shader has them.</summary>
     public void BeginView(RenderScene scene, Vector3 eye, bool fogOn)
     {
         var settings = scene.Settings;
         _fogOn = fogOn;
         _fogEnd = settings.FogEndDistance;
+        // A body's own glow is the unlit share of its light: the shader mixes white in for what is not lit.
+        _litLevel = 1f - Mathf.Clamp01(settings.FigureGlow);
         if (!_ok) return;
         _lighting.Apply(_shader, scene, eye);
     }
@@ -141,7 +145,7 @@ internal sealed unsafe class PartDrawer : IDisposable
     /// <summary>The model's part matrices, and the lit and fog switches when they changed.</summary>
     private void SendModel(PartRenderer r, EngineMaterial mat, ref float lastLit, ref float lastFog)
     {
-        float lit = mat.Lit ? 1f : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
+        float lit = mat.Lit ? _litLevel : 0f, fog = _fogOn && mat.Fog ? 1f : 0f;
         if (lit != lastLit) { GlDraw.SetFloat(_lighting.Lit, lit); lastLit = lit; }
         if (fog != lastFog) { GlDraw.SetFloat(_lighting.FogOn, fog); lastFog = fog; }
         int n = Math.Min(r.PartMatrices.Length, PartRenderer.MaxParts);

@@ -92,6 +92,7 @@ public sealed class Input
         _mouse.Update(_frame.MouseButtons, _prev.MouseButtons, _frame.MousePresses);
         _pad.Update(_frame.GamepadButtons, _prev.GamepadButtons, _frame.GamepadPresses);
         TrackDeviceInUse();
+        TrackPointerInUse();
         _mouseDelta = _hadFrame ? _frame.MousePosition - _prev.MousePosition : Vector2.Zero;
         _hadFrame = true;
         if (_mouse.Down(0, false)) _pressPosition = _frame.MousePosition;
@@ -108,6 +109,33 @@ public sealed class Input
     /// <summary>True when the pad was the last thing the player touched (a button, a stick or a trigger), false once
     /// a key, a mouse button or the pointer is used again: hints show pad buttons while it is true.</summary>
     public bool GamepadUsedLast { get; private set; }
+
+    /// <summary>True while the mouse (the finger) was the last thing the player used: a left press, or the pointer
+    /// moved with no other button held; false once a key or the pad is pressed. True at the start, as a touch game
+    /// starts. Looking round with a right-button drag or the wheel changes nothing: keyboard players use them too.
+    /// The desktop HUD shows the full touch layout while it is true and a compact strip of keys while it is false.</summary>
+    public bool PointerUsedLast { get; private set; } = true;
+
+    private void TrackPointerInUse()
+    {
+        bool looking = _frame.MouseButtons[1] || _frame.MouseButtons[2];
+        if (_mouse.Down(0, false)) { PointerUsedLast = true; return; }
+        for (int i = 1; i < _frame.Keys.Length; i++) if (_frame.KeyPresses[i] || (_frame.Keys[i] && !_prev.Keys[i])) { PointerUsedLast = false; return; }
+        if (_frame.GamepadConnected)
+        {
+            for (int i = 0; i < _frame.GamepadButtons.Length; i++) if (_frame.GamepadButtons[i]) { PointerUsedLast = false; return; }
+            if (_frame.LeftStick.LengthSquared() > 0.25f || _frame.RightStick.LengthSquared() > 0.25f
+                || _frame.LeftTrigger > 0.5f || _frame.RightTrigger > 0.5f) { PointerUsedLast = false; return; }
+        }
+        // A pointer nudged while the keys steer is not a change of hands.
+        if (_hadFrame && !looking && !AnyKeyHeld() && (_frame.MousePosition - _prev.MousePosition).LengthSquared() > 16f) PointerUsedLast = true;
+    }
+
+    private bool AnyKeyHeld()
+    {
+        for (int i = 1; i < _frame.Keys.Length; i++) if (_frame.Keys[i]) return true;
+        return false;
+    }
 
     private void TrackDeviceInUse()
     {

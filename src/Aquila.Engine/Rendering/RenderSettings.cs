@@ -14,6 +14,9 @@ public sealed class RenderSettings
     public Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.45f);
     /// <summary>0 to 1: how much of every upward-facing surface is white with settled snow.</summary>
     public float SnowCover { get; set; }
+    /// <summary>0 to 1: how much of their own colour the lit bodies drawn by part renderers (creatures, the eagle)
+    /// show whatever the light, so they stand out from a dark ground.</summary>
+    public float FigureGlow { get; set; }
 
     internal void Reset()
     {
@@ -24,5 +27,6 @@ public sealed class RenderSettings
         FogEndDistance = d.FogEndDistance;
         AmbientLight = d.AmbientLight;
         SnowCover = d.SnowCover;
+        FigureGlow = d.FigureGlow;
     }
 }

@@ -9,8 +9,10 @@ namespace Aquila.Engine;
 /// </summary>
 public sealed class Sky : Behaviour
 {
-    private static readonly Color NightSky = new(0.02f, 0.03f, 0.09f);
-    private static readonly Color NightHorizon = new(0.06f, 0.08f, 0.16f);
+    // A moonlit night: deep blue overhead and a paler band at the horizon, against which the hills, the trees and
+    // a creature on a ridge still stand out.
+    private static readonly Color NightSky = new(0.05f, 0.08f, 0.19f);
+    private static readonly Color NightHorizon = new(0.15f, 0.20f, 0.33f);
     private static readonly Color DawnSky = new(0.22f, 0.30f, 0.52f);
     private static readonly Color DawnHorizon = new(0.95f, 0.55f, 0.32f);
     private static readonly Color DaySky = new(0.26f, 0.52f, 0.90f);
@@ -167,21 +169,31 @@ public sealed class Sky : Behaviour
             Vector3 dir = -toLight;
             Sun.Transform.Rotation = Quat.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
             var warm = Color.Lerp(new Color(1f, 0.55f, 0.3f), new Color(1f, 0.96f, 0.88f), Mathf.Clamp01(SunElevation / 0.35f));
-            Sun.Color = day > 0.05f ? warm : new Color(0.55f, 0.62f, 0.85f);
-            // The night light stays bright enough that the eagle and the creatures read against the dark ground.
-            float intensity = day > 0.05f ? Mathf.Lerp(0.25f, 1f, day) : 0.3f;
+            Sun.Color = day > 0.05f ? warm : MoonColour;
+            // The moon stays bright enough that the eagle and the creatures read against the dark ground.
+            float intensity = day > 0.05f ? Mathf.Lerp(MoonIntensity, 1f, day) : MoonIntensity;
             Sun.Intensity = intensity * (1f - 0.45f * _overcast);
         }
         if (DriveRenderSettings)
         {
             var s = World.Rendering.Settings;
             s.FogColor = FogColor;
-            s.AmbientLight = Color.Lerp(new Color(0.16f, 0.18f, 0.28f), new Color(0.40f, 0.42f, 0.47f), day)
+            s.AmbientLight = Color.Lerp(NightAmbient, new Color(0.40f, 0.42f, 0.47f), day)
                 * (1f - 0.2f * _overcast);
+            // At night the bodies of the creatures and the eagle carry a little light of their own, so they stand
+            // out from the moonlit ground they walk on.
+            s.FigureGlow = NightFigureGlow * (1f - day);
         }
     }
 
-    /// <summary>The moon stands opposite the sun, high enough to light the night a little.</summary>
+    /// <summary>The light of a night: a lifted, bluish ambient and a moon about half as strong as the noon sun.</summary>
+    public static readonly Color NightAmbient = new(0.30f, 0.34f, 0.48f);
+    public static readonly Color MoonColour = new(0.62f, 0.70f, 0.92f);
+    public const float MoonIntensity = 0.45f;
+    /// <summary>The share of their own colour that bodies show unlit in full night (see <see cref="RenderSettings.FigureGlow"/>).</summary>
+    public const float NightFigureGlow = 0.25f;
+
+    /// <summary>The moon stands opposite the sun, high enough to light the night well.</summary>
     private Vector3 MoonPosition
     {
         get

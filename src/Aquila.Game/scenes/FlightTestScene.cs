@@ -33,6 +33,8 @@ public static class FlightTestScene
     {
         var map = new WorldMap();
         var w = WorldBuilder.Build(world, map);
+        // The ground keeps its morning unless the player holds the sky at another time of day.
+        w.Sky.GameObject.AddComponent<DeviceTime>(d => { d.sky = w.Sky; d.authoredHour = w.Sky.Hour; });
         AirSetup.Place(world, w);
 
         SoundControllerPrefab.Place(world);
@@ -76,14 +78,20 @@ public static class FlightTestScene
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
         Hint(ReadableText.Plated(UiBuilder.Text(canvas, "StickHint", "", new Vector2(70f, 30f), new Vector2(240f, 28f), 18, TextAnchor.MiddleCenter,
             new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 0f))), BindingHint.MoveId);
-        var jump = HoldButton(canvas, "JumpBtn", "Flap", Bindings.Flap, new Vector2(-150f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
-        var flare = HoldButton(canvas, "FlareBtn", "Flare", Bindings.Flare, new Vector2(-300f, 110f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
-        var dive = HoldButton(canvas, "DiveBtn", "Dive", Bindings.Dive, new Vector2(-150f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
+        // At the side of the view and under it, clear of its middle.
+        var jump = HoldButton(canvas, "JumpBtn", "Flap", Bindings.Flap, new Vector2(-120f, 150f), new Color(0.35f, 0.65f, 0.95f, 0.8f));
+        var flare = HoldButton(canvas, "FlareBtn", "Flare", Bindings.Flare, new Vector2(-280f, 12f), new Color(0.95f, 0.75f, 0.3f, 0.8f));
+        var dive = HoldButton(canvas, "DiveBtn", "Dive", Bindings.Dive, new Vector2(-120f, 300f), new Color(0.9f, 0.4f, 0.35f, 0.8f));
         var gear = UiBuilder.Button(canvas, "SettingsBtn", "Settings", new Vector2(-130f, -50f), new Vector2(220f, 64f), null,
             Sprite.RoundedRect(64, 64, 14f, Color.White, null, 0f, "settings button"), new Color(0.13f, 0.2f, 0.3f, 0.85f), new Vector2(1f, 1f), 24);
         var gearText = gear.GetComponentInChildren<Text>()!;
         gearText.Color = Color.White;
         Hint(gearText, Bindings.Pause, "Settings");
+
+        HudLayout.Place(world,
+            new[] { new StripItem("Move", BindingHint.MoveId), new StripItem("Flap", Bindings.Flap, jump.GameObject),
+                new StripItem("Flare", Bindings.Flare, flare.GameObject), new StripItem("Dive", Bindings.Dive, dive.GameObject) },
+            new GameObject?[] { stick.GameObject, canvas.Transform.Find("StickHint")?.GameObject, jump.GameObject, flare.GameObject, dive.GameObject });
 
         var statsGo = world.CreateObject("StatsView");
         var stats = statsGo.AddComponent<StatsView>(s => { s.flightObject = eagle.Root; s.ff = ventaro; });

@@ -24,7 +24,8 @@ public static partial class GamePlayScene
     public const float ClearOfStart = 60f;
     /// <summary>The health bar under the minimap, and the eat button beside the drink button.</summary>
     public static readonly Vector2 HealthBarPosition = new(16f, -322f);
-    public static readonly Vector2 EatButtonPosition = new(-150f, 70f);
+    /// <summary>Right of the fire buttons' row on the bottom edge (the drink button is left of it).</summary>
+    public static readonly Vector2 EatButtonPosition = new(250f, 20f);
 
     /// <summary>
     /// The pool list, in the order the level table's "pools" fields address it: the eight target kinds sit at the
@@ -106,8 +107,11 @@ public static partial class GamePlayScene
 
         var hud = BuildHud(world, land.Map, eagle.Root.Transform);
         var arms = EagleArming.Arm(world, eagle.Root, hud.Canvas);
-        SurvivalHud.AddHealth(hud.Canvas, eagle.Root.GetComponent<PlayerHealth>()!, eagle.Root.GetComponent<EatButtonEnablerScript>()!,
+        var health = SurvivalHud.AddHealth(hud.Canvas, eagle.Root.GetComponent<PlayerHealth>()!, eagle.Root.GetComponent<EatButtonEnablerScript>()!,
             HealthBarPosition, EatButtonPosition);
+        var layout = HudLayout.Place(world, touch.StripItems(), touch.TouchOnly());
+        layout.Add(new[] { new StripItem("Eat", Bindings.Eat, health.Eat.GameObject) }, new GameObject?[] { health.Eat.GameObject });
+        layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
         // Pools, then the records and spawners the level manager reads when it wakes.
         var poolerGo = world.CreateObject("ObjectPooler");

@@ -111,11 +111,14 @@ public static class GamePlaySceneEagle
         var pad = UiBuilder.Image(canvas, GameObjectNames.Touchpad, new Vector2(0f, 0f), new Vector2(520f, 420f), new Color(1f, 1f, 1f, 0f), null, new Vector2(0.5f, 0.5f));
         var touchpad = pad.GameObject.AddComponent<Touchpad>();
         var stick = UiBuilder.Joystick(canvas, GameObjectNames.CNJoystickMovement, new Vector2(190f, 190f), 240f, 90f, new Vector2(0f, 0f));
-        var jump = SurvivalHud.RoundButton(canvas, "JumpBtn", "FLAP", Bindings.Flap, new Vector2(-110f, 110f), 130f, new Color(0.35f, 0.65f, 0.95f, 0.85f), new Vector2(1f, 0f));
-        var flare = SurvivalHud.RoundButton(canvas, "FlareBtn", "FLARE", Bindings.Flare, new Vector2(-260f, 80f), 110f, new Color(0.95f, 0.75f, 0.3f, 0.85f), new Vector2(1f, 0f));
-        var dive = SurvivalHud.RoundButton(canvas, "DiveBtn", "DIVE", Bindings.Dive, new Vector2(-110f, 270f), 110f, new Color(0.9f, 0.4f, 0.35f, 0.85f), new Vector2(1f, 0f));
-        var attack = SurvivalHud.RoundButton(canvas, AttackButtonName, "ATTACK", Bindings.Attack, new Vector2(-260f, 230f), 110f, UiStyle.Ember, new Vector2(1f, 0f));
-        var drink = SurvivalHud.RoundButton(canvas, DrinkButtonName, "DRINK", Bindings.Drink, new Vector2(0f, 70f), 110f, UiStyle.Water, new Vector2(0.5f, 0f));
+        var jump = SurvivalHud.RoundButton(canvas, "JumpBtn", "FLAP", Bindings.Flap, new Vector2(-5f, 122f), 130f, new Color(0.35f, 0.65f, 0.95f, 0.85f), new Vector2(1f, 0f));
+        var flare = SurvivalHud.RoundButton(canvas, "FlareBtn", "FLARE", Bindings.Flare, new Vector2(-140f, 130f), 110f, new Color(0.95f, 0.75f, 0.3f, 0.85f), new Vector2(1f, 0f));
+        var dive = SurvivalHud.RoundButton(canvas, "DiveBtn", "DIVE", Bindings.Dive, new Vector2(-75f, 270f), 110f, new Color(0.9f, 0.4f, 0.35f, 0.85f), new Vector2(1f, 0f));
+        // The flight buttons and the attack button (the courting button beside it) at the side of the view, clear of
+        // its middle; drink and eat either side of the fire
+        // buttons' row on the bottom edge.
+        var attack = SurvivalHud.RoundButton(canvas, AttackButtonName, "ATTACK", Bindings.Attack, new Vector2(-130f, 410f), 110f, UiStyle.Ember, new Vector2(1f, 0f));
+        var drink = SurvivalHud.RoundButton(canvas, DrinkButtonName, "DRINK", Bindings.Drink, new Vector2(-250f, 20f), 110f, UiStyle.Water, new Vector2(0.5f, 0f));
         drink.GameObject.SetActive(false);
         moods.drinkBtn = drink.GameObject;
 
@@ -138,7 +141,7 @@ public static class GamePlaySceneEagle
         // ---- survival: health, eating, hunger
         var top = new Vector2(0.5f, 1f);
         UIHandler? uiRef = null;
-        SurvivalHud.AddHealth(canvas, health, eating, new Vector2(16f, -16f), new Vector2(-150f, 70f), () => uiRef?.EatButtonClick());
+        var healthHud = SurvivalHud.AddHealth(canvas, health, eating, new Vector2(16f, -16f), new Vector2(250f, 20f), () => uiRef?.EatButtonClick());
         var hungerGo = world.CreateObject("HungerThirst");
         var hunger = hungerGo.AddComponent<bars>(b => { b.ThBtn = drink.GameObject; b.maxHingerThrust = bars.Full; });
         var hungerHud = SurvivalHud.AddHunger(canvas, hunger, new Vector2(16f, -88f));
@@ -258,6 +261,23 @@ public static class GamePlaySceneEagle
             g.completes = false;
         });
         var family = HuntFamily.Add(world, land, eagle, flier.Ventaro, flier.Eagle.Body, ui, canvas, prey, attack.GameObject);
+
+        // The keyboard strip: the flight buttons, the hunt's own and the attacks; the lesson's buttons and the turn
+        // area step back with them (the lesson moves on as the eagle flies).
+        var layout = HudLayout.Place(world,
+            new[]
+            {
+                new StripItem("Move", BindingHint.MoveId), new StripItem("Flap", Bindings.Flap, jump.GameObject),
+                new StripItem("Flare", Bindings.Flare, flare.GameObject), new StripItem("Dive", Bindings.Dive, dive.GameObject),
+                new StripItem("Attack", Bindings.Attack, attack.GameObject), new StripItem("Drink", Bindings.Drink, drink.GameObject),
+                new StripItem("Eat", Bindings.Eat, healthHud.Eat.GameObject), new StripItem("Court", Bindings.Attract, family.AttractButton.GameObject),
+            },
+            new GameObject?[]
+            {
+                pad.GameObject, stick.GameObject, jump.GameObject, flare.GameObject, dive.GameObject, attack.GameObject, drink.GameObject,
+                healthHud.Eat.GameObject, family.AttractButton.GameObject, hintButtons[0].GameObject, hintButtons[1].GameObject, hintButtons[2].GameObject,
+            });
+        layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
         // ---- guidance: markers to the mate, the nest, the prey to carry, water and food, and the map that shows them
         var guideGo = world.CreateObject("Guidance");

@@ -85,8 +85,9 @@ public static class HuntFamily
         var objectives = objRoot.GameObject.AddComponent<ObjectiveController>(o => o.ObjTextArr = texts);
 
         // ---- courting: the button, the pointer to her and the love bar
-        // Above the love bar's end, left of the attack button: holding it never covers the bar it fills.
-        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-420f, 250f), 120f,
+        // At the side of the view beside the attack button: clear of the view's middle, of the fire buttons' row and of
+        // the love bar, so holding it never covers the bar it fills.
+        var attract = SurvivalHud.RoundButton(canvas, AttractButtonName, "ATTRACT", Bindings.Attract, new Vector2(-5f, 410f), 120f,
             new Color(0.86f, 0.36f, 0.55f, 0.88f), new Vector2(1f, 0f));
         attract.GameObject.SetActive(false);
         var pointer = UiBuilder.Image(canvas, PointerName, new Vector2(-270f, 130f), new Vector2(64f, 64f), new Color(1f, 0.55f, 0.72f, 0.95f), Arrow.Value, new Vector2(0.5f, 0f));

@@ -54,6 +54,7 @@ public static class TouchTestScene
         camera.AddComponent<CameraGroundClearance>(g => { g.Field = land.Map.Field; g.Target = eagle.Root.Transform; g.MinimumHeight = WorldMap.WaterLevel; g.Obstacles = land.CameraObstacles; });
         camera.AddComponent<EagleEye>(e => e.eagle = eagle.Root.Transform);
         var ui = TouchControlsCanvas.Build(world, eagle.Moods);
+        HudLayout.Place(world, ui.StripItems(), ui.TouchOnly());
 
         var controls = world.CreateObject("TouchTestControls").AddComponent<TouchTestControls>(c =>
         {

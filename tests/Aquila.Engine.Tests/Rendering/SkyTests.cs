@@ -51,6 +51,34 @@ public class SkyTests
         Assert.Equal(new DateTime(2024, 6, 22), sky.Date);
     }
 
+    /// <summary>What the surface shader makes of the sky's light on ground facing up: ambient plus the sun's share.</summary>
+    private static float GroundLight(World world, Light sun)
+    {
+        var a = world.Rendering.Settings.AmbientLight;
+        float diffuse = MathF.Max(0f, -sun.Direction.Y);
+        var c = sun.Color * sun.Intensity;
+        return 0.2126f * (a.R + c.R * diffuse) + 0.7152f * (a.G + c.G * diffuse) + 0.0722f * (a.B + c.B * diffuse);
+    }
+
+    [Fact]
+    public void A_midnight_keeps_over_a_third_of_the_noon_light_and_bodies_glow_a_little_only_by_night()
+    {
+        using var world = TestWorld.Create();
+        var sun = world.CreateObject("Sun").AddComponent<Light>();
+        var sky = world.CreateObject("Sky").AddComponent<Sky>(s => { s.Hour = 12f; s.Sun = sun; });
+        world.Tick(1);
+        float noon = GroundLight(world, sun);
+        Assert.Equal(0f, world.Rendering.Settings.FigureGlow);
+        sky.Hour = 0f;
+        world.Tick(1);
+        float midnight = GroundLight(world, sun);
+        Assert.InRange(midnight / noon, 0.4f, 0.75f);
+        Assert.Equal(Sky.NightFigureGlow, world.Rendering.Settings.FigureGlow, 3);
+        // Still a night: a blue sky darker than the day's, and the stars out.
+        Assert.True(sky.SkyColor.B > sky.SkyColor.R && sky.SkyColor.B < 0.3f);
+        Assert.True(sky.StarVisibility > 0.9f);
+    }
+
     [Fact]
     public void Settings_return_to_their_defaults_when_the_scene_unloads()
     {
@@ -60,7 +88,9 @@ public class SkyTests
         using var world = TestWorld.Create(out _, catalogue);
         world.LoadFirstScene("Foggy");
         Assert.True(world.Rendering.Settings.Fog);
+        world.Rendering.Settings.FigureGlow = 0.3f;
         world.Scenes.LoadSceneNow("Plain");
         Assert.False(world.Rendering.Settings.Fog);
+        Assert.Equal(0f, world.Rendering.Settings.FigureGlow);
     }
 }

@@ -88,3 +88,37 @@ public class TargetingTests
         Assert.True(bullet == null || !bullet.GetComponent<SphereCollider>()!.Enabled);
     }
 }
+
+/// <summary>The arrow over the marked creature is never a speck: near or far it keeps its height on a 720-line view.</summary>
+[Collection("Game")]
+public class TargetArrowSizeTests
+{
+    [Theory]
+    [InlineData(12f, 60f)]
+    [InlineData(45f, 60f)]
+    [InlineData(110f, 60f)]
+    [InlineData(110f, 15f)] // through the eagle's eye
+    public void The_arrow_stands_at_least_24_pixels_high_at_720p(float distance, float fov)
+    {
+        using var rig = new CombatRig(eagleAt: new Vector3(0f, 10f, 0f));
+        rig.World.Screen.SetSize(1280, 720);
+        var cam = rig.World.CreateObject("Cam").AddComponent<Camera>(c => c.FieldOfView = fov);
+        cam.GameObject.Tag = "MainCamera";
+        var creature = rig.Dummy(GameTags.Enemy, 1, 30f, true, new Vector3(0f, 0f, 50f));
+        rig.RunFor(0.2f);
+        Assert.Same(creature, rig.Arms.Marker.Marked);
+        // The camera looks at the creature from the side, from the distance asked.
+        var at = creature.Transform.Position;
+        cam.Transform.SetPositionAndRotation(at + new Vector3(-distance, 3f, 0f), Quat.LookRotation(Vector3.Normalize(new Vector3(distance, -3f, 0f))));
+        rig.RunFor(0.05f);
+        var arrow = rig.Arms.Marker.arrow!.Transform;
+        var tip = cam.WorldToScreenPoint(arrow.TransformPoint(Vector3.Zero));
+        var top = cam.WorldToScreenPoint(arrow.TransformPoint(new Vector3(0f, TargetMarker.ArrowHeight, 0f)));
+        float pixels = MathF.Abs(top.Y - tip.Y);
+        Assert.True(pixels >= 24f, $"the arrow is {pixels:F1} px high at {distance} m");
+        // Near, it keeps its own size rather than growing into the view.
+        if (distance < 20f && fov > 30f) Assert.Equal(1f, rig.Arms.Marker.Transform.LocalScale.X, 3);
+        // It still points down at the creature, above it.
+        Assert.True(tip.Y > top.Y && tip.Y < cam.WorldToScreenPoint(at + new Vector3(0f, 0.5f, 0f)).Y);
+    }
+}

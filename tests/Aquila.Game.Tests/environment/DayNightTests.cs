@@ -77,3 +77,61 @@ public class DayNightTests
         Assert.Equal(0f, sky.StarVisibility);
     }
 }
+
+/// <summary>Settings → "Time of day": the clock, or a sky held at dawn, day, dusk or night, saved and on the sky at
+/// once.</summary>
+[Collection("Game")]
+public class TimeOfDaySettingTests
+{
+    [Fact]
+    public void The_button_walks_clock_dawn_day_dusk_night_and_each_is_on_the_sky_at_once_and_saved()
+    {
+        using var run = new GameRunFixture();
+        DeviceTime.Now = () => new DateTime(2024, 6, 21, 23, 0, 0);
+        var parts = FlightTestScene.Build(run.World, FlightDemo.None);
+        run.World.Tick(3);
+        var sky = run.World.Rendering.Sky!;
+        // The flight ground keeps its own morning under the clock.
+        float morning = sky.Hour;
+        Assert.NotEqual(23f, morning, 3);
+        var button = run.World.FindIncludingInactive("TimeOfDayBtn")!.GetComponent<Button>()!;
+        parts.Settings.GameObject.SetActive(true);
+        run.World.Tick(1);
+        var label = button.GetComponentInChildren<Text>()!;
+        Assert.Equal("Time of day: Clock", label.Content);
+
+        var expected = new (string Name, float Hour, bool Day)[]
+        {
+            ("Dawn", sky.SunriseHour + 0.5f, true), ("Day", 12f, true), ("Dusk", sky.SunsetHour - 0.5f, true), ("Night", 0f, false),
+        };
+        foreach (var (name, hour, day) in expected)
+        {
+            button.OnClick.Invoke();
+            Assert.Equal("Time of day: " + name, label.Content);
+            Assert.Equal(hour, sky.Hour, 3);
+            Assert.Equal(day, sky.IsDay);
+            Assert.Equal(name, PlayerOptions.TimeOfDayName(PlayerSettings.TimeOfDay(run.Saved)));
+        }
+        // Round to the clock again: the device's hour comes back.
+        button.OnClick.Invoke();
+        Assert.Equal("Time of day: Clock", label.Content);
+        Assert.Equal(morning, sky.Hour, 3);
+        Assert.Equal(0, run.Saved.GetInt(SavedKeys.TimeOfDay, -1));
+    }
+
+    [Theory]
+    [InlineData(4, 0f)]   // a saved night holds against a noon clock
+    [InlineData(2, 12f)]
+    [InlineData(99, 12.5f)] // a value the game does not know is the clock
+    [InlineData(-1, 12.5f)]
+    public void A_saved_choice_holds_the_sky_when_play_starts(int saved, float hour)
+    {
+        using var run = new GameRunFixture();
+        DeviceTime.Now = () => new DateTime(2024, 6, 21, 12, 30, 0);
+        run.Saved.SetInt(SavedKeys.TimeOfDay, saved);
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
+        run.World.Tick(2);
+        Assert.Equal(hour, run.World.Rendering.Sky!.Hour, 3);
+    }
+}

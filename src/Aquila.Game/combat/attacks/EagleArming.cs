@@ -6,7 +6,8 @@ namespace Aquila.Game;
 /// <summary>
 /// Arms the player eagle in one call: the attack controller with the four attack templates and a muzzle at the
 /// beak, the targeting sensor ahead of the eagle, the marker over the picked creature, the four fire buttons (a
-/// row in the lower right, each pressed by a finger, the mouse, a key or a pad button), the target hint, the
+/// row along the bottom edge, under the horizon where the creatures stand, each pressed by a finger, the mouse, a
+/// key or a pad button), the target hint, the
 /// rain of the showers, and the handler that takes the hostiles' shots.
 /// </summary>
 public static class EagleArming
@@ -45,8 +46,10 @@ public static class EagleArming
         var buttons = new Button[4];
         var colours = new[] { new Color(0.95f, 0.45f, 0.1f, 0.85f), new Color(0.35f, 0.7f, 1f, 0.85f), new Color(0.65f, 0.35f, 0.95f, 0.85f), new Color(0.95f, 0.85f, 0.25f, 0.85f) };
         var all = AttackBindings.All;
+        // Fire on the right, as before, the others leftwards from it: centred on the bottom edge between the stick
+        // and the flight buttons.
         for (int i = 0; i < 4; i++)
-            buttons[i] = FireButton(canvas, all[i], new Vector2(-140f - i * 112f, 420f), colours[i], showLocks);
+            buttons[i] = FireButton(canvas, all[i], new Vector2(RowCentreX(3 - i), RowY), colours[i], showLocks);
 
         var lion = eagle.AddComponent<LionController>(l =>
         {
@@ -68,11 +71,10 @@ public static class EagleArming
         var controls = eagle.AddComponent<AttackControls>(c => c.buttons = buttons);
         if (eagle.GetComponent<Player_Fight_Handler>() == null) eagle.AddComponent<Player_Fight_Handler>();
 
-        // Right under the row of fire buttons and exactly as wide (positions are bottom-right corners here), so
-        // the keys read as the buttons' captions and never run into the thunder button.
-        float rowWidth = 3f * 112f + 100f;
-        var help = UiBuilder.Text(canvas, HelpLineName, HelpText(), new Vector2(-140f, 394f), new Vector2(rowWidth, 24f), 15,
-            TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(1f, 0f));
+        // Right under the row of fire buttons and exactly as wide, so the keys read as the buttons' captions.
+        float rowWidth = 4f * ButtonSize + 3f * ButtonGap;
+        var help = UiBuilder.Text(canvas, HelpLineName, HelpText(), new Vector2(0f, RowY - 24f), new Vector2(rowWidth, 22f), 14,
+            TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0f));
         ReadableText.Plated(help);
         help.GameObject.AddComponent<HelpLine>(h => { h.text = help; h.entries = HelpEntries; });
 
@@ -90,6 +92,12 @@ public static class EagleArming
             HelpLine = help,
         };
     }
+
+    /// <summary>The fire buttons' size and gap, and the height of their lower edges over the bottom edge, canvas units.</summary>
+    public const float ButtonSize = 84f, ButtonGap = 10f, RowY = 30f;
+
+    /// <summary>The centre of the <paramref name="slot"/>th button from the left, from the bottom edge's middle.</summary>
+    public static float RowCentreX(int slot) => (slot - 1.5f) * (ButtonSize + ButtonGap);
 
     /// <summary>The line naming the four buttons' keys.</summary>
     public const string HelpLineName = "AttackHelp";
@@ -110,20 +118,21 @@ public static class EagleArming
 
     private static Button FireButton(Canvas canvas, in AttackBindings.Binding b, Vector2 position, Color colour, bool showLock)
     {
-        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(100f, 100f), null,
-            Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(1f, 0f));
+        const float s = ButtonSize, k = ButtonSize / 100f;
+        var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(s, s), null,
+            Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(0.5f, 0f));
         // The lock icon comes first: the level manager finds it as the button's first child.
-        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.1f, 0.12f, 0.7f),
+        var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(s, s), new Color(0.1f, 0.1f, 0.12f, 0.7f),
             Sprite.Circle(128, Color.White, null, 0f, "lock"));
         // A padlock on the dimmed button, above its label: a shackle ring over a gold body.
-        UiBuilder.Image(lockIcon, "Shackle", new Vector2(0f, 44f), new Vector2(22f, 22f), new Color(0.95f, 0.8f, 0.3f), Sprite.Ring(64, 10f, Color.White, "shackle"));
-        UiBuilder.Image(lockIcon, "Body", new Vector2(0f, 34f), new Vector2(26f, 18f), new Color(0.95f, 0.8f, 0.3f),
+        UiBuilder.Image(lockIcon, "Shackle", new Vector2(0f, 44f * k), new Vector2(22f * k, 22f * k), new Color(0.95f, 0.8f, 0.3f), Sprite.Ring(64, 10f, Color.White, "shackle"));
+        UiBuilder.Image(lockIcon, "Body", new Vector2(0f, 34f * k), new Vector2(26f * k, 18f * k), new Color(0.95f, 0.8f, 0.3f),
             Sprite.RoundedRect(32, 24, 5f, Color.White, null, 0f, "lock body"));
         lockIcon.GameObject.SetActive(showLock);
-        var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 12f), new Vector2(110f, 34f), 22, TextAnchor.MiddleCenter, Color.White);
+        var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 10f), new Vector2(s + 10f, 30f), 19, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;
         ReadableText.Shadowed(label);
-        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -22f), new Vector2(110f, 26f), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f));
+        var key = UiBuilder.Text(button, "Key", ControlNames.Of(b.Key), new Vector2(0f, -18f), new Vector2(s + 10f, 24f), 16, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f));
         ReadableText.Shadowed(key);
         string id = b.Id;
         key.GameObject.AddComponent<BindingHint>(h => { h.text = key; h.bindingId = id; });

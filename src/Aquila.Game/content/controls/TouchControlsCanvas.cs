@@ -16,7 +16,20 @@ public static class TouchControlsCanvas
     public const float CameraBoxPixels = 160f;
 
     /// <summary>What the canvas hands to the controls.</summary>
-    public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink);
+    public sealed record Parts(Joystick Stick, Button Mood, Button Up, Button Down, Button Jump, Button Drink)
+    {
+        /// <summary>The keyboard strip's chips for these controls.</summary>
+        public StripItem[] StripItems() => new[]
+        {
+            new StripItem("Move", BindingHint.MoveId), new StripItem("Walk/Fly", Bindings.Mood, Mood.GameObject),
+            new StripItem("Up", Bindings.Climb, Up.GameObject), new StripItem("Down", Bindings.Descend, Down.GameObject),
+            new StripItem("Jump", Bindings.Flap, Jump.GameObject), new StripItem("Drink", Bindings.Drink, Drink.GameObject),
+        };
+
+        /// <summary>What steps back for the strip.</summary>
+        public GameObject?[] TouchOnly() => new GameObject?[]
+            { Stick.Transform.Parent?.GameObject, Mood.GameObject, Up.GameObject, Down.GameObject, Jump.GameObject, Drink.GameObject };
+    }
 
     /// <summary>Builds the touch set; <paramref name="help"/> is what its help line names (the touch scene's
     /// operations unless given).</summary>
@@ -42,13 +55,15 @@ public static class TouchControlsCanvas
         var flyPicture = TouchIcons.Fly(128, blue);
         var walkPicture = TouchIcons.Walk(128, new Color(0.28f, 0.55f, 0.25f));
 
-        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", Bindings.Mood, new Vector2(-40f, 330f), 118f, flyPicture, bottomRight);
+        // The right-hand buttons keep to the side of the view, clear of its middle.
+        var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", Bindings.Mood, new Vector2(-20f, 330f), 112f, flyPicture, bottomRight);
         mood.OnClick.AddListener(() => eagle.WalkMood(1));
-        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-200f, 200f), 96f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
-        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-200f, 60f), 96f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
-        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-40f, 110f), 118f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
+        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-162f, 200f), 88f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
+        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-162f, 60f), 88f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
+        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-20f, 110f), 112f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
         jump.OnClick.AddListener(eagle.JumpBtnPress);
-        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(0f, 70f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
+        // Left of the fire buttons' row on the bottom edge, where a scene has them.
+        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(-250f, 20f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
         drink.OnClick.AddListener(eagle.DrinkWater_Func);
         drink.GameObject.SetActive(false);
 

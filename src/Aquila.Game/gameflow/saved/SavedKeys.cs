@@ -82,6 +82,8 @@ public static class SavedKeys
     public const string FrameCap = "FrameCap";
     /// <summary>1: wait for the display's refresh.</summary>
     public const string VSync = "VSync";
+    /// <summary>The hour the sky shows, a <see cref="Game.TimeOfDay"/> (0: the device's clock).</summary>
+    public const string TimeOfDay = "TimeOfDay";
     /// <summary>Bits of the first-flight prompt's steps the player has done; all set once it is over.</summary>
     public const string FirstFlight = "FirstFlight";
 
@@ -158,6 +160,7 @@ public static class SavedKeys
         new(InvertPitch, SavedKeyType.Integer, 0),
         new(FrameCap, SavedKeyType.Integer, 60),
         new(VSync, SavedKeyType.Integer, 0),
+        new(TimeOfDay, SavedKeyType.Integer, 0),
         new(FirstFlight, SavedKeyType.Integer, 0),
         new(Difficulty, SavedKeyType.Integer, 1),
         new(GameSpeed, SavedKeyType.Integer, 100),

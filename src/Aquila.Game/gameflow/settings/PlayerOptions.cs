@@ -3,13 +3,14 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// The settings panel's own switches beside sound and music: invert pitch, the frame-rate cap and vsync, each a
+/// The settings panel's own switches beside sound and music: invert pitch, the frame-rate cap, vsync and the time of
+/// day, each a
 /// button that shows its value and changes it, saved at once (the desktop window reads the cap and vsync every
 /// frame), and the button that opens the controls screen.
 /// </summary>
 public class PlayerOptions : Behaviour
 {
-    public Text? invertText, frameCapText, vsyncText;
+    public Text? invertText, frameCapText, vsyncText, timeOfDayText;
     public GameObject? settingsBox;
     public ControlsPanel? controlsPanel;
     public AccessibilityPanel? accessibilityPanel;
@@ -26,6 +27,7 @@ public class PlayerOptions : Behaviour
             frameCapText.Content = "Frame cap: " + (cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         if (vsyncText != null) vsyncText.Content = "Vsync: " + (PlayerSettings.VSync(s) ? "On" : "Off");
+        if (timeOfDayText != null) timeOfDayText.Content = "Time of day: " + TimeOfDayName(PlayerSettings.TimeOfDay(s));
     }
 
     public void InvertClick()
@@ -51,6 +53,26 @@ public class PlayerOptions : Behaviour
         PlayerSettings.SetVSync(s, !PlayerSettings.VSync(s));
         Click();
     }
+
+    /// <summary>The next time of day (clock, dawn, day, dusk, night, and round again), on the sky at once.</summary>
+    public void TimeOfDayClick()
+    {
+        var s = World.SavedState;
+        var next = (TimeOfDay)(((int)PlayerSettings.TimeOfDay(s) + 1) % (int)(TimeOfDay.Night + 1));
+        PlayerSettings.SetTimeOfDay(s, next);
+        DeviceTime.ApplyAll(World);
+        Click();
+    }
+
+    /// <summary>What the settings button calls a time of day.</summary>
+    public static string TimeOfDayName(TimeOfDay t) => t switch
+    {
+        TimeOfDay.Dawn => "Dawn",
+        TimeOfDay.Day => "Day",
+        TimeOfDay.Dusk => "Dusk",
+        TimeOfDay.Night => "Night",
+        _ => "Clock",
+    };
 
     /// <summary>Swaps the settings box for the controls screen.</summary>
     public void ControlsClick()

@@ -29,6 +29,15 @@ public static class PlayerSettings
 
     public static void SetFrameCap(SavedState s, int cap) => s.SetInt(SavedKeys.FrameCap, Array.IndexOf(FrameCaps, cap) >= 0 ? cap : 60);
 
+    /// <summary>The saved time of day; anything the game does not know reads as the clock.</summary>
+    public static TimeOfDay TimeOfDay(SavedState s)
+    {
+        int v = s.GetInt(SavedKeys.TimeOfDay, 0);
+        return Enum.IsDefined((TimeOfDay)v) ? (TimeOfDay)v : Game.TimeOfDay.Clock;
+    }
+
+    public static void SetTimeOfDay(SavedState s, TimeOfDay t) => s.SetInt(SavedKeys.TimeOfDay, Enum.IsDefined(t) ? (int)t : 0);
+
     public static bool VSync(SavedState s) => s.GetInt(SavedKeys.VSync, 0) == 1;
     public static void SetVSync(SavedState s, bool on) => s.SetInt(SavedKeys.VSync, on ? 1 : 0);
 }

@@ -6,7 +6,7 @@ namespace Aquila.Game;
 /// <summary>
 /// Builds the settings panel as a menu scene authors it: a centred box with the sound and music toggle buttons,
 /// their volume sliders and a close button, all wired to a <see cref="SettingsPopUp"/> on the panel's object; the
-/// player's own options (invert pitch, frame cap, vsync) and a button to the controls screen, where the bindings
+/// player's own options (invert pitch, frame cap, vsync, time of day) and a button to the controls screen, where the bindings
 /// are remapped. Place it under a canvas after the scene's sound controller; it starts hidden unless asked otherwise.
 /// </summary>
 public static class SettingsPanel
@@ -69,8 +69,9 @@ public static class SettingsPanel
             options.frameCapText = TextButton(world, box.Transform, "FrameCapBtn", new Vector2(0, -95), options.FrameCapClick);
             options.vsyncText = TextButton(world, box.Transform, "VSyncBtn", new Vector2(200, -95), options.VSyncClick);
             var houseAds = panel.AddComponent<HouseAdvertsOption>();
-            houseAds.label = TextButton(world, box.Transform, "HouseAdsBtn", new Vector2(-100, -155), houseAds.Click, new Vector2(230, 44));
-            var adTest = TextButton(world, box.Transform, "AdTestBtn", new Vector2(150, -155), houseAds.TestClick, new Vector2(190, 44));
+            houseAds.label = TextButton(world, box.Transform, "HouseAdsBtn", new Vector2(-200, -155), houseAds.Click, new Vector2(190, 44), 18);
+            var adTest = TextButton(world, box.Transform, "AdTestBtn", new Vector2(0, -155), houseAds.TestClick, new Vector2(190, 44), 18);
+            options.timeOfDayText = TextButton(world, box.Transform, "TimeOfDayBtn", new Vector2(200, -155), options.TimeOfDayClick, new Vector2(190, 44), 18);
             adTest.Content = "Advert test";
             var controlsText = TextButton(world, box.Transform, "ControlsBtn", new Vector2(-200, -215), options.ControlsClick, new Vector2(180, 56), 26);
             controlsText.Content = "Controls";

@@ -18,6 +18,7 @@ public static class CombatTestScene
         var eagle = flight.Eagle.Root;
         var canvas = world.FindObjectOfType<Canvas>()!;
         var arms = EagleArming.Arm(world, eagle, canvas, showLocks: false);
+        world.FindObjectOfType<HudLayout>()?.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
 
         var at = eagle.Transform.Position;
         var ahead = eagle.Transform.Forward;

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Aquila.Engine;
+using Aquila.Game.Tests.Gameflow;
+
+namespace Aquila.Game.Tests.Content;
+
+/// <summary>
+/// The two desktop layouts of every play scene with controls, at window shapes from 4:3 to 21:9 and portrait: once
+/// the keys are used the touch controls step back for the strip along the bottom edge and nothing the player could
+/// press or that stands for a control is left in the middle of the view; the mouse brings the touch layout back.
+/// </summary>
+[Collection("Game")]
+public sealed class HudLayoutTests
+{
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        string[] scenes = { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.FlightTest, SceneNames.TouchTest, SceneNames.CombatTest };
+        (int, int)[] windows = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
+        foreach (var s in scenes)
+            foreach (var (w, h) in windows) data.Add(s, w, h);
+        return data;
+    }
+
+    private static GameRunFixture Open(string scene, int width, int height)
+    {
+        var run = new GameRunFixture();
+        run.World.Screen.SetSize(width, height);
+        run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        if (scene == SceneNames.GamePlay) CampaignEntry.FromPlayButton(run.Saved);
+        run.World.LoadFirstScene(scene);
+        run.World.Tick(20);
+        if (scene == SceneNames.GamePlay)
+        {
+            var start = run.World.FindObjectsOfType<Button>().First(b => b.Name == GamePlayScene.StartButtonName && b.IsActiveAndEnabled);
+            run.Click(start.GetComponent<RectTransform>()!);
+            run.World.Tick(10);
+        }
+        return run;
+    }
+
+    private static float Alpha(GameObject go)
+    {
+        float a = 1f;
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g) { a *= g.Alpha; if (g.IgnoreParentGroups) break; }
+        return a;
+    }
+
+    private static Canvas? RootCanvas(GameObject go)
+    {
+        Canvas? found = null;
+        for (var t = go.Transform; t != null; t = t.Parent) if (t.GameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    /// <summary>The play controls the player sees now, with where they are (menus and pop-ups over the play, which
+    /// walk with the keys, are not play controls).</summary>
+    private static List<(string Name, Rect Rect)> VisibleControls(World world)
+    {
+        var list = new List<(string, Rect)>();
+        foreach (var s in world.FindObjectsOfType<Selectable>())
+        {
+            if (!s.GameObject.ActiveInHierarchy || Alpha(s.GameObject) <= 0f) continue;
+            // The health and hunger bars are sliders the player reads, not controls.
+            if (s is Slider && !s.Interactable) continue;
+            var canvas = RootCanvas(s.GameObject);
+            if (canvas == null || !canvas.IsActiveAndEnabled || canvas.Navigable) continue;
+            list.Add((s.Name, s.GetComponent<RectTransform>()!.GetScreenRect()));
+        }
+        foreach (var pad in world.FindObjectsOfType<Touchpad>())
+            if (pad.GameObject.ActiveInHierarchy && Alpha(pad.GameObject) > 0f) list.Add((pad.Name, pad.GetComponent<RectTransform>()!.GetScreenRect()));
+        var strip = world.FindObjectOfType<ControlStrip>();
+        if (strip != null && strip.GameObject.ActiveInHierarchy)
+            foreach (var chip in strip.chips)
+                if (chip.Rect.GameObject.ActiveInHierarchy) list.Add((chip.Rect.Name, chip.Rect.GetScreenRect()));
+        return list;
+    }
+
+    public static TheoryData<string, int, int> WideCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.FlightTest, SceneNames.TouchTest, SceneNames.CombatTest })
+        {
+            data.Add(s, 1280, 720);
+            data.Add(s, 1920, 1080);
+        }
+        return data;
+    }
+
+    /// <summary>At 16:9 the touch layout keeps the middle of the view clear too, and the fire buttons sit under the
+    /// horizon; the hunt's invisible turn area in the middle is the one exception (it is the view itself).</summary>
+    [Theory]
+    [MemberData(nameof(WideCases))]
+    public void At_16_9_the_touch_layout_keeps_the_middle_clear_and_the_fire_buttons_under_the_horizon(string scene, int width, int height)
+    {
+        using var run = Open(scene, width, height);
+        var world = run.World;
+        Assert.False(world.FindObjectOfType<HudLayout>()!.ShowsStrip);
+        // Every control that comes and goes, shown at once.
+        foreach (var name in new[] { "DrinkBtn", SurvivalHud.EatButtonName, GamePlaySceneEagle.AttackButtonName, HuntFamily.AttractButtonName })
+            world.FindIncludingInactive(name)?.SetActive(true);
+        world.Tick(2);
+        var band = HudLayout.CentralBand(width, height);
+        var shown = VisibleControls(world).Where(c => c.Name != GameObjectNames.Touchpad).ToList();
+        foreach (var (name, r) in shown)
+            Assert.False(StatsLayout.Overlap(r, band), $"{scene} at {width}x{height}: {name} {r} is in the middle of the view {band}");
+        var fire = shown.Where(c => c.Name.EndsWith("FireBtn")).ToList();
+        Assert.Equal(scene is "GamePlay" or "GamePlaySceneEagle" or "CombatTest" ? 4 : 0, fire.Count);
+        foreach (var (name, r) in fire) Assert.True(r.Y >= height * 0.8f - 0.5f, $"{name} {r} reaches up to the horizon");
+        // Apart from each other (a button's padlock is part of it).
+        var apart = shown.Where(c => c.Name != "Lock").ToList();
+        for (int i = 0; i < apart.Count; i++)
+            for (int j = i + 1; j < apart.Count; j++)
+                Assert.False(StatsLayout.Overlap(apart[i].Rect, apart[j].Rect), $"{scene} at {width}x{height}: {apart[i].Name} {apart[i].Rect} overlaps {apart[j].Name} {apart[j].Rect}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_keys_bring_the_strip_and_clear_the_middle_of_the_view_and_the_mouse_brings_the_touch_layout_back(string scene, int width, int height)
+    {
+        using var run = Open(scene, width, height);
+        var world = run.World;
+        var layout = world.FindObjectOfType<HudLayout>()!;
+        Assert.False(layout.ShowsStrip);
+
+        run.Input.PressAndRelease(Key.W);
+        world.Tick(3);
+        Assert.True(layout.ShowsStrip);
+        var band = HudLayout.CentralBand(width, height);
+        var shown = VisibleControls(world);
+        var chips = shown.Where(c => c.Name.StartsWith("Chip ")).ToList();
+        Assert.Contains(chips, c => c.Name == "Chip Move");
+        foreach (var (name, r) in shown)
+        {
+            Assert.False(StatsLayout.Overlap(r, band), $"{scene} at {width}x{height}: {name} {r} is in the middle of the view {band}");
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{scene} at {width}x{height}: {name} {r} leaves the window");
+        }
+        // The strip is along the bottom edge, its chips apart and large enough to read.
+        foreach (var (name, r) in chips)
+        {
+            Assert.True(r.Y >= band.YMax, $"{name} {r} is not below the view's middle");
+            Assert.True(r.Height >= 36f, $"{name} is {r.Height} px high");
+        }
+        for (int i = 0; i < chips.Count; i++)
+            for (int j = i + 1; j < chips.Count; j++)
+                Assert.False(StatsLayout.Overlap(chips[i].Rect, chips[j].Rect), $"{chips[i].Name} overlaps {chips[j].Name}");
+
+        run.Input.MoveMouse(width * 0.5f, height * 0.3f);
+        world.Tick(1);
+        run.Input.MoveMouse(width * 0.5f + 40f, height * 0.3f + 30f);
+        world.Tick(2);
+        Assert.False(layout.ShowsStrip);
+        Assert.DoesNotContain(VisibleControls(world), c => c.Name.StartsWith("Chip "));
+        var stick = world.FindIncludingInactive(GameObjectNames.CNJoystickMovement)!;
+        Assert.True(stick.ActiveInHierarchy && Alpha(stick) > 0f, "the stick is back");
+    }
+}
+
+/// <summary>What the strip's chips say: each action's key as the bindings have it, the padlock of an attack the
+/// level has not opened, the rest of an attack just used, and only the actions on offer now.</summary>
+[Collection("Game")]
+public sealed class ControlStripTests
+{
+    private static ControlStrip.Chip Chip(World w, string label) =>
+        w.FindIncludingInactive("ControlStrip")!.GetComponent<ControlStrip>()!.chips.Single(c => c.Item.Label == label);
+
+    [Fact]
+    public void On_the_combat_ground_the_chips_name_the_keys_follow_a_remap_and_show_an_attack_resting()
+    {
+        using var run = new GameRunFixture();
+        var w = run.World;
+        w.LoadFirstScene(SceneNames.CombatTest);
+        w.Tick(10);
+        run.Input.PressAndRelease(Key.W);
+        w.Tick(3);
+        Assert.Equal("WASD", Chip(w, "Move").Key.Content);
+        Assert.Equal("Space", Chip(w, "Flap").Key.Content);
+        Assert.Equal("3", Chip(w, "Circle").Key.Content);
+        Assert.Equal(new[] { "Move", "Flap", "Flare", "Dive", "Fire", "Freeze", "Circle", "Thunder" },
+            w.FindObjectOfType<ControlStrip>()!.chips.Where(c => c.Shown).Select(c => c.Item.Label));
+
+        Controls.For(w).RebindKey(Bindings.Flap, Key.Enter);
+        w.Tick(1);
+        Assert.Equal(ControlNames.Of(Key.Enter), Chip(w, "Flap").Key.Content);
+
+        // The circle rests for its seconds after use: the chip greys and its bar runs down.
+        var circle = Chip(w, "Circle");
+        Assert.Equal(0f, circle.Rest.FillAmount);
+        run.Input.PressAndRelease(Key.Alpha3);
+        w.Tick(2);
+        Assert.False(circle.Control!.Interactable);
+        Assert.InRange(circle.Rest.FillAmount, 0.9f, 1f);
+        Assert.Equal(UiStyle.PlumageDim, circle.Key.Color);
+        w.RunFor(LionController.ButtonLockSeconds * 0.5f);
+        Assert.InRange(circle.Rest.FillAmount, 0.35f, 0.65f);
+        w.RunFor(LionController.ButtonLockSeconds * 0.6f);
+        Assert.Equal(0f, circle.Rest.FillAmount);
+        Assert.Equal(UiStyle.Gold, circle.Key.Color);
+    }
+
+    [Fact]
+    public void In_the_first_level_the_unopened_attacks_carry_their_padlock_and_eat_and_drink_show_only_when_on_offer()
+    {
+        using var g = new Aquila.Game.Tests.Scenes.GamePlayFixture();
+        g.StartHunt();
+        var w = g.World;
+        g.Run.Input.PressAndRelease(Key.W);
+        w.Tick(3);
+        Assert.False(Chip(w, "Fire").Lock.ActiveSelf);
+        Assert.True(Chip(w, "Freeze").Lock.ActiveSelf);
+        Assert.True(Chip(w, "Thunder").Lock.ActiveSelf);
+        var drink = Chip(w, "Drink");
+        Assert.False(drink.Rect.GameObject.ActiveSelf);
+        Assert.False(Chip(w, "Eat").Rect.GameObject.ActiveSelf);
+        // At the water the drink button comes up, and its chip with it, in the row.
+        var button = w.FindIncludingInactive("DrinkBtn")!;
+        button.SetActive(true);
+        w.Tick(2);
+        Assert.True(drink.Rect.GameObject.ActiveSelf);
+        Assert.Equal("G", drink.Key.Content);
+        var rects = w.FindObjectOfType<ControlStrip>()!.chips.Where(c => c.Shown).Select(c => c.Rect.GetScreenRect()).ToList();
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++) Assert.False(StatsLayout.Overlap(rects[i], rects[j]));
+        // A click where the hidden button stands brings the touch layout back and presses it: the first click after
+        // the keys is not lost.
+        bool pressed = false;
+        button.GetComponent<Button>()!.OnClick.AddListener(() => pressed = true);
+        g.Run.Click(button.GetComponent<RectTransform>()!);
+        Assert.True(pressed);
+        Assert.False(w.FindObjectOfType<HudLayout>()!.ShowsStrip);
+    }
+}
