@@ -1,3 +1,4 @@
+using Aquila.Desktop;
 using System.Diagnostics;
 using System.Numerics;
 using Aquila.Engine;
