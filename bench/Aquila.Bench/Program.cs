@@ -1,6 +1,6 @@
-using Aquila.Desktop;
 using System.Diagnostics;
 using System.Numerics;
+using Aquila.Desktop;
 using Aquila.Engine;
 
 namespace Aquila.Bench;
