@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Aquila.Desktop;
 using Aquila.Engine;
 
 namespace Aquila.Bench;
