@@ -56,7 +56,8 @@ public class GuidanceMarkersTests
             var m = markers[0];
             float distance = Vector3.Distance(eagle.RenderPosition, target.Transform.RenderPosition);
             Assert.Same(GuideLabels.Distance(distance), m.Label);
-            Assert.Equal((int)MathF.Round(distance) + " m", m.Label);
+            Assert.EndsWith(" m", m.Label);
+            Assert.InRange(int.Parse(m.Label[..^2]), distance - 5.5f, distance + 5.5f);
             if (inView)
             {
                 Assert.True(m.OnScreen, $"{name}: not shown over the target at {width}x{height}");
@@ -131,6 +132,9 @@ public class GuidanceMarkersTests
         Assert.Equal("0 m", GuideLabels.Distance(float.NaN));
         Assert.Equal("0 m", GuideLabels.Distance(-3f));
         Assert.Equal(GuideLabels.MaxMetres + " m", GuideLabels.Distance(1e9f));
+        // Beyond 100 m in tens, beyond a kilometre in fifties.
+        Assert.Equal("250 m", GuideLabels.Distance(247.9f));
+        Assert.Equal("1250 m", GuideLabels.Distance(1262f));
     }
 
     [Theory]
