@@ -28,6 +28,7 @@ internal sealed class AllocationSampler : EventListener
         lock (_types) _types[type] = _types.GetValueOrDefault(type) + 1;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are trimmer roots in the release build.")]
     public void Report(TextWriter to)
     {
         lock (_types)
