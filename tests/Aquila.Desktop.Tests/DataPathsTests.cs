@@ -7,10 +7,10 @@ namespace Aquila.Desktop.Tests;
 public class DataPathsTests
 {
     /// <summary>Environment as "NAME=value;NAME=value"; a missing name is unset.</summary>
-    private static Func<string, string?> Env(string spec)
+    private static Func<string, string?> Env(string pairs)
     {
         var d = new Dictionary<string, string?>();
-        foreach (var pair in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var pair in pairs.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             int eq = pair.IndexOf('=');
             d[pair[..eq]] = pair[(eq + 1)..];
