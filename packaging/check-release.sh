@@ -53,7 +53,7 @@ for x in Aquila install.sh uninstall.sh; do [[ -x $game/$x ]] || fail "$x is not
 for s in 16 24 32 48 64 128 256 512; do
   icon=$game/share/icons/hicolor/${s}x${s}/apps/org.aquilagame.Aquila.png
   [[ -f $icon ]] || fail "no ${s}x${s} icon"
-  python3 "$root/packaging/inspect.py" --size "$s" "$icon" >/dev/null || fail "the ${s}x${s} icon is not a picture of that size"
+  python3 "$root/packaging/examine.py" --size "$s" "$icon" >/dev/null || fail "the ${s}x${s} icon is not a picture of that size"
 done
 grep -q "^Exec=aquila$" "$game/share/applications/org.aquilagame.Aquila.desktop" || fail "the desktop entry runs something else"
 grep -q "<release version=\"$version\"" "$game/share/metainfo/org.aquilagame.Aquila.metainfo.xml" || fail "the AppStream file names another version"
@@ -95,7 +95,7 @@ play() { # label scene-args...
     (cd "$game" && player ./Aquila --frames 300 --screenshot "$shot" "$@") >"$log" 2>&1 || rc=$?
   fi
   if ((rc != 0)); then cat "$log" >&2; fail "$label ended with exit code $rc"; fi
-  python3 "$root/packaging/inspect.py" --not-blank "$shot" >"$work/$label.stats" || { cat "$log" >&2; fail "$label's screenshot is blank: $(cat "$work/$label.stats")"; }
+  python3 "$root/packaging/examine.py" --not-blank "$shot" >"$work/$label.stats" || { cat "$log" >&2; fail "$label's screenshot is blank: $(cat "$work/$label.stats")"; }
   ok "$label: 300 frames, exit code 0, screenshot $(cat "$work/$label.stats")"
 }
 play main-menu
@@ -132,7 +132,7 @@ for f in Aquila.exe raylib.dll "resources/Mivo Ids.json" README.md HOW-TO-START.
   grep -qxF "$winname/$f" <<<"$listing" || fail "the Windows archive lacks $f"
 done
 unzip -p "$win" "$winname/Aquila.exe" >"$work/Aquila.exe"
-python3 "$root/packaging/inspect.py" --pe-gui-with-icon "$work/Aquila.exe" >/dev/null || fail "Aquila.exe is not a Windows program with the eagle icon"
+python3 "$root/packaging/examine.py" --pe-gui-with-icon "$work/Aquila.exe" >/dev/null || fail "Aquila.exe is not a Windows program with the eagle icon"
 ok "$win: Aquila.exe (x64, windowed, with its icon), raylib.dll, the resources"
 
 # --- macOS ---
@@ -147,7 +147,7 @@ for arch in x64 arm64; do
   grep -E " $contents/MacOS/Aquila\$" <<<"$listing" | grep -q '^-rwx' || fail "the macOS $arch program is not executable"
   mkdir -p "$work/mac-$arch"
   tar -xzf "$mac" -C "$work/mac-$arch" "$contents/MacOS/Aquila" "$contents/MacOS/libraylib.dylib" "$contents/Info.plist" "$contents/Resources/Aquila.icns"
-  python3 "$root/packaging/inspect.py" --macho "$arch" "$work/mac-$arch/$contents/MacOS/Aquila" "$work/mac-$arch/$contents/MacOS/libraylib.dylib" >/dev/null \
+  python3 "$root/packaging/examine.py" --macho "$arch" "$work/mac-$arch/$contents/MacOS/Aquila" "$work/mac-$arch/$contents/MacOS/libraylib.dylib" >/dev/null \
     || fail "the macOS $arch program or library is not for $arch"
   grep -q "<string>Aquila $version</string>" "$work/mac-$arch/$contents/Info.plist" || fail "the macOS $arch Info.plist names another version"
   [[ $(head -c 4 "$work/mac-$arch/$contents/Resources/Aquila.icns") == icns ]] || fail "Aquila.icns is not an icon family"

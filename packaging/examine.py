@@ -1,10 +1,10 @@
 #!/usr/bin/env python3
 """Looks inside the release's files for the CI check, with nothing but Python's own library:
 
-  inspect.py --size N FILE.png         a PNG of N x N pixels
-  inspect.py --not-blank FILE.png      a PNG that shows something: many colours, not one flat field
-  inspect.py --pe-gui-with-icon FILE   a 64-bit Windows program without a console window, carrying an icon
-  inspect.py --macho ARCH FILE...      64-bit Mach-O files (macOS) for x64 or arm64
+  examine.py --size N FILE.png         a PNG of N x N pixels
+  examine.py --not-blank FILE.png      a PNG that shows something: many colours, not one flat field
+  examine.py --pe-gui-with-icon FILE   a 64-bit Windows program without a console window, carrying an icon
+  examine.py --macho ARCH FILE...      64-bit Mach-O files (macOS) for x64 or arm64
 
 Exit code 0 when it holds, 1 with the reason on standard output when it does not."""
 import struct
