@@ -102,13 +102,15 @@ public static class ControlsScreen
     private static readonly Lazy<Sprite> PageSprite = new(() =>
         Sprite.RoundedRect(96, 96, 18f, new Color(0.13f, 0.2f, 0.3f, 0.97f), new Color(0.85f, 0.75f, 0.45f), 3f, "settings page"));
 
-    internal static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null)
+    /// <summary>A settings page's button: a rounded cell with its ring and a label, returned for its words.</summary>
+    internal static Text Cell(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null,
+        int fontSize = 20, float corner = 10f, string spriteName = "cell")
     {
         var go = world.CreateObject(name, parent);
         var s = size ?? new Vector2(220, 40);
         var image = go.AddComponent<Image>(i =>
         {
-            i.Sprite = Sprite.RoundedRect(64, 64, 10f, Color.White, null, 0f, "cell");
+            i.Sprite = Sprite.RoundedRect(64, 64, corner, Color.White, null, 0f, spriteName);
             i.Type = ImageType.Sliced;
             i.Color = new Color(0.22f, 0.32f, 0.45f);
         });
@@ -116,7 +118,7 @@ public static class ControlsScreen
         var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(onClick);
         UiStyle.AddFocusFrame(button, s);
-        return Label(world, go.Transform, "Text", "", 20, Vector2.Zero, s, Color.White);
+        return Label(world, go.Transform, "Text", "", fontSize, Vector2.Zero, s, Color.White);
     }
 
     internal static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box, Color color,

@@ -89,37 +89,11 @@ public static class SettingsPanel
     /// <summary>The settings box, canvas units.</summary>
     public static readonly Vector2 BoxSize = new(620, 560);
 
-    private static Text TextButton(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null, int fontSize = 20)
-    {
-        var go = world.CreateObject(name, parent);
-        var box = size ?? new Vector2(190, 50);
-        var image = go.AddComponent<Image>(i =>
-        {
-            i.Sprite = Sprite.RoundedRect(64, 64, 12f, Color.White, null, 0f, "option");
-            i.Type = ImageType.Sliced;
-            i.Color = new Color(0.22f, 0.32f, 0.45f);
-        });
-        image.RectTransform.Place(Centre, at, box);
-        var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
-        button.OnClick.AddListener(onClick);
-        UiStyle.AddFocusFrame(button, box);
-        return Label(world, go.Transform, "Text", "", fontSize, Vector2.Zero, box, Color.White);
-    }
+    private static Text TextButton(World world, Transform parent, string name, Vector2 at, Action onClick, Vector2? size = null, int fontSize = 20) =>
+        ControlsScreen.Cell(world, parent, name, at, onClick, size ?? new Vector2(190, 50), fontSize, 12f, "option");
 
     private static Text Label(World world, Transform parent, string name, string content, int size, Vector2 at, Vector2 box,
-        Color? color = null)
-    {
-        var go = world.CreateObject(name, parent);
-        var text = go.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = color ?? UiStyle.Plumage;
-        });
-        text.RectTransform.Place(Centre, at, box);
-        return text;
-    }
+        Color? color = null) => ControlsScreen.Label(world, parent, name, content, size, at, box, color ?? UiStyle.Plumage);
 
     private static Button IconButton(World world, Transform parent, string name, Sprite icon, Vector2 at)
     {
