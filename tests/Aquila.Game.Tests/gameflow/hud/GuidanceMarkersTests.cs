@@ -135,6 +135,14 @@ public class GuidanceMarkersTests
         // Beyond 100 m in tens, beyond a kilometre in fifties.
         Assert.Equal("250 m", GuideLabels.Distance(247.9f));
         Assert.Equal("1250 m", GuideLabels.Distance(1262f));
+
+        // Every figure there is was made in advance: none is made while a marker counts.
+        GuideLabels.Prepare();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int asked = 0, texts = 0;
+        for (float d = -5f; d < GuideLabels.MaxMetres + 100f; d += 0.37f, asked++) if (GuideLabels.Distance(d).EndsWith(" m", StringComparison.Ordinal)) texts++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(asked, texts);
     }
 
     [Theory]
