@@ -29,6 +29,20 @@ public class CameraTests
         Assert.Equal(sideY, System.Math.Sign(MathF.Round(s.Y - 360f)));
     }
 
+    [Theory]
+    [InlineData(60f, false, 1f)]
+    [InlineData(30f, false, 2.1547f)]  // tan 30° / tan 15°: things look that many times bigger
+    [InlineData(90f, false, 0.5774f)]
+    [InlineData(20f, true, 1f)]        // a map's lens has no perspective to scale
+    public void The_detail_scale_is_how_much_bigger_the_lens_shows_things_than_sixty_degrees(float fov, bool ortho, float expected)
+    {
+        using var world = TestWorld.Create();
+        var cam = MakeCamera(world, Vector3.Zero, Quaternion.Identity);
+        cam.FieldOfView = fov;
+        cam.Orthographic = ortho;
+        Assert.Equal(expected, cam.DetailScale, 3);
+    }
+
     [Fact]
     public void The_edge_of_the_field_of_view_is_the_edge_of_the_screen()
     {
