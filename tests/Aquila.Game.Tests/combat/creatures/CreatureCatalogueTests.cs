@@ -191,7 +191,7 @@ public sealed class CreatureCatalogueTests
         var d = bp.Distant;
         Assert.Null(s.Validate());
         Assert.Equal(bp.Parts.Count, PartMeshes.CountParts(s));
-        Assert.True(s.TriangleCount <= d.TriangleCount * 0.9f, $"silhouette {s.TriangleCount}, distant {d.TriangleCount}");
+        Assert.True(s.TriangleCount <= d.TriangleCount, $"silhouette {s.TriangleCount}, distant {d.TriangleCount}");
         // The box it fills is the distant look's: what is left out is small, and never what it stands on.
         float size = MathF.Max(d.Bounds.Size.X, MathF.Max(d.Bounds.Size.Y, d.Bounds.Size.Z));
         for (int axis = 0; axis < 3; axis++)
@@ -207,6 +207,16 @@ public sealed class CreatureCatalogueTests
             if (bp.Parts[p].Role is CreaturePart.Body or CreaturePart.Head || bp.Parts[p].Name.StartsWith("Leg", StringComparison.Ordinal))
                 Assert.True(faces[p] > 0, $"{bp.Parts[p].Name} has no faces in the silhouette");
         Assert.True(Vector3.Distance(MeanFaceColour(s), MeanFaceColour(d)) < 0.08f, "the silhouette's colours drift from the distant look's");
+    }
+
+    [Fact]
+    public void Each_look_farther_out_costs_less_over_the_whole_catalogue()
+    {
+        int Sum(Func<CreatureBlueprint, Mesh> look) => CreatureCatalogue.All.Sum(c => look(c.Blueprint).TriangleCount);
+        int near = Sum(b => b.Near), far = Sum(b => b.Far), distant = Sum(b => b.Distant), silhouette = Sum(b => b.Silhouette);
+        Assert.True(far <= near * 0.55f, $"far {far}, near {near}");
+        Assert.True(distant <= far * 0.8f, $"distant {distant}, far {far}");
+        Assert.True(silhouette <= distant * 0.85f, $"silhouette {silhouette}, distant {distant}");
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Aquila.Game;
 /// the model's rest space (+Z forward, +Y up, +X right, the ground at y = <see cref="GroundY"/>). The same look
 /// function runs four times, near, far, distant and silhouette: farther out shapes take fewer sides and the small
 /// touches (<see cref="Near"/> is false: eyes, stripes, claws) are left out, so a crowd in the distance costs a
-/// fraction. The silhouette keeps two rings of a loft, leaves the caps off cones and drops every shape smaller than
+/// fraction; only the near look closes the broad ends of its cones, which sit inside the part they grow from. The
+/// silhouette keeps two rings of a loft and drops every shape smaller than
 /// <see cref="SilhouetteSmallShare"/> of the model, unless it stands on the ground.
 /// </summary>
 public sealed class CreatureBodyBuilder
@@ -105,8 +106,9 @@ public sealed class CreatureBodyBuilder
     {
         var r = new Vector3(MathF.Max(r0, r1));
         if (LeftOut(Vector3.Min(from, to) - r, Vector3.Max(from, to) + r)) return;
-        // The broad end of a cone sits inside what it grows from: from afar its cap is never seen.
-        LowPoly.Cone(_meshes[part], from, to, r0, r1, Sides(sides), color, capFrom: r1 > 0f && !Silhouette);
+        // The broad end of a cone sits inside what it grows from (a leg in the body, a shin in the thigh): only up close
+        // can a turned joint show its cap.
+        LowPoly.Cone(_meshes[part], from, to, r0, r1, Sides(sides), color, capFrom: r1 > 0f && Near);
     }
 
     public void Box(int part, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
