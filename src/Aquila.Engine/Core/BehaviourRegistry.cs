@@ -24,7 +24,7 @@ internal sealed class BehaviourRegistry
     {
         if (_deferDepth > 0 && !forceOff)
         {
-            if (!_deferred.Contains(b)) _deferred.Add(b);
+            if (!b.Deferred) { b.Deferred = true; _deferred.Add(b); }
             return;
         }
         var go = b.GameObject;
@@ -80,6 +80,7 @@ internal sealed class BehaviourRegistry
             var b = _deferred[i];
             if (!b.IsDestroyed) Refresh(b);
         }
+        foreach (var b in _deferred) b.Deferred = false;
         _deferred.Clear();
     }
 
