@@ -168,6 +168,22 @@ public sealed class GuidanceMarkers : Behaviour
         return at;
     }
 
+    /// <summary>True when a marker at <paramref name="at"/> with <paramref name="label"/> is where
+    /// <see cref="ClearOfCovers"/> puts one it moved: just under a shown cover that spans its place across.</summary>
+    public bool WaitsUnderCover(Vector2 at, string label)
+    {
+        float px = PixelScale;
+        float half = MarkerSize * 0.5f * px, below = 2f * px + LabelSize * px * 1.35f + 2f * px + half;
+        float halfWidth = MathF.Max(half, LabelWidth(label, px) * 0.5f);
+        foreach (var rt in covers)
+        {
+            if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+            var r = rt.GetScreenRect();
+            if (MathF.Abs(at.Y - (r.YMax + below)) < 0.5f && at.X + halfWidth > r.X && at.X - halfWidth < r.XMax) return true;
+        }
+        return false;
+    }
+
     private static float LabelWidth(string label, float px) => (label.Length * 0.6f + 1.2f) * LabelSize * px;
 
     /// <summary>Where the ray from the middle of <paramref name="edge"/> along <paramref name="dir"/> leaves it.</summary>
