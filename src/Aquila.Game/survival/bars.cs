@@ -94,9 +94,11 @@ public class bars : Behaviour
         }
     }
 
+    private static readonly WaitForSeconds FiveSeconds = new(5f);
+
     private IEnumerator MyCoroutine()
     {
-        yield return new WaitForSeconds(5f);
+        yield return FiveSeconds;
         Log.Debug("MyCoroutine is now finished.");
     }
 
@@ -129,8 +131,15 @@ public class bars : Behaviour
     public void IsThirstBtnUp() => isThirstyDown = false;
 
     /// <summary>The count: the value rounded, then " /100".</summary>
-    public static string CountText(float value) =>
-        ((int)MathF.Round(value, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + " /100";
+    public static string CountText(float value)
+    {
+        int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
+        // The bar's own range is made once: its count changes with every tick of hunger and every bite.
+        return n >= 0 && n < Counts.Length ? Counts[n] : n.ToString(CultureInfo.InvariantCulture) + " /100";
+    }
+
+    private static readonly string[] Counts = Enumerable.Range(0, (int)Full + 1)
+        .Select(n => n.ToString(CultureInfo.InvariantCulture) + " /100").ToArray();
 
     private void UpdateCount()
     {

@@ -23,7 +23,9 @@ public class FishAttackBehaviour : Behaviour
     /// <summary>Upward speed a jump starts with, and how long gravity pulls before the mood takes over again.</summary>
     public const float JumpSpeed = 10f;
     public const float JumpGravitySeconds = 1.95f;
+    private static readonly WaitForSeconds JumpGravitySecondsWait = new(JumpGravitySeconds);
     public const float DrinkSeconds = 2f;
+    private static readonly WaitForSeconds DrinkSecondsWait = new(DrinkSeconds);
 
     public GameObject? waterFountain_Particle;
     public Vector3 pos;
@@ -148,7 +150,7 @@ public class FishAttackBehaviour : Behaviour
         rb.Constraints &= ~RigidbodyConstraints.FreezePositionY;
         rb.UseGravity = true;
         rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
-        yield return new WaitForSeconds(JumpGravitySeconds);
+        yield return JumpGravitySecondsWait;
         // Back to what the mood wants: a walking eagle must keep falling onto the ground and into water.
         rb.UseGravity = !isFlyMood;
     }
@@ -163,7 +165,7 @@ public class FishAttackBehaviour : Behaviour
     private IEnumerator Drink()
     {
         My_AnimationHandler.isDrinking = true;
-        yield return new WaitForSeconds(DrinkSeconds);
+        yield return DrinkSecondsWait;
         My_AnimationHandler.isDrinking = false;
     }
 
