@@ -352,7 +352,7 @@ internal sealed class ContactTracker
         if (!go.ActiveInHierarchy) return;
         if (p.IsTrigger)
         {
-            DeliverTo(go, other, null, kind);
+            if (Listens(go, BehaviourCallbacks.Trigger)) DeliverTo(go, other, null, kind);
             return;
         }
         if (!Listens(go, BehaviourCallbacks.Collision)) return;
@@ -360,13 +360,8 @@ internal sealed class ContactTracker
         DeliverTo(go, other, collision, kind);
     }
 
-    private static bool Listens(GameObject go, BehaviourCallbacks flag)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.Live && (b.Callbacks & flag) != 0) return true;
-        return false;
-    }
+    private static bool Listens(GameObject go, BehaviourCallbacks flag) =>
+        (flag == BehaviourCallbacks.Collision ? go.LiveCollisionListeners : go.LiveTriggerListeners) > 0;
 
     /// <summary>One event to every listening behaviour on <paramref name="go"/>: triggers get the other
     /// collider, collisions the filled-in <paramref name="collision"/>.</summary>
