@@ -447,4 +447,32 @@ public sealed class AccessibilityTests
         Assert.Equal(Difficulty.Relaxed, AccessibilitySettings.GetDifficulty(g.Saved));
         Assert.Equal("Relaxed", Value(g.World, 0));
     }
+
+    /// <summary>The text size chosen on the pause screen's page lays the play view out again at once: the stars and
+    /// the level label behind the pause screen are larger before play resumes, and smaller again at 75 %.</summary>
+    [Fact]
+    public void A_text_size_chosen_on_the_pause_screen_grows_the_play_view_at_once()
+    {
+        using var g = new Aquila.Game.Tests.Scenes.GamePlayFixture();
+        g.StartHunt();
+        g.World.Tick(10);
+        var stars = g.World.Find("TotalScoreTxt")!.GetComponent<Text>()!;
+        var level = g.World.Find("LevelLabel")!.GetComponent<Text>()!;
+        float starsAt100 = stars.RectTransform.GetScreenRect().Height, levelAt100 = level.RectTransform.GetScreenRect().Height;
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(30);
+        g.Press(PauseSettingsButton.ButtonName);
+        g.World.Tick(5);
+        g.Press("AccessibilityBtn");
+        g.World.Tick(5);
+        var more = g.World.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row2/More")!.GameObject;
+        for (int i = 0; i < 4; i++) { g.Run.Click(more.GetComponent<RectTransform>()!); g.World.Tick(2); }
+        Assert.Equal(200, AccessibilitySettings.TextSize(g.Saved));
+        Assert.True(stars.RectTransform.GetScreenRect().Height > starsAt100 * 1.2f, "the stars grew");
+        Assert.True(level.RectTransform.GetScreenRect().Height > levelAt100 * 1.1f, "the level label grew");
+        var less = g.World.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row2/Less")!.GameObject;
+        for (int i = 0; i < 5; i++) { g.Run.Click(less.GetComponent<RectTransform>()!); g.World.Tick(2); }
+        Assert.Equal(75, AccessibilitySettings.TextSize(g.Saved));
+        Assert.True(stars.RectTransform.GetScreenRect().Height < starsAt100 * 0.8f, "the stars shrank");
+    }
 }

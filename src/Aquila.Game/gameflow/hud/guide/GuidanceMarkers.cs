@@ -42,14 +42,18 @@ public sealed class GuidanceMarkers : Behaviour
         {
             float px = PixelScale;
             float w = World.Screen.Width, h = World.Screen.Height;
-            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * px;
+            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * LabelScale;
             float left = w * BandSide + half, right = w * (1f - BandSide) - half;
             float top = h * BandTop + half + label, bottom = h * (1f - BandBottom) - half;
             return new Rect(left, top, MathF.Max(1f, right - left), MathF.Max(1f, bottom - top));
         }
     }
 
-    private float PixelScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    private float WindowScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    // The player's text size grows the distances by itself and the marks less (by its square root): a mark only
+    // needs to be seen, and large marks would crowd each other where goals lie close.
+    private float PixelScale => WindowScale * MathF.Sqrt(World.UI.TextScale);
+    private float LabelScale => WindowScale * World.UI.TextScale;
 
     protected override void LateUpdate() => Gather();
 
@@ -137,9 +141,9 @@ public sealed class GuidanceMarkers : Behaviour
         float scaleWas = gui.Scale, fontWas = gui.Skin.FontSize;
         var textWas = gui.Skin.TextColor;
         gui.Scale = 1f;
-        float px = PixelScale;
+        float px = PixelScale, lpx = LabelScale;
         float size = MarkerSize * px, arrow = ArrowSize * px;
-        gui.Skin.FontSize = LabelSize * px;
+        gui.Skin.FontSize = LabelSize * lpx;
         gui.Skin.TextColor = GuideStyle.Label;
         try
         {
@@ -158,7 +162,7 @@ public sealed class GuidanceMarkers : Behaviour
                     float turn = MathF.Atan2(m.Direction.Y, m.Direction.X) * Mathf.Rad2Deg;
                     gui.DrawSprite(new Rect(tip.X - arrow * 0.5f, tip.Y - arrow * 0.5f, arrow, arrow), GuideSprites.Arrow, colour, turn);
                 }
-                float lw = (m.Label.Length * 0.6f + 1.2f) * LabelSize * px, lh = LabelSize * px * 1.35f;
+                float lw = (m.Label.Length * 0.6f + 1.2f) * LabelSize * lpx, lh = LabelSize * lpx * 1.35f;
                 var plate = new Rect(at.X - lw * 0.5f, at.Y - size * 0.5f - lh - 2f * px, lw, lh);
                 gui.DrawSprite(plate, GuideSprites.Plate, GuideStyle.Plate);
                 gui.Label(plate, m.Label, TextAnchor.MiddleCenter);
