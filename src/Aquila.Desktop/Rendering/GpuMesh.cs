@@ -6,6 +6,8 @@ internal sealed class GpuMesh
     public int Version;
     public Raylib_cs.Mesh[] Parts = Array.Empty<Raylib_cs.Mesh>();
     public long LastUsedFrame;
+    /// <summary>What the parts hold in the GL driver's buffers, bytes (under software GL that is the process's own memory).</summary>
+    public long Bytes;
     /// <summary>Set when the engine mesh is malformed: nothing is drawn and the problem is logged once.</summary>
     public bool Broken;
 }

@@ -20,8 +20,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private const long EvictAfterFrames = 600;
     // A sweep is a walk over a few hundred weak handles: cheap enough to run every second.
     private const long SweepEvery = 60;
-    // After a scene change: ask the collector for the old scene in the background, then free what it let go.
-    private const long CollectAfterSceneFrames = 2, SweepAfterCollectFrames = 30;
+    // After a scene change: collect what the old scene and the load left at once, in the new scene's first frame
+    // (still the load's, not a frame of play), then free the uploads of what the collector let go.
+    private const long CollectAfterSceneFrames = 0, SweepAfterCollectFrames = 30;
     private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
     private readonly List<Entry> _all = new();
     private readonly Aquila.Engine.Log _log;
@@ -48,6 +49,17 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    /// <summary>What the uploads hold in the GL driver's buffers, bytes.</summary>
+    public long UploadedBytes
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < _all.Count; i++) n += _all[i].Gpu.Bytes;
+            return n;
+        }
+    }
+
     /// <summary>Once a frame, with the scene being drawn (any object that changes when a scene is loaded).</summary>
     public void BeginFrame(object? scene = null)
     {
@@ -61,9 +73,13 @@ internal sealed unsafe class MeshCache : IDisposable
         if (_collectAt >= 0 && _frame >= _collectAt)
         {
             _collectAt = -1;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            // What the load built and dropped goes back to the system at once, before the first frame's uploads and
+            // shaders add their own, not whenever the collector next gets round to it: a blocking collection that
+            // compacts and returns the free space, about 10 ms once per load.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (_sweepAt < _frame) _sweepAt = _frame + SweepAfterCollectFrames;
         }
+        if (_frame == _sweepAt) NativeHeap.Trim();
         if (_frame % SweepEvery == 0 || _frame == _sweepAt) Sweep();
     }
 
@@ -113,11 +129,20 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         gpu.Broken = false;
         Uploads++;
+        UploadParts(mesh, gpu);
+        // A mesh that can be made again keeps no arrays once the GL driver has its copy (the world's terrain and
+        // plants are most of the game's memory otherwise); an upload after a change or an eviction makes them again.
+        mesh.ReleaseData();
+    }
+
+    private void UploadParts(EngineMesh mesh, GpuMesh gpu)
+    {
         var idx = mesh.Indices;
         if (idx.Length == 0) { gpu.Parts = Array.Empty<Raylib_cs.Mesh>(); return; }
         if (mesh.VertexCount <= ushort.MaxValue)
         {
             gpu.Parts = new[] { BuildIndexed(mesh) };
+            gpu.Bytes = BufferBytes(gpu.Parts[0], mesh.UV.Length == mesh.VertexCount);
             return;
         }
         // Too many vertices for 16-bit indices: unroll the triangles into parts without indices.
@@ -127,6 +152,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             int start = p * MaxVerticesPerPart;
             gpu.Parts[p] = BuildUnrolled(mesh, start, Math.Min(MaxVerticesPerPart, idx.Length - start));
+            gpu.Bytes += BufferBytes(gpu.Parts[p], false);
         }
     }
 
@@ -144,16 +170,23 @@ internal sealed unsafe class MeshCache : IDisposable
     /// The distinct vertices of <paramref name="mesh"/> in first-seen order, and for each of its vertices the index
     /// of its distinct copy. Our meshes are flat-shaded, so they come with three vertices per triangle; where faces
     /// share a corner with the same normal and colour (the two halves of a quad, a flat patch) it is sent once and
-    /// shaded once, and the vertex shader runs for fewer vertices with the same picture.
+    /// shaded once, and the vertex shader runs for fewer vertices with the same picture. The list is this thread's
+    /// own and is reused: it holds until the next call.
     /// </summary>
     internal static List<VertexKey> Distinct(EngineMesh mesh, out int[] remap)
     {
-        int v = mesh.VertexCount;
         var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var uvs = mesh.UV;
+        int v = src.Length;
         bool uv = uvs.Length == v;
         remap = new int[v];
-        var unique = new Dictionary<VertexKey, int>(v);
-        var keys = new List<VertexKey>(v);
+        // One table for every upload, kept at its largest: a terrain chunk's would be a few hundred kilobytes in the
+        // collector's large-object heap each time, left as gaps it does not compact.
+        var unique = _unique ??= new Dictionary<VertexKey, int>();
+        var keys = _keys ??= new List<VertexKey>();
+        unique.Clear();
+        keys.Clear();
+        unique.EnsureCapacity(v);
+        keys.EnsureCapacity(v);
         for (int i = 0; i < v; i++)
         {
             var key = new VertexKey(src[i], n.Length == v ? n[i] : Vec3.Up, c.Length == v ? ToRl(c[i]) : RlColor.White, uv ? uvs[i] : Vector2.Zero);
@@ -167,6 +200,9 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         return keys;
     }
+
+    [ThreadStatic] private static Dictionary<VertexKey, int>? _unique;
+    [ThreadStatic] private static List<VertexKey>? _keys;
 
     /// <summary>Uploads the mesh with each distinct vertex once (see <see cref="Distinct"/>).</summary>
     private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
@@ -237,8 +273,14 @@ internal sealed unsafe class MeshCache : IDisposable
         Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
     }
 
+    /// <summary>Position, normal and colour of every vertex, its texture coordinate when it has one, 16-bit indices.</summary>
+    private static long BufferBytes(in Raylib_cs.Mesh rl, bool uv) =>
+        (long)rl.VertexCount * (sizeof(float) * 6 + 4 + (uv ? sizeof(float) * 2 : 0)) +
+        (rl.Indices != null ? (long)rl.TriangleCount * 3 * sizeof(ushort) : 0);
+
     private static void Unload(GpuMesh gpu)
     {
+        gpu.Bytes = 0;
         for (int i = 0; i < gpu.Parts.Length; i++) Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
     }
