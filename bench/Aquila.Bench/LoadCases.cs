@@ -7,7 +7,8 @@ namespace Aquila.Bench;
 /// <summary>How long the scene flow takes headless, in wall time: launch to an interactive main menu (the start
 /// loader and the menu's background preparation), and the menu's play button to an interactive "GamePlay" after the
 /// in-game loader shows (after 1.5 s in the menu, as a player would spend), and a whole-world scene through the
-/// same loader. One line each, <c>case=&lt;name&gt; runs=&lt;N&gt; ms=&lt;median&gt; max_ms=&lt;max&gt;</c>. The first
+/// same loader. One line each, <c>case=&lt;name&gt; runs=&lt;N&gt; ms=&lt;median&gt; max_ms=&lt;max&gt;</c>, then the first run, the
+/// first over the median of the later ones, and every run in order. The first
 /// run of a process pays for synthesising the sounds; later runs find them made, as a second visit to the menu does.</summary>
 internal static class LoadCases
 {
@@ -80,6 +81,10 @@ internal static class LoadCases
     {
         var sorted = new List<double>(ms);
         sorted.Sort();
-        Console.WriteLine($"case={name} runs={ms.Count} ms={sorted[sorted.Count / 2]:F0} max_ms={sorted[^1]:F0} first_ms={ms[0]:F0}");
+        // The first of a process against the later ones: what a player's first level costs over the next.
+        var later = ms.Skip(1).OrderBy(m => m).ToList();
+        string ratio = later.Count > 0 ? (ms[0] / later[later.Count / 2]).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) : "-";
+        Console.WriteLine($"case={name} runs={ms.Count} ms={sorted[sorted.Count / 2]:F0} max_ms={sorted[^1]:F0} first_ms={ms[0]:F0} " +
+                          $"first_over_later={ratio} each_ms={string.Join('/', ms.Select(m => m.ToString("F0")))}");
     }
 }

@@ -152,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Warm(parts[i].Mesh);
             Warm(parts[i].FarMesh);
             Warm(parts[i].DistantMesh);
+            Warm(parts[i].SilhouetteMesh);
         }
         var batches = _statics.Batches;
         for (int i = 0; i < batches.Count; i++) Warm(batches[i].Mesh);
@@ -240,6 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 Frustum frustum = cam.CalculateFrustum();
                 int mask = cam.CullingMask;
+                float lodBias = _quality.LodBias * cam.DetailScale;
 
                 _opaque.Clear();
                 var batches = _statics.Batches;
@@ -269,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
                     float d2 = bounds.SqrDistance(eye);
-                    if (r.HasLevelsOfDetail) mesh = r.MeshAt(MathF.Sqrt(d2), _quality.LodBias, _quality.TerrainDetail) ?? mesh;
+                    if (r.HasLevelsOfDetail) mesh = r.MeshAt(MathF.Sqrt(d2), lodBias, _quality.TerrainDetail) ?? mesh;
                     else if (SmallMeshBatcher.Fits(mesh) && _small.Add(mesh, mat, r.LocalToWorldMatrix, d2)) continue;
                     _opaque.Add(new OpaqueDraw(d2, mesh, mat, r.LocalToWorldMatrix));
                 }
@@ -286,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var small = _small.Batches;
                 for (int i = 0; i < small.Count; i++) DrawSurface(small[i].Upload(), small[i].Material, Matrix4x4.Identity);
                 EndSurfacePass();
-                DrawPartModels(scene, frustum, eye, mask);
+                DrawPartModels(scene, frustum, eye, mask, lodBias);
                 Rlgl.EnableColorBlend();
 
                 if (_transparent.Count > 0)
@@ -352,11 +354,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _fogOn;
     private float _snow;
 
-    private void DrawPartModels(RenderScene scene, in Frustum frustum, Vector3 eye, int mask)
+    private void DrawPartModels(RenderScene scene, in Frustum frustum, Vector3 eye, int mask, float lodBias)
     {
         if (scene.PartRenderers.Count == 0) return;
         _parts.BeginView(scene, eye, _fogOn);
-        var (calls, tris) = _parts.Draw(scene, _meshes, frustum, eye, mask, Fallback, _quality.LodBias);
+        var (calls, tris) = _parts.Draw(scene, _meshes, frustum, eye, mask, Fallback, lodBias);
         DrawCalls += calls;
         Triangles += tris;
     }

@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Live;
     internal bool PendingStart;
+    // In the registry's list of behaviours waiting for a builder to return: a scene adds thousands, and asking the
+    // list itself made every add cost as much as all the adds before it.
+    internal bool Deferred;
     internal BehaviourCallbacks Callbacks;
     internal BehaviourSlots Slots;
     /// <summary>Methods this behaviour has scheduled by name, bound once: a timer that re-arms itself with

@@ -8,6 +8,7 @@ namespace Aquila.Engine;
 internal sealed class BehaviourRegistry
 {
     private readonly Log _log;
+    private readonly AllocationTrail _trail;
     private readonly BehaviourList _update = new(0);
     private readonly BehaviourList _fixed = new(1);
     private readonly BehaviourList _late = new(2);
@@ -17,14 +18,14 @@ internal sealed class BehaviourRegistry
     private readonly List<Behaviour> _deferred = new();
     private int _deferDepth;
 
-    public BehaviourRegistry(Log log) => _log = log;
+    public BehaviourRegistry(Log log, AllocationTrail trail) { _log = log; _trail = trail; }
 
     /// <summary>Brings a behaviour's registration in line with its object, its switch and its destruction.</summary>
     public void Refresh(Behaviour b, bool forceOff = false)
     {
         if (_deferDepth > 0 && !forceOff)
         {
-            if (!_deferred.Contains(b)) _deferred.Add(b);
+            if (!b.Deferred) { b.Deferred = true; _deferred.Add(b); }
             return;
         }
         var go = b.GameObject;
@@ -80,6 +81,7 @@ internal sealed class BehaviourRegistry
             var b = _deferred[i];
             if (!b.IsDestroyed) Refresh(b);
         }
+        foreach (var b in _deferred) b.Deferred = false;
         _deferred.Clear();
     }
 
@@ -108,8 +110,10 @@ internal sealed class BehaviourRegistry
             if (!b.Live) { _pendingStart.Add(b); continue; } // waits until enabled again
             b.PendingStart = false;
             b.Started = true;
+            long a = _trail.Begin();
             try { b.CallStart(); }
             catch (Exception e) { _log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
+            _trail.End(a, b.GetType(), "Start");
         }
     }
 
@@ -125,6 +129,7 @@ internal sealed class BehaviourRegistry
         {
             var b = list[i];
             if (!b.Live || !b.Started) continue;
+            long a = _trail.Begin();
             try
             {
                 switch (which)
@@ -136,8 +141,17 @@ internal sealed class BehaviourRegistry
                 }
             }
             catch (Exception e) { _log.Exception(e, $"{b.GetType().Name}.{which} on '{b.Name}'"); }
+            if (a >= 0) _trail.End(a, b.GetType(), NameOf(which));
         }
     }
+
+    private static string NameOf(BehaviourCallbacks which) => which switch
+    {
+        BehaviourCallbacks.FixedUpdate => "FixedUpdate",
+        BehaviourCallbacks.Update => "Update",
+        BehaviourCallbacks.LateUpdate => "LateUpdate",
+        _ => "OnGUI",
+    };
 
     private void SafeCall(Behaviour b, Action<Behaviour> call, string what)
     {

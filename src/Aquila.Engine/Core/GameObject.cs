@@ -185,6 +185,7 @@ public sealed class GameObject
             received = true;
             // Reflection reads the argument before the call, so one array serves every message, nested ones too.
             var args = m.ParameterCount == 0 ? null : World.MessageArguments;
+            long a = World.Allocations.Begin();
             try
             {
                 if (args != null) args[0] = arg;
@@ -203,6 +204,7 @@ public sealed class GameObject
             finally
             {
                 if (args != null) args[0] = null;
+                if (a >= 0) World.Allocations.End(a, b.GetType(), method);
             }
         }
         if (!received && options == SendMessageOptions.RequireReceiver)

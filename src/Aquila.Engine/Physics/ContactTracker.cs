@@ -17,6 +17,7 @@ internal sealed class ContactTracker
 
     private readonly PhysicsWorld _physics;
     private readonly Log _log;
+    private readonly AllocationTrail _trail;
     private readonly Dictionary<ulong, ContactPair> _pairs = new();
     private readonly List<ContactPair> _pairList = new();
     private readonly Dictionary<(ulong, bool), ContactPair> _bodyPairs = new();
@@ -32,10 +33,11 @@ internal sealed class ContactTracker
     private int _stamp;
     private bool _dispatching;
 
-    public ContactTracker(PhysicsWorld physics, Log log)
+    public ContactTracker(PhysicsWorld physics, Log log, AllocationTrail trail)
     {
         _physics = physics;
         _log = log;
+        _trail = trail;
     }
 
     public int PairCount => _pairList.Count;
@@ -378,6 +380,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.Live || (b.Callbacks & flag) == 0) continue;
+            long a = _trail.Begin();
             try
             {
                 if (collision == null)
@@ -403,6 +406,7 @@ internal sealed class ContactTracker
             {
                 _log.Exception(e, $"{b.GetType().Name}.On{(collision == null ? "Trigger" : "Collision")}{kind} on '{go.Name}'");
             }
+            if (a >= 0) _trail.End(a, b.GetType(), collision == null ? "OnTrigger" : "OnCollision");
         }
     }
 

@@ -62,7 +62,10 @@ public sealed partial class PhysicsWorld
                 var c = _dirty[i];
                 if (!c.Dirty) continue;
                 c.Dirty = false;
-                if (c.Registered && !c.IsDestroyed) Rebuild(c);
+                if (!c.Registered || c.IsDestroyed) continue;
+                long a = _world.Allocations.Begin();
+                Rebuild(c);
+                if (a >= 0) _world.Allocations.End(a, c.GetType(), c.GameObject.Name);
             }
             _dirty.Clear();
         }

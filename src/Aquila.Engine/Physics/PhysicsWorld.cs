@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _jw.DynamicTree.Filter = KeepPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
-        _contacts = new ContactTracker(this, world.Log);
+        _contacts = new ContactTracker(this, world.Log, world.Allocations);
     }
 
     private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)

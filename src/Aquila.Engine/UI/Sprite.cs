@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Aquila.Engine;
@@ -78,40 +79,65 @@ public sealed class Sprite
     public static Sprite RoundedRect(int width, int height, float radius, Color fill, Color? outline = null, float outlineWidth = 0f, string name = "rounded")
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
-        var px = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                // Signed distance to the rounded box, sampled at the pixel centre.
-                float cx = x + 0.5f - width * 0.5f, cy = y + 0.5f - height * 0.5f;
-                float qx = MathF.Abs(cx) - (width * 0.5f - radius), qy = MathF.Abs(cy) - (height * 0.5f - radius);
-                float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-                float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
-                Put(px, (y * width + x) * 4, Shade(d, fill, outline, outlineWidth));
-            }
-        var s = FromPixels(width, height, px, name);
+        var s = Painted((Shape.RoundedRect, width, height, radius, fill, outline, outlineWidth), width, height, static k =>
+        {
+            var (_, width, height, radius, fill, outline, outlineWidth) = k;
+            var px = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    // Signed distance to the rounded box, sampled at the pixel centre.
+                    float cx = x + 0.5f - width * 0.5f, cy = y + 0.5f - height * 0.5f;
+                    float qx = MathF.Abs(cx) - (width * 0.5f - radius), qy = MathF.Abs(cy) - (height * 0.5f - radius);
+                    float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
+                    float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+                    Put(px, (y * width + x) * 4, Shade(d, fill, outline, outlineWidth));
+                }
+            return px;
+        }, name);
         float b = MathF.Ceiling(radius + outlineWidth);
         s.Border = new Vector4(b, b, b, b);
         return s;
     }
 
     /// <summary>A filled disc with soft edges, optionally outlined.</summary>
-    public static Sprite Circle(int diameter, Color fill, Color? outline = null, float outlineWidth = 0f, string name = "circle")
-    {
-        var px = new byte[diameter * diameter * 4];
-        float r = diameter * 0.5f;
-        for (int y = 0; y < diameter; y++)
-            for (int x = 0; x < diameter; x++)
-            {
-                float d = new Vector2(x + 0.5f - r, y + 0.5f - r).Length() - r;
-                Put(px, (y * diameter + x) * 4, Shade(d, fill, outline, outlineWidth));
-            }
-        return FromPixels(diameter, diameter, px, name);
-    }
+    public static Sprite Circle(int diameter, Color fill, Color? outline = null, float outlineWidth = 0f, string name = "circle") =>
+        Painted((Shape.Circle, diameter, diameter, 0f, fill, outline, outlineWidth), diameter, diameter, static k =>
+        {
+            var (_, diameter, _, _, fill, outline, outlineWidth) = k;
+            var px = new byte[diameter * diameter * 4];
+            float r = diameter * 0.5f;
+            for (int y = 0; y < diameter; y++)
+                for (int x = 0; x < diameter; x++)
+                {
+                    float d = new Vector2(x + 0.5f - r, y + 0.5f - r).Length() - r;
+                    Put(px, (y * diameter + x) * 4, Shade(d, fill, outline, outlineWidth));
+                }
+            return px;
+        }, name);
 
     /// <summary>A ring (circle outline) of <paramref name="thickness"/> pixels.</summary>
     public static Sprite Ring(int diameter, float thickness, Color color, string name = "ring") =>
         Circle(diameter, Color.Clear, color, thickness, name);
+
+    private enum Shape { RoundedRect, Circle }
+
+    /// <summary>A sprite over the pixels <paramref name="paint"/> makes for <paramref name="key"/> (width × height × 4
+    /// bytes, top row first), painted once per process: a picture made by code is a pure function of what it is asked
+    /// for, and scenes ask for the same few again on every load. The key says what is painted, so it names the painter
+    /// (its type) as well as the sizes and colours. Each sprite gets a copy of its own, so nothing done
+    /// to one scene's pixels reaches another's. Safe from any thread.</summary>
+    public static Sprite Painted<TKey>(TKey key, int width, int height, Func<TKey, byte[]> paint, string name) where TKey : notnull
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Sprite size must be positive.");
+        var px = PaintedPixels<TKey>.ByKey.GetOrAdd(key, paint);
+        return FromPixels(width, height, (byte[])px.Clone(), name);
+    }
+
+    private static class PaintedPixels<TKey> where TKey : notnull
+    {
+        public static readonly ConcurrentDictionary<TKey, byte[]> ByKey = new();
+    }
 
     private static Color Shade(float d, Color fill, Color? outline, float outlineWidth)
     {

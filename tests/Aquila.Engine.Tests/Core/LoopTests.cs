@@ -250,6 +250,44 @@ public class LoopTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), go.Transform.Position);
     }
 
+    [Fact]
+    public void Behaviours_built_together_wake_once_each_in_build_order_and_every_build_wakes_its_own()
+    {
+        var w = TestWorld.Create();
+        var journal = new List<string>();
+        Probe? first = null;
+        // A builder that switches what it builds on and off several times: each behaviour still wakes once, in the
+        // order it was added, when the builder returns.
+        w.BeginDeferredActivation();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = w.CreateObject("p" + i);
+            var p = go.AddComponent<Probe>(x => { x.Id = "p" + x.GameObject.Name[1]; x.Journal = journal; });
+            first ??= p;
+            go.SetActive(false);
+            go.SetActive(true);
+            p.Enabled = false;
+            p.Enabled = true;
+        }
+        Assert.Empty(journal);
+        w.EndDeferred();
+        Assert.Equal(new[] { "p0:Awake", "p0:OnEnable", "p1:Awake", "p1:OnEnable", "p2:Awake", "p2:OnEnable" }, journal);
+
+        // A later build switches a woken one off and back on and adds another: both are seen to when it returns.
+        journal.Clear();
+        w.BeginDeferredActivation();
+        first!.Enabled = false;
+        var later = w.CreateObject("p3").AddComponent<Probe>(x => { x.Id = "p3"; x.Journal = journal; });
+        Assert.Empty(journal);
+        w.EndDeferred();
+        Assert.Equal(new[] { "p0:OnDisable", "p3:Awake", "p3:OnEnable" }, journal);
+        journal.Clear();
+        w.BeginDeferredActivation();
+        first.Enabled = true;
+        w.EndDeferred();
+        Assert.Equal(new[] { "p0:OnEnable" }, journal);
+    }
+
     private sealed class LooksAtParent : Behaviour
     {
         public Action<string>? Seen;

@@ -105,6 +105,29 @@ public sealed class PartRendererTests
     }
 
     [Theory]
+    [InlineData(134f, 1f, "distant")]
+    [InlineData(136f, 1f, "silhouette")]
+    [InlineData(400f, 1f, "silhouette")]
+    [InlineData(200f, 2f, "distant")] // a narrow lens or a high quality keeps the finer look farther out
+    [InlineData(271f, 2f, "silhouette")]
+    [InlineData(70f, 0.5f, "silhouette")]
+    public void Past_the_distant_look_the_silhouette_is_drawn(float distance, float bias, string expected)
+    {
+        using var world = new World(new WorldOptions());
+        Mesh Two(string name) => PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, name);
+        var near = Two("Near"); var far = Two("Far"); var distant = Two("Distant"); var silhouette = Two("Silhouette");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p =>
+        {
+            p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DistantMesh = distant; p.DistantDistance = 90f;
+            p.SilhouetteMesh = silhouette; p.SilhouetteDistance = 135f; p.DrawDistance = 400f;
+        });
+
+        var got = r.MeshAt(distance, bias);
+        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : ReferenceEquals(got, far) ? "far"
+            : ReferenceEquals(got, distant) ? "distant" : "silhouette");
+    }
+
+    [Theory]
     [InlineData(46f, "far")]
     [InlineData(300f, "far")]
     public void Without_a_distant_mesh_the_far_one_is_drawn_to_the_end(float distance, string expected)

@@ -34,7 +34,11 @@ public static class TouchIcons
         InCircle(p, new(0.5f, 0.6f), 0.17f) || InTriangle(p, new(0.5f, 0.2f), new(0.345f, 0.54f), new(0.655f, 0.54f)));
 
     /// <summary>A disc of <paramref name="disc"/> with a pale rim and the symbol in white, 2×2 samples a pixel.</summary>
-    private static Sprite Paint(int size, Color disc, string name, Func<Vector2, bool> symbol)
+    private static Sprite Paint(int size, Color disc, string name, Func<Vector2, bool> symbol) =>
+        // Every load of a play scene asks for the same icons: each is painted once per process. The name says the symbol.
+        Sprite.Painted((typeof(TouchIcons), name, size, disc), size, size, k => Pixels(k.size, k.disc, symbol), name);
+
+    private static byte[] Pixels(int size, Color disc, Func<Vector2, bool> symbol)
     {
         var px = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
@@ -59,7 +63,7 @@ public static class TouchIcons
                 px[i + 2] = (byte)(Mathf.Clamp01(c.B) * 255f);
                 px[i + 3] = (byte)(Mathf.Clamp01(discCover * 0.92f) * 255f);
             }
-        return Sprite.FromPixels(size, size, px, name);
+        return px;
     }
 
     private static bool InCircle(Vector2 p, Vector2 c, float r) => Vector2.DistanceSquared(p, c) <= r * r;

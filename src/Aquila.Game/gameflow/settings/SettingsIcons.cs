@@ -47,7 +47,11 @@ public static class SettingsIcons
         return d.LengthSquared() <= 1f ? 1f : 0f;
     }
 
-    private static Sprite Draw(Func<Vector2, float> glyph, bool on, string name)
+    // The settings panel is built in the menu and again in every play scene's pause: each icon is drawn once per process.
+    private static Sprite Draw(Func<Vector2, float> glyph, bool on, string name) =>
+        Sprite.Painted((typeof(SettingsIcons), name), Size, Size, _ => Pixels(glyph, on), name);
+
+    private static byte[] Pixels(Func<Vector2, float> glyph, bool on)
     {
         var px = new byte[Size * Size * 4];
         var tile = on ? new Vector3(0.20f, 0.62f, 0.32f) : new Vector3(0.35f, 0.37f, 0.40f);
@@ -68,6 +72,6 @@ public static class SettingsIcons
                 px[i + 2] = (byte)(c.Z * 255);
                 px[i + 3] = (byte)(a * 255);
             }
-        return Sprite.FromPixels(Size, Size, px, name);
+        return px;
     }
 }
