@@ -224,7 +224,7 @@ public static class GamePlaySceneEagle
             hints[i] = box.GameObject;
         }
         var original = UiStyle.Label(canvas, "Original", "Hunt the " + preyInfo.Name.ToLowerInvariant() + ", eat your kills, drink at the water.",
-            new Vector2(0f, -70f), new Vector2(800f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
+            new Vector2(0f, -70f), new Vector2(600f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
         ReadableText.Plated(original);
         var lesson = world.CreateObject("Tutorial").AddComponent<tutorial>(t =>
         {

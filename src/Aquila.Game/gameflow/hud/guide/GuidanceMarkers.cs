@@ -46,14 +46,18 @@ public sealed class GuidanceMarkers : Behaviour
         {
             float px = PixelScale;
             float w = World.Screen.Width, h = World.Screen.Height;
-            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * px;
+            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * LabelScale;
             float left = w * BandSide + half, right = w * (1f - BandSide) - half;
             float top = h * BandTop + half + label, bottom = h * (1f - BandBottom) - half;
             return new Rect(left, top, MathF.Max(1f, right - left), MathF.Max(1f, bottom - top));
         }
     }
 
-    private float PixelScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    private float WindowScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    // The player's text size grows the distances by itself and the marks less (by its square root): a mark only
+    // needs to be seen, and large marks would crowd each other where goals lie close.
+    private float PixelScale => WindowScale * MathF.Sqrt(World.UI.TextScale);
+    private float LabelScale => WindowScale * World.UI.TextScale;
 
     protected override void LateUpdate() => Gather();
 
@@ -146,9 +150,9 @@ public sealed class GuidanceMarkers : Behaviour
     {
         hidden = false;
         if (covers.Length == 0) return at;
-        float px = PixelScale;
-        float half = MarkerSize * 0.5f * px, lh = LabelSize * px * 1.35f, gap = 2f * px;
-        float halfWidth = MathF.Max(half, LabelWidth(label, px) * 0.5f);
+        float px = PixelScale, lpx = LabelScale;
+        float half = MarkerSize * 0.5f * px, lh = LabelSize * lpx * 1.35f, gap = 2f * px;
+        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
         foreach (var rt in covers)
             if (rt != null && !rt.IsDestroyed && rt.GameObject.ActiveInHierarchy && rt.GetScreenRect().Contains(at)) hidden = true;
         for (int round = 0; round <= covers.Length; round++)
@@ -172,9 +176,9 @@ public sealed class GuidanceMarkers : Behaviour
     /// <see cref="ClearOfCovers"/> puts one it moved: just under a shown cover that spans its place across.</summary>
     public bool WaitsUnderCover(Vector2 at, string label)
     {
-        float px = PixelScale;
-        float half = MarkerSize * 0.5f * px, below = 2f * px + LabelSize * px * 1.35f + 2f * px + half;
-        float halfWidth = MathF.Max(half, LabelWidth(label, px) * 0.5f);
+        float px = PixelScale, lpx = LabelScale;
+        float half = MarkerSize * 0.5f * px, below = 2f * px + LabelSize * lpx * 1.35f + 2f * px + half;
+        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
         foreach (var rt in covers)
         {
             if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
@@ -202,9 +206,9 @@ public sealed class GuidanceMarkers : Behaviour
         float scaleWas = gui.Scale, fontWas = gui.Skin.FontSize;
         var textWas = gui.Skin.TextColor;
         gui.Scale = 1f;
-        float px = PixelScale;
+        float px = PixelScale, lpx = LabelScale;
         float size = MarkerSize * px, arrow = ArrowSize * px;
-        gui.Skin.FontSize = LabelSize * px;
+        gui.Skin.FontSize = LabelSize * lpx;
         gui.Skin.TextColor = GuideStyle.Label;
         try
         {
@@ -223,7 +227,7 @@ public sealed class GuidanceMarkers : Behaviour
                     float turn = MathF.Atan2(m.Direction.Y, m.Direction.X) * Mathf.Rad2Deg;
                     gui.DrawSprite(new Rect(tip.X - arrow * 0.5f, tip.Y - arrow * 0.5f, arrow, arrow), GuideSprites.Arrow, colour, turn);
                 }
-                float lw = LabelWidth(m.Label, px), lh = LabelSize * px * 1.35f;
+                float lw = LabelWidth(m.Label, lpx), lh = LabelSize * lpx * 1.35f;
                 // An arrow pointing up has the space over the marker, so the distance goes under it.
                 bool under = !m.OnScreen && m.Direction.Y < -0.7f;
                 var plate = new Rect(at.X - lw * 0.5f, under ? at.Y + size * 0.5f + 2f * px : at.Y - size * 0.5f - lh - 2f * px, lw, lh);
