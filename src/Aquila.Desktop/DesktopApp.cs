@@ -187,6 +187,9 @@ internal sealed class DesktopApp
         int gen0AtStart = GC.CollectionCount(0);
         // AQUILA_ALLOC_TYPES=1 names what the steady frames allocate (the runtime samples about one object per 100 KB).
         using var sampler = Environment.GetEnvironmentVariable("AQUILA_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        // With it, the loop also says which part of the frame and which call allocated, byte for byte.
+        var phases = sampler != null ? new FramePhaseBytes() : null;
+        if (sampler != null) world.Allocations.Enabled = true;
         double stepTime = 0, drawTime = 0, swapTime = 0;
         double frameStart = clock.Elapsed.TotalSeconds;
         while (true)
@@ -222,16 +225,22 @@ internal sealed class DesktopApp
                 world.Pause.WindowFocused = Raylib.IsWindowFocused();
             }
 
-            if (sampler != null) sampler.Recording = frame - lastSceneFrame > SettleFrames;
+            bool steady = ReferenceEquals(lastScene, world.Scenes.ActiveScene) && frame - lastSceneFrame > SettleFrames;
+            if (sampler != null) sampler.Recording = world.Allocations.Recording = steady;
             long allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            phases?.Begin(steady);
             double t0 = clock.Elapsed.TotalSeconds;
             world.Step(dt);
             double t1 = clock.Elapsed.TotalSeconds;
+            phases?.Mark(FramePhase.Step);
             Raylib.BeginDrawing();
             renderer.ShakeOffset = platform.ShakeOffset(dt);
             renderer.Draw(world);
+            phases?.Mark(FramePhase.View);
             world.RunInterfacePass();
+            phases?.Mark(FramePhase.Interface);
             painter.Paint(world.UI.DrawList);
+            phases?.Mark(FramePhase.Paint);
 
             bool lastFrame = frames.HasValue && frame >= frames.Value;
             if (lastFrame && _options.ScreenshotPath != null)
@@ -244,6 +253,7 @@ internal sealed class DesktopApp
             Raylib.EndDrawing();
             _input?.AfterPoll();
             double t3 = clock.Elapsed.TotalSeconds;
+            phases?.Mark(FramePhase.End);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocAtStart;
             if (!ReferenceEquals(lastScene, world.Scenes.ActiveScene))
             {
@@ -292,6 +302,9 @@ internal sealed class DesktopApp
             sampler.Recording = false;
             var report = new StringWriter();
             sampler.Report(report);
+            phases?.Report(report);
+            report.WriteLine("By call (what each allocated itself in steady frames):");
+            world.Allocations.Report(report);
             _log.Info("Allocations sampled in steady frames:\n" + report);
         }
         return exitCode;

@@ -49,4 +49,29 @@ public sealed class MeshCacheTests
 
         Assert.Equal(3, keys.Count);
     }
+
+    [Fact]
+    public void Kept_buffers_give_each_mesh_its_own_answer_and_a_second_upload_allocates_nothing()
+    {
+        var big = new MeshBuilder();
+        for (int i = 0; i < 200; i++)
+            big.AddQuad(new Vector3(i, 0, 0), new Vector3(i, 1, 0), new Vector3(i + 1, 1, 0), new Vector3(i + 1, 0, 0), new Color(i / 200f, 0f, 0f));
+        var small = new MeshBuilder();
+        small.AddQuad(new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0), new Vector3(1, 0, 0), Color.White);
+        var bigMesh = big.ToMesh("Big");
+        var smallMesh = small.ToMesh("Small");
+        var dedup = new VertexDedup();
+
+        dedup.Run(bigMesh);
+        Assert.Equal(MeshCache.Distinct(bigMesh, out _).Count, dedup.Count);
+        // Nothing of the bigger mesh may linger in the table: the small quad has its own four corners only.
+        dedup.Run(smallMesh);
+        Assert.Equal(4, dedup.Count);
+        for (int i = 0; i < smallMesh.VertexCount; i++) Assert.Equal(smallMesh.Vertices[i], dedup.Keys[dedup.Remap[i]].Position);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dedup.Run(bigMesh);
+        dedup.Run(smallMesh);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

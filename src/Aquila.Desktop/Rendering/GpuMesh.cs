@@ -5,6 +5,8 @@ internal sealed class GpuMesh
 {
     public int Version;
     public Raylib_cs.Mesh[] Parts = Array.Empty<Raylib_cs.Mesh>();
+    /// <summary>The one-part array, kept so uploading the mesh again after it was freed allocates nothing.</summary>
+    public Raylib_cs.Mesh[]? Single;
     public long LastUsedFrame;
     /// <summary>Set when the engine mesh is malformed: nothing is drawn and the problem is logged once.</summary>
     public bool Broken;

@@ -11,8 +11,8 @@ namespace Aquila.Desktop.Rendering;
 /// Keeps every engine mesh uploaded once, keyed by the mesh and its <see cref="EngineMesh.Version"/>: a mesh is
 /// sent to the GPU again only after it changed. The cache holds the meshes weakly, so what a scene made and nothing
 /// uses any more (the scene was unloaded) is freed from the GPU once the collector has seen it go; a mesh kept once
-/// per process stays uploaded for every load that draws it. One that has gone unused for a while is freed too and
-/// uploaded again if it comes back.
+/// per process stays uploaded for every load that draws it. One that has gone unused for a while is freed from the
+/// GPU too and uploaded again if it comes back; uploading makes no garbage once its buffers have grown.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
     private readonly List<Entry> _all = new();
     private readonly Aquila.Engine.Log _log;
+    private readonly VertexDedup _dedup = new();
     private long _frame;
     private object? _scene;
     private long _collectAt = -1, _sweepAt = -1;
@@ -33,7 +34,16 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public MeshCache(Aquila.Engine.Log log) { _log = log; }
 
-    public int Count => _all.Count;
+    /// <summary>Meshes uploaded now.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _all.Count; i++) if (_all[i].Gpu.Parts.Length > 0) n++;
+            return n;
+        }
+    }
     public int Uploads { get; private set; }
 
     /// <summary>Parts uploaded now, over every mesh.</summary>
@@ -74,10 +84,19 @@ internal sealed unsafe class MeshCache : IDisposable
         for (int i = 0; i < _all.Count; i++)
         {
             var e = _all[i];
-            bool alive = e.Mesh.TryGetTarget(out var mesh);
-            if (alive && _frame - e.Gpu.LastUsedFrame <= EvictAfterFrames) { _all[kept++] = e; continue; }
+            if (e.Mesh.TryGetTarget(out var mesh))
+            {
+                // Out of use for a while: its GPU copy goes, its entry stays, so coming back into view uploads it
+                // again without making a new entry.
+                if (_frame - e.Gpu.LastUsedFrame > EvictAfterFrames && e.Gpu.Parts.Length > 0)
+                {
+                    Unload(e.Gpu);
+                    e.Gpu.Version = mesh.Version - 1;
+                }
+                _all[kept++] = e;
+                continue;
+            }
             Unload(e.Gpu);
-            if (alive) _meshes.Remove(mesh!);
         }
         _all.RemoveRange(kept, _all.Count - kept);
     }
@@ -117,7 +136,9 @@ internal sealed unsafe class MeshCache : IDisposable
         if (idx.Length == 0) { gpu.Parts = Array.Empty<Raylib_cs.Mesh>(); return; }
         if (mesh.VertexCount <= ushort.MaxValue)
         {
-            gpu.Parts = new[] { BuildIndexed(mesh) };
+            gpu.Single ??= new Raylib_cs.Mesh[1];
+            gpu.Single[0] = BuildIndexed(mesh);
+            gpu.Parts = gpu.Single;
             return;
         }
         // Too many vertices for 16-bit indices: unroll the triangles into parts without indices.
@@ -148,33 +169,21 @@ internal sealed unsafe class MeshCache : IDisposable
     /// </summary>
     internal static List<VertexKey> Distinct(EngineMesh mesh, out int[] remap)
     {
-        int v = mesh.VertexCount;
-        var src = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors; var uvs = mesh.UV;
-        bool uv = uvs.Length == v;
-        remap = new int[v];
-        var unique = new Dictionary<VertexKey, int>(v);
-        var keys = new List<VertexKey>(v);
-        for (int i = 0; i < v; i++)
-        {
-            var key = new VertexKey(src[i], n.Length == v ? n[i] : Vec3.Up, c.Length == v ? ToRl(c[i]) : RlColor.White, uv ? uvs[i] : Vector2.Zero);
-            if (!unique.TryGetValue(key, out int at))
-            {
-                at = keys.Count;
-                unique.Add(key, at);
-                keys.Add(key);
-            }
-            remap[i] = at;
-        }
-        return keys;
+        var dedup = new VertexDedup();
+        dedup.Run(mesh);
+        remap = dedup.Remap.ToArray();
+        return new List<VertexKey>(dedup.Keys.ToArray());
     }
 
     /// <summary>Uploads the mesh with each distinct vertex once (see <see cref="Distinct"/>).</summary>
-    private static Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
+    private Raylib_cs.Mesh BuildIndexed(EngineMesh mesh)
     {
         var idx = mesh.Indices;
         bool uv = mesh.UV.Length == mesh.VertexCount;
-        var keys = Distinct(mesh, out var remap);
-        int count = keys.Count;
+        _dedup.Run(mesh);
+        var keys = _dedup.Keys;
+        var remap = _dedup.Remap;
+        int count = keys.Length;
         var rl = new Raylib_cs.Mesh(count, idx.Length / 3);
         rl.AllocVertices();
         rl.AllocNormals();

@@ -8,6 +8,7 @@ namespace Aquila.Engine;
 internal sealed class BehaviourRegistry
 {
     private readonly Log _log;
+    private readonly AllocationTrail _trail;
     private readonly BehaviourList _update = new(0);
     private readonly BehaviourList _fixed = new(1);
     private readonly BehaviourList _late = new(2);
@@ -17,7 +18,7 @@ internal sealed class BehaviourRegistry
     private readonly List<Behaviour> _deferred = new();
     private int _deferDepth;
 
-    public BehaviourRegistry(Log log) => _log = log;
+    public BehaviourRegistry(Log log, AllocationTrail trail) { _log = log; _trail = trail; }
 
     /// <summary>Brings a behaviour's registration in line with its object, its switch and its destruction.</summary>
     public void Refresh(Behaviour b, bool forceOff = false)
@@ -59,6 +60,9 @@ internal sealed class BehaviourRegistry
         if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Add(b);
         if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Add(b);
         if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Add(b);
+        var go = b.GameObject;
+        if ((f & BehaviourCallbacks.Trigger) != 0) go.LiveTriggerListeners++;
+        if ((f & BehaviourCallbacks.Collision) != 0) go.LiveCollisionListeners++;
     }
 
     private void Unregister(Behaviour b)
@@ -67,6 +71,9 @@ internal sealed class BehaviourRegistry
         _fixed.Remove(b);
         _late.Remove(b);
         _gui.Remove(b);
+        var go = b.GameObject;
+        if ((b.Callbacks & BehaviourCallbacks.Trigger) != 0) go.LiveTriggerListeners--;
+        if ((b.Callbacks & BehaviourCallbacks.Collision) != 0) go.LiveCollisionListeners--;
     }
 
     public void BeginDeferred() => _deferDepth++;
@@ -109,8 +116,10 @@ internal sealed class BehaviourRegistry
             if (!b.Live) { _pendingStart.Add(b); continue; } // waits until enabled again
             b.PendingStart = false;
             b.Started = true;
+            long a = _trail.Begin();
             try { b.CallStart(); }
             catch (Exception e) { _log.Exception(e, $"{b.GetType().Name}.Start on '{b.Name}'"); }
+            _trail.End(a, b.GetType(), "Start");
         }
     }
 
@@ -126,6 +135,7 @@ internal sealed class BehaviourRegistry
         {
             var b = list[i];
             if (!b.Live || !b.Started) continue;
+            long a = _trail.Begin();
             try
             {
                 switch (which)
@@ -137,8 +147,17 @@ internal sealed class BehaviourRegistry
                 }
             }
             catch (Exception e) { _log.Exception(e, $"{b.GetType().Name}.{which} on '{b.Name}'"); }
+            if (a >= 0) _trail.End(a, b.GetType(), NameOf(which));
         }
     }
+
+    private static string NameOf(BehaviourCallbacks which) => which switch
+    {
+        BehaviourCallbacks.FixedUpdate => "FixedUpdate",
+        BehaviourCallbacks.Update => "Update",
+        BehaviourCallbacks.LateUpdate => "LateUpdate",
+        _ => "OnGUI",
+    };
 
     private void SafeCall(Behaviour b, Action<Behaviour> call, string what)
     {

@@ -104,13 +104,16 @@ public sealed class CoroutineRunner
             if (stack == null || stack.Count == 0) { c.IsDone = true; return; }
             var top = stack.Peek();
             bool moved;
+            long a = _world.Allocations.Begin();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
                 _world.Log.Exception(e, $"Coroutine on {c.Owner.Name}");
                 c.IsDone = true;
+                _world.Allocations.End(a, top.GetType(), "sequence");
                 return;
             }
+            if (a >= 0) _world.Allocations.End(a, top.GetType(), "sequence");
             if (c.IsDone) return; // stopped from inside
             if (!moved) { stack.Pop(); continue; }
             switch (top.Current)

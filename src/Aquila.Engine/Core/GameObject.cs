@@ -11,6 +11,9 @@ public sealed class GameObject
     private bool _activeInHierarchy = true;
     internal Scene? OwnerScene; // set on roots only
     internal bool PendingDestroy;
+    /// <summary>Live behaviours on this object that hear trigger or collision events: most objects in a contact
+    /// (the ground, a crate) have none, and the physics asks every step for every pair.</summary>
+    internal int LiveTriggerListeners, LiveCollisionListeners;
 
     public World World { get; }
     public Transform Transform { get; }
@@ -185,6 +188,7 @@ public sealed class GameObject
             received = true;
             // Reflection reads the argument before the call, so one array serves every message, nested ones too.
             var args = m.ParameterCount == 0 ? null : World.MessageArguments;
+            long a = World.Allocations.Begin();
             try
             {
                 if (args != null) args[0] = arg;
@@ -203,6 +207,7 @@ public sealed class GameObject
             finally
             {
                 if (args != null) args[0] = null;
+                if (a >= 0) World.Allocations.End(a, b.GetType(), method);
             }
         }
         if (!received && options == SendMessageOptions.RequireReceiver)

@@ -99,8 +99,10 @@ public sealed class Scheduler
                 if (e.Due <= now) e.Due = now + e.Rate;
             }
             if (!e.Owner.GameObject.ActiveInHierarchy) continue;
+            long a = _world.Allocations.Begin();
             try { e.Call!(); }
             catch (Exception ex) { _world.Log.Exception(ex, $"Invoke {e.Method} on {e.Owner.Name}"); }
+            if (a >= 0) _world.Allocations.End(a, e.Owner.GetType(), e.Method);
         }
         Compact();
     }

@@ -25,6 +25,8 @@ public sealed class World : IDisposable
     internal readonly object?[] MessageArguments = new object?[1];
 
     public Time Time { get; } = new();
+    /// <summary>Who allocates in the loop, call by call, when switched on (a tool for finding garbage).</summary>
+    public AllocationTrail Allocations { get; } = new();
     public Log Log { get; }
     /// <summary>The log behaviours write through: their info lines are progress chatter and go out as debug.</summary>
     internal Log BehaviourLog { get; }
@@ -62,7 +64,7 @@ public sealed class World : IDisposable
         Log = new Log(options.LogSink ?? new ConsoleLogSink());
         BehaviourLog = new Log(new ProgressChatterSink(Log));
         Random = new GameRandom(options.Seed);
-        _behaviours = new BehaviourRegistry(Log);
+        _behaviours = new BehaviourRegistry(Log, Allocations);
         Scheduler = new Scheduler(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this, options.Catalogue ?? new SceneCatalogue());
@@ -322,12 +324,16 @@ public sealed class World : IDisposable
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.UnscaledElapsed += dt;
+        long a = Allocations.Begin();
         Input.BeginFrame();
+        Allocations.End(a, typeof(Input), "BeginFrame");
         Pause.BeginFrame();
         float scaled = dt * Time.TimeScale * Time.GameSpeed;
         Time.FrameDeltaScaled = scaled;
         Coroutines.InFrameStep = false;
+        a = Allocations.Begin();
         UI.ProcessPointer();
+        Allocations.End(a, typeof(UiSystem), "ProcessPointer");
 
         // Physics steps.
         _behaviours.RunPendingStarts();
@@ -346,7 +352,9 @@ public sealed class World : IDisposable
                 Time.FixedElapsed = simTime;
                 _behaviours.RunPendingStarts();
                 _behaviours.RunFixedUpdate();
+                a = Allocations.Begin();
                 Physics.Step(fdt);
+                Allocations.End(a, typeof(PhysicsWorld), "Step");
                 Time.InFixedStep = false;
                 Coroutines.RunFixed();
                 simTime += fdt;
@@ -372,22 +380,31 @@ public sealed class World : IDisposable
         ProcessDelayedDestroys();
 
         _behaviours.RunLateUpdate();
+        a = Allocations.Begin();
         Audio.Update();
+        Allocations.End(a, typeof(AudioSystem), "Update");
+        a = Allocations.Begin();
         Rendering.LateFrame();
+        Allocations.End(a, typeof(RenderScene), "LateFrame");
     }
 
     /// <summary>The immediate-mode interface pass: every OnGUI in scene order.</summary>
     public void RunInterfacePass()
     {
+        long a = Allocations.Begin();
         UI.BeginGuiPass();
+        Allocations.End(a, typeof(UiSystem), "BeginGuiPass");
         _behaviours.RunOnGui();
+        a = Allocations.Begin();
         Pause.DrawPlainScreen();
         UI.EndGuiPass();
+        Allocations.End(a, typeof(UiSystem), "EndGuiPass");
     }
 
     /// <summary>Destroys what was destroyed this frame, writes changed saved state and finishes a pending scene load.</summary>
     public void EndFrame()
     {
+        long a = Allocations.Begin();
         // Destroying may queue more destroys (OnDestroy handlers); keep going until the queue is empty.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
@@ -406,9 +423,14 @@ public sealed class World : IDisposable
                 finally { _destroyBatch.Clear(); }
             }
         }
+        Allocations.End(a, typeof(World), "Destroy");
+        a = Allocations.Begin();
         ScreenCapture.EndFrame();
         Scenes.EndFrame();
+        Allocations.End(a, typeof(SceneManager), "EndFrame");
+        a = Allocations.Begin();
         SavedState.EndFrame();
+        Allocations.End(a, typeof(SavedState), "EndFrame");
     }
 
     /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="deltaSeconds"/> each, headless.</summary>

@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _jw.DynamicTree.Filter = KeepPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
-        _contacts = new ContactTracker(this, world.Log);
+        _contacts = new ContactTracker(this, world.Log, world.Allocations);
     }
 
     private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -116,6 +116,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <see cref="MultiThreaded"/> is off: below it the threads cost more than they save. Kinematic bodies and
     /// colliders moved by their transform do not count; the solver has nothing to do for them. 0 never does.</summary>
     public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
+
+    /// <summary>How long (seconds) the worker threads stay awake after a threaded step before they sleep: a step
+    /// that comes sooner (another step of the same frame, a headless run) finds them running rather than paying for
+    /// waking them, about as much as the threads save. 0 puts them to sleep at the end of every step.</summary>
+    public float WorkersAwakeAfterStep { get; set; } = 0.0005f;
 
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;

@@ -29,6 +29,22 @@ public sealed class Camera : Behaviour
     /// <summary>Half the view height in world units when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>The field of view the levels of detail are set for, degrees.</summary>
+    public const float DetailFieldOfView = 60f;
+
+    /// <summary>How many times farther than under <see cref="DetailFieldOfView"/> a thing looks as big through this
+    /// lens: the distances at which meshes turn coarser are multiplied by it, so a narrowed view (the eagle's
+    /// telescope) keeps far things fine and a wide one lets them go sooner. 1 for a straight-down map.</summary>
+    public float DetailScale
+    {
+        get
+        {
+            if (Orthographic) return 1f;
+            float half = Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            return MathF.Tan(DetailFieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Tan(half);
+        }
+    }
+
     /// <summary>Drawing order: lower first, so higher depths draw on top.</summary>
     public float Depth
     {

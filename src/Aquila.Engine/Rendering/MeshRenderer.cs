@@ -49,14 +49,22 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Distance in world units beyond which <see cref="MiddleMesh"/> is drawn.</summary>
     public float MiddleDistance { get; set; } = 100f;
 
+    /// <summary>The coarsest mesh (the ground's horizon ring), drawn farther than <see cref="HorizonDistance"/>; null
+    /// keeps <see cref="LodMesh"/> to the end.</summary>
+    public Mesh? HorizonMesh { get; set; }
+
+    /// <summary>Distance in world units beyond which <see cref="HorizonMesh"/> is drawn.</summary>
+    public float HorizonDistance { get; set; } = 360f;
+
     /// <summary>Whether the mesh drawn depends on the distance (so it cannot be merged with others).</summary>
-    public bool HasLevelsOfDetail => LodMesh != null || MiddleMesh != null;
+    public bool HasLevelsOfDetail => LodMesh != null || MiddleMesh != null || HorizonMesh != null;
 
     /// <summary>The mesh to draw at <paramref name="distance"/> from the camera. <paramref name="lodBias"/> (a
-    /// quality level's) multiplies both switch distances; <paramref name="nearDetail"/> (0..1) shortens the reach
+    /// quality level's, and a narrow lens's) multiplies every switch distance; <paramref name="nearDetail"/> (0..1) shortens the reach
     /// of the full mesh further, so a low quality keeps full detail only close by.</summary>
     public Mesh? MeshAt(float distance, float lodBias = 1f, float nearDetail = 1f)
     {
+        if (HorizonMesh != null && distance > HorizonDistance * lodBias) return HorizonMesh;
         if (LodMesh != null && distance > LodDistance * lodBias) return LodMesh;
         if (MiddleMesh != null && distance > MiddleDistance * lodBias * nearDetail) return MiddleMesh;
         return Mesh;

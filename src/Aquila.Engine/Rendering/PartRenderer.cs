@@ -7,7 +7,9 @@ namespace Aquila.Engine;
 /// coordinate carries each vertex's part index (<see cref="PartMeshes"/> builds one), and a rig moves the parts by
 /// writing <see cref="PartMatrices"/>, one part-to-object matrix per part, which the front end sends with the draw.
 /// Beyond <see cref="FarDistance"/> the coarser <see cref="FarMesh"/> (same parts) is drawn, beyond
-/// <see cref="DistantDistance"/> the coarsest <see cref="DistantMesh"/>, and beyond <see cref="DrawDistance"/> nothing. Registered with <see cref="RenderScene"/> while enabled and active.
+/// <see cref="DistantDistance"/> the coarser still <see cref="DistantMesh"/>, beyond <see cref="SilhouetteDistance"/> the
+/// coarsest <see cref="SilhouetteMesh"/>, and beyond <see cref="DrawDistance"/> nothing. Registered with
+/// <see cref="RenderScene"/> while enabled and active.
 /// </summary>
 public sealed class PartRenderer : Behaviour
 {
@@ -40,12 +42,19 @@ public sealed class PartRenderer : Behaviour
     /// <summary>Metres from the camera beyond which <see cref="FarMesh"/> is drawn.</summary>
     public float FarDistance { get; set; } = 45f;
 
-    /// <summary>The coarsest mesh with the same parts, drawn farther away than <see cref="DistantDistance"/>; null
+    /// <summary>A coarser mesh still with the same parts, drawn farther away than <see cref="DistantDistance"/>; null
     /// keeps the far (or full) mesh.</summary>
     public Mesh? DistantMesh { get; set; }
 
     /// <summary>Metres from the camera beyond which <see cref="DistantMesh"/> is drawn.</summary>
     public float DistantDistance { get; set; } = 90f;
+
+    /// <summary>The coarsest mesh with the same parts, only the outline, drawn farther away than
+    /// <see cref="SilhouetteDistance"/>; null keeps the distant (or a finer) mesh.</summary>
+    public Mesh? SilhouetteMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="SilhouetteMesh"/> is drawn.</summary>
+    public float SilhouetteDistance { get; set; } = 135f;
 
     /// <summary>Metres from the camera beyond which the model is not drawn at all (the fog has hidden it by then).</summary>
     public float DrawDistance { get; set; } = 400f;
@@ -78,11 +87,22 @@ public sealed class PartRenderer : Behaviour
         }
     }
 
+    /// <summary>Metres from <paramref name="eye"/> to the model's own box, without <see cref="BoundsPadding"/>: the
+    /// distance its looks are chosen by. The padding is room for culling; measured to it, a big creature would keep
+    /// its finer look metres past where it should let it go.</summary>
+    public float DetailDistance(Vector3 eye)
+    {
+        if (_mesh == null) return Vector3.Distance(eye, Transform.Position);
+        return MathF.Sqrt(_mesh.Bounds.Transformed(Transform.LocalToWorldMatrix).SqrDistance(eye));
+    }
+
     /// <summary>The mesh to draw at <paramref name="distance"/> metres from the camera, or null when too far.
-    /// <paramref name="lodBias"/> (a quality level's) multiplies the distances of the coarser meshes.</summary>
+    /// <paramref name="lodBias"/> (a quality level's, and a narrow lens's) multiplies the distances of the coarser
+    /// meshes.</summary>
     public Mesh? MeshAt(float distance, float lodBias = 1f)
     {
         if (!(distance <= DrawDistance)) return null;
+        if (distance > SilhouetteDistance * lodBias && SilhouetteMesh != null) return SilhouetteMesh;
         if (distance > DistantDistance * lodBias && DistantMesh != null) return DistantMesh;
         return distance > FarDistance * lodBias && FarMesh != null ? FarMesh : _mesh;
     }

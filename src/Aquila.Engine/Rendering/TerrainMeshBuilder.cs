@@ -68,6 +68,39 @@ public static class TerrainMeshBuilder
         return b.ToMesh(name);
     }
 
+    /// <summary>
+    /// How far, in metres up or down, the copy of a chunk that takes every <paramref name="coarseStep"/>-th sample
+    /// strays from the one taking every <paramref name="fineStep"/>-th, at the finer one's samples: the height a peak
+    /// or a ridge would lose, or a hollow gain, where one copy gives way to the other.
+    /// </summary>
+    public static float CoarseError(HeightField field, int i0, int j0, int cells, int fineStep, int coarseStep)
+    {
+        fineStep = Math.Max(1, fineStep);
+        coarseStep = Math.Max(fineStep, coarseStep);
+        int iEnd = Math.Min(i0 + cells, field.SamplesX - 1), jEnd = Math.Min(j0 + cells, field.SamplesZ - 1);
+        float worst = 0f;
+        for (int j = j0; j < jEnd; j += coarseStep)
+        {
+            int j1 = Math.Min(j + coarseStep, jEnd);
+            for (int i = i0; i < iEnd; i += coarseStep)
+            {
+                int i1 = Math.Min(i + coarseStep, iEnd);
+                float h00 = field[i, j], h10 = field[i1, j], h01 = field[i, j1], h11 = field[i1, j1];
+                for (int jj = j; jj <= j1; jj += fineStep)
+                    for (int ii = i; ii <= i1; ii += fineStep)
+                    {
+                        float tx = (ii - i) / (float)(i1 - i), tz = (jj - j) / (float)(j1 - j);
+                        // The coarse face's own diagonal split, as BuildChunk lays it.
+                        float h = tx + tz <= 1f
+                            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
+                            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+                        worst = MathF.Max(worst, MathF.Abs(field[ii, jj] - h));
+                    }
+            }
+        }
+        return worst;
+    }
+
     private static void AddFace(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, ColorAt color)
     {
         Vector3 n = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
@@ -84,42 +117,55 @@ public static class TerrainMeshBuilder
     /// <summary>
     /// Builds the whole field as child objects of a new "Terrain" object: one per chunk of
     /// <paramref name="chunkCells"/>² cells, each with a coarse copy (every <paramref name="lodStep"/>-th sample)
-    /// drawn beyond <paramref name="lodDistance"/> and, when <paramref name="middleStep"/> is above 1, a middle copy
-    /// drawn beyond <paramref name="middleDistance"/>.
+    /// drawn beyond <paramref name="lodDistance"/>, when <paramref name="middleStep"/> is above 1 a middle copy drawn
+    /// beyond <paramref name="middleDistance"/>, and when <paramref name="horizonStep"/> is above the coarse step a
+    /// horizon copy drawn beyond <paramref name="horizonDistance"/> for the chunks it would change by no more than
+    /// <paramref name="horizonTolerance"/> metres (see <see cref="CoarseError"/>): a ridge on the skyline keeps its
+    /// peaks.
     /// </summary>
     public static GameObject CreateChunks(World world, HeightField field, Material material, int chunkCells = 32,
         int lodStep = 4, float lodDistance = 140f, ColorAt? color = null, Transform? parent = null,
-        int middleStep = 0, float middleDistance = 0f) =>
-        PlaceChunks(world, BuildChunkMeshes(field, chunkCells, lodStep, color, middleStep), material, lodDistance, middleDistance, parent);
+        int middleStep = 0, float middleDistance = 0f, int horizonStep = 0, float horizonDistance = 0f,
+        float horizonTolerance = DefaultHorizonTolerance) =>
+        PlaceChunks(world, BuildChunkMeshes(field, chunkCells, lodStep, color, middleStep, horizonStep, horizonTolerance), material,
+            lodDistance, middleDistance, parent, horizonDistance);
+
+    /// <summary>Metres a horizon copy may stray from the far one: a few pixels at the distances it is drawn from.</summary>
+    public const float DefaultHorizonTolerance = 2.5f;
 
     /// <summary>The meshes of every chunk <see cref="CreateChunks"/> makes, without a world: pure work that can run on
     /// any thread, and whose result any number of scenes can place (the meshes are only read).</summary>
     public static TerrainChunk[] BuildChunkMeshes(HeightField field, int chunkCells = 32, int lodStep = 4, ColorAt? color = null,
-        int middleStep = 0)
+        int middleStep = 0, int horizonStep = 0, float horizonTolerance = DefaultHorizonTolerance)
     {
         chunkCells = Math.Max(1, chunkCells);
         int cellsX = field.SamplesX - 1, cellsZ = field.SamplesZ - 1;
         float skirt = MathF.Max(1f, field.CellSize * lodStep);
+        // Where a horizon chunk meets a coarse one their edges part by up to a horizon cell's rise: its skirt reaches that far.
+        float horizonSkirt = MathF.Max(1f, field.CellSize * horizonStep);
         int nx = (cellsX + chunkCells - 1) / chunkCells, nz = (cellsZ + chunkCells - 1) / chunkCells;
         var chunks = new TerrainChunk[Math.Max(0, nx * nz)];
         bool far = lodStep > 1 && chunkCells > lodStep;
         bool middle = far && middleStep > 1 && middleStep < lodStep;
+        bool horizon = far && horizonStep > lodStep && chunkCells >= horizonStep;
         // Each chunk is its own work: the cores share them out.
         Parallel.For(0, chunks.Length, k =>
         {
             int i = k % nx * chunkCells, j = k / nx * chunkCells;
             string name = $"Chunk {i / chunkCells},{j / chunkCells}";
+            bool gentle = horizon && CoarseError(field, i, j, chunkCells, lodStep, horizonStep) <= horizonTolerance;
             chunks[k] = new TerrainChunk(name,
                 BuildChunk(field, i, j, chunkCells, 1, color, skirt, name),
                 middle ? BuildChunk(field, i, j, chunkCells, middleStep, color, skirt, name + " middle") : null,
-                far ? BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, name + " far") : null);
+                far ? BuildChunk(field, i, j, chunkCells, lodStep, color, skirt, name + " far") : null,
+                gentle ? BuildChunk(field, i, j, chunkCells, horizonStep, color, horizonSkirt, name + " horizon") : null);
         });
         return chunks;
     }
 
     /// <summary>Places chunks made by <see cref="BuildChunkMeshes"/> under a new "Terrain" object.</summary>
     public static GameObject PlaceChunks(World world, IReadOnlyList<TerrainChunk> chunks, Material material, float lodDistance = 140f,
-        float middleDistance = 0f, Transform? parent = null)
+        float middleDistance = 0f, Transform? parent = null, float horizonDistance = 0f)
     {
         var root = world.CreateObject("Terrain", parent);
         for (int k = 0; k < chunks.Count; k++)
@@ -134,6 +180,11 @@ public static class TerrainMeshBuilder
                 if (c.Far == null) return;
                 r.LodMesh = c.Far;
                 r.LodDistance = lodDistance;
+                if (c.Horizon != null && horizonDistance > lodDistance)
+                {
+                    r.HorizonMesh = c.Horizon;
+                    r.HorizonDistance = horizonDistance;
+                }
                 if (c.Middle == null) return;
                 r.MiddleMesh = c.Middle;
                 r.MiddleDistance = middleDistance;
@@ -143,5 +194,5 @@ public static class TerrainMeshBuilder
     }
 }
 
-/// <summary>One drawn terrain chunk: its full-detail mesh and, when it has them, its middle and far copies.</summary>
-public sealed record TerrainChunk(string Name, Mesh Fine, Mesh? Middle, Mesh? Far);
+/// <summary>One drawn terrain chunk: its full-detail mesh and, when it has them, its middle, far and horizon copies.</summary>
+public sealed record TerrainChunk(string Name, Mesh Fine, Mesh? Middle, Mesh? Far, Mesh? Horizon = null);

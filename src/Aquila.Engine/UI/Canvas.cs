@@ -32,9 +32,21 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor
     {
         get => ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-            ? Fit(ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight), World.Screen.Width, World.Screen.Height, MinimumSize)
+            ? Fit(ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight) * _sizeFactor,
+                World.Screen.Width, World.Screen.Height, MinimumSize)
             : _scaleFactor;
         set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    private float _sizeFactor = 1f;
+
+    /// <summary>Multiplies the scale the window gives a <see cref="CanvasScaleMode.ScaleWithScreenSize"/> canvas: an
+    /// interface-size setting for a canvas whose content places itself (words that follow things in the world). Still
+    /// held by <see cref="MinimumSize"/>, so a larger interface never pushes the layout off a small window. 0.25 to 4.</summary>
+    public float SizeFactor
+    {
+        get => _sizeFactor;
+        set => _sizeFactor = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
     }
 
     /// <summary>The canvas size in canvas units: the window divided by <see cref="ScaleFactor"/>.</summary>

@@ -19,6 +19,7 @@ public sealed class Gui
     private int _nextId;
     private int _hot;
     private readonly Dictionary<(string, float, float, bool), TextLayout> _textCache = new();
+    private TextLayout _oneLine = new();
     private readonly List<Group> _groups = new();
 
     private struct Group
@@ -304,12 +305,20 @@ public sealed class Gui
         float size = Skin.FontSize * Scale;
         var m = _ui.TextMeasurer;
         var key = (text, size, wrap ? r.Width : 0f, wrap);
-        if (!_textCache.TryGetValue(key, out var layout) || !layout.IsFor(text, size, r.Width, wrap, m))
+        if (!_textCache.TryGetValue(key, out var layout))
         {
-            // Equal strings share a layout even when the caller formats a new one every frame.
-            if (layout == null) { layout = new TextLayout(); _textCache[key] = layout; }
+            // A text of one line is laid out afresh in a kept layout: measuring it costs less than looking after it,
+            // and a label counting down ("84 m", "83 m", ...) then makes no garbage with each new value.
+            layout = _oneLine;
             layout.Build(text, size, r.Width, wrap, m);
+            if (layout.Lines.Count != 1 || !ReferenceEquals(layout.Lines[0], text))
+            {
+                // Lines of their own are kept: equal strings share them even when the caller formats a new one every frame.
+                _textCache[key] = layout;
+                _oneLine = new TextLayout();
+            }
         }
+        else if (!layout.IsFor(text, size, r.Width, wrap, m)) layout.Build(text, size, r.Width, wrap, m);
         var c = Skin.TextColor * ContentColor * Color;
         if (!Enabled) c = c.WithAlpha(c.A * 0.5f);
         var shadow = Skin.TextShadow;

@@ -44,6 +44,21 @@ public sealed class Text : Graphic
     /// <summary>Lines as laid out by the last draw.</summary>
     public IReadOnlyList<string> DrawnLines => _layout.Lines;
 
+    private TextLayout? _measure;
+
+    /// <summary>The size the content takes at <see cref="FontSize"/> when it may be <paramref name="maxWidth"/> wide
+    /// (with <see cref="Wrap"/>), in canvas units as this label's own: what a box must be to hold its words. Measured
+    /// with the interface's measurer; call it when the content changes, not every frame.</summary>
+    public System.Numerics.Vector2 Measure(float maxWidth)
+    {
+        var m = World.UI.TextMeasurer;
+        _measure ??= new TextLayout();
+        // Laid out at a large size and scaled back, so the measurer's rounding of small sizes does not shrink a box.
+        const float k = 4f;
+        _measure.Build(_content, FontSize * k, MathF.Max(1f, maxWidth) * k, Wrap, m);
+        return new System.Numerics.Vector2(_measure.MaxWidth / k, _measure.Height / k);
+    }
+
     internal override void Emit(UiDrawList list, in Matrix3x2 toScreen, in Rect rect, float alpha, ITextMeasurer measurer)
     {
         if (_content.Length == 0) return;

@@ -37,8 +37,8 @@ public static class MenuPreparations
         ctx.Report(1f);
     }
 
-    /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks and
-    /// the level table.</summary>
+    /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
+    /// the level table and the guidance markers' distance texts.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
@@ -50,6 +50,7 @@ public static class MenuPreparations
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
         _ = LevelTableLoader.Shipped;
+        GuideLabels.Prepare();
         Pictures();
         // Compiling play's code is left to the worker the menu started, if it did: what it has not done by now the
         // build would do on the main thread, with the loader's spinner standing still.
@@ -89,6 +90,7 @@ public static class MenuPreparations
             CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
             ChangePlayerMaterial.Prepare();
             _ = LevelTableLoader.Shipped;
+            GuideLabels.Prepare();
             Pictures();
         }
         // Nothing is lost: a load that finds a cache empty fills it itself, and reports what fails there.

@@ -76,11 +76,13 @@ public static partial class GamePlayScene
         stars.Bold = true;
 
         // Level and progress, top centre.
-        var level = UiStyle.Label(canvas, "LevelLabel", "Level 1", new Vector2(0f, -32f), new Vector2(420f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
+        // Boxes as wide as their words ("Level 20") and the bar no wider than it needs, so a larger interface
+        // grows them without running into the corners.
+        var level = UiStyle.Label(canvas, "LevelLabel", "Level 1", new Vector2(0f, -32f), new Vector2(240f, 40f), UiStyle.BodySize + 2, UiStyle.Plumage, TextAnchor.MiddleCenter, top);
         level.Bold = true;
         ReadableText.Shadowed(level);
-        var progress = UiStyle.ProgressBar(canvas, "LevelProgress", new Vector2(0f, -70f), new Vector2(420f, 28f), top);
-        var percent = UiStyle.Label(progress, LevelsTargetHandler.PercentageChildName, "0%", Vector2.Zero, new Vector2(420f, 28f), UiStyle.SmallSize, UiStyle.Plumage);
+        var progress = UiStyle.ProgressBar(canvas, "LevelProgress", new Vector2(0f, -70f), new Vector2(340f, 28f), top);
+        var percent = UiStyle.Label(progress, LevelsTargetHandler.PercentageChildName, "0%", Vector2.Zero, new Vector2(340f, 28f), UiStyle.SmallSize, UiStyle.Plumage);
         percent.Bold = true;
 
         // The decorative scouting bar under the progress: it fills once while the hunt starts.

@@ -148,7 +148,10 @@ public static partial class GamePlayScene
         eye.findQuarry = () => EyeQuarry.LevelTargets(pooler, levelManager.CurrentLevel);
         var guideGo = world.CreateObject("Guidance");
         var goals = guideGo.AddComponent<CampaignGoals>(c => { c.levelManager = levelManager; c.pooler = pooler; });
-        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Root.Transform; g.eyes = new[] { eye }; });
+        // The level's name and bars along the top are read during play.
+        var covers = new[] { hud.Level.GameObject, hud.Progress.GameObject, world.FindIncludingInactive("Scouting") }
+            .Select(g => g?.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
+        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Root.Transform; g.eyes = new[] { eye }; g.covers = covers; });
         eye.guide = guide;
         hud.Minimap.guide = guide;
 

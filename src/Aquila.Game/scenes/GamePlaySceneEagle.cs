@@ -211,18 +211,20 @@ public static class GamePlaySceneEagle
         // ---- the flight tutorial, over the play
         var hints = new GameObject[3];
         var hintButtons = new Button[3];
+        var hintTexts = new Text[3];
+        var hintSteps = new Text[3];
         for (int i = 0; i < 3; i++)
         {
             // Under the objective's banner, not over it: the player reads the lesson and what the hunt asks together.
             var box = UiStyle.Panel(canvas, TutorialHintNames[i], new Vector2(0f, -116f), new Vector2(640f, 80f), null, top);
-            UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(-72f, 25f), new Vector2(470f, 22f), UiStyle.SmallSize, UiStyle.Gold);
-            UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -10f), new Vector2(470f, 52f), UiStyle.BodySize - 2, UiStyle.Plumage);
+            hintSteps[i] = UiStyle.Label(box, "Step", "Flight lesson " + (i + 1) + " of 3", new Vector2(-72f, 25f), new Vector2(470f, 22f), UiStyle.SmallSize, UiStyle.Gold);
+            hintTexts[i] = UiStyle.Label(box, "Text", TutorialTexts[i], new Vector2(-72f, -10f), new Vector2(470f, 52f), UiStyle.BodySize - 2, UiStyle.Plumage);
             hintButtons[i] = UiStyle.Button(box, "GotIt", "Got it", new Vector2(235f, 0f), new Vector2(140f, 56f), null, UiStyle.ButtonKind.Go, 22);
             box.GameObject.SetActive(false);
             hints[i] = box.GameObject;
         }
         var original = UiStyle.Label(canvas, "Original", "Hunt the " + preyInfo.Name.ToLowerInvariant() + ", eat your kills, drink at the water.",
-            new Vector2(0f, -70f), new Vector2(800f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
+            new Vector2(0f, -70f), new Vector2(600f, 30f), UiStyle.SmallSize, UiStyle.PlumageDim, TextAnchor.MiddleCenter, top);
         ReadableText.Plated(original);
         var lesson = world.CreateObject("Tutorial").AddComponent<tutorial>(t =>
         {
@@ -278,6 +280,7 @@ public static class GamePlaySceneEagle
                 healthHud.Eat.GameObject, family.AttractButton.GameObject, hintButtons[0].GameObject, hintButtons[1].GameObject, hintButtons[2].GameObject,
             });
         layout.Add(HudLayout.AttackItems(arms), HudLayout.AttackControls(arms));
+        lesson.GameObject.AddComponent<FlightLessonWording>(w => { w.layout = layout; w.texts = hintTexts; w.steps = hintSteps; });
 
         // ---- guidance: markers to the mate, the nest, the prey to carry, water and food, and the map that shows them
         var guideGo = world.CreateObject("Guidance");
@@ -287,7 +290,12 @@ public static class GamePlaySceneEagle
             g.attraction = family.Attraction; g.mate = family.Mate.Transform; g.nest = family.Home.Transform; g.preyInfo = family.PreyInfo;
             g.level = family.Level; g.hunger = hunger; g.map = land.Map; g.herd = prey;
         });
-        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Transform; g.eyes = eyes; });
+        // The words along the top: the objective, the flight lessons and the keys' line under them.
+        var objectiveRoot = world.FindIncludingInactive(HuntFamily.ObjectivesName)?.Transform;
+        var objectiveBoxes = Enumerable.Range(0, objectiveRoot?.ChildCount ?? 0).Select(i => objectiveRoot!.GetChild(i).GameObject);
+        var covers = hints.Append(original.GameObject).Concat(objectiveBoxes)
+            .Select(g => g.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
+        var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Transform; g.eyes = eyes; g.covers = covers; });
         foreach (var e in eyes) e.guide = guide;
         var minimap = Minimap.Build(canvas, land.Map, eagle.Transform, MinimapPosition, new Vector2(0f, 1f), MinimapDiameter);
         minimap.guide = guide;

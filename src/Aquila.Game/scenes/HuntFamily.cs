@@ -83,6 +83,7 @@ public static class HuntFamily
             texts[i] = box.GameObject;
         }
         var objectives = objRoot.GameObject.AddComponent<ObjectiveController>(o => o.ObjTextArr = texts);
+        objRoot.GameObject.AddComponent<ParagraphPanel>(p => p.plates = Array.ConvertAll(texts, g => g.GetComponent<RectTransform>()!));
 
         // ---- courting: the button, the pointer to her and the love bar
         // At the side of the view beside the attack button: clear of the view's middle, of the fire buttons' row and of

@@ -95,8 +95,7 @@ internal static class ColdShapes
 
 internal sealed class OpenBox<T>
 {
-    public T? Value;
-    public T? Get() => Value;
+    public T? Value { get; set; }
 }
 
 internal abstract class Bodiless

@@ -29,6 +29,34 @@ public class CameraTests
         Assert.Equal(sideY, System.Math.Sign(MathF.Round(s.Y - 360f)));
     }
 
+    [Theory]
+    [InlineData(60f, false, 1f)]
+    [InlineData(30f, false, 2.1547f)]  // tan 30° / tan 15°: things look that many times bigger
+    [InlineData(90f, false, 0.5774f)]
+    [InlineData(20f, true, 1f)]        // a map's lens has no perspective to scale
+    public void The_detail_scale_is_how_much_bigger_the_lens_shows_things_than_sixty_degrees(float fov, bool ortho, float expected)
+    {
+        using var world = TestWorld.Create();
+        var cam = MakeCamera(world, Vector3.Zero, Quaternion.Identity);
+        cam.FieldOfView = fov;
+        cam.Orthographic = ortho;
+        Assert.Equal(expected, cam.DetailScale, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 200f, true)]     // ahead
+    [InlineData(0f, 0f, -200f, false)]   // behind the camera
+    [InlineData(400f, 0f, 100f, false)]  // off to the side, past the edge of the view
+    [InlineData(0f, 0f, 1200f, false)]   // beyond the far plane
+    public void A_ground_chunk_is_drawn_only_where_the_view_reaches_it(float x, float y, float z, bool seen)
+    {
+        using var world = TestWorld.Create();
+        var cam = MakeCamera(world, Vector3.Zero, Quaternion.Identity);
+        cam.FarClipPlane = 900f;
+        var chunk = new Bounds(new Vector3(x, y, z), new Vector3(128f, 20f, 128f));
+        Assert.Equal(seen, cam.CalculateFrustum().Intersects(chunk));
+    }
+
     [Fact]
     public void The_edge_of_the_field_of_view_is_the_edge_of_the_screen()
     {

@@ -105,6 +105,47 @@ public sealed class PartRendererTests
     }
 
     [Theory]
+    [InlineData(134f, 1f, "distant")]
+    [InlineData(136f, 1f, "silhouette")]
+    [InlineData(400f, 1f, "silhouette")]
+    [InlineData(200f, 2f, "distant")] // a narrow lens or a high quality keeps the finer look farther out
+    [InlineData(271f, 2f, "silhouette")]
+    [InlineData(70f, 0.5f, "silhouette")]
+    public void Past_the_distant_look_the_silhouette_is_drawn(float distance, float bias, string expected)
+    {
+        using var world = new World(new WorldOptions());
+        Mesh Two(string name) => PartMeshes.Merge(new[] { Cube(Vector3.Zero), Cube(Vec3.Up) }, name);
+        var near = Two("Near"); var far = Two("Far"); var distant = Two("Distant"); var silhouette = Two("Silhouette");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p =>
+        {
+            p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.DistantMesh = distant; p.DistantDistance = 90f;
+            p.SilhouetteMesh = silhouette; p.SilhouetteDistance = 135f; p.DrawDistance = 400f;
+        });
+
+        var got = r.MeshAt(distance, bias);
+        Assert.Equal(expected, got == null ? "none" : ReferenceEquals(got, near) ? "near" : ReferenceEquals(got, far) ? "far"
+            : ReferenceEquals(got, distant) ? "distant" : "silhouette");
+    }
+
+    [Fact]
+    public void The_look_is_chosen_by_the_distance_to_the_model_not_to_its_culling_room()
+    {
+        using var world = new World(new WorldOptions());
+        var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Near");
+        var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Far");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p => { p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.BoundsPadding = 4f; });
+        r.Transform.Position = new Vector3(0f, 0f, 47f);
+        var eye = Vector3.Zero;
+
+        // The padded box reaches to within 43 m, the cube itself stays 46.9 m away.
+        Assert.Equal(46.9f, r.DetailDistance(eye), 2);
+        Assert.True(MathF.Sqrt(r.Bounds.SqrDistance(eye)) < 45f);
+        Assert.Same(far, r.MeshAt(r.DetailDistance(eye)));
+        r.Transform.Position = new Vector3(0f, 0f, 40f);
+        Assert.Same(near, r.MeshAt(r.DetailDistance(eye)));
+    }
+
+    [Theory]
     [InlineData(46f, "far")]
     [InlineData(300f, "far")]
     public void Without_a_distant_mesh_the_far_one_is_drawn_to_the_end(float distance, string expected)

@@ -112,6 +112,65 @@ public class TerrainMeshTests
         Assert.Equal(expected, ReferenceEquals(got, r.Mesh) ? "full" : ReferenceEquals(got, r.MiddleMesh) ? "middle" : "far");
     }
 
+    private static HeightField Slope(int samples = 33)
+    {
+        // A plane: every step of the sampling draws it exactly.
+        var f = new HeightField(samples, samples, 4f, new Vector3(-64f, 0f, -64f));
+        for (int j = 0; j < samples; j++)
+            for (int i = 0; i < samples; i++)
+                f[i, j] = i * 0.5f + j * 0.25f;
+        return f;
+    }
+
+    [Fact]
+    public void The_coarse_error_is_the_height_a_coarser_copy_loses_at_the_finer_copy_s_samples()
+    {
+        var f = Slope();
+        Assert.Equal(0f, TerrainMeshBuilder.CoarseError(f, 0, 0, 16, 4, 8), 4);
+        // A peak on a far sample between two horizon samples is lost by the horizon copy, not by the far one.
+        f[4, 4] += 10f;
+        Assert.Equal(10f, TerrainMeshBuilder.CoarseError(f, 0, 0, 16, 4, 8), 3);
+        Assert.Equal(0f, TerrainMeshBuilder.CoarseError(f, 16, 16, 16, 4, 8), 4);
+        Assert.Equal(0f, TerrainMeshBuilder.CoarseError(f, 0, 0, 16, 4, 4), 4);
+    }
+
+    [Fact]
+    public void Gentle_chunks_get_a_horizon_copy_drawn_past_the_far_one_and_a_ridge_keeps_its_far_copy()
+    {
+        using var world = TestWorld.Create();
+        var field = Slope();
+        field[4, 4] += 6f; // a peak in the first chunk, on a sample the far copy keeps and the horizon copy skips
+        var root = TerrainMeshBuilder.CreateChunks(world, field, new Material("Ground"), chunkCells: 16, lodStep: 4,
+            lodDistance: 180f, horizonStep: 8, horizonDistance: 360f);
+        Assert.Equal(4, root.Transform.ChildCount);
+        var ridge = root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Null(ridge.HorizonMesh);
+        Assert.Same(ridge.LodMesh, ridge.MeshAt(500f));
+        for (int c = 1; c < 4; c++)
+        {
+            var r = root.Transform.GetChild(c).GameObject.GetComponent<MeshRenderer>()!;
+            Assert.NotNull(r.HorizonMesh);
+            // A quarter of the far copy's ground faces, half its skirt faces.
+            Assert.Equal(2 * 2 * 2 + 4 * 2 * 2, r.HorizonMesh!.TriangleCount);
+            Assert.Equal(4 * 4 * 2 + 4 * 4 * 2, r.LodMesh!.TriangleCount);
+            Assert.Equal(r.LodMesh.Bounds.Min.X, r.HorizonMesh.Bounds.Min.X, 3);
+            Assert.Equal(r.LodMesh.Bounds.Max.X, r.HorizonMesh.Bounds.Max.X, 3);
+            Assert.Same(r.LodMesh, r.MeshAt(359f));
+            Assert.Same(r.HorizonMesh, r.MeshAt(361f));
+            // A narrow lens or a higher quality keeps the far copy farther out.
+            Assert.Same(r.LodMesh, r.MeshAt(600f, 2f));
+        }
+    }
+
+    [Fact]
+    public void Without_a_horizon_step_above_the_far_step_no_horizon_copy_is_made()
+    {
+        using var world = TestWorld.Create();
+        var root = TerrainMeshBuilder.CreateChunks(world, Slope(), new Material("Ground"), chunkCells: 16, lodStep: 4,
+            horizonStep: 4, horizonDistance: 360f);
+        Assert.Null(root.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.HorizonMesh);
+    }
+
     [Fact]
     public void Without_a_middle_step_below_the_far_step_no_middle_mesh_is_made()
     {

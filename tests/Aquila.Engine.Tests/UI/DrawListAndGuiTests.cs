@@ -166,6 +166,40 @@ public class DrawListAndGuiTests
         Assert.Equal(0, f.World.UI.DrawList.GuiStart);
     }
 
+    private sealed class CountdownProbe : Behaviour
+    {
+        public string[] Labels = Array.Empty<string>();
+        public int Frame;
+        protected override void OnGUI()
+        {
+            var gui = World.UI.Gui;
+            gui.Skin.WordWrap = true;
+            // A new figure every frame, as a marker counting down its distance shows, beside a text that wraps.
+            gui.Label(new Rect(100, 100, 200, 30), Labels[Frame++ % Labels.Length], TextAnchor.MiddleCenter);
+            gui.Label(new Rect(100, 200, 110, 100), "Find the target now");
+        }
+    }
+
+    [Fact]
+    public void Gui_labels_of_one_line_lay_out_without_garbage_and_wrapped_ones_keep_their_lines()
+    {
+        var f = new UiFixture();
+        var labels = Enumerable.Range(0, 400).Select(i => $"{i} m").ToArray();
+        var probe = f.World.CreateObject("countdown").AddComponent<CountdownProbe>(p => p.Labels = labels);
+        f.World.Tick(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.World.Tick(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var texts = new List<UiDrawCommand>();
+        foreach (var c in f.World.UI.DrawList.Commands) if (c.Kind == UiDrawKind.Text) texts.Add(c);
+        Assert.Equal(new[] { labels[(probe.Frame - 1) % labels.Length], "Find the", "target now" }, texts.Select(c => c.Text).ToArray());
+        // The figure is centred in its box as a laid-out line is: "302 m", 5 letters of 11 units at size 20 × 0.55.
+        float w = texts[0].Text!.Length * f.World.UI.Gui.Skin.FontSize * 0.55f;
+        Assert.Equal(100f + (200f - w) / 2f, texts[0].Rect.X, 3);
+    }
+
     [Fact]
     public void Text_wraps_at_words_and_aligns_in_its_rectangle()
     {

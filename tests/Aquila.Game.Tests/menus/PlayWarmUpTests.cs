@@ -13,7 +13,10 @@ public class PlayWarmUpTests
         using var m = new MenuFixture(onDisk: true);
         m.LaunchToMenu();
         // The menu starts the warm-up; it finishes without anyone waiting in play for it.
+        // The world is stepped on this thread, as the game does; the warm-up runs on threads of its own.
+#pragma warning disable xUnit1031
         Assert.True(MenuPreparations.PlayWarmedUp.Wait(TimeSpan.FromSeconds(60)), "the warm-up never finished");
+#pragma warning restore xUnit1031
 
         m.Saved.Save();
         var files = Snapshot(m.Run.DataDirectory!);

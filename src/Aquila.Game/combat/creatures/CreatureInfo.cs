@@ -88,6 +88,9 @@ public sealed class CreatureInfo
     /// <summary>How many times its far distance away a creature is drawn with its distant mesh.</summary>
     public const float DistantFactor = 2f;
 
+    /// <summary>How many times its far distance away a creature is drawn with its silhouette.</summary>
+    public const float SilhouetteFactor = 2.5f;
+
     /// <summary>
     /// The model alone, as the first child of <paramref name="parent"/>: an object named "Model" with the
     /// creature animator (bools "Idle", "Walk", "Run", "Attack", "Death"), the rig and the one-call renderer, lifted
@@ -112,6 +115,8 @@ public sealed class CreatureInfo
             r.FarDistance = 20f + Length * 4f;
             r.DistantMesh = bp.Distant;
             r.DistantDistance = r.FarDistance * DistantFactor;
+            r.SilhouetteMesh = bp.Silhouette;
+            r.SilhouetteDistance = r.FarDistance * SilhouetteFactor;
         });
         model.AddComponent<CreatureRig>(r =>
         {

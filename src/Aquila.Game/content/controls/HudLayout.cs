@@ -71,8 +71,11 @@ public sealed class HudLayout : Behaviour
     {
         var strip = ControlStrip.Build(world, items);
         strip.GameObject.SetActive(false);
-        var layout = world.CreateObject("HudLayout").AddComponent<HudLayout>(h => h.strip = strip);
+        var go = world.CreateObject("HudLayout");
+        var layout = go.AddComponent<HudLayout>(h => h.strip = strip);
         layout.Add(Array.Empty<StripItem>(), touchOnly);
+        // The play view at the player's interface size: every canvas holding one of these controls.
+        go.AddComponent<HudScale>(s => s.layout = layout);
         return layout;
     }
 
@@ -87,6 +90,7 @@ public sealed class HudLayout : Behaviour
             if (_started) _groups.Add(go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>());
         }
         if (_started) Apply(_strip);
+        GetComponent<HudScale>()?.Rebuild();
     }
 
     /// <summary>The strip's items for the four fire buttons of <paramref name="arms"/>.</summary>

@@ -4,7 +4,7 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// What no level changes in a world: the terrain chunks with their middle and far copies, the water surface, the
+/// What no level changes in a world: the terrain chunks with their middle, far and horizon copies, the water surface, the
 /// merged trees and rocks, and the ground creatures' navigation grid. Made once per process for each map and
 /// chunking (on a worker while a loader shows, when a scene is prepared) and only read after, so every load of
 /// every scene places the same meshes, which the front end has uploaded already, and a reload costs nothing more.
@@ -15,7 +15,7 @@ public sealed class BakedWorld
 
     private sealed class PerMap
     {
-        public readonly Dictionary<(int Cells, int Far, int Middle), Lazy<BakedWorld>> ByChunking = new();
+        public readonly Dictionary<(int Cells, int Far, int Middle, int Horizon, float Tolerance), Lazy<BakedWorld>> ByChunking = new();
         public Lazy<NavGrid>? Navigation;
     }
 
@@ -31,7 +31,8 @@ public sealed class BakedWorld
         PlantBatch[]? plants = null;
         Parallel.Invoke(
             () => terrain = TerrainMeshBuilder.BuildChunkMeshes(map.Field, options.ChunkCells, options.FarStep,
-                (p, n) => map.GroundColor(p.X, p.Z), options.MiddleStep),
+                (p, n) => map.GroundColor(p.X, p.Z), options.MiddleStep, options.HorizonStep,
+                options.HorizonTolerance),
             () => water = WaterBuilder.BakeSurface(map, options.ChunkCells),
             () => plants = VegetationBuilder.BakeDrawn(map.Trees, map.Rocks));
         Terrain = terrain!;
@@ -47,7 +48,7 @@ public sealed class BakedWorld
         Lazy<BakedWorld> lazy;
         lock (per)
         {
-            var key = (options.ChunkCells, options.FarStep, options.MiddleStep);
+            var key = (options.ChunkCells, options.FarStep, options.MiddleStep, options.HorizonStep, options.HorizonTolerance);
             if (!per.ByChunking.TryGetValue(key, out lazy!))
                 per.ByChunking[key] = lazy = new Lazy<BakedWorld>(() => new BakedWorld(map, options));
         }

@@ -1,3 +1,5 @@
+using Aquila.Engine;
+
 namespace Aquila.Game;
 
 /// <summary>Knobs for building the world; the defaults are what the game's scenes use.</summary>
@@ -9,6 +11,14 @@ public sealed class WorldBuildOptions
     public int FarStep { get; init; } = 4;
     /// <summary>Metres beyond which chunks, trees and rocks draw their far copies.</summary>
     public float FarDistance { get; init; } = 180f;
+    /// <summary>Every how many samples the horizon copy of a chunk keeps (at most the far step for none).</summary>
+    public int HorizonStep { get; init; } = 8;
+    /// <summary>Metres beyond which chunks draw their horizon copies: twice the far distance, where a horizon cell
+    /// looks as big as a far one does where the far copy begins.</summary>
+    public float HorizonDistance { get; init; } = 360f;
+    /// <summary>Metres a chunk's horizon copy may stray from its far one; a rougher chunk keeps the far copy to the end,
+    /// so the mountains keep their peaks on the skyline.</summary>
+    public float HorizonTolerance { get; init; } = TerrainMeshBuilder.DefaultHorizonTolerance;
     /// <summary>Every how many samples the middle copy of a chunk keeps (1 for none).</summary>
     public int MiddleStep { get; init; } = 2;
     /// <summary>Metres beyond which chunks draw their middle copies, before the quality level scales it.</summary>

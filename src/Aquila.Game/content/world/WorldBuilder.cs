@@ -33,7 +33,8 @@ public static class WorldBuilder
         var groundCollider = ground.AddComponent<TerrainCollider>(c => c.HeightField = field);
         var bounds = WorldBounds.Place(world, field);
         var baked = BakedWorld.Of(map, options);
-        var terrain = TerrainMeshBuilder.PlaceChunks(world, baked.Terrain, groundMaterial, options.FarDistance, options.MiddleDistance, ground.Transform);
+        var terrain = TerrainMeshBuilder.PlaceChunks(world, baked.Terrain, groundMaterial, options.FarDistance, options.MiddleDistance, ground.Transform,
+            options.HorizonDistance);
         SetLayer(terrain.Transform, LayerMask.Ground);
 
         var waterMaterial = new Material("Water") { Transparent = true, DoubleSided = true };

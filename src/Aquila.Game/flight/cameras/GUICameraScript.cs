@@ -10,12 +10,27 @@ public class GUICameraScript : Behaviour
     protected override void OnGUI()
     {
         var gui = World.UI.Gui;
-        float w = World.Screen.Width;
-        gui.Box(new Rect(w - 150f, 10f, 140f, 70f));
-        gui.Label(new Rect(w - 140f, 20f, 100f, 25f), "Camera");
-        if (gui.Button(new Rect(w - 140f, 40f, 50f, 25f), "<--")) Previous();
-        if (gui.Button(new Rect(w - 90f, 40f, 50f, 25f), "-->")) Next();
+        // At the interface size of the corner it shares with the pause button.
+        float before = gui.Scale;
+        float f = sizeFactor > 0f && float.IsFinite(sizeFactor) ? sizeFactor : 1f;
+        gui.Scale = f;
+        float w = World.Screen.Width / f;
+        try
+        {
+            gui.Box(new Rect(w - 150f, 10f, 140f, 70f));
+            gui.Label(new Rect(w - 140f, 20f, 100f, 25f), "Camera");
+            if (gui.Button(new Rect(w - 140f, 40f, 50f, 25f), "<--")) Previous();
+            if (gui.Button(new Rect(w - 90f, 40f, 50f, 25f), "-->")) Next();
+        }
+        finally { gui.Scale = before; }
     }
+
+    /// <summary>The interface size the panel is drawn at (set by the play view's <see cref="HudScale"/>).</summary>
+    public float sizeFactor = 1f;
+
+    /// <summary>Where the panel is drawn in a window <paramref name="width"/> pixels wide at interface size
+    /// <paramref name="factor"/>.</summary>
+    public static Rect BoxRect(float width, float factor = 1f) => new(width - 150f * factor, 10f * factor, 140f * factor, 70f * factor);
 
     /// <summary>The view before the current one, wrapping from the first to the last.</summary>
     public void Previous()

@@ -187,7 +187,7 @@ public sealed class EagleEye : Behaviour
         if (_progress <= 0f || cam == null) return;
         var gui = World.UI.Gui;
         float open = Openness;
-        float px = MathF.Max(1f, World.Screen.Height / 720f);
+        float px = MathF.Max(1f, World.Screen.Height / 720f) * World.UI.TextScale;
         var sign = EyeSign.Sprite;
         for (int i = 0; i < quarry.Count; i++)
         {
@@ -209,9 +209,11 @@ public sealed class EagleEye : Behaviour
         {
             SaidNothingInSight = true;
             float w = World.Screen.Width, h = World.Screen.Height;
-            var box = new Rect(w * 0.5f - 260f * px, h * 0.62f, 520f * px, 40f * px);
+            // A large interface on a small window takes the window's width and no more.
+            float bx = px * MathF.Min(1f, (w - 24f) / (520f * px));
+            var box = new Rect(w * 0.5f - 260f * bx, h * 0.62f, 520f * bx, 40f * bx);
             gui.DrawSprite(box, GuideSprites.Plate, GuideStyle.Plate.WithAlpha(GuideStyle.Plate.A * open));
-            Caption(gui, box, NothingInSight, 22f * px);
+            Caption(gui, box, NothingInSight, 22f * bx);
         }
     }
 

@@ -59,14 +59,20 @@ public sealed class Captions : Behaviour
     {
         if (PerWorld.TryGetValue(world, out var c) && !c.IsDestroyed) return c;
         var canvas = UiStyle.Canvas(world, "CaptionCanvas", sortOrder: 40);
+        // Grown with the player's text size as far as the side columns and the lower line keep apart.
+        canvas.MinimumSize = MinimumRoom;
         c = canvas.GameObject.AddComponent<Captions>();
         c.Build(canvas);
         PerWorld.AddOrUpdate(world, c);
         return c;
     }
 
+    /// <summary>The room the captions need, in canvas units: the two side columns and the line between them.</summary>
+    public static readonly Vector2 MinimumRoom = new(1000f, 560f);
+
     private void Build(Canvas canvas)
     {
+        _canvas = canvas;
         var size = new Vector2(460f, 40f);
         // Outside the middle of the view where the creatures are: the lower edge above the controls' strip, the
         // side columns and the band over the horizon.
@@ -119,8 +125,11 @@ public sealed class Captions : Behaviour
         return angle > 0f ? Side.Right : Side.Left;
     }
 
+    private Canvas? _canvas;
+
     protected override void Update()
     {
+        if (_canvas != null) _canvas.SizeFactor = World.UI.TextScale;
         float now = Time.UnscaledElapsed;
         for (int i = 0; i < _lines.Length; i++)
         {

@@ -63,6 +63,7 @@ public sealed class FloatingRewardText : Behaviour
         label.Enabled = s.Z > 0f;
         if (shadow != null) shadow.Enabled = label.Enabled;
         if (s.Z <= 0f) return;
+        _canvas.SizeFactor = World.UI.TextScale;
         float scale = _canvas.ScaleFactor;
         var size = _canvas.Size;
         // Screen pixels (origin top-left, y down) to canvas units about the centre (y up).

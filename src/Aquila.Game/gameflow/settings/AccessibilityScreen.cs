@@ -4,8 +4,8 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>Builds the Accessibility page of the settings panel (see <see cref="AccessibilityPanel"/>): a box over
-/// the settings box with a page of rows (the option, a step left, its value, a step right), page buttons and
-/// "Back".</summary>
+/// the settings box with a page of rows (the option, a step left, its value, a step right; or the option, a slider
+/// and its value), page buttons and "Back".</summary>
 public static class AccessibilityScreen
 {
     public const string ObjectName = "AccessibilityPanel";
@@ -20,6 +20,7 @@ public static class AccessibilityScreen
         var rows = new GameObject[n];
         var labels = new Text[n];
         var values = new Text[n];
+        var sliders = new Slider[n];
         var panel = go.AddComponent<AccessibilityPanel>(p => p.settingsBox = settingsBox);
         for (int i = 0; i < n; i++)
         {
@@ -32,7 +33,14 @@ public static class AccessibilityScreen
             ControlsScreen.Cell(world, row.Transform, "Less", new Vector2(90, 0), () => panel.StepClick(line, -1), new Vector2(56, 44)).Content = "<";
             values[i] = ControlsScreen.Label(world, row.Transform, "Value", "", 22, new Vector2(230, 0), new Vector2(210, 44), Color.White);
             ControlsScreen.Cell(world, row.Transform, "More", new Vector2(370, 0), () => panel.StepClick(line, 1), new Vector2(56, 44)).Content = ">";
+            // A slider row: the knob where the steps stand, its value at the right end.
+            var slider = SettingsPanel.VolumeSlider(world, row.Transform, "Slider", new Vector2(180, 0), 216);
+            slider.WholeNumbers = true;
+            slider.OnValueChanged.AddListener(v => panel.SlideTo(line, (int)v));
+            slider.GameObject.SetActive(false);
+            sliders[i] = slider;
         }
+        panel.sliders = sliders;
         panel.rowObjects = rows;
         panel.labels = labels;
         panel.values = values;

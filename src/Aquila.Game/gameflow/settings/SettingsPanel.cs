@@ -105,7 +105,9 @@ public static class SettingsPanel
         return button;
     }
 
-    private static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at)
+    /// <summary>The settings pages' slider: a rounded track, a gold fill and a round knob, <paramref name="width"/>
+    /// long, with the focus ring the keys move.</summary>
+    internal static Slider VolumeSlider(World world, Transform parent, string name, Vector2 at, float width = 360)
     {
         var go = world.CreateObject(name, parent);
         var track = go.AddComponent<Image>(i =>
@@ -113,7 +115,7 @@ public static class SettingsPanel
             i.Sprite = Sprite.RoundedRect(32, 16, 7f, new Color(0.3f, 0.33f, 0.38f), null, 0f, "track");
             i.Type = ImageType.Sliced;
         });
-        track.RectTransform.Place(Centre, at, new Vector2(360, 20));
+        track.RectTransform.Place(Centre, at, new Vector2(width, 20));
 
         var fillArea = world.CreateObject("Fill Area", go.Transform).AddComponent<RectTransform>();
         fillArea.Stretch();
@@ -139,7 +141,7 @@ public static class SettingsPanel
             s.HandleRect = handle.RectTransform;
             s.TargetGraphic = handle;
         });
-        UiStyle.AddFocusFrame(slider, new Vector2(372, 30));
+        UiStyle.AddFocusFrame(slider, new Vector2(width + 12, 30));
         return slider;
     }
 }

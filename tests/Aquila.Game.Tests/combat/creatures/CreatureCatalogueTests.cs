@@ -182,6 +182,43 @@ public sealed class CreatureCatalogueTests
         Assert.InRange(bp.Distant.Bounds.Min.Y, bp.Far.Bounds.Min.Y - 0.02f, bp.Far.Bounds.Min.Y + 0.02f);
     }
 
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void The_silhouette_keeps_the_parts_the_outline_and_the_colours_of_the_distant_look_for_fewer_faces(int kind)
+    {
+        var bp = CreatureCatalogue.Get(kind).Blueprint;
+        var s = bp.Silhouette;
+        var d = bp.Distant;
+        Assert.Null(s.Validate());
+        Assert.Equal(bp.Parts.Count, PartMeshes.CountParts(s));
+        Assert.True(s.TriangleCount <= d.TriangleCount, $"silhouette {s.TriangleCount}, distant {d.TriangleCount}");
+        // The box it fills is the distant look's: what is left out is small, and never what it stands on.
+        float size = MathF.Max(d.Bounds.Size.X, MathF.Max(d.Bounds.Size.Y, d.Bounds.Size.Z));
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Assert.InRange(s.Bounds.Min[axis], d.Bounds.Min[axis] - size * 0.03f, d.Bounds.Min[axis] + size * 0.06f);
+            Assert.InRange(s.Bounds.Max[axis], d.Bounds.Max[axis] - size * 0.06f, d.Bounds.Max[axis] + size * 0.03f);
+        }
+        Assert.Equal(d.Bounds.Min.Y, s.Bounds.Min.Y, 3);
+        // The body, the head and the legs are still there: only small shapes go.
+        var faces = new int[bp.Parts.Count];
+        for (int t = 0; t < s.Indices.Length; t += 3) faces[PartMeshes.PartOf(s, s.Indices[t])]++;
+        for (int p = 0; p < bp.Parts.Count; p++)
+            if (bp.Parts[p].Role is CreaturePart.Body or CreaturePart.Head || bp.Parts[p].Name.StartsWith("Leg", StringComparison.Ordinal))
+                Assert.True(faces[p] > 0, $"{bp.Parts[p].Name} has no faces in the silhouette");
+        Assert.True(Vector3.Distance(MeanFaceColour(s), MeanFaceColour(d)) < 0.08f, "the silhouette's colours drift from the distant look's");
+    }
+
+    [Fact]
+    public void Each_look_farther_out_costs_less_over_the_whole_catalogue()
+    {
+        int Sum(Func<CreatureBlueprint, Mesh> look) => CreatureCatalogue.All.Sum(c => look(c.Blueprint).TriangleCount);
+        int near = Sum(b => b.Near), far = Sum(b => b.Far), distant = Sum(b => b.Distant), silhouette = Sum(b => b.Silhouette);
+        Assert.True(far <= near * 0.55f, $"far {far}, near {near}");
+        Assert.True(distant <= far * 0.8f, $"distant {distant}, far {far}");
+        Assert.True(silhouette <= distant * 0.85f, $"silhouette {silhouette}, distant {distant}");
+    }
+
     [Fact]
     public void No_two_kinds_look_alike_in_size_and_colour_together()
     {
@@ -221,6 +258,39 @@ public sealed class CreatureCatalogueTests
         Assert.Same(bp.Near, r.MeshAt(r.FarDistance - 1f));
         Assert.Same(bp.Far, r.MeshAt(r.FarDistance + 1f));
         Assert.Same(bp.Distant, r.MeshAt(r.FarDistance * CreatureInfo.DistantFactor + 1f));
+        Assert.Same(bp.Silhouette, r.MeshAt(r.FarDistance * CreatureInfo.SilhouetteFactor + 1f));
+    }
+
+    [Fact]
+    public void Through_the_eagle_s_telescope_a_far_creature_keeps_a_finer_look_than_its_silhouette()
+    {
+        using var run = new GameRunFixture();
+        var go = CreatureCatalogue.InstantiateLook(run.World, 8, Vector3.Zero, Quaternion.Identity);
+        var r = go.Transform.GetChild(0).GameObject.GetComponent<PartRenderer>()!;
+        var bp = CreatureCatalogue.Get(8).Blueprint;
+        var cam = run.World.CreateObject("Main Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        float d = r.SilhouetteDistance + 5f;
+
+        Assert.Same(bp.Silhouette, r.MeshAt(d, cam.DetailScale));
+        cam.FieldOfView = EagleEye.DefaultTelescope;
+        Assert.NotSame(bp.Silhouette, r.MeshAt(d, cam.DetailScale));
+        Assert.NotSame(bp.Distant, r.MeshAt(d, cam.DetailScale));
+    }
+
+    /// <summary>Mean colour over the faces, each weighted by its area: what the eye takes in from afar.</summary>
+    private static Vector3 MeanFaceColour(Mesh m)
+    {
+        var sum = Vector3.Zero;
+        float area = 0f;
+        var v = m.Vertices; var idx = m.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            float a = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]).Length();
+            var c = m.Colors[idx[t]];
+            sum += new Vector3(c.R, c.G, c.B) * a;
+            area += a;
+        }
+        return sum / MathF.Max(area, 1e-6f);
     }
 
     private static Vector3 MeanColour(Mesh m)

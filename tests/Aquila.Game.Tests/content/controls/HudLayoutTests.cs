@@ -115,6 +115,86 @@ public sealed class HudLayoutTests
                 Assert.False(StatsLayout.Overlap(apart[i].Rect, apart[j].Rect), $"{scene} at {width}x{height}: {apart[i].Name} {apart[i].Rect} overlaps {apart[j].Name} {apart[j].Rect}");
     }
 
+    public static TheoryData<string, int, int, bool> SizeCases()
+    {
+        var data = new TheoryData<string, int, int, bool>();
+        (int, int)[] windows = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
+        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.CombatTest })
+            foreach (var (w, h) in windows)
+                foreach (bool keys in new[] { false, true }) data.Add(s, w, h, keys);
+        return data;
+    }
+
+    /// <summary>The play view at every text size the page offers, in both layouts: the words and the controls grow
+    /// together, and what held at 100 % holds at every step (no two lines of words overlap that did not, none leaves
+    /// the window, no control comes into the middle of the view or off the window, the strip's chips stay apart);
+    /// where the window has the room the words really are larger, and at 75 % smaller.</summary>
+    [Theory]
+    [MemberData(nameof(SizeCases))]
+    public void At_every_text_size_the_play_view_keeps_its_layout(string scene, int width, int height, bool keys)
+    {
+        using var run = Open(scene, width, height);
+        var world = run.World;
+        if (keys) run.Input.PressAndRelease(Key.W);
+        world.Tick(3);
+        Assert.Equal(keys, world.FindObjectOfType<HudLayout>()!.ShowsStrip);
+        var band = HudLayout.CentralBand(width, height);
+        bool Inside(Rect r) => r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f;
+        bool Inside2(UiDrawCommand l) => Inside(l.Rect);
+
+        // The guidance marks hang over their goals in the world, wherever those are: their distances may lie over
+        // anything, at any size, and are judged only by staying on the window.
+        List<UiDrawCommand> Words(out List<UiDrawCommand> all, out List<UiDrawCommand> canvases)
+        {
+            canvases = new List<UiDrawCommand>();
+            all = TextSizeLayoutTests.Lines(world, canvases);
+            var guide = world.FindObjectOfType<GuidanceMarkers>();
+            var marks = new HashSet<string>();
+            if (guide != null) for (int i = 0; i < guide.MarkerCount; i++) marks.Add(guide.MarkerAt(i).Label);
+            marks.Remove("");
+            return all.Where(l => !marks.Contains(l.Text ?? "")).ToList();
+        }
+        var baseControls = VisibleControls(world);
+        var normal = Words(out var normalAll, out var normalCanvases);
+        int normalOverlaps = TextSizeLayoutTests.Overlaps(normal), normalOut = normalAll.Count(l => !Inside2(l));
+        // The size of the words, letter by letter, so a line that now wraps in two weighs the same.
+        static float Size(List<UiDrawCommand> ls) => ls.Sum(l => l.FontSize * l.Text!.Length) / MathF.Max(1f, ls.Sum(l => l.Text!.Length));
+        // Grown or shrunk: the words of the canvases (the flight statistics' toggles drawn in pixels make room for
+        // a larger interface by shrinking, as they make room for anything).
+        float normalSize = Size(normalCanvases);
+        foreach (int size in AccessibilitySettings.TextSizes)
+        {
+            string at = $"{scene} at {width}x{height} ({(keys ? "keys" : "touch")}) at {size} %";
+            AccessibilitySettings.SetTextSize(run.Saved, size);
+            LiveSettings.Apply(world);
+            world.Tick(2);
+            var lines = Words(out var all, out var canvases);
+            Assert.True(TextSizeLayoutTests.Overlaps(lines) <= normalOverlaps, $"{at}: lines overlap that did not at 100 %: " + TextSizeLayoutTests.Describe(lines));
+            Assert.True(all.Count(l => !Inside2(l)) <= normalOut,
+                $"{at}: " + string.Join(", ", all.Where(l => !Inside2(l)).Select(l => $"'{l.Text}' {l.Rect}")) + " leave the window");
+            foreach (var (name, r) in VisibleControls(world))
+            {
+                bool wasIn = baseControls.Any(c => c.Name == name && StatsLayout.Overlap(c.Rect, band));
+                Assert.True(wasIn || !StatsLayout.Overlap(r, band), $"{at}: {name} {r} is in the middle of the view {band}");
+                bool wasOut = baseControls.Any(c => c.Name == name && !Inside(c.Rect));
+                Assert.True(wasOut || Inside(r), $"{at}: {name} {r} leaves the window");
+            }
+            var chips = VisibleControls(world).Where(c => c.Name.StartsWith("Chip ")).ToList();
+            for (int i = 0; i < chips.Count; i++)
+                for (int j = i + 1; j < chips.Count; j++)
+                    Assert.False(StatsLayout.Overlap(chips[i].Rect, chips[j].Rect), $"{at}: {chips[i].Name} overlaps {chips[j].Name}");
+            float mean = Size(canvases);
+            if (size < 100) Assert.True(mean < normalSize * 0.9f, $"{at}: the words did not shrink ({normalSize:0.0} → {mean:0.0} px)");
+            else Assert.True(mean >= normalSize - 0.01f, $"{at}: the words shrank ({normalSize:0.0} → {mean:0.0} px): "
+                + string.Join(", ", canvases.Where(l => normal.Any(n => n.Text == l.Text && n.FontSize > l.FontSize + 0.01f)).Select(l => $"'{l.Text}' {l.FontSize:0.0}"))
+                + " new: " + string.Join(", ", lines.Where(l => !normal.Any(n => n.Text == l.Text)).Select(l => $"'{l.Text}' {l.FontSize:0.0}"))
+                + " gone: " + string.Join(", ", normal.Where(n => !lines.Any(l => n.Text == l.Text)).Select(l => $"'{l.Text}' {l.FontSize:0.0}")));
+            // With the keys' strip in place of the touch controls, a landscape window has room to grow the words.
+            if (size == 200 && width > height && keys)
+                Assert.True(mean > normalSize * 1.1f, $"{at}: the words did not grow ({normalSize:0.0} → {mean:0.0} px): {world.FindObjectOfType<HudScale>()!.Explain()}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_keys_bring_the_strip_and_clear_the_middle_of_the_view_and_the_mouse_brings_the_touch_layout_back(string scene, int width, int height)

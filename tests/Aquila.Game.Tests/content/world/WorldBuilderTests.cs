@@ -60,6 +60,39 @@ public sealed class WorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
+    public void Only_the_gentle_chunks_take_a_horizon_copy_so_the_mountains_keep_their_skyline()
+    {
+        var f = _w.Map.Field;
+        var options = WorldBuildOptions.Default;
+        int cells = options.ChunkCells, withHorizon = 0, total = 0;
+        // The highest sample of the map stands on the skyline from everywhere: its chunk keeps its far copy.
+        int top = 0;
+        for (int k = 1; k < f.Heights.Length; k++) if (f.Heights[k] > f.Heights[top]) top = k;
+        var peak = f.SamplePosition(top % f.SamplesX, top / f.SamplesX);
+        foreach (var r in Chunks())
+        {
+            total++;
+            var b = r.Mesh!.Bounds;
+            int i0 = (int)MathF.Round((b.Min.X - f.Origin.X) / f.CellSize), j0 = (int)MathF.Round((b.Min.Z - f.Origin.Z) / f.CellSize);
+            float error = TerrainMeshBuilder.CoarseError(f, i0, j0, cells, options.FarStep, options.HorizonStep);
+            if (r.HorizonMesh == null)
+            {
+                Assert.True(error > options.HorizonTolerance, $"{r.GameObject.Name} strays {error:0.0} m and could have a horizon copy");
+                continue;
+            }
+            withHorizon++;
+            Assert.True(error <= options.HorizonTolerance, $"{r.GameObject.Name}'s horizon copy strays {error:0.0} m");
+            Assert.True(r.HorizonMesh.TriangleCount * 2 < r.LodMesh!.TriangleCount);
+            Assert.Equal(options.HorizonDistance, r.HorizonDistance);
+            Assert.False(peak.X >= b.Min.X && peak.X <= b.Max.X && peak.Z >= b.Min.Z && peak.Z <= b.Max.Z, "the peak's chunk turns coarse");
+            foreach (var (a, c, d) in TopFaces(r.HorizonMesh, f))
+                foreach (var p in new[] { a, c, d })
+                    Assert.Equal(f.GetHeight(p.X, p.Z), p.Y, options.HorizonTolerance + 0.01f);
+        }
+        Assert.InRange(withHorizon, 1, total - 1);
+    }
+
+    [Fact]
     public void Faces_follow_the_height_fields_diagonal_split()
     {
         var f = _w.Map.Field;

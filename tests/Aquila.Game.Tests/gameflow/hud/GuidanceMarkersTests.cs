@@ -76,6 +76,53 @@ public class GuidanceMarkersTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_marker_never_covers_the_levels_bar_and_one_behind_it_points_up_from_below(int width, int height)
+    {
+        using var g = new GamePlayFixture();
+        g.World.Screen.SetSize(width, height);
+        g.StartHunt();
+        g.World.Tick(2);
+        var guide = g.World.FindObjectOfType<GuidanceMarkers>()!;
+        var cam = g.World.Rendering.MainCamera!;
+        var field = g.World.FindObjectOfType<TerrainCollider>()!.HeightField!;
+        var target = TakeCopy(g, g.Record.Type1.Kind);
+        var flatForward = Vector3.Normalize(new Vector3(cam.Transform.Forward.X, 0f, cam.Transform.Forward.Z));
+        var p = cam.Transform.Position + flatForward * 40f;
+        target.Transform.Position = new Vector3(p.X, field.GetHeight(p.X, p.Z), p.Z);
+        g.World.Tick(1);
+        GuideMarker Marker() => Enumerable.Range(0, guide.MarkerCount).Select(guide.MarkerAt).Single(m => m.Kind == GuideKind.Target);
+        var free = Marker();
+        Assert.True(free.OnScreen, $"the target 40 m ahead is not marked over itself at {free.Screen}");
+        int goal = Enumerable.Range(0, guide.Goals.Count).Single(i => guide.Goals.Kind(i) == GuideKind.Target);
+        var s3 = cam.WorldToScreenPoint(guide.Goals.Mark(goal));
+        var spot = new Vector2(s3.X, s3.Y);
+
+        // The level's bar moved down onto the marker's spot, as a taller interface or another window would put it.
+        var bar = g.World.Find("GamePlayHud/LevelProgress")!.GetComponent<RectTransform>()!;
+        var was = bar.GetScreenRect();
+        float k = was.Width / bar.SizeDelta.X;
+        float px = height / 720f, half = GuidanceMarkers.MarkerSize * 0.5f * px, plate = GuidanceMarkers.LabelSize * 1.35f * px;
+        foreach (var (name, barTop) in new[] { ("over the spot", spot.Y - 10f), ("over the distance", spot.Y - half - plate * 0.5f - was.Height) })
+        {
+            // The top-anchored bar with its top edge at barTop.
+            bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, -70f - (barTop - was.Y) / k);
+            g.World.Tick(1);
+            var r = bar.GetScreenRect();
+            var m = Marker();
+            Assert.True(m.Screen.Y > r.YMax, $"{name}: the marker at {m.Screen} is not below the bar {r}");
+            Assert.True(guide.ClearOfCovers(m.Screen, m.Label, out _) == m.Screen, $"{name}: at {m.Screen} it still meets the bar {r}");
+            if (r.Contains(spot))
+            {
+                Assert.False(m.OnScreen, $"{name}: the goal is behind the bar but the marker says it is in view");
+                Assert.True(m.Direction.Y < -0.7f, $"{name}: points {m.Direction}, not up to the goal behind the bar");
+            }
+            else Assert.True(m.OnScreen, $"{name}: the goal is in view under the bar, yet marked as out of view");
+            bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, -70f);
+        }
+    }
+
     [Fact]
     public void A_target_kind_whose_count_is_reached_is_no_longer_marked()
     {
@@ -135,6 +182,14 @@ public class GuidanceMarkersTests
         // Beyond 100 m in tens, beyond a kilometre in fifties.
         Assert.Equal("250 m", GuideLabels.Distance(247.9f));
         Assert.Equal("1250 m", GuideLabels.Distance(1262f));
+
+        // Every figure there is was made in advance: none is made while a marker counts.
+        GuideLabels.Prepare();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int asked = 0, texts = 0;
+        for (float d = -5f; d < GuideLabels.MaxMetres + 100f; d += 0.37f, asked++) if (GuideLabels.Distance(d).EndsWith(" m", StringComparison.Ordinal)) texts++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(asked, texts);
     }
 
     [Theory]

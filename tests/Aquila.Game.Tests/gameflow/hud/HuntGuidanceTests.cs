@@ -12,9 +12,9 @@ public class HuntGuidanceTests
     private sealed class Hunt : IDisposable
     {
         public readonly GameRunFixture Run = new();
-        public Hunt(int entry)
+        public Hunt(int entry, bool lessonsDone = true)
         {
-            Run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+            if (lessonsDone) Run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
             GameConstants.levelNo = entry;
             Run.World.LoadFirstScene(SceneNames.GamePlaySceneEagle);
             Run.World.Tick(2);
@@ -67,6 +67,42 @@ public class HuntGuidanceTests
         h.Hunger.HungerThurst = bars.WarningLevel + 5f;
         h.World.Tick(2);
         Assert.Equal(0, h.Count(GuideKind.Water) + h.Count(GuideKind.Food));
+    }
+
+    [Fact]
+    public void The_mates_marker_never_hides_a_word_of_the_flight_lesson_or_the_objective()
+    {
+        using var h = new Hunt(0, lessonsDone: false);
+        var objectives = h.World.FindIncludingInactive(HuntFamily.ObjectivesName)!.Transform;
+        var panels = GamePlaySceneEagle.TutorialHintNames.Select(h.World.FindIncludingInactive).OfType<GameObject>()
+            .Concat(Enumerable.Range(0, objectives.ChildCount).Select(i => objectives.GetChild(i).GameObject))
+            .Select(g => g.GetComponent<RectTransform>()!).ToArray();
+        Assert.True(panels.Length > 3, "the lessons and the objective boxes are not all found");
+        float px = h.World.Screen.Height / 720f, half = GuidanceMarkers.MarkerSize * 0.5f * px;
+        int lessonFrames = 0, pushed = 0;
+        var eagle = h.World.Find(GameObjectNames.DragonPlayer)!.Transform;
+        for (int f = 0; f < 600; f++)
+        {
+            // Turn on the spot, so the circling mate crosses the top of the view now and then.
+            eagle.Rotation = Quat.Euler(0f, f * 1.5f, 0f);
+            h.World.Tick(1);
+            if (panels.Take(3).Any(p => p.GameObject.ActiveInHierarchy)) lessonFrames++;
+            for (int i = 0; i < h.Guide.MarkerCount; i++)
+            {
+                var m = h.Guide.MarkerAt(i);
+                var box = new Rect(m.Screen.X - half, m.Screen.Y - half, half * 2f, half * 2f);
+                foreach (var p in panels)
+                {
+                    if (!p.GameObject.ActiveInHierarchy) continue;
+                    var r = p.GetScreenRect();
+                    Assert.False(box.X < r.XMax && box.XMax > r.X && box.Y < r.YMax && box.YMax > r.Y,
+                        $"frame {f}: the {m.Kind} marker at {m.Screen} covers {p.Name} at {r}");
+                }
+                if (!m.OnScreen && m.Direction.Y < -0.7f) pushed++;
+            }
+        }
+        Assert.True(lessonFrames > 0, "no flight lesson was shown");
+        Assert.True(pushed > 0, "the mate never crossed the top of the view, so nothing was checked");
     }
 
     [Fact]

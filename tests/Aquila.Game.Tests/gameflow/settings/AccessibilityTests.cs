@@ -21,8 +21,8 @@ public sealed class AccessibilityTests
 
     private static string Value(World w, int line) => Row(w, line, "Value").GetComponent<Text>()!.Content;
 
-    /// <summary>Steps the named option on the open page by clicking its arrows, turning pages as needed.</summary>
-    private static void StepOption(World w, ScriptedInputDevice input, string label, int steps)
+    /// <summary>Turns the open page to the named option and gives its line.</summary>
+    private static int ShowOption(World w, ScriptedInputDevice input, string label)
     {
         var panel = w.Find(AccessibilityScreen.ObjectName)!.GetComponent<AccessibilityPanel>()!;
         int index = AccessOption.All.ToList().FindIndex(o => o.Label == label);
@@ -30,6 +30,22 @@ public sealed class AccessibilityTests
         while (panel.Page != index / AccessibilityPanel.RowsPerPage) Click(w, input, w.Find(AccessibilityScreen.ObjectName)!.Transform.Find("NextBtn")!.GameObject);
         int line = index % AccessibilityPanel.RowsPerPage;
         Assert.Equal(label, Row(w, line, "Label").GetComponent<Text>()!.Content);
+        return line;
+    }
+
+    /// <summary>Steps the named option on the open page, turning pages as needed: by clicking its arrows, or on a
+    /// slider row with the arrow keys on the focused slider.</summary>
+    private static void StepOption(World w, ScriptedInputDevice input, string label, int steps)
+    {
+        int line = ShowOption(w, input, label);
+        var slider = Row(w, line, "Slider");
+        if (slider.ActiveSelf)
+        {
+            Assert.False(Row(w, line, "More").ActiveSelf);
+            w.UI.Navigation.Select(slider.GetComponent<Slider>());
+            for (int i = 0; i < Math.Abs(steps); i++) { input.PressAndRelease(steps > 0 ? Key.RightArrow : Key.LeftArrow); w.Tick(2); }
+            return;
+        }
         for (int i = 0; i < Math.Abs(steps); i++) Click(w, input, Row(w, line, steps > 0 ? "More" : "Less"));
     }
 
@@ -93,6 +109,58 @@ public sealed class AccessibilityTests
             }
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>The look speeds, the stick's response and the field of view are sliders: the keys step the focused
+    /// one stop at a time and stop at the ends, a drag lands on the nearest stop, the value beside it follows, and the
+    /// knob stands where the saved value is when the page opens again.</summary>
+    [Fact]
+    public void The_sensitivity_rows_are_sliders_that_the_arrows_step_and_a_drag_sets()
+    {
+        var input = new ScriptedInputDevice();
+        using var w = PausedFlight(input);
+        foreach (var label in new[] { "Mouse look speed", "Pad look speed", "Stick response", "Field of view" })
+            Assert.True(AccessOption.All.Single(o => o.Label == label).IsSlider, label);
+        Assert.False(AccessOption.All.Single(o => o.Label == "Difficulty").IsSlider);
+
+        int line = ShowOption(w, input, "Pad look speed");
+        var slider = Row(w, line, "Slider").GetComponent<Slider>()!;
+        Assert.True(slider.IsActiveAndEnabled);
+        Assert.False(Row(w, line, "Less").ActiveSelf);
+        Assert.Equal("100 %", Value(w, line));
+
+        // The keys: two stops right, then past the left end.
+        w.UI.Navigation.Select(slider);
+        for (int i = 0; i < 2; i++) { input.PressAndRelease(Key.RightArrow); w.Tick(2); }
+        Assert.Equal(150, AccessibilitySettings.SensitivityPercent(w.SavedState, SavedKeys.PadLook));
+        Assert.Equal("150 %", Value(w, line));
+        for (int i = 0; i < 12; i++) { input.PressAndRelease(Key.LeftArrow); w.Tick(2); }
+        Assert.Equal(25, AccessibilitySettings.SensitivityPercent(w.SavedState, SavedKeys.PadLook));
+        Assert.Equal(0f, slider.Value);
+
+        // The mouse: pressed near the right end of the track and dragged to the far right.
+        var track = slider.GetComponent<RectTransform>()!.GetScreenRect();
+        input.PointerDown(track.X + track.Width * 0.8f, track.Center.Y);
+        w.Tick(2);
+        Assert.Equal(200, AccessibilitySettings.SensitivityPercent(w.SavedState, SavedKeys.PadLook));
+        input.Drag(track.XMax + 30f, track.Center.Y);
+        w.Tick(2);
+        input.PointerUp();
+        w.Tick(2);
+        Assert.Equal(300, AccessibilitySettings.SensitivityPercent(w.SavedState, SavedKeys.PadLook));
+        Assert.Equal("300 %", Value(w, line));
+
+        // Leaving and opening the page again shows the saved stop; the rows of steps on the next page keep theirs.
+        var page = w.Find(AccessibilityScreen.ObjectName)!;
+        page.SetActive(false);
+        AccessibilitySettings.SetSensitivity(w.SavedState, SavedKeys.PadLook, 75);
+        page.SetActive(true);
+        w.Tick(1);
+        Assert.Equal(2f, slider.Value);
+        Assert.Equal("75 %", Value(w, line));
+        int follow = ShowOption(w, input, "Camera follows the eagle");
+        Assert.False(Row(w, follow, "Slider").ActiveSelf);
+        Assert.True(Row(w, follow, "More").ActiveSelf);
     }
 
     [Theory]
@@ -378,5 +446,33 @@ public sealed class AccessibilityTests
         g.World.Tick(2);
         Assert.Equal(Difficulty.Relaxed, AccessibilitySettings.GetDifficulty(g.Saved));
         Assert.Equal("Relaxed", Value(g.World, 0));
+    }
+
+    /// <summary>The text size chosen on the pause screen's page lays the play view out again at once: the stars and
+    /// the level label behind the pause screen are larger before play resumes, and smaller again at 75 %.</summary>
+    [Fact]
+    public void A_text_size_chosen_on_the_pause_screen_grows_the_play_view_at_once()
+    {
+        using var g = new Aquila.Game.Tests.Scenes.GamePlayFixture();
+        g.StartHunt();
+        g.World.Tick(10);
+        var stars = g.World.Find("TotalScoreTxt")!.GetComponent<Text>()!;
+        var level = g.World.Find("LevelLabel")!.GetComponent<Text>()!;
+        float starsAt100 = stars.RectTransform.GetScreenRect().Height, levelAt100 = level.RectTransform.GetScreenRect().Height;
+        g.Run.Input.Tap(Key.P);
+        g.World.Tick(30);
+        g.Press(PauseSettingsButton.ButtonName);
+        g.World.Tick(5);
+        g.Press("AccessibilityBtn");
+        g.World.Tick(5);
+        var more = g.World.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row2/More")!.GameObject;
+        for (int i = 0; i < 4; i++) { g.Run.Click(more.GetComponent<RectTransform>()!); g.World.Tick(2); }
+        Assert.Equal(200, AccessibilitySettings.TextSize(g.Saved));
+        Assert.True(stars.RectTransform.GetScreenRect().Height > starsAt100 * 1.2f, "the stars grew");
+        Assert.True(level.RectTransform.GetScreenRect().Height > levelAt100 * 1.1f, "the level label grew");
+        var less = g.World.Find(AccessibilityScreen.ObjectName)!.Transform.Find("Row2/Less")!.GameObject;
+        for (int i = 0; i < 5; i++) { g.Run.Click(less.GetComponent<RectTransform>()!); g.World.Tick(2); }
+        Assert.Equal(75, AccessibilitySettings.TextSize(g.Saved));
+        Assert.True(stars.RectTransform.GetScreenRect().Height < starsAt100 * 0.8f, "the stars shrank");
     }
 }

@@ -14,17 +14,26 @@ public sealed class TextSizeLayoutTests
         { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 720, 1280 },
     };
 
-    private static List<UiDrawCommand> Lines(World w)
+    /// <summary>The lines of words drawn in the next frame; <paramref name="canvases"/> gets those of the canvases
+    /// apart (not the immediate-mode pass's).</summary>
+    internal static List<UiDrawCommand> Lines(World w, List<UiDrawCommand>? canvases = null)
     {
         w.Step(1f / 60f);
         w.RunInterfacePass();
         var lines = new List<UiDrawCommand>();
-        foreach (var c in w.UI.DrawList.Commands) if (c.Kind == UiDrawKind.Text && !string.IsNullOrWhiteSpace(c.Text)) lines.Add(c);
+        var all = w.UI.DrawList.Commands;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var c = all[i];
+            if (c.Kind != UiDrawKind.Text || string.IsNullOrWhiteSpace(c.Text)) continue;
+            lines.Add(c);
+            if (i < w.UI.DrawList.GuiStart) canvases?.Add(c);
+        }
         w.EndFrame();
         return lines;
     }
 
-    private static int Overlaps(List<UiDrawCommand> lines)
+    internal static int Overlaps(List<UiDrawCommand> lines)
     {
         int n = 0;
         for (int i = 0; i < lines.Count; i++)
@@ -33,7 +42,7 @@ public sealed class TextSizeLayoutTests
         return n;
     }
 
-    private static string Describe(List<UiDrawCommand> lines)
+    internal static string Describe(List<UiDrawCommand> lines)
     {
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < lines.Count; i++)

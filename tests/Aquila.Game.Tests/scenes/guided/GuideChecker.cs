@@ -5,7 +5,7 @@ namespace Aquila.Game.Tests.Scenes;
 
 /// <summary>
 /// Watches the guidance while a guided player plays: every goal has its marker, an on-screen marker sits over its
-/// goal, and one at the edge points the way to it. The checker alone looks at the world (the goals' true places, as
+/// goal (or just under the panel that hides it), and one at the edge points the way to it. The checker alone looks at the world (the goals' true places, as
 /// the guidance gathered them, and the camera); the player never does.
 /// </summary>
 internal sealed class GuideChecker
@@ -35,17 +35,24 @@ internal sealed class GuideChecker
             if (m.OnScreen)
             {
                 var s = cam.WorldToScreenPoint(goals.Mark(i));
-                if (c.Z <= 0f || Vector2.Distance(new Vector2(s.X, s.Y), m.Screen) > 2f) Fault($"{m.Kind} marker at {m.Screen} is not over its goal ({s.X:0},{s.Y:0})");
+                // Over its goal, or straight under it where a panel's words would be covered.
+                bool over = Vector2.Distance(new Vector2(s.X, s.Y), m.Screen) <= 2f
+                    || (MathF.Abs(s.X - m.Screen.X) <= 2f && m.Screen.Y > s.Y && _guide.WaitsUnderCover(m.Screen, m.Label));
+                if (c.Z <= 0f || !over) Fault($"{m.Kind} marker at {m.Screen} is not over its goal ({s.X:0},{s.Y:0})");
             }
             else
             {
-                // The arrow must turn the player the right way: towards the side the goal is on.
-                if (MathF.Abs(c.X) > 0.2f * MathF.Abs(c.Z) + 2f && MathF.Sign(c.X) != MathF.Sign(m.Direction.X))
+                // The arrow must turn the player the right way: towards the side the goal is on; one under a panel
+                // that hides a goal in view points up at it instead.
+                var spot = cam.WorldToScreenPoint(goals.Mark(i));
+                bool behindPanel = c.Z > 0f && MathF.Abs(spot.X - m.Screen.X) <= 2f && spot.Y < m.Screen.Y && _guide.WaitsUnderCover(m.Screen, m.Label);
+                if (!behindPanel && MathF.Abs(c.X) > 0.2f * MathF.Abs(c.Z) + 2f && MathF.Sign(c.X) != MathF.Sign(m.Direction.X))
                     Fault($"{m.Kind} marker points {(m.Direction.X > 0 ? "right" : "left")} to a goal on the {(c.X > 0 ? "right" : "left")}");
                 var edge = _guide.EdgeRect;
                 bool onEdge = MathF.Abs(m.Screen.X - edge.X) < 1f || MathF.Abs(m.Screen.X - edge.XMax) < 1f
                     || MathF.Abs(m.Screen.Y - edge.Y) < 1f || MathF.Abs(m.Screen.Y - edge.YMax) < 1f;
-                if (!onEdge) Fault($"{m.Kind} marker out of view at {m.Screen} is not on the edge {edge}");
+                // Or moved down from the edge, or from over a goal behind a panel, to just under that panel.
+                if (!onEdge && !_guide.WaitsUnderCover(m.Screen, m.Label)) Fault($"{m.Kind} marker out of view at {m.Screen} is not on the edge {edge}");
             }
         }
         Checks++;

@@ -67,11 +67,13 @@ internal sealed class GuidedPlayer
     }
 
     /// <summary>How far right of the middle of the view the marker leads, -1 (hard left) to 1 (hard right): its
-    /// place on the window when it is over its goal, its arrow when it waits at the edge.</summary>
+    /// place on the window when it is over its goal or under the panel that hides it, its arrow when it waits at the
+    /// edge.</summary>
     public float Bearing(in GuideMarker m)
     {
-        // An arrow straight up or down leads ahead: over or under the eagle, not to a side.
-        if (!m.OnScreen) return MathF.Abs(m.Direction.X) < 0.35f ? 0f : m.Direction.X >= 0f ? 1f : -1f;
+        // An arrow straight up or down leads ahead: over or under the eagle, not to a side. One waiting under a panel
+        // stands straight under its goal, so where it stands is the way, as over a goal in view.
+        if (!m.OnScreen && !_guide.WaitsUnderCover(m.Screen, m.Label)) return MathF.Abs(m.Direction.X) < 0.35f ? 0f : m.Direction.X >= 0f ? 1f : -1f;
         float half = _world.Screen.Width * 0.5f;
         return Math.Clamp((m.Screen.X - half) / half, -1f, 1f);
     }

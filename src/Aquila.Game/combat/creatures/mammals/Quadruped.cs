@@ -47,14 +47,14 @@ public static class Quadruped
         if (l.Woolly)
         {
             // Fleece: soft lumps over the back and flanks, fewer far away.
-            int n = b.Near ? 9 : 4;
+            int n = b.Near ? 9 : b.Silhouette ? 3 : 4;
             for (int i = 0; i < n; i++)
             {
                 float t = n == 1 ? 0.5f : i / (n - 1f);
                 float z = Mathf.LerpUnclamped(-half * 0.8f, half * 0.75f, t);
                 float x = (i % 3 - 1) * l.BodyWidth * 0.55f;
                 LowPoly.Lump(b.Mesh(body), new Vector3(x, spine + l.BodyDepth * (0.45f - MathF.Abs(x) * 0.8f), z),
-                    new Vector3(l.BodyWidth * 0.62f, l.BodyDepth * 0.6f, half * 0.42f), b.Sides(6), 4, 0.15f, 40 + i, l.Belly);
+                    new Vector3(l.BodyWidth * 0.62f, l.BodyDepth * 0.6f, half * 0.42f), b.Sides(6), b.Silhouette ? 3 : 4, 0.15f, 40 + i, l.Belly);
             }
         }
 

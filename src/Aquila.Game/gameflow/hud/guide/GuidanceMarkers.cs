@@ -23,6 +23,10 @@ public sealed class GuidanceMarkers : Behaviour
     public Transform? eagle;
     /// <summary>Eyes of the scene's cameras: while one is open, the markers give way to its marks.</summary>
     public EagleEye[] eyes = Array.Empty<EagleEye>();
+    /// <summary>HUD panels that words are read from (the flight lessons, the objective, the level's bar): a marker
+    /// whose spot falls under one waits just below it, its arrow pointing up to the goal behind, so it never hides a
+    /// word and is never hidden.</summary>
+    public RectTransform[] covers = Array.Empty<RectTransform>();
 
     private readonly GuideGoals _goals = new();
     private readonly GuideMarker[] _markers = new GuideMarker[GuideGoals.Capacity];
@@ -42,14 +46,18 @@ public sealed class GuidanceMarkers : Behaviour
         {
             float px = PixelScale;
             float w = World.Screen.Width, h = World.Screen.Height;
-            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * px;
+            float half = MarkerSize * 0.5f * px, label = LabelSize * 1.5f * LabelScale;
             float left = w * BandSide + half, right = w * (1f - BandSide) - half;
             float top = h * BandTop + half + label, bottom = h * (1f - BandBottom) - half;
             return new Rect(left, top, MathF.Max(1f, right - left), MathF.Max(1f, bottom - top));
         }
     }
 
-    private float PixelScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    private float WindowScale => MathF.Max(0.5f, World.Screen.Height / 720f);
+    // The player's text size grows the distances by itself and the marks less (by its square root): a mark only
+    // needs to be seen, and large marks would crowd each other where goals lie close.
+    private float PixelScale => WindowScale * MathF.Sqrt(World.UI.TextScale);
+    private float LabelScale => WindowScale * World.UI.TextScale;
 
     protected override void LateUpdate() => Gather();
 
@@ -116,10 +124,71 @@ public sealed class GuidanceMarkers : Behaviour
             if (dir.LengthSquared() < 1e-8f) dir = new Vector2(0f, 1f);
             dir = Vector2.Normalize(dir);
             if (!onScreen) screen = OnEdge(edge, dir);
-            _markers[n++] = new GuideMarker(_goals.Kind(i), screen, onScreen, dir, distance, GuideLabels.Distance(distance));
+            var label = GuideLabels.Distance(distance);
+            var clear = ClearOfCovers(screen, label, out bool hidden);
+            if (clear != screen)
+            {
+                // A goal behind a panel gets an arrow up to it; one just under a panel's edge only moves clear.
+                if (onScreen && hidden)
+                {
+                    var way = screen - clear;
+                    dir = way.LengthSquared() > 1e-6f ? Vector2.Normalize(way) : new Vector2(0f, -1f);
+                    onScreen = false;
+                }
+                screen = clear;
+            }
+            _markers[n++] = new GuideMarker(_goals.Kind(i), screen, onScreen, dir, distance, label);
         }
         MarkerCount = n;
     }
+
+    /// <summary>Where a marker at <paramref name="at"/> with <paramref name="label"/> over it goes so that neither
+    /// overlaps a shown cover: straight down past each cover it meets (they stack along the top, so a few rounds).
+    /// <paramref name="hidden"/> says whether the spot itself was under a cover, not just the marker's edge or its
+    /// distance.</summary>
+    public Vector2 ClearOfCovers(Vector2 at, string label, out bool hidden)
+    {
+        hidden = false;
+        if (covers.Length == 0) return at;
+        float px = PixelScale, lpx = LabelScale;
+        float half = MarkerSize * 0.5f * px, lh = LabelSize * lpx * 1.35f, gap = 2f * px;
+        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
+        foreach (var rt in covers)
+            if (rt != null && !rt.IsDestroyed && rt.GameObject.ActiveInHierarchy && rt.GetScreenRect().Contains(at)) hidden = true;
+        for (int round = 0; round <= covers.Length; round++)
+        {
+            bool moved = false;
+            foreach (var rt in covers)
+            {
+                if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+                var r = rt.GetScreenRect();
+                float top = at.Y - half - lh - gap, bottom = at.Y + half;
+                if (at.X + halfWidth <= r.X || at.X - halfWidth >= r.XMax || bottom <= r.Y || top >= r.YMax) continue;
+                at = new Vector2(at.X, r.YMax + gap + lh + gap + half);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return at;
+    }
+
+    /// <summary>True when a marker at <paramref name="at"/> with <paramref name="label"/> is where
+    /// <see cref="ClearOfCovers"/> puts one it moved: just under a shown cover that spans its place across.</summary>
+    public bool WaitsUnderCover(Vector2 at, string label)
+    {
+        float px = PixelScale, lpx = LabelScale;
+        float half = MarkerSize * 0.5f * px, below = 2f * px + LabelSize * lpx * 1.35f + 2f * px + half;
+        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
+        foreach (var rt in covers)
+        {
+            if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+            var r = rt.GetScreenRect();
+            if (MathF.Abs(at.Y - (r.YMax + below)) < 0.5f && at.X + halfWidth > r.X && at.X - halfWidth < r.XMax) return true;
+        }
+        return false;
+    }
+
+    private static float LabelWidth(string label, float px) => (label.Length * 0.6f + 1.2f) * LabelSize * px;
 
     /// <summary>Where the ray from the middle of <paramref name="edge"/> along <paramref name="dir"/> leaves it.</summary>
     public static Vector2 OnEdge(Rect edge, Vector2 dir)
@@ -137,9 +206,9 @@ public sealed class GuidanceMarkers : Behaviour
         float scaleWas = gui.Scale, fontWas = gui.Skin.FontSize;
         var textWas = gui.Skin.TextColor;
         gui.Scale = 1f;
-        float px = PixelScale;
+        float px = PixelScale, lpx = LabelScale;
         float size = MarkerSize * px, arrow = ArrowSize * px;
-        gui.Skin.FontSize = LabelSize * px;
+        gui.Skin.FontSize = LabelSize * lpx;
         gui.Skin.TextColor = GuideStyle.Label;
         try
         {
@@ -158,8 +227,10 @@ public sealed class GuidanceMarkers : Behaviour
                     float turn = MathF.Atan2(m.Direction.Y, m.Direction.X) * Mathf.Rad2Deg;
                     gui.DrawSprite(new Rect(tip.X - arrow * 0.5f, tip.Y - arrow * 0.5f, arrow, arrow), GuideSprites.Arrow, colour, turn);
                 }
-                float lw = (m.Label.Length * 0.6f + 1.2f) * LabelSize * px, lh = LabelSize * px * 1.35f;
-                var plate = new Rect(at.X - lw * 0.5f, at.Y - size * 0.5f - lh - 2f * px, lw, lh);
+                float lw = LabelWidth(m.Label, lpx), lh = LabelSize * lpx * 1.35f;
+                // An arrow pointing up has the space over the marker, so the distance goes under it.
+                bool under = !m.OnScreen && m.Direction.Y < -0.7f;
+                var plate = new Rect(at.X - lw * 0.5f, under ? at.Y + size * 0.5f + 2f * px : at.Y - size * 0.5f - lh - 2f * px, lw, lh);
                 gui.DrawSprite(plate, GuideSprites.Plate, GuideStyle.Plate);
                 gui.Label(plate, m.Label, TextAnchor.MiddleCenter);
             }

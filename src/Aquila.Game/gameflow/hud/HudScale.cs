@@ -1,0 +1,519 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// The play view at the player's text and interface size (<see cref="UiSystem.TextScale"/>). Every element of the
+/// play canvases grows about the corner or edge it is anchored to, words and controls together, so the layout keeps
+/// its shape. The elements sharing a canvas and an anchor are one group and grow alike; where a larger group would
+/// run into another, leave the window, or put a control in the middle of the view (<see cref="HudLayout.CentralBand"/>),
+/// the groups involved give way a step at a time until nothing does: on a small window a large size is clamped
+/// rather than overlapped (and a small one is kept from running a corner's parts under the camera box). Fitted again when
+/// the size, the window or the layout (touch or keys) changes, never per frame otherwise.
+/// </summary>
+public sealed class HudScale : Behaviour
+{
+    /// <summary>The steps a group gives way by when it does not fit.</summary>
+    public const float Step = 0.05f;
+    /// <summary>How far down into the middle of the view words may reach, as a share of its height.</summary>
+    public const float WordsReach = 0.25f;
+
+    public List<Canvas> canvases = new();
+    public ControlStrip? strip;
+    public HudLayout? layout;
+    /// <summary>Help lines stretched across their canvas: they grow their words and wrap, and their box follows the lines.</summary>
+    public List<HelpLine> helpLines = new();
+
+    internal sealed class Item
+    {
+        public required RectTransform Rect;
+        public Vector2 BasePosition;
+        public Vector3 BaseScale;
+        public bool Control;
+        public HelpLine? Line;
+        public GameObject? Chip;
+        public Graphic[] Graphics = Array.Empty<Graphic>();
+        /// <summary>A picture (the map) keeps its size; the words round it grow.</summary>
+        public bool KeepsSize;
+        /// <summary>Anchored along the middle of an edge, not in a corner.</summary>
+        public bool Centred;
+        /// <summary>A paragraph across the top (a line of keys): its words grow and it wraps to more lines, taller
+        /// and a little narrower instead of wider.</summary>
+        public Text? Flow;
+        public ParagraphPanel? Panel;
+        public Vector2 BaseSize;
+        public string? FlowFor;
+        public Rect Now, Base;
+        public bool Shown;
+    }
+
+    internal sealed class Group
+    {
+        public required string Name;
+        public readonly List<Item> Items = new();
+        public float Factor = 1f;
+        public bool Strip;
+        public bool Blamed;
+        /// <summary>What the group was fitted to when last on screen: controls stepped back for the strip keep it,
+        /// so the click that brings them back lands where they were.</summary>
+        public float Shown = 1f;
+        public bool AnyShown;
+        /// <summary>A column down from a top corner (stars, map, bars): each part keeps its place under the one above
+        /// it, so a part that keeps its size does not leave a gap or get run into.</summary>
+        public bool Column;
+        /// <summary>Every part shown is a control (its words are a caption), or the line of keys: it gives way first
+        /// when it runs into the other words, which are what the setting is most for.</summary>
+        public bool Yields;
+    }
+
+    internal readonly List<Group> groups = new();
+    // How much of each pair overlapped (and of each item lay outside the window or in the middle) at 100 %: the
+    // setting may not make it more.
+    private float[] _exempt = Array.Empty<float>();
+    // The camera switcher's box, drawn in window pixels at the top right: the groups keep clear of it.
+    private GUICameraScript? _camera;
+    private Group? _cameraGroup;
+    private int _itemCount;
+    private float _fitScale = -1f;
+    private Vector2 _fitScreen;
+    private bool _fitStrip;
+    private bool _built;
+
+    /// <summary>The factor each group was fitted to, by name ("GamePlayHud top-left", "ControlStrip", ...).</summary>
+    public float FactorOf(string group)
+    {
+        foreach (var g in groups) if (g.Name == group) return g.Factor;
+        return 0f;
+    }
+
+    /// <summary>Group names and their factors now, for the log and for tests.</summary>
+    public IEnumerable<(string Name, float Factor)> Factors
+    {
+        get { foreach (var g in groups) yield return (g.Name, g.Factor); }
+    }
+
+    /// <summary>Number of times the layout was fitted (a steady view fits once).</summary>
+    public int Fits { get; private set; }
+
+    protected override void Start() => Build();
+
+    protected override void LateUpdate()
+    {
+        if (!_built) Build();
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        bool showsStrip = layout != null && layout.ShowsStrip;
+        if (World.UI.TextScale != _fitScale || screen != _fitScreen || showsStrip != _fitStrip || FlowChanged()) Fit();
+    }
+
+    // A paragraph that now says something else may take more lines or fewer.
+    private bool FlowChanged()
+    {
+        foreach (var g in groups)
+            foreach (var it in g.Items)
+                if (it.Flow != null && !ReferenceEquals(it.FlowFor, it.Flow.Content) && it.Flow.Content != it.FlowFor) return true;
+        return false;
+    }
+
+    /// <summary>Gathers the groups again (the layout took more controls).</summary>
+    public void Rebuild()
+    {
+        if (!_built) return;
+        foreach (var g in groups) g.Factor = 1f;
+        ApplyAll();
+        Build();
+    }
+
+    private void Build()
+    {
+        _built = true;
+        groups.Clear();
+        if (layout != null) strip = layout.strip;
+        var all = new List<Canvas>(canvases);
+        // Every canvas that holds a control of the layout is the play view's.
+        if (layout != null)
+            foreach (var go in layout.touchOnly)
+            {
+                var c = go == null || go.IsDestroyed ? null : RootCanvas(go.Transform);
+                if (c != null && !all.Contains(c)) all.Add(c);
+            }
+        all.RemoveAll(c => c == null || c.IsDestroyed || c.Navigable || c.ScaleMode != CanvasScaleMode.ScaleWithScreenSize);
+        helpLines.Clear();
+        foreach (var c in all)
+            foreach (var line in c.GameObject.GetComponentsInChildren<HelpLine>(includeInactive: true))
+                if (line.clearRightPixels > 0f) helpLines.Add(line);
+        foreach (var canvas in all)
+        {
+            if (canvas == null || canvas.IsDestroyed) continue;
+            for (int i = 0; i < canvas.Transform.ChildCount; i++)
+            {
+                var rt = canvas.Transform.GetChild(i).GameObject.GetComponent<RectTransform>();
+                if (rt == null) continue;
+                var line = FindLine(rt);
+                if (line == null && rt.AnchorMin != rt.AnchorMax) continue; // stretched over the view: it is the view
+                string name = canvas.Name + " " + (line != null ? "help " + rt.Name : AnchorName(rt.AnchorMin));
+                var g = groups.Find(x => x.Name == name);
+                if (g == null) groups.Add(g = new Group { Name = name });
+                g.Items.Add(new Item
+                {
+                    Rect = rt, BasePosition = rt.AnchoredPosition, BaseScale = rt.Transform.LocalScale,
+                    Control = HoldsControl(rt.GameObject), Line = line,
+                    KeepsSize = rt.GameObject.GetComponent<Minimap>() != null,
+                    Centred = rt.AnchorMin.X > 0.4f && rt.AnchorMin.X < 0.6f,
+                    Flow = rt.AnchorMin.Y > 0.6f && rt.AnchorMin.X > 0.4f && rt.AnchorMin.X < 0.6f
+                           && rt.GameObject.GetComponent<Text>() is { Wrap: true } t && rt.SizeDelta.X >= 300f ? t : null,
+                    BaseSize = rt.SizeDelta,
+                    Panel = rt.GameObject.GetComponent<ParagraphPanel>(),
+                });
+            }
+        }
+        if (strip != null && !strip.IsDestroyed)
+        {
+            var g = new Group { Name = "ControlStrip", Strip = true };
+            foreach (var chip in strip.chips) g.Items.Add(new Item { Rect = chip.Rect, Control = true, Chip = chip.Rect.GameObject });
+            groups.Add(g);
+        }
+        _itemCount = 0;
+        foreach (var g in groups)
+            foreach (var it in g.Items)
+            {
+                it.Graphics = it.Rect.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+                _itemCount++;
+            }
+        _exempt = new float[_itemCount * (_itemCount + 3)];
+        _camera = World.FindObjectOfType<GUICameraScript>();
+        _cameraGroup = groups.Find(g => g.Name.EndsWith("top-right", StringComparison.Ordinal) && !g.Strip);
+        _fitScale = -1f;
+    }
+
+    private static Canvas? RootCanvas(Transform t)
+    {
+        Canvas? found = null;
+        for (var x = t; x != null; x = x.Parent) if (x.GameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    private HelpLine? FindLine(RectTransform rt)
+    {
+        foreach (var h in helpLines) if (h != null && !h.IsDestroyed && h.GameObject == rt.GameObject) return h;
+        return null;
+    }
+
+    private static string AnchorName(Vector2 a) =>
+        (a.Y > 0.6f ? "top" : a.Y < 0.4f ? "bottom" : "middle") + "-" + (a.X < 0.4f ? "left" : a.X > 0.6f ? "right" : "centre");
+
+    private static bool HoldsControl(GameObject go)
+    {
+        foreach (var s in go.GetComponentsInChildren<Selectable>(includeInactive: true))
+            if (s is not Slider || s.Interactable) return true;
+        return false;
+    }
+
+    /// <summary>Fits every group to the size, the window and the layout as they are now.</summary>
+    public void Fit()
+    {
+        if (!_built) Build();
+        Fits++;
+        float target = World.UI.TextScale;
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        _fitScale = target;
+        _fitScreen = screen;
+        _fitStrip = layout != null && layout.ShowsStrip;
+
+        // What the layout is at 100 %: anything that already overlaps, leaves the window or sits in the middle there
+        // is not this setting's doing, and is not held against it.
+        foreach (var g in groups) { g.Factor = 1f; g.Column = false; }
+        ApplyAll();
+        Measure();
+        foreach (var g in groups)
+        {
+            bool yields = true;
+            foreach (var it in g.Items) { it.Base = it.Now; if (it.Shown && !it.Control) yields = false; }
+            // The line of keys along the top says again what the controls' captions say: it gives way too.
+            g.Yields = yields || g.Items.TrueForAll(it => it.Line != null);
+            g.Column = !g.Strip && (g.Name.EndsWith("top-left", StringComparison.Ordinal) || g.Name.EndsWith("top-centre", StringComparison.Ordinal));
+            if (g.Column)
+            {
+                g.Items.Sort(static (x, y) => x.Base.Y.CompareTo(y.Base.Y));
+                g.Column = Disjoint(g);
+            }
+        }
+        Array.Clear(_exempt);
+        ForPairs(exemptOnly: true);
+        foreach (var g in groups)
+        {
+            g.AnyShown = false;
+            foreach (var it in g.Items) g.AnyShown |= it.Shown;
+            g.Factor = g.AnyShown ? target : g.Shown;
+        }
+        for (int round = 0; round < 400; round++)
+        {
+            ApplyAll();
+            Measure();
+            foreach (var g in groups) g.Blamed = false;
+            ForPairs(exemptOnly: false);
+            bool moved = false;
+            // Of the groups in the way, the one furthest from the size the layout was made at steps back first, so
+            // one cramped corner does not hold every other corner back with it.
+            float furthest = 0f;
+            foreach (var g in groups) if (g.Blamed) furthest = MathF.Max(furthest, MathF.Abs(g.Factor - 1f));
+            foreach (var g in groups)
+            {
+                // Back toward the size the layout was made at, from above or from below.
+                if (!g.Blamed || g.Factor == 1f || MathF.Abs(g.Factor - 1f) < furthest - 1e-4f) continue;
+                g.Factor = g.Factor > 1f ? MathF.Max(1f, g.Factor - Step) : MathF.Min(1f, g.Factor + Step);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        // Stepping back together may have taken a group further than it needed: each grows again as far as it
+        // can now that the others have settled.
+        int standing = Broken();
+        for (int round = 0; round < 400; round++)
+        {
+            bool grew = false;
+            foreach (var g in groups)
+            {
+                if (!g.AnyShown || g.Factor == target) continue;
+                float was = g.Factor;
+                g.Factor = target > 1f ? MathF.Min(target, was + Step) : MathF.Max(target, was - Step);
+                int now = Broken();
+                if (now > standing) g.Factor = was;
+                else { grew = true; standing = now; }
+            }
+            if (!grew) break;
+        }
+        foreach (var g in groups) if (g.AnyShown) g.Shown = g.Factor;
+        ApplyAll();
+    }
+
+    // How many rules are broken as things stand.
+    internal int Broken()
+    {
+        ApplyAll();
+        Measure();
+        foreach (var g in groups) g.Blamed = false;
+        _broken = 0;
+        ForPairs(exemptOnly: false);
+        return _broken;
+    }
+
+    private int _broken;
+
+    private void ApplyAll()
+    {
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        float corner = _cameraGroup?.Factor ?? 1f;
+        if (_camera != null && !_camera.IsDestroyed)
+        {
+            _camera.sizeFactor = corner;
+            foreach (var h in helpLines) h.clearRightPixels = TouchControlsCanvas.CameraBoxPixels * corner;
+        }
+        foreach (var g in groups)
+        {
+            if (g.Strip)
+            {
+                if (strip == null || strip.IsDestroyed) continue;
+                strip.sizeScale = g.Factor;
+                strip.Layout(screen);
+                continue;
+            }
+            float bottom = 0f;
+            Item? above = null;
+            foreach (var it in g.Items)
+            {
+                if (it.Rect.IsDestroyed) continue;
+                if (it.Line != null) { it.Line.sizeFactor = g.Factor; it.Line.Relayout(); continue; }
+                float f = it.KeepsSize ? 1f : g.Factor;
+                // A message that is not up now is sized for the window when it comes: never wider than it.
+                if (!it.Control && !it.Rect.GameObject.ActiveInHierarchy && it.Base.Width > 0f)
+                    f = MathF.Max(MathF.Min(1f, g.Factor), MathF.Min(f, World.Screen.Width * 0.96f / it.Base.Width));
+                it.Rect.AnchoredPosition = it.BasePosition * g.Factor;
+                it.Rect.Transform.LocalScale = new Vector3(it.BaseScale.X * f, it.BaseScale.Y * f, it.BaseScale.Z);
+                it.Panel?.Fit(f);
+                if (it.Flow != null)
+                {
+                    // Narrower on the window as it grows (by the square root), so the corners beside it have
+                    // room to grow as well.
+                    float width = it.BaseSize.X / (f * MathF.Sqrt(MathF.Max(1f, f)));
+                    it.FlowFor = it.Flow.Content;
+                    // As wide as its longest line and as tall as its lines, so the box says where the words are.
+                    var words = it.Flow.Content.Length == 0 ? Vector2.Zero : it.Flow.Measure(width);
+                    float high = words.Y + it.Flow.FontSize * 0.4f, wide = MathF.Min(width, words.X + it.Flow.FontSize);
+                    it.Rect.SizeDelta = new Vector2(wide, MathF.Max(it.BaseSize.Y / f, high));
+                }
+                if (!g.Column || !it.Shown) continue;
+                // Down the column: under the part above by the gap there was between them, grown.
+                var now = Bounds(it);
+                float top = above == null ? it.Base.Y * g.Factor : bottom + (it.Base.Y - above.Base.YMax) * g.Factor;
+                var canvas = it.Rect.Canvas;
+                float scale = canvas != null ? canvas.ScaleFactor : 1f;
+                it.Rect.AnchoredPosition += new Vector2(0f, (now.Y - top) / scale);
+                bottom = top + now.Height;
+                above = it;
+            }
+        }
+    }
+
+    // Where each item's drawn parts are now (its own box with everything under it: a button's caption, a padlock),
+    // shown or not: a button that comes and goes keeps its room, so nothing jumps when it comes.
+    private void Measure()
+    {
+        foreach (var g in groups)
+            foreach (var it in g.Items)
+            {
+                it.Shown = Shown(g, it) && Draws(it);
+                if (!it.Shown) continue;
+                it.Now = Bounds(it);
+            }
+    }
+
+    // A label with nothing to say now (a message between messages) takes no room.
+    private static bool Draws(Item it)
+    {
+        if (it.Control) return true;
+        foreach (var gr in it.Graphics)
+            if (!gr.IsDestroyed && gr.Enabled && gr is not Text { Content.Length: 0 }) return true;
+        return false;
+    }
+
+    private static Rect Bounds(Item it)
+    {
+        var r = default(Rect);
+        bool any = false;
+        foreach (var gr in it.Graphics)
+        {
+            if (gr.IsDestroyed || !gr.Enabled || gr is Text { Content.Length: 0 }) continue;
+            var b = gr.RectTransform.GetScreenRect();
+            r = any ? Union(r, b) : b;
+            any = true;
+        }
+        return any ? r : it.Rect.GetScreenRect();
+    }
+
+    // The shown parts lie one under another, in the order they were built.
+    private static bool Disjoint(Group g)
+    {
+        Item? above = null;
+        int n = 0;
+        foreach (var it in g.Items)
+        {
+            if (!it.Shown) continue;
+            if (above != null && it.Base.Y < above.Base.YMax - 0.5f) return false;
+            above = it;
+            n++;
+        }
+        return n > 1;
+    }
+
+    private bool Shown(Group g, Item it)
+    {
+        if (it.Rect.IsDestroyed) return false;
+        if (g.Strip) return _fitStrip && it.Chip != null && it.Chip.ActiveSelf;
+        // The touch controls that step back for the keys' strip are not there while it shows.
+        for (var t = it.Rect.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } cg && cg.Alpha <= 0f) return false;
+        var canvas = it.Rect.Canvas;
+        if (canvas == null || !canvas.GameObject.ActiveInHierarchy) return false;
+        // A button of the layout that comes and goes keeps its room; a message or a lesson that is not up does not
+        // hold the rest back.
+        return it.Rect.GameObject.ActiveInHierarchy || (it.Control && layout != null && layout.touchOnly.Contains(it.Rect.GameObject));
+    }
+
+    private void ForPairs(bool exemptOnly)
+    {
+        float w = World.Screen.Width, h = World.Screen.Height;
+        var band = HudLayout.CentralBand(w, h);
+        float wordsTop = band.Y + band.Height * WordsReach;
+        var words = new Rect(band.X, wordsTop, band.Width, MathF.Max(1f, band.YMax - wordsTop));
+        int n = _itemCount;
+        int ia = 0;
+        for (int a = 0; a < groups.Count; a++)
+            for (int i = 0; i < groups[a].Items.Count; i++, ia++)
+            {
+                var x = groups[a].Items[i];
+                if (!x.Shown) continue;
+                float outside = x.Now.Width * x.Now.Height - Area(x.Now, new Rect(0f, 0f, w, h));
+                // Words along the middle of the top may come a little way down into the view (the objective grows
+                // there), no further; the side columns keep to their sides by the rules between the groups.
+                float inBand = x.Control ? Area(x.Now, band) : x.Centred ? Area(x.Now, words) : 0f;
+                _whoA = x.Rect.Name;
+                Judge(ia * (n + 3) + n, outside, groups[a], null, exemptOnly);
+                Judge(ia * (n + 3) + n + 1, inBand, groups[a], null, exemptOnly);
+                // The camera box grows with the top-right corner's group, and is judged with it.
+                if (_camera != null && !_camera.IsDestroyed && _camera.IsActiveAndEnabled && _cameraGroup != groups[a])
+                    Judge(ia * (n + 3) + n + 2, Area(x.Now, GUICameraScript.BoxRect(w, _cameraGroup?.Factor ?? 1f)), groups[a], _cameraGroup, exemptOnly);
+                int ib = 0;
+                for (int b = 0; b < groups.Count; b++)
+                    for (int j = 0; j < groups[b].Items.Count; j++, ib++)
+                    {
+                        if (ib <= ia || b == a) continue;
+                        var y = groups[b].Items[j];
+                        if (!y.Shown) continue;
+                        _whoB = y.Rect.Name;
+                        Judge(ia * (n + 3) + ib, Area(x.Now, y.Now), groups[a], groups[b], exemptOnly);
+                        _whoB = null;
+                    }
+            }
+    }
+
+    private void Judge(int slot, float area, Group a, Group? b, bool exemptOnly)
+    {
+        if (exemptOnly) { _exempt[slot] = area; return; }
+        if (area <= _exempt[slot] + 2f) return;
+        _broken++;
+        _why?.Append(a.Name).Append(" (").Append(_whoA).Append(')').Append(b != null ? " / " + b.Name + " (" + _whoB + ")" : slot % (_itemCount + 3) == _itemCount ? " leaves the window" : slot % (_itemCount + 3) == _itemCount + 1 ? " is in the middle" : " runs under the camera box").Append("; ");
+        // Controls give way to words while they can; two of a kind both give way.
+        if (b != null && a.Yields != b.Yields)
+        {
+            var give = a.Yields ? a : b;
+            var keep = a.Yields ? b : a;
+            if (give.Factor != 1f) { give.Blamed = true; return; }
+            keep.Blamed = true;
+            return;
+        }
+        a.Blamed = true;
+        if (b != null) b.Blamed = true;
+    }
+
+    private System.Text.StringBuilder? _why;
+    private string? _whoA, _whoB;
+
+    /// <summary>What would keep every group from the full size now (for a test's message and the log).</summary>
+    public string Explain(string? only = null, float factor = 0f)
+    {
+        float target = World.UI.TextScale;
+        var was = new float[groups.Count];
+        for (int i = 0; i < groups.Count; i++)
+        {
+            was[i] = groups[i].Factor;
+            if (only == null) groups[i].Factor = target;
+            else if (groups[i].Name == only) groups[i].Factor = factor;
+        }
+        ApplyAll();
+        Measure();
+        _why = new System.Text.StringBuilder();
+        ForPairs(exemptOnly: false);
+        string said = _why.ToString();
+        _why = null;
+        for (int i = 0; i < groups.Count; i++) groups[i].Factor = was[i];
+        ApplyAll();
+        return said;
+    }
+
+    private static float Area(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), y = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        return x > 0.5f && y > 0.5f ? x * y : 0f;
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
+    }
+
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Aquila.Engine;
+
+namespace Aquila.Game;
+
+/// <summary>
+/// A panel of words across the top of the view (the hunt's objectives: a plate with a paragraph, one shown at a
+/// time) that does not widen when the interface grows: its words grow and wrap to more lines, and the plates grow
+/// taller and a little narrower instead of wider, so the corners beside it have room too.
+/// </summary>
+public sealed class ParagraphPanel : Behaviour
+{
+    /// <summary>The plates, each with its paragraph as a child <see cref="Text"/>.</summary>
+    public RectTransform[] plates = Array.Empty<RectTransform>();
+
+    private Vector2 _root, _plate, _text;
+    private bool _measured;
+
+    private void Note()
+    {
+        if (_measured) return;
+        _measured = true;
+        _root = GetComponent<RectTransform>()!.SizeDelta;
+        if (plates.Length == 0) return;
+        _plate = plates[0].SizeDelta;
+        var t = plates[0].GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        _text = t != null ? t.RectTransform.SizeDelta : _plate;
+    }
+
+    /// <summary>Lays the panel out for interface size <paramref name="factor"/> (its own scale is set by the caller).</summary>
+    public void Fit(float factor)
+    {
+        Note();
+        float f = MathF.Max(0.25f, factor);
+        // A little narrower on the window as it grows (by the square root), so the corners beside it can grow too.
+        float narrow = MathF.Sqrt(MathF.Max(1f, f));
+        float width = _text.X / (f * narrow), high = _text.Y / f;
+        foreach (var p in plates)
+        {
+            if (p == null || p.IsDestroyed) continue;
+            var t = p.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+            if (t != null && t.Content.Length > 0) high = MathF.Max(high, t.Measure(width).Y + t.FontSize * 0.3f);
+        }
+        float pad = (_plate.Y - _text.Y);
+        var plate = new Vector2(_plate.X / (f * narrow), high + pad);
+        GetComponent<RectTransform>()!.SizeDelta = new Vector2(_root.X / (f * narrow), MathF.Max(_root.Y / f, plate.Y));
+        foreach (var p in plates)
+        {
+            if (p == null || p.IsDestroyed) continue;
+            p.SizeDelta = plate;
+            var t = p.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+            if (t != null) t.RectTransform.SizeDelta = new Vector2(width, high);
+        }
+    }
+}
