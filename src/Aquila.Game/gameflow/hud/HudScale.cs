@@ -285,6 +285,17 @@ public sealed class HudScale : Behaviour
         }
         foreach (var g in groups) if (g.AnyShown) g.Shown = g.Factor;
         ApplyAll();
+        if (target != 1f) World.Log.Debug(Describe(target));
+    }
+
+    private string Describe(float target)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("Play view at ").Append(MathF.Round(target * 100f)).Append(" %:");
+        foreach (var g in groups)
+            if (g.AnyShown) sb.Append(' ').Append(g.Name).Append(' ').Append(MathF.Round(g.Factor * 100f)).Append(" %,");
+        sb.Length--;
+        return sb.ToString();
     }
 
     // How many rules are broken as things stand.
