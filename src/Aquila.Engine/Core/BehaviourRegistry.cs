@@ -60,6 +60,9 @@ internal sealed class BehaviourRegistry
         if ((f & BehaviourCallbacks.FixedUpdate) != 0) _fixed.Add(b);
         if ((f & BehaviourCallbacks.LateUpdate) != 0) _late.Add(b);
         if ((f & BehaviourCallbacks.OnGUI) != 0) _gui.Add(b);
+        var go = b.GameObject;
+        if ((f & BehaviourCallbacks.Trigger) != 0) go.LiveTriggerListeners++;
+        if ((f & BehaviourCallbacks.Collision) != 0) go.LiveCollisionListeners++;
     }
 
     private void Unregister(Behaviour b)
@@ -68,6 +71,9 @@ internal sealed class BehaviourRegistry
         _fixed.Remove(b);
         _late.Remove(b);
         _gui.Remove(b);
+        var go = b.GameObject;
+        if ((b.Callbacks & BehaviourCallbacks.Trigger) != 0) go.LiveTriggerListeners--;
+        if ((b.Callbacks & BehaviourCallbacks.Collision) != 0) go.LiveCollisionListeners--;
     }
 
     public void BeginDeferred() => _deferDepth++;

@@ -11,6 +11,9 @@ public sealed class GameObject
     private bool _activeInHierarchy = true;
     internal Scene? OwnerScene; // set on roots only
     internal bool PendingDestroy;
+    /// <summary>Live behaviours on this object that hear trigger or collision events: most objects in a contact
+    /// (the ground, a crate) have none, and the physics asks every step for every pair.</summary>
+    internal int LiveTriggerListeners, LiveCollisionListeners;
 
     public World World { get; }
     public Transform Transform { get; }

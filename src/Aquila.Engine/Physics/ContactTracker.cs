@@ -177,14 +177,34 @@ internal sealed class ContactTracker
     private void ScanContacts()
     {
         var contacts = _physics.Library.RawData.Contacts;
+        // Most contacts share a side with the one before (everything stands on the same ground): the last key of
+        // each side is remembered rather than looked up again.
+        ulong lastKey1 = 0, lastKey2 = 0;
+        Collider? last1 = null, last2 = null;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
             // A sliding contact is solved and then breaks as the bodies move on in the same step: bits 4-7 keep
             // "used in the last solve", so a body skidding along the ground still counts as touching it.
             if ((cd.UsageMask & ContactInUseMask) == 0) continue;
-            if (!_physics.TryColliderOfKey(cd.Key.Key1, out var a)) continue;
-            if (!_physics.TryColliderOfKey(cd.Key.Key2, out var b) || a == b) continue;
+            ulong k1 = cd.Key.Key1, k2 = cd.Key.Key2;
+            Collider? a = k1 == lastKey1 ? last1 : k1 == lastKey2 ? last2 : null;
+            if (a == null)
+            {
+                if (!_physics.TryColliderOfKey(k1, out var found)) continue;
+                a = found;
+                lastKey1 = k1;
+                last1 = a;
+            }
+            Collider? b = k2 == lastKey2 ? last2 : k2 == lastKey1 ? last1 : null;
+            if (b == null)
+            {
+                if (!_physics.TryColliderOfKey(k2, out var found)) continue;
+                b = found;
+                lastKey2 = k2;
+                last2 = b;
+            }
+            if (a == b) continue;
             Touch(a, b, PairKey(a, b), false);
         }
     }
@@ -354,7 +374,7 @@ internal sealed class ContactTracker
         if (!go.ActiveInHierarchy) return;
         if (p.IsTrigger)
         {
-            DeliverTo(go, other, null, kind);
+            if (Listens(go, BehaviourCallbacks.Trigger)) DeliverTo(go, other, null, kind);
             return;
         }
         if (!Listens(go, BehaviourCallbacks.Collision)) return;
@@ -362,13 +382,8 @@ internal sealed class ContactTracker
         DeliverTo(go, other, collision, kind);
     }
 
-    private static bool Listens(GameObject go, BehaviourCallbacks flag)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.Live && (b.Callbacks & flag) != 0) return true;
-        return false;
-    }
+    private static bool Listens(GameObject go, BehaviourCallbacks flag) =>
+        (flag == BehaviourCallbacks.Collision ? go.LiveCollisionListeners : go.LiveTriggerListeners) > 0;
 
     /// <summary>One event to every listening behaviour on <paramref name="go"/>: triggers get the other
     /// collider, collisions the filled-in <paramref name="collision"/>.</summary>

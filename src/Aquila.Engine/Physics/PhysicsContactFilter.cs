@@ -54,8 +54,9 @@ internal sealed class PhysicsContactFilter : IBroadPhaseFilter, INarrowPhaseFilt
     /// </summary>
     private static bool PressesWalkerDown(RigidBody walker, RigidBody other, float pushUp)
     {
+        // Asked of every contact twice, one side of which never presses down: the sign first.
+        if (!(pushUp < 0f)) return false;
         if (walker.MotionType != MotionType.Dynamic || other.MotionType == MotionType.Dynamic) return false;
-        if (walker.Tag is not Rigidbody rb || !rb.HoldsRotation || !rb.UseGravity) return false;
-        return pushUp < 0f;
+        return walker.Tag is Rigidbody { HoldsRotation: true, UseGravity: true };
     }
 }

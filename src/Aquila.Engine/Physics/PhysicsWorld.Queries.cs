@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         c.Registered && (_queryMask & (1 << (c.GameObject.Layer & 31))) != 0 && (_queryTriggers || !c.IsTrigger);
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s && _shapeToCollider.TryGetValue(s.ShapeId, out var c) && Accepts(c);
+        proxy is RigidBodyShape s && TryColliderOf(s, out var c) && Accepts(c);
 
     // A probe cast from inside a body (a ground check from the creature's own centre) must see what lies beyond
     // it, not the body itself: hits that start inside a shape report lambda 0 with a zero normal.
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!_jw.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        if (proxy is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !TryColliderOf(s, out var c)) return false;
         hit.Point = origin + dir * lambda;
         hit.Normal = normal;
         hit.Distance = lambda;
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not RigidBodyShape s || !_shapeToCollider.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            if (_candidates[i] is not RigidBodyShape s || !TryColliderOf(s, out var c) || !Accepts(c)) continue;
             if (!s.RayCast(jo, jd, out var normal, out float lambda) || !(lambda < maxDistance) || StartsInside(lambda, normal)) continue;
             int existing = -1;
             for (int k = 0; k < count; k++) if (results[k].Collider == c) { existing = k; break; }
@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count && count < results.Length; i++)
         {
             if (_candidates[i] is not RigidBodyShape s || s.RigidBody == null) continue;
-            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            if (!TryColliderOf(s, out var c) || !Accepts(c)) continue;
             bool dup = false;
             for (int k = 0; k < count; k++) if (results[k] == c) { dup = true; break; }
             if (dup) continue;

@@ -10,11 +10,26 @@ namespace Aquila.Engine;
 // Turning colliders into the library's shapes and bodies, and finding the collider behind a shape.
 public sealed partial class PhysicsWorld
 {
-    internal Collider? ColliderOf(RigidBodyShape shape) =>
-        _shapeToCollider.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    internal Collider? ColliderOf(RigidBodyShape shape) => TryColliderOf(shape, out var c) ? c : null;
 
-    internal bool TryColliderOf(RigidBodyShape shape, out Collider collider) =>
-        _shapeToCollider.TryGetValue(shape.ShapeId, out collider!);
+    /// <summary>The collider a shape was built for. Every pair the broad phase meets asks it of both shapes, so the
+    /// common cases skip the map: a collider's own body holds its shapes alone, and so does the body of a Rigidbody
+    /// that owns a single collider.</summary>
+    internal bool TryColliderOf(RigidBodyShape shape, out Collider collider)
+    {
+        var tag = shape.RigidBody?.Tag;
+        if (tag is Collider own)
+        {
+            collider = own;
+            return true;
+        }
+        if (tag is Rigidbody { OnlyCollider: { } only })
+        {
+            collider = only;
+            return true;
+        }
+        return _shapeToCollider.TryGetValue(shape.ShapeId, out collider!);
+    }
 
     /// <summary>The collider behind a contact key: a shape's id, or one of a terrain's triangle ids.</summary>
     internal bool TryColliderOfKey(ulong key, out Collider collider)
@@ -35,8 +50,7 @@ public sealed partial class PhysicsWorld
         if (other is HeightFieldShape) return false;
         var body = other.RigidBody;
         if (body == null || body.MotionType != MotionType.Dynamic) return false;
-        if (!_shapeToCollider.TryGetValue(terrain.ShapeId, out var ct) || !_shapeToCollider.TryGetValue(other.ShapeId, out var co))
-            return false;
+        if (!TryColliderOf(terrain, out var ct) || !TryColliderOf(other, out var co)) return false;
         if (ct.IsTrigger || co.IsTrigger || !LayersCollide(ct.CachedLayer, co.CachedLayer)) return false;
         terrain.Collide(_jw, other, _stepDt);
         return false;
@@ -126,6 +140,11 @@ public sealed partial class PhysicsWorld
             _statics.Add(c);
         }
         c.Owner = owner;
+        if (owner != null)
+        {
+            owner.OwnedColliders++;
+            owner.OnlyCollider = owner.OwnedColliders == 1 ? c : null;
+        }
         c.Body = body;
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
@@ -156,7 +175,7 @@ public sealed partial class PhysicsWorld
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (!_shapeToCollider.TryGetValue(shapes[i].ShapeId, out var c) || c.IsTrigger) continue;
+            if (!TryColliderOf(shapes[i], out var c) || c.IsTrigger) continue;
             friction = MathF.Max(friction, c.Friction);
             bounce = MathF.Max(bounce, c.Bounciness);
         }
@@ -190,6 +209,12 @@ public sealed partial class PhysicsWorld
         SwapRemove(_triggers, c, ref c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
         shapes.Clear();
         c.Body = null;
+        if (c.Owner != null)
+        {
+            // Which collider is left is not known here: the map answers for this body from now on.
+            c.Owner.OwnedColliders--;
+            c.Owner.OnlyCollider = null;
+        }
         c.Owner = null;
         c.DrivenThisStep = false;
     }

@@ -31,10 +31,24 @@ public sealed partial class PhysicsWorld
         // its transform (a level's crowd of creatures), which the threads would only wait on.
         bool threads = MultiThreaded || (threshold > 0 && _awakeDynamic >= threshold);
         LastStepThreaded = threads;
-        _jw.Step(dt, threads);
+        float warm = WorkersAwakeAfterStep;
+        if (threads && warm > 0f)
+        {
+            // Left running after the step; the warmth thread puts them to sleep if no step follows soon.
+            _jw.ThreadModel = JWorld.ThreadModelType.Persistent;
+            WorkerWarmth.Begin();
+            try { _jw.Step(dt, true); }
+            finally { WorkerWarmth.End(warm); }
+        }
+        else
+        {
+            _jw.ThreadModel = JWorld.ThreadModelType.Regular;
+            _jw.Step(dt, threads);
+        }
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullBodies();
+        long t2b = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _driven.Count; i++)
         {
             var c = _driven[i];
@@ -47,14 +61,16 @@ public sealed partial class PhysicsWorld
         }
         _driven.Clear();
 
+        long t2c = System.Diagnostics.Stopwatch.GetTimestamp();
         _contacts.AfterStep();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastPushTicks = t1 - t0; LastPullTicks = t2b - t2; LastEventTicks = t3 - t2c;
         LastLibraryTicks = t2 - t1;
         LastOwnTicks = (t1 - t0) + (t3 - t2);
     }
 
     // What the last step cost, in Stopwatch ticks, for the benchmark: inside Jitter2 and in our own code.
-    internal long LastLibraryTicks, LastOwnTicks;
+    internal long LastLibraryTicks, LastOwnTicks, LastPushTicks, LastPullTicks, LastEventTicks;
     /// <summary>Whether the last step ran on the library's worker threads.</summary>
     internal bool LastStepThreaded;
     /// <summary>Bytes allocated on this thread inside Jitter2's step, summed over the run.</summary>

@@ -197,11 +197,11 @@ public sealed partial class PhysicsWorld
         for (int si = 0; si < shapes.Count; si++)
         {
             var s = shapes[si];
-            if (!_shapeToCollider.TryGetValue(s.ShapeId, out var cs) || cs.IsTrigger) continue;
+            if (!TryColliderOf(s, out var cs) || cs.IsTrigger) continue;
             for (int k = 0; k < _terrainShapes.Count; k++)
             {
                 var field = _terrainShapes[k];
-                if (field.RigidBody == null || !_shapeToCollider.TryGetValue(field.ShapeId, out var ct) || ct.IsTrigger) continue;
+                if (field.RigidBody == null || !TryColliderOf(field, out var ct) || ct.IsTrigger) continue;
                 if (!LayersCollide(cs.CachedLayer, ct.CachedLayer)) continue;
                 if (field.SinkDepth(s, ori, pos, out float depth)) lift = MathF.Max(lift, depth - PushOutSlop);
             }
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="pos"/>, reaching <paramref name="below"/> metres further down.</summary>
     private bool QueryAround(RigidBodyShape s, in JQuaternion ori, in JVector pos, float below, out Collider collider)
     {
-        if (!_shapeToCollider.TryGetValue(s.ShapeId, out collider!) || collider.IsTrigger) return false;
+        if (!TryColliderOf(s, out collider!) || collider.IsTrigger) return false;
         s.CalculateBoundingBox(ori, pos, out var box);
         if (below > 0f) box = new JBoundingBox(box.Min - new JVector(0f, below, 0f), box.Max);
         _candidates.Clear();
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
         owner = null!;
         if (proxy is not RigidBodyShape o || o.RigidBody is not { } ob) return false;
         if (ob == body || ob.MotionType == MotionType.Dynamic) return false;
-        if (!_shapeToCollider.TryGetValue(o.ShapeId, out var co) || co.IsTrigger) return false;
+        if (!TryColliderOf(o, out var co) || co.IsTrigger) return false;
         if (!LayersCollide(self.CachedLayer, co.CachedLayer)) return false;
         shape = o;
         owner = ob;

@@ -117,6 +117,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// colliders moved by their transform do not count; the solver has nothing to do for them. 0 never does.</summary>
     public int MultiThreadedAboveAwakeBodies { get; set; } = 64;
 
+    /// <summary>How long (seconds) the worker threads stay awake after a threaded step before they sleep: a step
+    /// that comes sooner (another step of the same frame, a headless run) finds them running rather than paying for
+    /// waking them, about as much as the threads save. 0 puts them to sleep at the end of every step.</summary>
+    public float WorkersAwakeAfterStep { get; set; } = 0.0005f;
+
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;
 

@@ -56,6 +56,9 @@ public sealed class Rigidbody : Behaviour
     internal bool MassHoldsRotation;
     /// <summary>The guard has said once that this body's physics went wrong.</summary>
     internal bool GuardReported;
+    /// <summary>How many colliders this body owns, and the one it owns when that is one (else null).</summary>
+    internal int OwnedColliders;
+    internal Collider? OnlyCollider;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
 
