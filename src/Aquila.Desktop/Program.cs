@@ -111,6 +111,7 @@ public static class Program
     {
         var catalogue = GameCatalogue.Create();
         AxisCheckScene.Register(catalogue);
+        SkyCheckScene.Register(catalogue);
         return catalogue;
     }
 }

@@ -119,6 +119,35 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
     }
 
     [SkippableFact]
+    public void The_sky_s_ground_band_is_drawn_behind_the_world_where_the_world_leaves_the_view_empty()
+    {
+        RequireDisplay();
+        var (_, shot) = Play("SkyCheck", 10);
+        var png = PngImage.Load(shot);
+        int cx = png.Width / 2, side = png.Width / 8;
+        // The cube below the horizon is whole: the band drawn after it did not paint over it.
+        var low = png[cx, png.Height / 2 + png.Height * 3 / 10];
+        Assert.True(low.R > 200 && low.G < 60 && low.B < 60, $"The low cube should be bright red, is {low}.");
+        var high = png[cx, png.Height / 2 - png.Height * 3 / 10];
+        Assert.True(high.B > 200 && high.R < 60 && high.G < 60, $"The high cube should be bright blue, is {high}.");
+        // Where nothing is drawn the backdrop runs from the sky at the top through the horizon to the ground colour at
+        // the bottom, the same on both sides of the cubes.
+        var top = png[side, 2];
+        var horizon = png[side, png.Height / 2 + 2];
+        var bottom = png[side, png.Height - 3];
+        var belowMid = png[side, png.Height * 3 / 4];
+        Assert.Equal(bottom, png[png.Width - side, png.Height - 3]);
+        Assert.Equal(horizon, png[png.Width - side, png.Height / 2 + 2]);
+        Assert.True(Distance(horizon, bottom) > 60, $"No ground band below the horizon: {horizon} at the horizon, {bottom} at the bottom.");
+        Assert.True(Distance(top, horizon) > 20, $"No sky above the horizon: {top} at the top, {horizon} at the horizon.");
+        // Half-way down the band, half-way between its colours: one gradient, not a flat fill.
+        Assert.InRange(Distance(belowMid, horizon), Distance(horizon, bottom) * 0.3, Distance(horizon, bottom) * 0.7);
+    }
+
+    private static double Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
+        Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    [SkippableFact]
     public void A_data_folder_that_cannot_be_made_keeps_saves_in_memory_and_leaves_the_usual_saves_alone()
     {
         RequireDisplay();

@@ -22,23 +22,36 @@ internal sealed unsafe class GradientQuad : IDisposable
     /// vertex colours, with face culling off (its faces turn either way); returns false when this GL has no vertex
     /// arrays (draw it through Raylib then).</summary>
     public bool Draw(int mvpLocation, float left, float top, float right, float middleY, float bottom,
+        Raylib_cs.Color sky, Raylib_cs.Color middle, Raylib_cs.Color ground) =>
+        Draw(mvpLocation, CurrentMatrix(), 0f, left, top, right, middleY, bottom, sky, middle, ground);
+
+    /// <summary>Pixels of the current 2D target to clip space, through whatever scale the caller pushed for a big
+    /// capture: taken while the 2D target is set, it draws the same pixels later in a 3D pass.</summary>
+    public static Matrix4x4 CurrentMatrix() => Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform();
+
+    /// <summary>The 2D projection's far end of the depth range: a rectangle drawn there with the depth test on fills
+    /// only the pixels nothing in the 3D view has covered.</summary>
+    public const float BehindEverything = -1f;
+
+    /// <summary>As the other <see cref="Draw(int, float, float, float, float, float, Raylib_cs.Color, Raylib_cs.Color, Raylib_cs.Color)"/>,
+    /// through <paramref name="mvp"/> (see <see cref="CurrentMatrix"/>) at depth <paramref name="z"/>.</summary>
+    public bool Draw(int mvpLocation, in Matrix4x4 mvp, float z, float left, float top, float right, float middleY, float bottom,
         Raylib_cs.Color sky, Raylib_cs.Color middle, Raylib_cs.Color ground)
     {
         if (!_uploaded) Upload();
         if (!GlDraw.CanDraw(_mesh)) return false;
-        _corners[0] = new Vector3(left, top, 0f);
-        _corners[1] = new Vector3(right, top, 0f);
-        _corners[2] = new Vector3(left, middleY, 0f);
-        _corners[3] = new Vector3(right, middleY, 0f);
-        _corners[4] = new Vector3(left, bottom, 0f);
-        _corners[5] = new Vector3(right, bottom, 0f);
+        _corners[0] = new Vector3(left, top, z);
+        _corners[1] = new Vector3(right, top, z);
+        _corners[2] = new Vector3(left, middleY, z);
+        _corners[3] = new Vector3(right, middleY, z);
+        _corners[4] = new Vector3(left, bottom, z);
+        _corners[5] = new Vector3(right, bottom, z);
         _colors[0] = _colors[1] = sky;
         _colors[2] = _colors[3] = middle;
         _colors[4] = _colors[5] = ground;
         fixed (Vector3* p = _corners) Raylib.UpdateMeshBuffer(_mesh, 0, p, sizeof(Vector3) * 6, 0);
         fixed (Raylib_cs.Color* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, sizeof(Raylib_cs.Color) * 6, 0);
-        // In pixels of the 2D target, through whatever scale the caller pushed for a big capture.
-        GlDraw.SetMatrix(mvpLocation, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform());
+        GlDraw.SetMatrix(mvpLocation, mvp);
         GlDraw.Mesh(_mesh);
         return true;
     }

@@ -84,7 +84,7 @@ internal sealed unsafe class PartDrawer : IDisposable
             float d = MathF.Sqrt(bounds.SqrDistance(eye));
             // Past the end of the fog a model is the fog's colour: nothing to draw.
             if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
-            var mesh = r.MeshAt(d, lodBias);
+            var mesh = r.MeshAt(r.DetailDistance(eye), lodBias);
             if (mesh == null || !frustum.Intersects(bounds)) continue;
             _visible.Add(new Visible(d, r, mesh));
         }

@@ -107,8 +107,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _quality = world.Quality.Current;
-        _meshes.BeginFrame(world.Scenes.ActiveScene);
         var scene = world.Rendering;
+        // Before the cache's collection for the new scene, so that it takes these arrays with what the load left.
+        if (!ReferenceEquals(_releasedScene, world.Scenes.ActiveScene))
+        {
+            _releasedScene = world.Scenes.ActiveScene;
+            ReleaseNearLevels(scene.Renderers);
+        }
+        _meshes.BeginFrame(world.Scenes.ActiveScene);
         _statics.Update(scene, Fallback);
         Prewarm(world, scene);
         var cams = scene.Cameras;
@@ -126,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private object? _warmScene;
+    private object? _warmScene, _releasedScene;
     private int _warmRenderers = -1, _warmParts = -1;
 
     /// <summary>Uploads every level of detail of the creatures and the merged statics as soon as they are there (a
@@ -152,6 +158,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++) Warm(batches[i].Mesh);
     }
 
+    /// <summary>The ground's and the plants' near and middle levels are seen only close by, a few at a time, and can
+    /// be made again: their arrays go until they come into view (a chunk's full detail takes under a millisecond to
+    /// make). That is most of the world's tens of megabytes of vertices. The far levels, drawn all over the view,
+    /// stay as they are.</summary>
+    private static void ReleaseNearLevels(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.LodMesh == null) continue;
+            r.Mesh?.ReleaseData();
+            r.MiddleMesh?.ReleaseData();
+        }
+    }
+
     private void Warm(Aquila.Engine.Mesh? mesh)
     {
         if (mesh != null && mesh.VertexCount > 0) _meshes.Get(mesh);
@@ -168,6 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
         float sx = renderW / (float)screenW, sy = renderH / (float)screenH; // high-DPI windows, and big captures
 
+        _groundBand = null;
         Raylib.BeginScissorMode(x * k, y * k, w * k, h * k);
         // Whatever goes wrong while drawing this view, the modes opened for it are closed again, or every later
         // frame would draw inside a stale viewport with a growing matrix stack.
@@ -201,7 +223,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginMode3D(dummy);
             try
             {
-                Rlgl.Viewport((int)((x + ShakeOffset.X) * sx), (int)((screenH - y - h - ShakeOffset.Y) * sy), (int)(w * sx), (int)(h * sy));
+                int viewX = (int)((x + ShakeOffset.X) * sx), viewY = (int)((screenH - y - h - ShakeOffset.Y) * sy);
+                int viewW = (int)(w * sx), viewH = (int)(h * sy);
+                Rlgl.Viewport(viewX, viewY, viewW, viewH);
                 float aspect = w / (float)h;
                 float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
                 var proj = cam.Orthographic
@@ -268,6 +292,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (int i = 0; i < small.Count; i++) DrawSurface(small[i].Upload(), small[i].Material, Matrix4x4.Identity);
                 EndSurfacePass();
                 DrawPartModels(scene, frustum, eye, mask, lodBias);
+                if (_groundBand is { } band)
+                {
+                    _groundBand = null;
+                    DrawGroundBackdrop(band, renderW, renderH);
+                    Rlgl.Viewport(viewX, viewY, viewW, viewH);
+                }
                 Rlgl.EnableColorBlend();
 
                 if (_transparent.Count > 0)
@@ -529,7 +559,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = MeshCache.ToRl(sky.SkyColor);
         var mid = MeshCache.ToRl(sky.HorizonColor);
         var bottom = MeshCache.ToRl(sky.GroundColor);
-        if (!DrawBackdrop(x, y, w, hy, h, top, mid, bottom))
+        if (!DrawSkyBackdrop(x, y, w, hy, h, top, mid, bottom))
         {
             if (hy > y) Raylib.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
             if (hy < y + h) Raylib.DrawRectangleGradientV(x, hy, w, y + h - hy, mid, bottom);
@@ -537,10 +567,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSkyBodies(cam, sky, hy);
     }
 
-    /// <summary>The gradient through our shader as plain vertex colours: unlit, unfogged, no snow.</summary>
-    private bool DrawBackdrop(int x, int y, int w, int hy, int h, RlColor top, RlColor mid, RlColor bottom)
+    /// <summary>Below the horizon the ground nearly always covers the view: that band of the backdrop is drawn after the
+    /// world, behind it (see <see cref="DrawGroundBackdrop"/>), so its pixels are not filled once for the sky's sake
+    /// and again for the ground's.</summary>
+    private readonly record struct GroundBand(Matrix4x4 Mvp, float Left, float Top, float Right, float Bottom, RlColor Horizon, RlColor Ground);
+
+    private GroundBand? _groundBand;
+
+    /// <summary>The sky above the horizon through our shader as plain vertex colours (unlit, unfogged, no snow); the
+    /// ground band below it is kept for after the world.</summary>
+    private bool DrawSkyBackdrop(int x, int y, int w, int hy, int h, RlColor top, RlColor mid, RlColor bottom)
     {
         if (!_ownShader) return false;
+        var mvp = GradientQuad.CurrentMatrix();
+        BeginBackdrop();
+        bool drawn = _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp, 0f, x, y, x + w, hy, hy, top, mid, mid);
+        EndBackdrop();
+        if (drawn && hy < y + h) _groundBand = new GroundBand(mvp, x, hy, x + w, y + h, mid, bottom);
+        return drawn;
+    }
+
+    /// <summary>The ground band of the backdrop, at the far end of the depth range with the depth test on: it fills
+    /// only what the world left uncovered (past the edge of the land, a gap in the hills), in the full target's
+    /// viewport, as the sky above it was drawn.</summary>
+    private void DrawGroundBackdrop(in GroundBand band, int renderW, int renderH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, renderW, renderH);
+        BeginBackdrop();
+        Rlgl.DisableDepthMask();
+        _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], band.Mvp, GradientQuad.BehindEverything,
+            band.Left, band.Top, band.Right, band.Bottom, band.Bottom, band.Horizon, band.Ground, band.Ground);
+        Rlgl.EnableDepthMask();
+        EndBackdrop();
+    }
+
+    private void BeginBackdrop()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         GlDraw.SetFloat(_lighting.Lit, 0f);
@@ -552,11 +615,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         // Opaque: blending it would read back every pixel it covers for nothing.
         Rlgl.DisableColorBlend();
-        bool drawn = _backdrop.Draw(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], x, y, x + w, hy, y + h, top, mid, bottom);
+    }
+
+    private static void EndBackdrop()
+    {
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         GlDraw.End();
-        return drawn;
     }
 
     private static Vector3[]? _stars;

@@ -87,6 +87,15 @@ public sealed class PartRenderer : Behaviour
         }
     }
 
+    /// <summary>Metres from <paramref name="eye"/> to the model's own box, without <see cref="BoundsPadding"/>: the
+    /// distance its looks are chosen by. The padding is room for culling; measured to it, a big creature would keep
+    /// its finer look metres past where it should let it go.</summary>
+    public float DetailDistance(Vector3 eye)
+    {
+        if (_mesh == null) return Vector3.Distance(eye, Transform.Position);
+        return MathF.Sqrt(_mesh.Bounds.Transformed(Transform.LocalToWorldMatrix).SqrDistance(eye));
+    }
+
     /// <summary>The mesh to draw at <paramref name="distance"/> metres from the camera, or null when too far.
     /// <paramref name="lodBias"/> (a quality level's, and a narrow lens's) multiplies the distances of the coarser
     /// meshes.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Aquila.Engine;
 
@@ -79,7 +80,8 @@ public sealed class Sprite
     public static Sprite RoundedRect(int width, int height, float radius, Color fill, Color? outline = null, float outlineWidth = 0f, string name = "rounded")
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
-        var s = Painted((Shape.RoundedRect, width, height, radius, fill, outline, outlineWidth), width, height, static k =>
+        var s = Painted((Shape.RoundedRect, width, height, radius, fill, outline, outlineWidth), width, height,
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (k) =>
         {
             var (_, width, height, radius, fill, outline, outlineWidth) = k;
             var px = new byte[width * height * 4];
@@ -102,7 +104,8 @@ public sealed class Sprite
 
     /// <summary>A filled disc with soft edges, optionally outlined.</summary>
     public static Sprite Circle(int diameter, Color fill, Color? outline = null, float outlineWidth = 0f, string name = "circle") =>
-        Painted((Shape.Circle, diameter, diameter, 0f, fill, outline, outlineWidth), diameter, diameter, static k =>
+        Painted((Shape.Circle, diameter, diameter, 0f, fill, outline, outlineWidth), diameter, diameter,
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (k) =>
         {
             var (_, diameter, _, _, fill, outline, outlineWidth) = k;
             var px = new byte[diameter * diameter * 4];
@@ -120,6 +123,8 @@ public sealed class Sprite
     public static Sprite Ring(int diameter, float thickness, Color color, string name = "ring") =>
         Circle(diameter, Color.Clear, color, thickness, name);
 
+    // The shapes are painted once per process, often on a first load's main thread: their loops are compiled for
+    // speed at once, never at the quick first tier that suits code run many times.
     private enum Shape { RoundedRect, Circle }
 
     /// <summary>A sprite over the pixels <paramref name="paint"/> makes for <paramref name="key"/> (width × height × 4
@@ -139,6 +144,7 @@ public sealed class Sprite
         public static readonly ConcurrentDictionary<TKey, byte[]> ByKey = new();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Shade(float d, Color fill, Color? outline, float outlineWidth)
     {
         float coverage = Mathf.Clamp01(0.5f - d);
@@ -153,6 +159,7 @@ public sealed class Sprite
         return c.WithAlpha(c.A * coverage);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Put(byte[] px, int i, Color c)
     {
         px[i] = (byte)MathF.Round(Mathf.Clamp01(c.R) * 255f);

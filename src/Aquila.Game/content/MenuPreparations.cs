@@ -51,6 +51,14 @@ public static class MenuPreparations
         ChangePlayerMaterial.Prepare();
         _ = LevelTableLoader.Shipped;
         GuideLabels.Prepare();
+        Pictures();
+        // Compiling play's code is left to the worker the menu started, if it did: what it has not done by now the
+        // build would do on the main thread, with the loader's spinner standing still.
+        if (Compiling.IsValueCreated)
+        {
+            try { Compiling.Value.Wait(ctx.Cancellation); }
+            catch (OperationCanceledException) { }
+        }
         ctx.Report(1f);
     }
 
@@ -64,6 +72,14 @@ public static class MenuPreparations
         _ = Minimap.Picture(map);
     }
 
+    /// <summary>The play screen's own pictures: the touch set's icons and the fire buttons' shapes (the menu's
+    /// building paints the panels' and buttons' shapes the play screen shares).</summary>
+    private static void Pictures()
+    {
+        TouchIcons.PrepareTouchSet();
+        EagleArming.PreparePictures();
+    }
+
     // Once per process: the caches it fills outlive every run.
     private static readonly Lazy<Task> Warming = new(() => Task.Run(() =>
     {
@@ -75,12 +91,47 @@ public static class MenuPreparations
             ChangePlayerMaterial.Prepare();
             _ = LevelTableLoader.Shipped;
             GuideLabels.Prepare();
+            Pictures();
         }
         // Nothing is lost: a load that finds a cache empty fills it itself, and reports what fails there.
         catch (Exception) { }
     }));
 
-    /// <summary>Starts making play's models once per process, on a worker thread, while the player looks at the
-    /// menu: the first level then loads as fast as the next ones. Pure work into the shared caches only.</summary>
-    public static void WarmUpPlay() => _ = Warming.Value;
+    // Once per process, on a thread of its own so the sound synthesis keeps the pool's: the game's and the engine's
+    // code compiled ahead, with what they call in the physics library (CodeWarmUp compiles and runs nothing).
+    private static readonly Lazy<Task> Compiling = new(() =>
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                CodeWarmUp.Compile(new[] { typeof(MenuPreparations).Assembly, CodeWarmUp.EngineAssembly });
+            }
+            catch (Exception) { }
+            finally { done.SetResult(); }
+        })
+        {
+            IsBackground = true,
+            Name = "Code warm-up",
+            // The menu's own frames come first.
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return done.Task;
+    });
+
+    /// <summary>Starts making play's models and compiling the code its first build runs, once per process, on
+    /// worker threads, while the player looks at the menu: the first level then loads as fast as the next ones.
+    /// Pure work into the shared caches only.</summary>
+    public static void WarmUpPlay()
+    {
+        _ = Warming.Value;
+        _ = Compiling.Value;
+    }
+
+    /// <summary>Finished once what <see cref="WarmUpPlay"/> starts is done (at once for what it never started).</summary>
+    public static Task PlayWarmedUp => Task.WhenAll(
+        Warming.IsValueCreated ? Warming.Value : Task.CompletedTask,
+        Compiling.IsValueCreated ? Compiling.Value : Task.CompletedTask);
 }

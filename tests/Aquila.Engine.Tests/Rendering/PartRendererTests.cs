@@ -127,6 +127,24 @@ public sealed class PartRendererTests
             : ReferenceEquals(got, distant) ? "distant" : "silhouette");
     }
 
+    [Fact]
+    public void The_look_is_chosen_by_the_distance_to_the_model_not_to_its_culling_room()
+    {
+        using var world = new World(new WorldOptions());
+        var near = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Near");
+        var far = PartMeshes.Merge(new[] { Cube(Vector3.Zero) }, "Far");
+        var r = world.CreateObject("Model").AddComponent<PartRenderer>(p => { p.Mesh = near; p.FarMesh = far; p.FarDistance = 45f; p.BoundsPadding = 4f; });
+        r.Transform.Position = new Vector3(0f, 0f, 47f);
+        var eye = Vector3.Zero;
+
+        // The padded box reaches to within 43 m, the cube itself stays 46.9 m away.
+        Assert.Equal(46.9f, r.DetailDistance(eye), 2);
+        Assert.True(MathF.Sqrt(r.Bounds.SqrDistance(eye)) < 45f);
+        Assert.Same(far, r.MeshAt(r.DetailDistance(eye)));
+        r.Transform.Position = new Vector3(0f, 0f, 40f);
+        Assert.Same(near, r.MeshAt(r.DetailDistance(eye)));
+    }
+
     [Theory]
     [InlineData(46f, "far")]
     [InlineData(300f, "far")]

@@ -116,18 +116,33 @@ public static class EagleArming
         return string.Join("   ", parts);
     }
 
+    private static Sprite ButtonDisc(string name) => Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, name);
+    private static Sprite LockDisc() => Sprite.Circle(128, Color.White, null, 0f, "lock");
+    private static Sprite Shackle() => Sprite.Ring(64, 10f, Color.White, "shackle");
+    private static Sprite LockBody() => Sprite.RoundedRect(32, 24, 5f, Color.White, null, 0f, "lock body");
+
+    /// <summary>Paints the fire buttons' shapes into the process-wide cache, so a first play scene built after finds
+    /// them ready (a worker does it while the menu shows).</summary>
+    public static void PreparePictures()
+    {
+        ButtonDisc("button");
+        LockDisc();
+        Shackle();
+        LockBody();
+    }
+
     private static Button FireButton(Canvas canvas, in AttackBindings.Binding b, Vector2 position, Color colour, bool showLock)
     {
         const float s = ButtonSize, k = ButtonSize / 100f;
         var button = UiBuilder.Button(canvas, b.Attack + "FireBtn", null, position, new Vector2(s, s), null,
-            Sprite.Circle(128, Color.White, new Color(1f, 1f, 1f, 0.9f), 3f, b.Attack + " button"), colour, new Vector2(0.5f, 0f));
+            ButtonDisc(b.Attack + " button"), colour, new Vector2(0.5f, 0f));
         // The lock icon comes first: the level manager finds it as the button's first child.
         var lockIcon = UiBuilder.Image(button, "Lock", new Vector2(0f, 0f), new Vector2(s, s), new Color(0.1f, 0.1f, 0.12f, 0.7f),
-            Sprite.Circle(128, Color.White, null, 0f, "lock"));
+            LockDisc());
         // A padlock on the dimmed button, above its label: a shackle ring over a gold body.
-        UiBuilder.Image(lockIcon, "Shackle", new Vector2(0f, 44f * k), new Vector2(22f * k, 22f * k), new Color(0.95f, 0.8f, 0.3f), Sprite.Ring(64, 10f, Color.White, "shackle"));
+        UiBuilder.Image(lockIcon, "Shackle", new Vector2(0f, 44f * k), new Vector2(22f * k, 22f * k), new Color(0.95f, 0.8f, 0.3f), Shackle());
         UiBuilder.Image(lockIcon, "Body", new Vector2(0f, 34f * k), new Vector2(26f * k, 18f * k), new Color(0.95f, 0.8f, 0.3f),
-            Sprite.RoundedRect(32, 24, 5f, Color.White, null, 0f, "lock body"));
+            LockBody());
         lockIcon.GameObject.SetActive(showLock);
         var label = UiBuilder.Text(button, "Text", b.Label, new Vector2(0f, 10f), new Vector2(s + 10f, 30f), 19, TextAnchor.MiddleCenter, Color.White);
         label.Bold = true;

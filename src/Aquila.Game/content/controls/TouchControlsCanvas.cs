@@ -51,19 +51,20 @@ public static class TouchControlsCanvas
         var stick = knob.GameObject.AddComponent<Joystick>(j => j.MovementRange = 100);
         knob.GameObject.AddComponent<JoystickKeyboardDriver>(d => d.joystick = stick);
 
-        var blue = new Color(0.16f, 0.42f, 0.7f);
-        var flyPicture = TouchIcons.Fly(128, blue);
-        var walkPicture = TouchIcons.Walk(128, new Color(0.28f, 0.55f, 0.25f));
+        const int icon = TouchIcons.TouchSetSize;
+        var blue = TouchIcons.FlightDisc;
+        var flyPicture = TouchIcons.Fly(icon, blue);
+        var walkPicture = TouchIcons.Walk(icon, TouchIcons.WalkDisc);
 
         // The right-hand buttons keep to the side of the view, clear of its middle.
         var mood = RoundButton(canvas, "MoodBtn", "WALK / FLY", Bindings.Mood, new Vector2(-20f, 330f), 112f, flyPicture, bottomRight);
         mood.OnClick.AddListener(() => eagle.WalkMood(1));
-        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-162f, 200f), 88f, TouchIcons.Arrow(128, blue, up: true), bottomRight);
-        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-162f, 60f), 88f, TouchIcons.Arrow(128, blue, up: false), bottomRight);
-        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-20f, 110f), 112f, TouchIcons.Jump(128, new Color(0.75f, 0.45f, 0.12f)), bottomRight);
+        var up = RoundButton(canvas, "UpBtn", "UP", Bindings.Climb, new Vector2(-162f, 200f), 88f, TouchIcons.Arrow(icon, blue, up: true), bottomRight);
+        var down = RoundButton(canvas, "DownBtn", "DOWN", Bindings.Descend, new Vector2(-162f, 60f), 88f, TouchIcons.Arrow(icon, blue, up: false), bottomRight);
+        var jump = RoundButton(canvas, "JumpBtn", "JUMP", Bindings.Flap, new Vector2(-20f, 110f), 112f, TouchIcons.Jump(icon, TouchIcons.JumpDisc), bottomRight);
         jump.OnClick.AddListener(eagle.JumpBtnPress);
         // Left of the fire buttons' row on the bottom edge, where a scene has them.
-        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(-250f, 20f), 110f, TouchIcons.Drop(128, new Color(0.1f, 0.5f, 0.85f)), new Vector2(0.5f, 0f));
+        var drink = RoundButton(canvas, "DrinkBtn", "DRINK", Bindings.Drink, new Vector2(-250f, 20f), 110f, TouchIcons.Drop(icon, TouchIcons.DrinkDisc), new Vector2(0.5f, 0f));
         drink.OnClick.AddListener(eagle.DrinkWater_Func);
         drink.GameObject.SetActive(false);
 

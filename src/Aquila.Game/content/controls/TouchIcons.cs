@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Aquila.Engine;
 
@@ -6,31 +7,51 @@ namespace Aquila.Game;
 /// <summary>The buttons' pictures, painted by code: white symbols on a coloured disc.</summary>
 public static class TouchIcons
 {
-    public static Sprite Fly(int size, Color disc) => Paint(size, disc, "fly", p =>
+    /// <summary>The touch set's discs: flying and climbing, walking, jumping and drinking.</summary>
+    public static readonly Color FlightDisc = new(0.16f, 0.42f, 0.7f);
+    public static readonly Color WalkDisc = new(0.28f, 0.55f, 0.25f);
+    public static readonly Color JumpDisc = new(0.75f, 0.45f, 0.12f);
+    public static readonly Color DrinkDisc = new(0.1f, 0.5f, 0.85f);
+    /// <summary>The pixels a touch-set icon is painted at.</summary>
+    public const int TouchSetSize = 128;
+
+    /// <summary>Paints the touch set's icons into the process-wide cache, so a first play scene built after finds
+    /// them ready (a worker does it while the menu shows).</summary>
+    public static void PrepareTouchSet()
+    {
+        Fly(TouchSetSize, FlightDisc);
+        Walk(TouchSetSize, WalkDisc);
+        Arrow(TouchSetSize, FlightDisc, up: true);
+        Arrow(TouchSetSize, FlightDisc, up: false);
+        Jump(TouchSetSize, JumpDisc);
+        Drop(TouchSetSize, DrinkDisc);
+    }
+
+    public static Sprite Fly(int size, Color disc) => Paint(size, disc, "fly", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         InTriangle(p, new(0.5f, 0.58f), new(0.14f, 0.34f), new(0.3f, 0.62f)) ||
         InTriangle(p, new(0.5f, 0.58f), new(0.86f, 0.34f), new(0.7f, 0.62f)) ||
         InCircle(p, new(0.5f, 0.56f), 0.08f) ||
         InTriangle(p, new(0.44f, 0.6f), new(0.56f, 0.6f), new(0.5f, 0.76f)));
 
-    public static Sprite Walk(int size, Color disc) => Paint(size, disc, "walk", p =>
+    public static Sprite Walk(int size, Color disc) => Paint(size, disc, "walk", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         InSegment(p, new(0.5f, 0.72f), new(0.5f, 0.5f), 0.045f) ||
         InSegment(p, new(0.5f, 0.5f), new(0.3f, 0.28f), 0.045f) ||
         InSegment(p, new(0.5f, 0.5f), new(0.5f, 0.22f), 0.045f) ||
         InSegment(p, new(0.5f, 0.5f), new(0.7f, 0.28f), 0.045f));
 
-    public static Sprite Arrow(int size, Color disc, bool up) => Paint(size, disc, up ? "up" : "down", p =>
+    public static Sprite Arrow(int size, Color disc, bool up) => Paint(size, disc, up ? "up" : "down", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         var q = up ? p : new Vector2(p.X, 1f - p.Y);
         return InTriangle(q, new(0.5f, 0.2f), new(0.24f, 0.5f), new(0.76f, 0.5f)) ||
                InSegment(q, new(0.5f, 0.45f), new(0.5f, 0.78f), 0.08f);
     });
 
-    public static Sprite Jump(int size, Color disc) => Paint(size, disc, "jump", p =>
+    public static Sprite Jump(int size, Color disc) => Paint(size, disc, "jump", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         InSegment(p, new(0.3f, 0.45f), new(0.5f, 0.25f), 0.05f) || InSegment(p, new(0.5f, 0.25f), new(0.7f, 0.45f), 0.05f) ||
         InSegment(p, new(0.3f, 0.62f), new(0.5f, 0.42f), 0.05f) || InSegment(p, new(0.5f, 0.42f), new(0.7f, 0.62f), 0.05f) ||
         InSegment(p, new(0.28f, 0.78f), new(0.72f, 0.78f), 0.04f));
 
-    public static Sprite Drop(int size, Color disc) => Paint(size, disc, "drink", p =>
+    public static Sprite Drop(int size, Color disc) => Paint(size, disc, "drink", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         InCircle(p, new(0.5f, 0.6f), 0.17f) || InTriangle(p, new(0.5f, 0.2f), new(0.345f, 0.54f), new(0.655f, 0.54f)));
 
     /// <summary>A disc of <paramref name="disc"/> with a pale rim and the symbol in white, 2×2 samples a pixel.</summary>
@@ -38,6 +59,9 @@ public static class TouchIcons
         // Every load of a play scene asks for the same icons: each is painted once per process. The name says the symbol.
         Sprite.Painted((typeof(TouchIcons), name, size, disc), size, size, k => Pixels(k.size, k.disc, symbol), name);
 
+    // Painted once per process, on a first load's main thread: compiled for speed at once, never at the quick first
+    // tier that suits code run many times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] Pixels(int size, Color disc, Func<Vector2, bool> symbol)
     {
         var px = new byte[size * size * 4];
@@ -66,8 +90,10 @@ public static class TouchIcons
         return px;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool InCircle(Vector2 p, Vector2 c, float r) => Vector2.DistanceSquared(p, c) <= r * r;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool InSegment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
     {
         var ab = b - a;
@@ -75,6 +101,7 @@ public static class TouchIcons
         return Vector2.DistanceSquared(p, a + ab * t) <= halfWidth * halfWidth;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         static float Side(Vector2 p, Vector2 q, Vector2 r) => (p.X - r.X) * (q.Y - r.Y) - (q.X - r.X) * (p.Y - r.Y);
