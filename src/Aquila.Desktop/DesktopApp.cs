@@ -297,6 +297,8 @@ internal sealed class DesktopApp
                   $"{swapTime / n * 1000:0.0} presenting on average); {renderer.DrawCalls} draws and {renderer.Triangles} triangles in the last; " +
                   $"{(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes allocated per steady frame ({allocatingFrames} of " +
                   $"{steadyFrames} allocated), {GC.CollectionCount(0) - gen0AtStart} gen-0 collections.");
+        if (_options.Verbose) _log.Debug(MemoryReport.Describe(MemoryReport.Status(), GC.GetGCMemoryInfo(), NativeHeap.Usage()) +
+                                         $" {renderer.Meshes.Count} meshes uploaded, {renderer.Meshes.UploadedBytes / 1e6:0.0} MB in the GL buffers.");
         if (sampler != null)
         {
             sampler.Recording = false;

@@ -20,8 +20,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private const long EvictAfterFrames = 600;
     // A sweep is a walk over a few hundred weak handles: cheap enough to run every second.
     private const long SweepEvery = 60;
-    // After a scene change: ask the collector for the old scene in the background, then free what it let go.
-    private const long CollectAfterSceneFrames = 2, SweepAfterCollectFrames = 30;
+    // After a scene change: collect what the old scene and the load left at once, in the new scene's first frame
+    // (still the load's, not a frame of play), then free the uploads of what the collector let go.
+    private const long CollectAfterSceneFrames = 0, SweepAfterCollectFrames = 30;
     private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
     private readonly List<Entry> _all = new();
     private readonly Aquila.Engine.Log _log;
@@ -58,6 +59,17 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    /// <summary>What the uploads hold in the GL driver's buffers, bytes.</summary>
+    public long UploadedBytes
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < _all.Count; i++) n += _all[i].Gpu.Bytes;
+            return n;
+        }
+    }
+
     /// <summary>Once a frame, with the scene being drawn (any object that changes when a scene is loaded).</summary>
     public void BeginFrame(object? scene = null)
     {
@@ -71,9 +83,13 @@ internal sealed unsafe class MeshCache : IDisposable
         if (_collectAt >= 0 && _frame >= _collectAt)
         {
             _collectAt = -1;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            // What the load built and dropped goes back to the system at once, before the first frame's uploads and
+            // shaders add their own, not whenever the collector next gets round to it: a blocking collection that
+            // compacts and returns the free space, about 10 ms once per load.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (_sweepAt < _frame) _sweepAt = _frame + SweepAfterCollectFrames;
         }
+        if (_frame == _sweepAt) NativeHeap.Trim();
         if (_frame % SweepEvery == 0 || _frame == _sweepAt) Sweep();
     }
 
@@ -132,6 +148,14 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         gpu.Broken = false;
         Uploads++;
+        UploadParts(mesh, gpu);
+        // A mesh that can be made again keeps no arrays once the GL driver has its copy (the world's terrain and
+        // plants are most of the game's memory otherwise); an upload after a change or an eviction makes them again.
+        mesh.ReleaseData();
+    }
+
+    private void UploadParts(EngineMesh mesh, GpuMesh gpu)
+    {
         var idx = mesh.Indices;
         if (idx.Length == 0) { gpu.Parts = Array.Empty<Raylib_cs.Mesh>(); return; }
         if (mesh.VertexCount <= ushort.MaxValue)
@@ -139,6 +163,7 @@ internal sealed unsafe class MeshCache : IDisposable
             gpu.Single ??= new Raylib_cs.Mesh[1];
             gpu.Single[0] = BuildIndexed(mesh);
             gpu.Parts = gpu.Single;
+            gpu.Bytes = BufferBytes(gpu.Single[0], mesh.UV.Length == mesh.VertexCount);
             return;
         }
         // Too many vertices for 16-bit indices: unroll the triangles into parts without indices.
@@ -148,6 +173,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             int start = p * MaxVerticesPerPart;
             gpu.Parts[p] = BuildUnrolled(mesh, start, Math.Min(MaxVerticesPerPart, idx.Length - start));
+            gpu.Bytes += BufferBytes(gpu.Parts[p], false);
         }
     }
 
@@ -246,8 +272,14 @@ internal sealed unsafe class MeshCache : IDisposable
         Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
     }
 
+    /// <summary>Position, normal and colour of every vertex, its texture coordinate when it has one, 16-bit indices.</summary>
+    private static long BufferBytes(in Raylib_cs.Mesh rl, bool uv) =>
+        (long)rl.VertexCount * (sizeof(float) * 6 + 4 + (uv ? sizeof(float) * 2 : 0)) +
+        (rl.Indices != null ? (long)rl.TriangleCount * 3 * sizeof(ushort) : 0);
+
     private static void Unload(GpuMesh gpu)
     {
+        gpu.Bytes = 0;
         for (int i = 0; i < gpu.Parts.Length; i++) Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
     }

@@ -107,8 +107,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _quality = world.Quality.Current;
-        _meshes.BeginFrame(world.Scenes.ActiveScene);
         var scene = world.Rendering;
+        // Before the cache's collection for the new scene, so that it takes these arrays with what the load left.
+        if (!ReferenceEquals(_releasedScene, world.Scenes.ActiveScene))
+        {
+            _releasedScene = world.Scenes.ActiveScene;
+            ReleaseNearLevels(scene.Renderers);
+        }
+        _meshes.BeginFrame(world.Scenes.ActiveScene);
         _statics.Update(scene, Fallback);
         Prewarm(world, scene);
         var cams = scene.Cameras;
@@ -126,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private object? _warmScene;
+    private object? _warmScene, _releasedScene;
     private int _warmRenderers = -1, _warmParts = -1;
 
     /// <summary>Uploads every level of detail of the creatures and the merged statics as soon as they are there (a
@@ -150,6 +156,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var batches = _statics.Batches;
         for (int i = 0; i < batches.Count; i++) Warm(batches[i].Mesh);
+    }
+
+    /// <summary>The ground's and the plants' near and middle levels are seen only close by, a few at a time, and can
+    /// be made again: their arrays go until they come into view (a chunk's full detail takes under a millisecond to
+    /// make). That is most of the world's tens of megabytes of vertices. The far levels, drawn all over the view,
+    /// stay as they are.</summary>
+    private static void ReleaseNearLevels(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.LodMesh == null) continue;
+            r.Mesh?.ReleaseData();
+            r.MiddleMesh?.ReleaseData();
+        }
     }
 
     private void Warm(Aquila.Engine.Mesh? mesh)

@@ -7,6 +7,10 @@ namespace Aquila.Engine;
 /// normal is <c>Cross(b − a, c − a)</c> normalised. Flat shading means every face has its own three vertices (see
 /// <see cref="ToFlat"/>). The front end uploads a mesh once and again only when <see cref="Version"/> changes:
 /// every setter bumps it; call <see cref="MarkModified"/> after editing an array in place.
+/// <para>A mesh made by code that can make it again (<see cref="SetSource"/>) may let go of its arrays once the front
+/// end has its own copy (<see cref="ReleaseData"/>): a world's terrain is tens of megabytes the game never reads
+/// after it is drawn. Reading a released mesh makes the arrays again, the same as before, so nothing that reads a
+/// mesh needs to know; its version, bounds and counts stay as they were throughout.</para>
 /// </summary>
 public sealed class Mesh
 {
@@ -15,6 +19,10 @@ public sealed class Mesh
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _indices = Array.Empty<int>();
+    private Func<Mesh>? _source;
+    private volatile bool _released;
+    private int _releasedVertices, _releasedIndices;
+    private object? _gate;
 
     public string Name { get; set; }
 
@@ -29,36 +37,36 @@ public sealed class Mesh
     /// <summary>Positions in the mesh's own space. Setting them recalculates <see cref="Bounds"/>.</summary>
     public Vector3[] Vertices
     {
-        get => _vertices;
-        set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); MarkModified(); }
+        get { if (_released) Restore(); return _vertices; }
+        set { Edit(); _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); MarkModified(); }
     }
 
     /// <summary>One unit normal per vertex, or empty (then the renderer lights the mesh as facing up).</summary>
     public Vector3[] Normals
     {
-        get => _normals;
-        set { _normals = value ?? Array.Empty<Vector3>(); MarkModified(); }
+        get { if (_released) Restore(); return _normals; }
+        set { Edit(); _normals = value ?? Array.Empty<Vector3>(); MarkModified(); }
     }
 
     /// <summary>One colour per vertex, or empty for white.</summary>
     public Color[] Colors
     {
-        get => _colors;
-        set { _colors = value ?? Array.Empty<Color>(); MarkModified(); }
+        get { if (_released) Restore(); return _colors; }
+        set { Edit(); _colors = value ?? Array.Empty<Color>(); MarkModified(); }
     }
 
     /// <summary>Texture coordinates, optional: the game's surfaces are vertex-coloured.</summary>
     public Vector2[] UV
     {
-        get => _uv;
-        set { _uv = value ?? Array.Empty<Vector2>(); MarkModified(); }
+        get { if (_released) Restore(); return _uv; }
+        set { Edit(); _uv = value ?? Array.Empty<Vector2>(); MarkModified(); }
     }
 
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Indices
     {
-        get => _indices;
-        set { _indices = value ?? Array.Empty<int>(); MarkModified(); }
+        get { if (_released) Restore(); return _indices; }
+        set { Edit(); _indices = value ?? Array.Empty<int>(); MarkModified(); }
     }
 
     /// <summary>Same as <see cref="Indices"/>, by the editor's name.</summary>
@@ -72,15 +80,86 @@ public sealed class Mesh
     }
 
     /// <summary>16-bit when every index fits, which is what the front end draws in one piece.</summary>
-    public IndexFormat IndexFormat => _vertices.Length > ushort.MaxValue + 1 ? IndexFormat.UInt32 : IndexFormat.UInt16;
+    public IndexFormat IndexFormat => VertexCount > ushort.MaxValue + 1 ? IndexFormat.UInt32 : IndexFormat.UInt16;
 
-    public int VertexCount => _vertices.Length;
-    public int TriangleCount => _indices.Length / 3;
+    public int VertexCount => _released ? _releasedVertices : _vertices.Length;
+    public int TriangleCount => (_released ? _releasedIndices : _indices.Length) / 3;
 
-    public void MarkModified() => Version++;
+    /// <summary>Call after editing an array in place. An edited mesh is no longer what its source makes, so it keeps
+    /// its arrays from then on.</summary>
+    public void MarkModified()
+    {
+        _source = null;
+        Version++;
+    }
+
+    /// <summary>How to make this mesh again: a function returning a mesh with exactly these arrays (it runs on the
+    /// thread that reads the mesh). Set it after the arrays; any later edit forgets it.</summary>
+    public void SetSource(Func<Mesh> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (_released) Restore();
+        _gate ??= new object();
+        _source = make;
+    }
+
+    /// <summary>Whether <see cref="ReleaseData"/> can let go of the arrays (the mesh has a source).</summary>
+    public bool CanRelease => _source != null;
+
+    /// <summary>Whether the arrays are let go of now (the next read makes them again).</summary>
+    public bool IsReleased => _released;
+
+    /// <summary>Lets go of the arrays when the mesh has a source; false (and nothing changes) when it has none. Only
+    /// the thread that draws should call it, once the front end has what it needs.</summary>
+    public bool ReleaseData()
+    {
+        if (_source == null) return false;
+        lock (_gate!)
+        {
+            if (_released) return true;
+            _releasedVertices = _vertices.Length;
+            _releasedIndices = _indices.Length;
+            _released = true;
+            _vertices = Array.Empty<Vector3>();
+            _normals = Array.Empty<Vector3>();
+            _colors = Array.Empty<Color>();
+            _uv = Array.Empty<Vector2>();
+            _indices = Array.Empty<int>();
+        }
+        return true;
+    }
+
+    private void Restore()
+    {
+        lock (_gate!)
+        {
+            if (!_released) return;
+            var made = _source!();
+            _vertices = made._vertices;
+            _normals = made._normals;
+            _colors = made._colors;
+            _uv = made._uv;
+            _indices = made._indices;
+            _released = false;
+            // A source that no longer makes the same mesh (what it reads changed) is drawn as it is now.
+            if (_vertices.Length != _releasedVertices || _indices.Length != _releasedIndices)
+            {
+                RecalculateBounds();
+                MarkModified();
+            }
+        }
+    }
+
+    // Before an array is replaced: the others must be there, and the mesh is no longer what its source makes.
+    private void Edit()
+    {
+        if (_released) Restore();
+        _source = null;
+    }
 
     public void Clear()
     {
+        Edit();
         _vertices = Array.Empty<Vector3>();
         _normals = Array.Empty<Vector3>();
         _colors = Array.Empty<Color>();
@@ -92,6 +171,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        if (_released) Restore();
         if (_vertices.Length == 0) { Bounds = default; return; }
         Vector3 min = _vertices[0], max = _vertices[0];
         for (int i = 1; i < _vertices.Length; i++)
@@ -106,6 +186,7 @@ public sealed class Mesh
     /// belongs to one face, so each face gets its own normal.</summary>
     public void RecalculateNormals()
     {
+        if (_released) Restore();
         var n = new Vector3[_vertices.Length];
         for (int t = 0; t + 2 < _indices.Length; t += 3)
         {
@@ -125,6 +206,7 @@ public sealed class Mesh
     /// <summary>Checks the arrays agree (index range, per-vertex array lengths); returns a reason or null.</summary>
     public string? Validate()
     {
+        if (_released) Restore();
         int v = _vertices.Length;
         if (_indices.Length % 3 != 0) return $"{_indices.Length} indices is not a whole number of triangles";
         for (int i = 0; i < _indices.Length; i++)
@@ -138,6 +220,7 @@ public sealed class Mesh
     /// <summary>A copy where no two faces share a vertex, with face normals: the game's faceted look.</summary>
     public Mesh ToFlat()
     {
+        if (_released) Restore();
         var m = new Mesh(Name);
         int count = _indices.Length - _indices.Length % 3;
         var verts = new Vector3[count];

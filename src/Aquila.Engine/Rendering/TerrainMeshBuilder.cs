@@ -65,7 +65,10 @@ public static class TerrainMeshBuilder
                 Skirt(b, field.SamplePosition(iEnd, j), field.SamplePosition(iEnd, j1), drop, color); // east edge, faces +X
             }
         }
-        return b.ToMesh(name);
+        var mesh = b.ToMesh(name);
+        // The same call makes the same chunk: once the front end has it, the arrays can go.
+        mesh.SetSource(() => BuildChunk(field, i0, j0, cells, step, color, skirtDepth, name));
+        return mesh;
     }
 
     /// <summary>

@@ -66,10 +66,20 @@ public static class VegetationBuilder
                 if (glows[kind] is { } gv) glowList.Add(new CombineInstance(gv[variant], m));
             }
             string name = $"{string.Join("+", list.Select(e => e.Kind).Distinct().Order())} {bx},{bz}";
-            result.Add(new PlantBatch(name, MeshBuilder.Combine(nearList, name), MeshBuilder.Combine(farList, name + " far"),
-                glowList.Count > 0 ? MeshBuilder.Combine(glowList, name + " glow") : null));
+            result.Add(new PlantBatch(name, Merged(nearList, name), Merged(farList, name + " far"),
+                glowList.Count > 0 ? Merged(glowList, name + " glow") : null));
         }
         return result.ToArray();
+    }
+
+    /// <summary>One merged mesh of a batch, which can be made again from its placements once the front end has it:
+    /// the placements are a small part of what the merged vertices take.</summary>
+    private static Mesh Merged(List<CombineInstance> instances, string name)
+    {
+        var parts = instances.ToArray();
+        var mesh = MeshBuilder.Combine(parts, name);
+        mesh.SetSource(() => MeshBuilder.Combine(parts, name));
+        return mesh;
     }
 
     /// <summary>Places batches made by <see cref="BakeDrawn"/> under a new "Plants" object.</summary>

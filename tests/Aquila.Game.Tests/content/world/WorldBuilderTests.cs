@@ -226,6 +226,34 @@ public sealed class WorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
+    public void The_worlds_drawn_meshes_can_let_go_of_their_arrays_and_make_the_same_ones_again()
+    {
+        // The window keeps only its uploaded copy of these: what it makes again must be what it first drew.
+        var baked = BakedWorld.Of(_w.Map, ContentTestKit.Light);
+        var fresh = new[] { baked.Plants[0], baked.Plants[^1] };
+        var meshes = new List<(Mesh Mesh, Vector3[] V, Color[] C, int[] I)>();
+        foreach (var b in fresh)
+            foreach (var m in new[] { b.Near, b.Far, b.Glow })
+                if (m != null) meshes.Add((m, m.Vertices.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
+        foreach (var c in new[] { baked.Terrain[0], baked.Terrain[^1] })
+            foreach (var m in new[] { c.Fine, c.Middle, c.Far })
+                if (m != null) meshes.Add((m, m.Vertices.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
+        Assert.NotEmpty(meshes);
+        foreach (var (m, v, c, i) in meshes)
+        {
+            var bounds = m.Bounds;
+            int version = m.Version;
+            Assert.True(m.ReleaseData(), m.Name);
+            Assert.Equal(v.Length, m.VertexCount);
+            Assert.Equal(v, m.Vertices);
+            Assert.Equal(c, m.Colors);
+            Assert.Equal(i, m.Indices);
+            Assert.Equal(bounds, m.Bounds);
+            Assert.Equal(version, m.Version);
+        }
+    }
+
+    [Fact]
     public void Trees_and_rocks_are_a_few_merged_meshes_with_far_copies()
     {
         var drawn = _w.Plants.GetComponentsInChildren<MeshRenderer>();
