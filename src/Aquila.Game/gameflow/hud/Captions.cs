@@ -102,6 +102,8 @@ public sealed class Captions : Behaviour
         var side = from is Vector3 at ? SideOf(at) : Side.Below;
         var t = _lines[(int)side];
         if (t == null) return;
+        // A shooter cries as it fires: the cry must not wipe out the shot's caption on the same side.
+        if (what == CreatureCry && t.GameObject.ActiveSelf && !t.Content.Contains(CreatureCry, StringComparison.Ordinal)) return;
         t.Content = side switch
         {
             Side.Left => "\u2190 " + what,

@@ -151,6 +151,8 @@ public sealed class HudScale : Behaviour
                 if (rt == null) continue;
                 var line = FindLine(rt);
                 if (line == null && rt.AnchorMin != rt.AnchorMax) continue; // stretched over the view: it is the view
+                // An area of the view that turns it by touch is the view too: it neither grows nor is run into.
+                if (rt.GameObject.GetComponentInChildren<Touchpad>(includeInactive: true) != null) continue;
                 string name = canvas.Name + " " + (line != null ? "help " + rt.Name : AnchorName(rt.AnchorMin));
                 var g = groups.Find(x => x.Name == name);
                 if (g == null) groups.Add(g = new Group { Name = name });
@@ -285,6 +287,17 @@ public sealed class HudScale : Behaviour
         }
         foreach (var g in groups) if (g.AnyShown) g.Shown = g.Factor;
         ApplyAll();
+        if (target != 1f) World.Log.Debug(Describe(target));
+    }
+
+    private string Describe(float target)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("Play view at ").Append(MathF.Round(target * 100f)).Append(" %:");
+        foreach (var g in groups)
+            if (g.AnyShown) sb.Append(' ').Append(g.Name).Append(' ').Append(MathF.Round(g.Factor * 100f)).Append(" %,");
+        sb.Length--;
+        return sb.ToString();
     }
 
     // How many rules are broken as things stand.

@@ -421,6 +421,16 @@ public sealed class AccessibilityTests
         }
         Assert.Equal(Captions.ShotAtYou + " \u2192", shot);
         Assert.Equal(Captions.HitTaken, hit);
+        // The cry a shooter gives as it fires does not take the shot's place on that side; a cry alone shows.
+        var ahead = cam.Transform.Position + new Vector3(0f, 0f, 20f);
+        Captions.Say(rig.World, Captions.ShotAtYou, ahead);
+        Captions.SayNear(rig.World, Captions.CreatureCry, ahead, 45f);
+        rig.Tick(1);
+        Assert.Equal("\u2191 " + Captions.ShotAtYou, Captions.Showing(rig.World, Captions.Side.Ahead));
+        rig.World.RunFor(Captions.HoldSeconds + 0.5f);
+        Captions.SayNear(rig.World, Captions.CreatureCry, ahead, 45f);
+        rig.Tick(1);
+        Assert.Equal("\u2191 " + Captions.CreatureCry, Captions.Showing(rig.World, Captions.Side.Ahead));
         // Once the shooter is gone the words go after their few seconds.
         rig.World.Destroy(shooter);
         rig.World.RunFor(Captions.HoldSeconds + 0.5f);
