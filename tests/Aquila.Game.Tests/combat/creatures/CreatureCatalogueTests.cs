@@ -219,6 +219,41 @@ public sealed class CreatureCatalogueTests
         Assert.True(silhouette <= distant * 0.85f, $"silhouette {silhouette}, distant {distant}");
     }
 
+    [Theory]
+    [InlineData(CoatMarking.Stripes, 6 * 3)]
+    [InlineData(CoatMarking.Spots, 10 * 2)]
+    public void A_striped_or_spotted_coat_keeps_its_marks_in_the_far_look_as_faces_and_lets_them_go_distant(CoatMarking marking, int marks)
+    {
+        var marked = Mammals.TigerLook with { Marking = marking };
+        var plain = Mammals.TigerLook with { Marking = CoatMarking.Plain };
+        var a = Quadruped.Blueprint("Marked", marked);
+        var b = Quadruped.Blueprint("Plain", plain);
+
+        Assert.Equal(marks * 12, a.Near.TriangleCount - b.Near.TriangleCount);   // a thin box each, up close
+        Assert.Equal(marks * 2, a.Far.TriangleCount - b.Far.TriangleCount);      // its outer face from mid distance
+        Assert.Equal(b.Distant.TriangleCount, a.Distant.TriangleCount);
+        Assert.Equal(b.Silhouette.TriangleCount, a.Silhouette.TriangleCount);
+        // Every face of a mark in the far look faces out of the body: none is turned inwards, where nothing sees it.
+        Assert.Equal(marks * 2, DarkFacesOutward(a.Far, marked.Dark) - DarkFacesOutward(b.Far, marked.Dark));
+    }
+
+    private static int DarkFacesOutward(Mesh m, Color dark)
+    {
+        var centre = m.Bounds.Center;
+        var v = m.Vertices; var idx = m.Indices;
+        int outward = 0;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var c = m.Colors[idx[t]];
+            if (Math.Abs(c.R - dark.R) > 1e-4f || Math.Abs(c.G - dark.G) > 1e-4f || Math.Abs(c.B - dark.B) > 1e-4f) continue;
+            Vector3 p0 = v[idx[t]], p1 = v[idx[t + 1]], p2 = v[idx[t + 2]];
+            var away = (p0 + p1 + p2) / 3f - centre;
+            away.Z = 0f;
+            if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), away) > 0f) outward++;
+        }
+        return outward;
+    }
+
     [Fact]
     public void No_two_kinds_look_alike_in_size_and_colour_together()
     {

@@ -43,7 +43,7 @@ public static class Quadruped
         b.Loft(body, trunk, new Vector3(0f, spine + 0.03f, -half - 0.08f), chest + new Vector3(0f, 0.02f, half * 0.45f), l.Coat, l.Coat, 8);
         if (l.Hump > 0f)
             b.Ellipsoid(body, new Vector3(0f, spine + l.BodyDepth * 0.8f, -half * 0.05f), new Vector3(l.BodyWidth * 0.6f, l.Hump, half * 0.45f), l.Coat, 6);
-        if (b.Near) Markings(b, body, l, spine, half);
+        if (!b.Distant) Markings(b, body, l, spine, half);
         if (l.Woolly)
         {
             // Fleece: soft lumps over the back and flanks, fewer far away.
@@ -181,9 +181,9 @@ public static class Quadruped
                 for (int i = 0; i < 6; i++)
                 {
                     float z = -half * 0.8f + i * half * 0.3f;
-                    b.Box(body, new Vector3(0f, spine + l.BodyDepth * 0.93f, z), new Vector3(l.BodyWidth * 1.1f, 0.03f, 0.06f), l.Dark);
-                    b.Mirrored(sx => b.Box(body, new Vector3(sx * l.BodyWidth * 0.93f, spine + l.BodyDepth * 0.35f, z + 0.03f),
-                        new Vector3(0.03f, l.BodyDepth * 0.9f, 0.05f), l.Dark, Quat.AngleAxis(sx * 12f, Vec3.Forward)));
+                    b.Mark(body, new Vector3(0f, spine + l.BodyDepth * 0.93f, z), new Vector3(l.BodyWidth * 1.1f, 0.03f, 0.06f), l.Dark, Vec3.Up);
+                    b.Mirrored(sx => b.Mark(body, new Vector3(sx * l.BodyWidth * 0.93f, spine + l.BodyDepth * 0.35f, z + 0.03f),
+                        new Vector3(0.03f, l.BodyDepth * 0.9f, 0.05f), l.Dark, new Vector3(sx, 0f, 0f), Quat.AngleAxis(sx * 12f, Vec3.Forward)));
                 }
                 break;
             case CoatMarking.Spots:
@@ -191,8 +191,8 @@ public static class Quadruped
                 {
                     float z = -half * 0.85f + (i % 5) * half * 0.4f;
                     float y = spine + (i < 5 ? l.BodyDepth * 0.55f : l.BodyDepth * 0.05f);
-                    b.Mirrored(sx => b.Box(body, new Vector3(sx * l.BodyWidth * (i < 5 ? 0.82f : 0.98f), y, z + (i < 5 ? 0f : 0.08f)),
-                        new Vector3(0.03f, 0.06f, 0.07f), l.Dark));
+                    b.Mirrored(sx => b.Mark(body, new Vector3(sx * l.BodyWidth * (i < 5 ? 0.82f : 0.98f), y, z + (i < 5 ? 0f : 0.08f)),
+                        new Vector3(0.03f, 0.06f, 0.07f), l.Dark, new Vector3(sx, 0f, 0f)));
                 }
                 break;
         }

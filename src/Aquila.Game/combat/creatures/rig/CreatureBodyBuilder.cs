@@ -118,6 +118,36 @@ public sealed class CreatureBodyBuilder
         _meshes[part].AddBox(centre, size, color, rotation);
     }
 
+    /// <summary>A marking on the coat or the hide (a stripe, a spot): a thin box near; in the far look only its face
+    /// towards <paramref name="outward"/>, since from there its thin sides are under a pixel and what tells a zebra
+    /// from a white horse is the face; in the distant look and coarser, nothing.</summary>
+    public void Mark(int part, Vector3 centre, Vector3 size, Color color, Vector3 outward, Quaternion? rotation = null)
+    {
+        if (Near) { Box(part, centre, size, color, rotation); return; }
+        if (Distant) return;
+        Quaternion q = rotation ?? Quaternion.Identity;
+        Vector3 h = size * 0.5f;
+        Vector3 x = Vector3.Transform(Vec3.Right, q), y = Vector3.Transform(Vec3.Up, q), z = Vector3.Transform(Vec3.Forward, q);
+        float dx = Vector3.Dot(outward, x), dy = Vector3.Dot(outward, y), dz = Vector3.Dot(outward, z);
+        var m = _meshes[part];
+        // The same face the box would show on that side, at the same place.
+        if (MathF.Abs(dy) >= MathF.Abs(dx) && MathF.Abs(dy) >= MathF.Abs(dz))
+        {
+            var n = y * MathF.Sign(dy);
+            m.AddFace(centre + n * h.Y, n, z * h.Z, h.X, color);
+        }
+        else if (MathF.Abs(dx) >= MathF.Abs(dz))
+        {
+            var n = x * MathF.Sign(dx);
+            m.AddFace(centre + n * h.X, n, y * h.Y, h.Z, color);
+        }
+        else
+        {
+            var n = z * MathF.Sign(dz);
+            m.AddFace(centre + n * h.Z, n, y * h.Y, h.X, color);
+        }
+    }
+
     /// <summary>Whether the silhouette leaves out a shape within <paramref name="min"/>..<paramref name="max"/>: too small
     /// to cover more than a pixel or two, and off the ground (a foot that goes would leave the model floating).</summary>
     private bool LeftOut(Vector3 min, Vector3 max)
