@@ -133,7 +133,7 @@ public static class Program
             var timings = ph.Library.DebugTimings;
             var parts = new List<string>();
             for (int i = 0; i < timings.Length; i++) parts.Add($"{(Jitter2.World.Timings)i}={timings[i]:F3}");
-            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} threaded={ph.LastStepThreaded} gen0={GC.CollectionCount(0) - gen0}");
+            Console.WriteLine($"  diag: active={ph.ActiveBodyCount}/{ph.BodyCount} pairs={ph.PairCount} jitter_ms={ph.LastLibraryTicks * f:F3} own_ms={ph.LastOwnTicks * f:F3} (push={ph.LastPushTicks * f:F3} pull={ph.LastPullTicks * f:F3} events={ph.LastEventTicks * f:F3}) threaded={ph.LastStepThreaded} gen0={GC.CollectionCount(0) - gen0}");
             Console.WriteLine($"  alloc per frame: step={stepBytes / (double)MeasuredFrames:F1} interface={uiBytes / (double)MeasuredFrames:F1} end={endBytes / (double)MeasuredFrames:F1}"
                 + $" log_lines={(logSink?.Lines ?? 0) - logBefore}");
             Console.WriteLine("  jitter: " + string.Join(" ", parts));

@@ -40,6 +40,8 @@ public static class CodeWarmUp
     /// what they call that has no code yet: methods of generic types and generic methods over value types (a list of
     /// the game's structs, say, shares no code with any other list) and libraries shipped without compiled code, a
     /// few calls deep; see <see cref="Compile(Assembly, CancellationToken)"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A method the trimmer removed is not there to compile; nothing calls what is looked up here.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A method the trimmer removed is not there to compile; nothing calls what is looked up here.")]
     public static int Compile(IEnumerable<Type?> types, CancellationToken cancel = default)
     {
         int compiled = 0;

@@ -163,9 +163,14 @@ internal sealed class ContactTracker
             if (b == null) continue;
             for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
         }
-        for (int i = 0; i < _physics.Statics.Count; i++)
+        var statics = _physics.Statics;
+        for (int i = 0; i < statics.Count; i++)
         {
-            var b = _physics.Statics[i].Body;
+            // A collider's own body turns kinematic when it is first moved, and only then: asking the collider
+            // spares a look into the body of each of a level's thousand trees and rocks.
+            var c = statics[i];
+            if (!c.HasMoved) continue;
+            var b = c.Body;
             if (b == null || b.MotionType == MotionType.Static) continue;
             for (int k = 0; k < b.Shapes.Count; k++) _movingShapes.Add(b.Shapes[k]);
         }

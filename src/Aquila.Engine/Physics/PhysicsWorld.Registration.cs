@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = ++_nextColliderId;
         c.Registered = true;
         c.CachedLayer = c.GameObject.Layer & 31;
+        c.OwnTransform = c.Transform;
+        c.WorldFixed = c.IsWorldFixed;
         _colliders.Add(c);
         MarkDirty(c);
     }

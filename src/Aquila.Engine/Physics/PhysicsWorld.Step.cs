@@ -233,12 +233,18 @@ public sealed partial class PhysicsWorld
 
     private void PushStatics(float dt)
     {
+        // Every step visits every collider without a body (a level has a thousand trees and rocks): what it reads
+        // of each is kept on the collider itself, and nothing is written to one that has not moved.
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            c.DriveVelocity = Vector3.Zero;
-            if (c.IsWorldFixed) continue;
-            var t = c.Transform;
+            if (c.Driving)
+            {
+                c.DriveVelocity = Vector3.Zero;
+                c.Driving = false;
+            }
+            if (c.WorldFixed) continue;
+            var t = c.OwnTransform!;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
             if (t.LossyScale != c.BuiltScale)
@@ -262,6 +268,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             c.DriveVelocity = d / dt;
+            c.Driving = true;
             body.Velocity = c.DriveVelocity;
             body.AngularVelocity = AngularVelocityTo(body.Orientation, q, dt);
             c.DrivenThisStep = true;

@@ -120,7 +120,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How long (seconds) the worker threads stay awake after a threaded step before they sleep: a step
     /// that comes sooner (another step of the same frame, a headless run) finds them running rather than paying for
     /// waking them, about as much as the threads save. 0 puts them to sleep at the end of every step.</summary>
-    public float WorkersAwakeAfterStep { get; set; } = 0.0005f;
+    public float WorkersAwakeAfterStep
+    {
+        get => _workersAwake;
+        set => _workersAwake = float.IsFinite(value) ? Math.Clamp(value, 0f, 60f) : 0f;
+    }
+    private float _workersAwake = 0.0005f;
 
     /// <summary>A collider moved by its transform farther than this in one step (metres) is teleported, not driven.</summary>
     public float TeleportDistance { get; set; } = 5f;
