@@ -1,6 +1,5 @@
 // The game's own name for this behaviour is all lower case.
 #pragma warning disable CS8981
-using System.Collections;
 using System.Globalization;
 using Aquila.Engine;
 
@@ -59,7 +58,8 @@ public class bars : Behaviour
     public void HTBARS()
     {
         HungerThurst -= Hunger_ThurstDecreasingFactor;
-        StartCoroutine(MyCoroutine());
+        // A scheduled call, not a sequence: one comes with every tick, and the scheduler's entries are kept.
+        Invoke(nameof(MyCoroutine), 5f);
         Hunger_Thurst?.SetValueWithoutNotify(HungerThurst);
         UpdateCount();
         float shown = Shown;
@@ -94,13 +94,7 @@ public class bars : Behaviour
         }
     }
 
-    private static readonly WaitForSeconds FiveSeconds = new(5f);
-
-    private IEnumerator MyCoroutine()
-    {
-        yield return FiveSeconds;
-        Log.Debug("MyCoroutine is now finished.");
-    }
+    private void MyCoroutine() => Log.Debug("MyCoroutine is now finished.");
 
     private void SetActiveBool(bool on)
     {
