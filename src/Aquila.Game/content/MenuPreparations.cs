@@ -38,7 +38,8 @@ public static class MenuPreparations
     }
 
     /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
-    /// the level table and the guidance markers' distance texts.</summary>
+    /// the level and air tables, the guidance markers' distance texts and the play screen's pictures, then the code
+    /// warm-up the menu started.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
@@ -49,7 +50,7 @@ public static class MenuPreparations
         CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
-        _ = LevelTableLoader.Shipped;
+        Tables();
         GuideLabels.Prepare();
         Pictures();
         // Compiling play's code is left to the worker the menu started, if it did: what it has not done by now the
@@ -72,6 +73,15 @@ public static class MenuPreparations
         _ = Minimap.Picture(map);
     }
 
+    /// <summary>The tables a play scene reads as it is built: the levels, the air's thermals, and the region names
+    /// the level table is checked against (the first look at an enumeration's names reads its metadata).</summary>
+    private static void Tables()
+    {
+        _ = LevelTableLoader.Shipped;
+        _ = AirTableLoader.Shipped;
+        _ = Enum.GetNames<TerrainRegion>();
+    }
+
     /// <summary>The play screen's own pictures: the touch set's icons and the fire buttons' shapes (the menu's
     /// building paints the panels' and buttons' shapes the play screen shares).</summary>
     private static void Pictures()
@@ -89,7 +99,7 @@ public static class MenuPreparations
             CreatureCatalogue.Prepare();
             CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
             ChangePlayerMaterial.Prepare();
-            _ = LevelTableLoader.Shipped;
+            Tables();
             GuideLabels.Prepare();
             Pictures();
         }
