@@ -161,7 +161,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The ground's and the plants' near and middle levels are seen only close by, a few at a time, and can
     /// be made again: their arrays go until they come into view (a chunk's full detail takes under a millisecond to
     /// make). That is most of the world's tens of megabytes of vertices. The far levels, drawn all over the view,
-    /// stay as they are.</summary>
+    /// stay as they are. A plant batch, of a size of its own, is made once when it first comes into view in a
+    /// scene and kept.</summary>
     private static void ReleaseNearLevels(IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)

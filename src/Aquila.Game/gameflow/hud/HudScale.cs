@@ -473,7 +473,7 @@ public sealed class HudScale : Behaviour
     private void Judge(int slot, float area, Group a, Group? b, bool exemptOnly)
     {
         if (exemptOnly) { _exempt[slot] = area; return; }
-        if (area <= _exempt[slot] + 2f) return;
+        if (area <= _exempt[slot] * 1.001f + 0.01f) return;
         _broken++;
         _why?.Append(a.Name).Append(" (").Append(_whoA).Append(')').Append(b != null ? " / " + b.Name + " (" + _whoB + ")" : slot % (_itemCount + 3) == _itemCount ? " leaves the window" : slot % (_itemCount + 3) == _itemCount + 1 ? " is in the middle" : " runs under the camera box").Append("; ");
         // Controls give way to words while they can; two of a kind both give way.
@@ -517,7 +517,7 @@ public sealed class HudScale : Behaviour
     private static float Area(Rect a, Rect b)
     {
         float x = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), y = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
-        return x > 0.5f && y > 0.5f ? x * y : 0f;
+        return x > 0.01f && y > 0.01f ? x * y : 0f;
     }
 
     private static bool Overlap(Rect a, Rect b) =>

@@ -119,7 +119,7 @@ public sealed class HudLayoutTests
     {
         var data = new TheoryData<string, int, int, bool>();
         (int, int)[] windows = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280) };
-        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.CombatTest })
+        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.FlightTest, SceneNames.TouchTest, SceneNames.CombatTest })
             foreach (var (w, h) in windows)
                 foreach (bool keys in new[] { false, true }) data.Add(s, w, h, keys);
         return data;
