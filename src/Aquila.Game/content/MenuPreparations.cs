@@ -38,8 +38,7 @@ public static class MenuPreparations
     }
 
     /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
-    /// the level and air tables, the guidance markers' distance texts and the play screen's pictures, then the code
-    /// warm-up the menu started.</summary>
+    /// the level and air tables, the guidance markers' distance texts and the play screen's pictures.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
@@ -53,13 +52,8 @@ public static class MenuPreparations
         Tables();
         GuideLabels.Prepare();
         Pictures();
-        // Compiling play's code is left to the worker the menu started, if it did: what it has not done by now the
-        // build would do on the main thread, with the loader's spinner standing still.
-        if (Compiling.IsValueCreated)
-        {
-            try { Compiling.Value.Wait(ctx.Cancellation); }
-            catch (OperationCanceledException) { }
-        }
+        // The code warm-up the menu started is not waited for: on a slow machine with a quick player the rest of it
+        // would take longer than compiling just what the build runs, and what it has done by now is done.
         ctx.Report(1f);
     }
 
