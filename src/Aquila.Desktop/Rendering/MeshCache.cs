@@ -35,6 +35,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public MeshCache(Aquila.Engine.Log log) { _log = log; }
 
+    /// <summary>Grows the upload buffers to hold a mesh of <paramref name="vertices"/> at once.</summary>
+    public void Reserve(int vertices) => _dedup.Reserve(Math.Min(vertices, ushort.MaxValue));
+
     /// <summary>Meshes uploaded now.</summary>
     public int Count
     {

@@ -144,6 +144,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = scene.Renderers;
         var parts = scene.PartRenderers;
         if (ReferenceEquals(_warmScene, world.Scenes.ActiveScene) && renderers.Count == _warmRenderers && parts.Count == _warmParts) return;
+        if (!ReferenceEquals(_warmScene, world.Scenes.ActiveScene))
+        {
+            // The upload buffers take the size of the scene's largest mesh now, so ground coming into view later
+            // does not grow them in a frame of play.
+            int most = 0;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                most = Math.Max(most, Math.Max(r.Mesh?.VertexCount ?? 0, Math.Max(r.LodMesh?.VertexCount ?? 0, r.MiddleMesh?.VertexCount ?? 0)));
+            }
+            _meshes.Reserve(most);
+        }
         _warmScene = world.Scenes.ActiveScene;
         _warmRenderers = renderers.Count;
         _warmParts = parts.Count;

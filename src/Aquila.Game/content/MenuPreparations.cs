@@ -38,7 +38,7 @@ public static class MenuPreparations
     }
 
     /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
-    /// the level and air tables, the guidance markers' distance texts and the play screen's pictures.</summary>
+    /// the level and air tables, the guidance markers' distance texts, the shots' meshes and the play screen's pictures.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
