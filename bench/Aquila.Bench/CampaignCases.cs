@@ -31,9 +31,8 @@ internal static class CampaignCases
             },
             Count = w => w.FindObjectsOfType<EnemyHealth>().Count(h => !h.IsDead),
             Drive = SceneCases.Play,
-            // The scripted hop every second and a half presses the flap button, whose handler starts a sequence
-            // (136 bytes): 7 frames of 600. A few more for lists reaching their high-water marks; a poll or a timer
-            // making garbage every half second would add 20.
+            // The physics library's own contact lists reach their high-water marks in a few frames (152-320 bytes,
+            // 2-6 frames of 600); the game's share is 0. A poll or a timer making garbage every half second would add 20.
             AllocatingFramesAllowed = 16,
         };
     }

@@ -5,7 +5,7 @@ namespace Aquila.Bench;
 
 /// <summary>"GamePlaySceneEagle", the hunt, with its lesson done, its prey and hostiles out and the scripted player
 /// steering: the interface's bars, the eating reach and the hunger clock on top of the flight scene. N is the
-/// number of objects.</summary>
+/// number of objects; a steady frame makes no garbage.</summary>
 internal static class HuntCases
 {
     public static IEnumerable<BenchCase> All()
@@ -32,5 +32,8 @@ internal static class HuntCases
         },
         Count = w => { int n = 0; foreach (var _ in w.AllObjects(includeInactive: true)) n++; return n; },
         Drive = SceneCases.Play,
+        // As the busiest level: only the physics library's contact lists growing, a few frames; the hunger ticks,
+        // the hops and the markers make none.
+        AllocatingFramesAllowed = 16,
     };
 }

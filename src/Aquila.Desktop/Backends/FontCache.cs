@@ -38,9 +38,25 @@ internal sealed unsafe class FontCache : IDisposable
         if (_bySize.TryGetValue(px, out var f)) return f;
         f = Raylib.LoadFontEx(_path, px, Codepoints, Codepoints.Length);
         if (f.Texture.Id == 0 || f.GlyphCount == 0) f = _fallback;
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        else
+        {
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(f);
+        }
         _bySize[px] = f;
         return f;
+    }
+
+    /// <summary>Text is drawn from the atlas texture and measured by the glyphs' advances; the window library also
+    /// keeps every glyph's own picture in memory, which nothing reads again (a few hundred kilobytes a size).
+    /// Unloading the font later frees what is left.</summary>
+    private static void DropGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Gap between letters: none for a typeface (its advances hold the spacing); the pixel font is drawn

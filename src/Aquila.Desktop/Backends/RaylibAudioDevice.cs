@@ -33,7 +33,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public int LoadClip(AudioClip clip)
     {
         if (!_open || clip.SampleCount == 0 || clip.Channels is < 1 or > 2 || clip.Frequency <= 0) return -1;
-        int n = clip.Samples.Length;
+        int n = clip.SampleLength;
         var wave = new Wave
         {
             SampleCount = (uint)clip.SampleCount, // frames: samples per channel
@@ -42,13 +42,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Channels = (uint)clip.Channels,
             Data = Raylib.MemAlloc((uint)(n * sizeof(short))),
         };
-        var data = new Span<short>(wave.Data, n);
-        var src = clip.Samples;
-        for (int i = 0; i < n; i++)
-        {
-            float s = float.IsFinite(src[i]) ? Math.Clamp(src[i], -1f, 1f) : 0f;
-            data[i] = (short)(s * short.MaxValue);
-        }
+        clip.CopyPcm16(new Span<short>(wave.Data, n));
         Sound sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound)) return -1;

@@ -35,6 +35,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public MeshCache(Aquila.Engine.Log log) { _log = log; }
 
+    /// <summary>Grows the upload buffers to hold a mesh of <paramref name="vertices"/> at once.</summary>
+    public void Reserve(int vertices) => _dedup.Reserve(Math.Min(vertices, ushort.MaxValue));
+
     /// <summary>Meshes uploaded now.</summary>
     public int Count
     {
@@ -149,9 +152,9 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.Broken = false;
         Uploads++;
         UploadParts(mesh, gpu);
-        // A mesh that can be made again keeps no arrays once the GL driver has its copy (the world's terrain and
-        // plants are most of the game's memory otherwise); an upload after a change or an eviction makes them again.
-        mesh.ReleaseData();
+        // A mesh that can be made again keeps no arrays once the GL driver has its copy (the ground's chunks are most
+        // of the game's memory otherwise); an upload after a change or an eviction makes them again.
+        if (mesh.ReleaseAfterUpload) mesh.ReleaseData();
     }
 
     private void UploadParts(EngineMesh mesh, GpuMesh gpu)

@@ -79,14 +79,8 @@ internal sealed unsafe class PartDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if ((cullingMask & (1 << r.Layer)) == 0) continue;
-            Bounds bounds = r.Bounds;
-            float d = MathF.Sqrt(bounds.SqrDistance(eye));
-            // Past the end of the fog a model is the fog's colour: nothing to draw.
-            if (_fogOn && _fogEnd > 0f && d > _fogEnd) continue;
-            var mesh = r.MeshAt(r.DetailDistance(eye), lodBias);
-            if (mesh == null || !frustum.Intersects(bounds)) continue;
-            _visible.Add(new Visible(d, r, mesh));
+            var mesh = Choose(r, frustum, eye, cullingMask, _fogOn ? _fogEnd : 0f, lodBias, out float d);
+            if (mesh != null) _visible.Add(new Visible(d, r, mesh));
         }
         _visible.Sort(NearFirst);
         if (_visible.Count == 0) return (0, 0);
@@ -140,6 +134,25 @@ internal sealed unsafe class PartDrawer : IDisposable
         }
         if (_ok) GlDraw.End();
         return (calls, tris);
+    }
+
+    /// <summary>
+    /// The mesh a view draws of <paramref name="r"/>, or null for none: not on a layer the camera draws, wholly past
+    /// <paramref name="fogEnd"/> (0 for no fog), beyond its draw distance or outside the view. The look is chosen by
+    /// the distance to the model itself, scaled by <paramref name="lodBias"/> (the quality level's times the lens's
+    /// <see cref="Camera.DetailScale"/>); <paramref name="distance"/> is to its culling box, for the near-first order.
+    /// </summary>
+    internal static Aquila.Engine.Mesh? Choose(PartRenderer r, in Frustum frustum, Vector3 eye, int cullingMask, float fogEnd, float lodBias,
+        out float distance)
+    {
+        distance = 0f;
+        if ((cullingMask & (1 << r.Layer)) == 0) return null;
+        Bounds bounds = r.Bounds;
+        distance = MathF.Sqrt(bounds.SqrDistance(eye));
+        // Past the end of the fog a model is the fog's colour: nothing to draw.
+        if (fogEnd > 0f && distance > fogEnd) return null;
+        var mesh = r.MeshAt(r.DetailDistance(eye), lodBias);
+        return mesh == null || !frustum.Intersects(bounds) ? null : mesh;
     }
 
     /// <summary>The model's part matrices, and the lit and fog switches when they changed.</summary>

@@ -144,6 +144,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = scene.Renderers;
         var parts = scene.PartRenderers;
         if (ReferenceEquals(_warmScene, world.Scenes.ActiveScene) && renderers.Count == _warmRenderers && parts.Count == _warmParts) return;
+        if (!ReferenceEquals(_warmScene, world.Scenes.ActiveScene))
+        {
+            // The upload buffers take the size of the scene's largest mesh now, so ground coming into view later
+            // does not grow them in a frame of play.
+            int most = 0;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                most = Math.Max(most, Math.Max(r.Mesh?.VertexCount ?? 0, Math.Max(r.LodMesh?.VertexCount ?? 0, r.MiddleMesh?.VertexCount ?? 0)));
+            }
+            _meshes.Reserve(most);
+        }
         _warmScene = world.Scenes.ActiveScene;
         _warmRenderers = renderers.Count;
         _warmParts = parts.Count;
@@ -161,7 +173,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The ground's and the plants' near and middle levels are seen only close by, a few at a time, and can
     /// be made again: their arrays go until they come into view (a chunk's full detail takes under a millisecond to
     /// make). That is most of the world's tens of megabytes of vertices. The far levels, drawn all over the view,
-    /// stay as they are.</summary>
+    /// stay as they are. A plant batch, of a size of its own, is made once when it first comes into view in a
+    /// scene and kept.</summary>
     private static void ReleaseNearLevels(IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)

@@ -21,20 +21,33 @@ internal sealed class VertexDedup
     /// <summary>For each vertex of the last mesh, the index of its distinct copy.</summary>
     public ReadOnlySpan<int> Remap => new(_remap, 0, _vertices);
 
-    public void Run(EngineMesh mesh)
+    /// <summary>Grows the buffers to hold a mesh of <paramref name="vertices"/> without growing again.</summary>
+    public void Reserve(int vertices)
     {
-        int v = mesh.VertexCount;
-        if (_keys.Length < v)
+        if (_keys.Length < vertices)
         {
             // Doubling: the pieces of ground come in all sizes, and each step up is garbage.
-            int grown = Math.Max(v, Math.Min(_keys.Length * 2, ushort.MaxValue + 1));
+            int grown = Math.Max(vertices, Math.Min(_keys.Length * 2, ushort.MaxValue + 1));
             _keys = new MeshCache.VertexKey[grown];
             _remap = new int[grown];
         }
-        int size = 16;
-        while (size < v * 2) size <<= 1;
+        int size = SlotsFor(vertices);
         if (_slots.Length < size) _slots = new int[size];
-        else Array.Clear(_slots, 0, size);
+    }
+
+    private static int SlotsFor(int vertices)
+    {
+        int size = 16;
+        while (size < vertices * 2) size <<= 1;
+        return size;
+    }
+
+    public void Run(EngineMesh mesh)
+    {
+        int v = mesh.VertexCount;
+        Reserve(v);
+        int size = SlotsFor(v);
+        Array.Clear(_slots, 0, size);
         int mask = size - 1;
         _vertices = v;
         Count = 0;

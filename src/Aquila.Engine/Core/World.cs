@@ -200,9 +200,15 @@ public sealed class World : IDisposable
                 }
             return null;
         }
-        foreach (var root in AllRoots())
+        return FindIn(Scenes.ActiveScene.Roots, name) ?? FindIn(Scenes.PersistentScene.Roots, name);
+    }
+
+    // Walked in place: finding calls no game code, so the roots cannot change under it.
+    private static GameObject? FindIn(List<GameObject> roots, string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
-            var r = FindIn(root, name);
+            var r = FindIn(roots[i], name);
             if (r != null) return r;
         }
         return null;
@@ -224,14 +230,14 @@ public sealed class World : IDisposable
     /// <summary>Any object by name, active or not.</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var go in AllObjects(true)) if (go.Name == name) return go;
-        return null;
+        var match = new NameMatch { Name = name };
+        return First(true, ref match);
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(false)) if (go.CompareTag(tag)) return go;
-        return null;
+        var match = new TagMatch { Tag = tag };
+        return First(false, ref match);
     }
 
     public GameObject[] FindGameObjectsWithTag(string tag)
@@ -243,10 +249,75 @@ public sealed class World : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
+        var match = new ComponentMatch<T> { IncludeInactive = includeInactive };
+        First(includeInactive, ref match);
+        return match.Found;
+    }
+
+    // The searches that stop at their first match walk the scene in place with one kept stack: they call no game
+    // code while they walk, so nothing can change under them, and a search on every hit or kill makes no garbage.
+    private readonly Stack<GameObject> _searchStack = new();
+    private bool _searching;
+
+    private interface IObjectMatch { bool Matches(GameObject go); }
+
+    private struct NameMatch : IObjectMatch
+    {
+        public string Name;
+        public readonly bool Matches(GameObject go) => go.Name == Name;
+    }
+
+    private struct TagMatch : IObjectMatch
+    {
+        public string Tag;
+        public readonly bool Matches(GameObject go) => go.CompareTag(Tag);
+    }
+
+    private struct ComponentMatch<T> : IObjectMatch where T : class
+    {
+        public bool IncludeInactive;
+        public T? Found;
+
+        public bool Matches(GameObject go)
         {
             var c = go.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+            if (c == null || (!IncludeInactive && c is Behaviour b && !b.Enabled)) return false;
+            Found = c;
+            return true;
+        }
+    }
+
+    /// <summary>The first object in the order of <see cref="AllObjects"/> that <paramref name="match"/> takes.</summary>
+    private GameObject? First<TMatch>(bool includeInactive, ref TMatch match) where TMatch : struct, IObjectMatch
+    {
+        if (_searching)
+        {
+            foreach (var go in AllObjects(includeInactive)) if (match.Matches(go)) return go;
+            return null;
+        }
+        _searching = true;
+        try { return Walk(Scenes.ActiveScene.Roots, includeInactive, ref match) ?? Walk(Scenes.PersistentScene.Roots, includeInactive, ref match); }
+        finally
+        {
+            _searchStack.Clear();
+            _searching = false;
+        }
+    }
+
+    private GameObject? Walk<TMatch>(List<GameObject> roots, bool includeInactive, ref TMatch match) where TMatch : struct, IObjectMatch
+    {
+        var stack = _searchStack;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            stack.Push(roots[r]);
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+                if (match.Matches(go)) return go;
+                var ch = go.Transform.ChildList;
+                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].GameObject);
+            }
         }
         return null;
     }

@@ -19,7 +19,8 @@ public sealed class Mesh
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _indices = Array.Empty<int>();
-    private Func<Mesh>? _source;
+    private Action<MeshBuilder>? _source;
+    [ThreadStatic] private static MeshBuilder? _remaker;
     private volatile bool _released;
     private int _releasedVertices, _releasedIndices;
     private object? _gate;
@@ -93,15 +94,24 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>How to make this mesh again: a function returning a mesh with exactly these arrays (it runs on the
-    /// thread that reads the mesh). Set it after the arrays; any later edit forgets it.</summary>
-    public void SetSource(Func<Mesh> make)
+    /// <summary>How to make this mesh again: what it adds to an empty builder gives exactly these arrays (it runs on
+    /// the thread that reads the mesh). Set it after the arrays; any later edit forgets it. A builder makes no texture
+    /// coordinates, so a mesh with them cannot have a source. <paramref name="againEachUpload"/> false keeps the
+    /// arrays once they are made again (a mesh of a size of its own: making it at every upload would be garbage each
+    /// time, where one of a common size is made in the arrays another let go of).</summary>
+    public void SetSource(Action<MeshBuilder> build, bool againEachUpload = true)
     {
-        ArgumentNullException.ThrowIfNull(make);
+        ArgumentNullException.ThrowIfNull(build);
         if (_released) Restore();
+        if (_uv.Length != 0) throw new InvalidOperationException($"Mesh '{Name}' has texture coordinates, which a builder does not make.");
         _gate ??= new object();
-        _source = make;
+        _source = build;
+        ReleaseAfterUpload = againEachUpload;
     }
+
+    /// <summary>Whether the front end lets go of the arrays each time it has uploaded them (see <see cref="SetSource"/>);
+    /// otherwise only when it knows they will not be needed for a while.</summary>
+    public bool ReleaseAfterUpload { get; private set; }
 
     /// <summary>Whether <see cref="ReleaseData"/> can let go of the arrays (the mesh has a source).</summary>
     public bool CanRelease => _source != null;
@@ -120,6 +130,10 @@ public sealed class Mesh
             _releasedVertices = _vertices.Length;
             _releasedIndices = _indices.Length;
             _released = true;
+            ArrayShelf<Vector3>.Give(_vertices);
+            ArrayShelf<Vector3>.Give(_normals);
+            ArrayShelf<Color>.Give(_colors);
+            ArrayShelf<int>.Give(_indices);
             _vertices = Array.Empty<Vector3>();
             _normals = Array.Empty<Vector3>();
             _colors = Array.Empty<Color>();
@@ -134,12 +148,12 @@ public sealed class Mesh
         lock (_gate!)
         {
             if (!_released) return;
-            var made = _source!();
-            _vertices = made._vertices;
-            _normals = made._normals;
-            _colors = made._colors;
-            _uv = made._uv;
-            _indices = made._indices;
+            // Made in a builder kept for this, into arrays from the shelf: a chunk coming back into view costs no garbage.
+            var b = _remaker ??= new MeshBuilder();
+            b.Clear();
+            _source!(b);
+            b.CopyTo(out _vertices, out _normals, out _colors, out _indices);
+            b.Clear();
             _released = false;
             // A source that no longer makes the same mesh (what it reads changed) is drawn as it is now.
             if (_vertices.Length != _releasedVertices || _indices.Length != _releasedIndices)

@@ -141,6 +141,20 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>What <see cref="ToMesh"/> would hold, in arrays of the exact lengths taken from the shelf of released
+    /// meshes' arrays where it has them.</summary>
+    internal void CopyTo(out Vector3[] vertices, out Vector3[] normals, out Color[] colors, out int[] indices)
+    {
+        vertices = ArrayShelf<Vector3>.Take(_vertices.Count);
+        normals = ArrayShelf<Vector3>.Take(_normals.Count);
+        colors = ArrayShelf<Color>.Take(_colors.Count);
+        indices = ArrayShelf<int>.Take(_indices.Count);
+        _vertices.CopyTo(vertices);
+        _normals.CopyTo(normals);
+        _colors.CopyTo(colors);
+        _indices.CopyTo(indices);
+    }
+
     public Mesh ToMesh(string name = "Mesh")
     {
         var m = new Mesh(name)

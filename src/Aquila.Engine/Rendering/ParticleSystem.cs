@@ -136,9 +136,20 @@ public sealed class ParticleSystem : Behaviour
         int n = Math.Clamp(MaxParticles, 0, 100_000);
         if (_particles.Length != n)
         {
-            _particles = new Particle[n];
+            var pool = World.Rendering.ParticleBuffers;
+            pool.Return(_particles);
+            _particles = pool.Rent(n);
             _count = Math.Min(_count, n);
+            // Live particles do not survive a new buffer: they die at their next move, as they always have.
+            Array.Clear(_particles, 0, _count);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Rendering.ParticleBuffers.Return(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
     }
 
     /// <summary>Starts (or resumes) emitting from the start of a cycle.</summary>

@@ -13,6 +13,7 @@ public sealed class RenderScene
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<PartRenderer> _partRenderers = new();
     private readonly List<ParticleSystem> _particles = new();
+    internal readonly ParticleBufferPool ParticleBuffers = new();
     private readonly List<MinimapMarker> _markers = new();
     private readonly List<Sky> _skies = new();
     private static readonly Comparison<Camera> ByDepth = static (a, b) =>

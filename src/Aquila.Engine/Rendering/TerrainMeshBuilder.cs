@@ -33,10 +33,19 @@ public static class TerrainMeshBuilder
     public static Mesh BuildChunk(HeightField field, int i0, int j0, int cells, int step = 1, ColorAt? color = null,
         float skirtDepth = 2f, string name = "Terrain")
     {
+        var b = new MeshBuilder();
+        AddChunk(b, field, i0, j0, cells, step, color, skirtDepth);
+        var mesh = b.ToMesh(name);
+        // The same call makes the same chunk: once the front end has it, the arrays can go.
+        mesh.SetSource(into => AddChunk(into, field, i0, j0, cells, step, color, skirtDepth));
+        return mesh;
+    }
+
+    private static void AddChunk(MeshBuilder b, HeightField field, int i0, int j0, int cells, int step, ColorAt? color, float skirtDepth)
+    {
         color ??= DefaultColor;
         step = Math.Max(1, step);
         int iEnd = Math.Min(i0 + cells, field.SamplesX - 1), jEnd = Math.Min(j0 + cells, field.SamplesZ - 1);
-        var b = new MeshBuilder();
         for (int j = j0; j < jEnd; j += step)
         {
             int j1 = Math.Min(j + step, jEnd);
@@ -65,10 +74,6 @@ public static class TerrainMeshBuilder
                 Skirt(b, field.SamplePosition(iEnd, j), field.SamplePosition(iEnd, j1), drop, color); // east edge, faces +X
             }
         }
-        var mesh = b.ToMesh(name);
-        // The same call makes the same chunk: once the front end has it, the arrays can go.
-        mesh.SetSource(() => BuildChunk(field, i0, j0, cells, step, color, skirtDepth, name));
-        return mesh;
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsInteractable()) return;
-        try { OnClick.Invoke(); }
+        try { OnClick.Invoke(World.Allocations); }
         catch (Exception e) { Log.Exception(e, $"Click of button '{Name}'"); }
     }
 }

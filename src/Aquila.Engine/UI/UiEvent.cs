@@ -16,15 +16,21 @@ public class UiEvent
     public void RemoveAllListeners() { _listeners.Clear(); _dirty = true; }
     public int ListenerCount => _listeners.Count;
 
-    public void Invoke()
+    public void Invoke() => Invoke(null);
+
+    /// <summary>Invokes every listener; with <paramref name="trail"/> switched on, each one's garbage goes to its own
+    /// row (the listener's class and method).</summary>
+    public void Invoke(AllocationTrail? trail)
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var list = _snapshot;
         Exception? first = null;
         for (int i = 0; i < list.Length; i++)
         {
+            long a = trail?.Begin() ?? -1;
             try { list[i](); }
             catch (Exception e) { first ??= e; }
+            if (a >= 0) trail!.End(a, list[i].Target?.GetType() ?? list[i].Method.DeclaringType ?? typeof(UiEvent), list[i].Method.Name);
         }
         if (first != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
     }

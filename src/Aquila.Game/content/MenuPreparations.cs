@@ -38,7 +38,7 @@ public static class MenuPreparations
     }
 
     /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
-    /// the level table and the guidance markers' distance texts.</summary>
+    /// the level table, the guidance markers' distance texts and the shots' meshes.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);

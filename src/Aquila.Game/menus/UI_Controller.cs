@@ -29,6 +29,7 @@ public partial class UI_Controller : Behaviour
 
     /// <summary>Scaled seconds a closing pop-up plays its tween back before it is hidden.</summary>
     public const float PopUpCloseTime = 1f;
+    private static readonly WaitForSeconds PopUpCloseTimeWait = new(PopUpCloseTime);
 
     [ResetOnNewRun]
     private static void ResetStatics() { instance = null; OpenOnStart = null; }
@@ -198,7 +199,7 @@ public partial class UI_Controller : Behaviour
         int turn = NextTurn(panel);
         var tween = TweenOf(panel);
         tween?.PlayReverse();
-        yield return new WaitForSeconds(PopUpCloseTime);
+        yield return PopUpCloseTimeWait;
         if (_popUpTurn[panel] != turn) yield break;
         panel.SetActive(false);
         if (tween != null) tween.Enabled = true;

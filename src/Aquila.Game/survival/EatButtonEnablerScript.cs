@@ -13,6 +13,7 @@ public class EatButtonEnablerScript : Behaviour
 {
     public const float RemoveAfter = 3f;
     public const float AfterEatDelay = 2f;
+    private static readonly WaitForSeconds AfterEatDelayWait = new(AfterEatDelay);
     public const float HoldPitch = -45f;
     /// <summary>A floating eagle bobs out of the water and back in every second or so: the drink button and the
     /// splash go once the reach is this far clear of the water, metres, so a bob does not flicker them while a
@@ -185,7 +186,7 @@ public class EatButtonEnablerScript : Behaviour
     private IEnumerator EatSoundEnable()
     {
         soundController?.EatSound();
-        yield return new WaitForSeconds(AfterEatDelay);
+        yield return AfterEatDelayWait;
         soundController?.AfterEatSound();
     }
 }

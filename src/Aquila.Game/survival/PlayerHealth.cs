@@ -15,6 +15,7 @@ public class PlayerHealth : Behaviour
     public const float FirstFlashDelay = 0.5f;
     public const float FlashInterval = 2f;
     public const float FlashSeconds = 1f;
+    private static readonly WaitForSeconds FlashSecondsWait = new(FlashSeconds);
 
     public Slider? slider;
     public int maxHealth = 100;
@@ -117,7 +118,7 @@ public class PlayerHealth : Behaviour
     private IEnumerator PowerIndicator()
     {
         if (_fill != null) _fill.Color = Color.Red;
-        yield return new WaitForSeconds(FlashSeconds);
+        yield return FlashSecondsWait;
         // Back to the bar's own colour (white on a plain bar).
         if (_fill != null) _fill.Color = _restColour;
     }

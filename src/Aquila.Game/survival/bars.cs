@@ -1,6 +1,5 @@
 // The game's own name for this behaviour is all lower case.
 #pragma warning disable CS8981
-using System.Collections;
 using System.Globalization;
 using Aquila.Engine;
 
@@ -59,7 +58,8 @@ public class bars : Behaviour
     public void HTBARS()
     {
         HungerThurst -= Hunger_ThurstDecreasingFactor;
-        StartCoroutine(MyCoroutine());
+        // A scheduled call, not a sequence: one comes with every tick, and the scheduler's entries are kept.
+        Invoke(nameof(MyCoroutine), 5f);
         Hunger_Thurst?.SetValueWithoutNotify(HungerThurst);
         UpdateCount();
         float shown = Shown;
@@ -94,11 +94,7 @@ public class bars : Behaviour
         }
     }
 
-    private IEnumerator MyCoroutine()
-    {
-        yield return new WaitForSeconds(5f);
-        Log.Debug("MyCoroutine is now finished.");
-    }
+    private void MyCoroutine() => Log.Debug("MyCoroutine is now finished.");
 
     private void SetActiveBool(bool on)
     {
@@ -129,8 +125,15 @@ public class bars : Behaviour
     public void IsThirstBtnUp() => isThirstyDown = false;
 
     /// <summary>The count: the value rounded, then " /100".</summary>
-    public static string CountText(float value) =>
-        ((int)MathF.Round(value, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + " /100";
+    public static string CountText(float value)
+    {
+        int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
+        // The bar's own range is made once: its count changes with every tick of hunger and every bite.
+        return n >= 0 && n < Counts.Length ? Counts[n] : n.ToString(CultureInfo.InvariantCulture) + " /100";
+    }
+
+    private static readonly string[] Counts = Enumerable.Range(0, (int)Full + 1)
+        .Select(n => n.ToString(CultureInfo.InvariantCulture) + " /100").ToArray();
 
     private void UpdateCount()
     {

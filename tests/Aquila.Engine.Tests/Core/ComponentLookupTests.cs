@@ -40,4 +40,45 @@ public class ComponentLookupTests
         Assert.Same(leg3, go.GetComponent<Part>());
         Assert.Same(wing, go.GetComponent<Wing>());
     }
+
+    [Fact]
+    public void Searches_of_the_scene_answer_as_a_walk_over_every_object_does_and_make_no_garbage()
+    {
+        using var w = TestWorld.Create();
+        // A crowd of nested objects, some switched off, some with their behaviour disabled, one destroyed.
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var parent = i % 3 == 0 || objects.Count == 0 ? null : objects[^1].Transform;
+            var go = w.CreateObject("o" + (i % 7), parent);
+            if (i % 5 == 0) go.Tag = "Player";
+            if (i % 4 == 1) go.AddComponent<Wing>(b => b.Enabled = i % 8 != 1);
+            if (i % 11 == 3) go.SetActive(false);
+            objects.Add(go);
+        }
+        w.Destroy(objects[4]);
+        w.Tick(1);
+        w.Destroy(objects[10]); // destroyed, not yet gone at the end of a frame
+
+        foreach (bool inactive in new[] { false, true })
+        {
+            var all = w.AllObjects(inactive).ToList();
+            Assert.Same(all.Select(o => o.GetComponent<Wing>()).FirstOrDefault(c => c != null && (inactive || c.Enabled)), w.FindObjectOfType<Wing>(inactive));
+        }
+        Assert.Same(w.AllObjects(false).FirstOrDefault(o => o.CompareTag("Player")), w.FindWithTag("Player"));
+        Assert.Same(w.AllObjects(true).FirstOrDefault(o => o.Name == "o6"), w.FindIncludingInactive("o6"));
+        Assert.Null(w.FindObjectOfType<Tail>());
+        Assert.Null(w.FindWithTag("Nobody"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            w.FindObjectOfType<Tail>();
+            w.FindObjectOfType<Wing>();
+            w.FindWithTag("Nobody");
+            w.FindIncludingInactive("o3");
+            w.Find("o5");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -56,6 +56,27 @@ public class TransformTests
     }
 
     [Fact]
+    public void Every_descendants_version_changes_each_time_an_ancestor_moves_even_when_only_the_ancestor_was_read()
+    {
+        var w = TestWorld.Create();
+        var p = w.CreateObject("p").Transform;
+        var c = w.CreateObject("c", p).Transform;
+        var g = w.CreateObject("g", c).Transform;
+        g.LocalPosition = new Vector3(0, 0, 1);
+        _ = g.Position;
+        int seen = g.Version;
+        p.Position = new Vector3(1, 0, 0);
+        Assert.NotEqual(seen, g.Version);
+        // Something reads the parent alone, which leaves the child and grandchild to be worked out later ...
+        _ = p.Position;
+        seen = g.Version;
+        // ... and the parent moves again: whoever last saw the grandchild must learn that it moved.
+        p.Position = new Vector3(2, 0, 0);
+        Assert.NotEqual(seen, g.Version);
+        Near(new Vector3(2, 0, 1), g.Position);
+    }
+
+    [Fact]
     public void Translate_and_rotate_in_own_and_world_space()
     {
         var w = TestWorld.Create();

@@ -7,18 +7,23 @@ public class MeshReleaseTests
 {
     private static int _made;
 
-    private static Mesh Made()
+    private static void Add(MeshBuilder b)
     {
         _made++;
-        var b = new MeshBuilder();
         b.AddBox(new Vector3(1f, 2f, 3f), new Vector3(2f, 1f, 4f), new Color(0.2f, 0.6f, 0.3f));
+    }
+
+    private static Mesh Made()
+    {
+        var b = new MeshBuilder();
+        Add(b);
         return b.ToMesh("Box");
     }
 
     private static Mesh WithSource()
     {
         var m = Made();
-        m.SetSource(Made);
+        m.SetSource(Add);
         return m;
     }
 
@@ -93,7 +98,11 @@ public class MeshReleaseTests
     {
         int size = 1;
         var m = MeshBuilder.Box(Vector3.One, Color.White);
-        m.SetSource(() => size == 1 ? MeshBuilder.Box(Vector3.One, Color.White) : MeshBuilder.Sphere(1f, Color.White));
+        m.SetSource(b =>
+        {
+            if (size == 1) b.AddBox(Vector3.Zero, Vector3.One, Color.White);
+            else b.AddSphere(Vector3.Zero, 1f, 10, 6, Color.White);
+        });
         int version = m.Version;
         m.ReleaseData();
         size = 2;
@@ -118,6 +127,38 @@ public class MeshReleaseTests
                 Assert.Equal(expected.Indices, m.Indices);
             });
         }
+    }
+
+    [Fact]
+    public void A_mesh_with_texture_coordinates_cannot_have_a_builders_source()
+    {
+        var m = Made();
+        m.UV = new Vector2[m.VertexCount];
+        Assert.Throws<InvalidOperationException>(() => m.SetSource(Add));
+    }
+
+    [Fact]
+    public void Ground_chunks_coming_and_going_are_made_again_without_garbage()
+    {
+        var f = new HeightField(33, 33, 2f, new Vector3(-32f, 0f, -32f));
+        var chunks = TerrainMeshBuilder.BuildChunkMeshes(f, 16, 4, null, 2);
+        var a = chunks[0].Fine;
+        var b = chunks[1].Fine;
+        Assert.Equal(a.VertexCount, b.VertexCount);
+        // As the view moves: one chunk goes out of use, another of its size comes in, and back.
+        void Round()
+        {
+            a.ReleaseData();
+            _ = b.Vertices;
+            b.ReleaseData();
+            _ = a.Vertices;
+        }
+        Round();
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(TerrainMeshBuilder.BuildChunk(f, 0, 0, 16, 1, null, MathF.Max(1f, f.CellSize * 4), "x").Vertices, a.Vertices);
     }
 
     [Fact]

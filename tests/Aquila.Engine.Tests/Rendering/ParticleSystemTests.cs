@@ -117,4 +117,24 @@ public class ParticleSystemTests
         var ps = Make(world, p => p.FadeAboveScreenSize = limit);
         Assert.Equal(shown, ps.ScreenSizeFade(pixels), 4);
     }
+
+    [Fact]
+    public void A_burst_made_again_and_again_takes_the_buffer_the_last_one_gave_back_and_bursts_as_fresh()
+    {
+        using var world = TestWorld.Create();
+        void Hit(ParticleSystem p) { p.RateOverTime = 0f; p.Loop = false; p.MaxParticles = 40; p.StartLifetime = 1f; p.Bursts.Add(new ParticleBurst(0f, 40)); }
+        var first = Make(world, Hit);
+        world.Tick(2);
+        Assert.Equal(40, first.ParticleCount);
+        world.Destroy(first.GameObject);
+        world.Tick(1);
+        Assert.Equal(1, world.Rendering.ParticleBuffers.Count);
+
+        var second = Make(world, Hit);
+        Assert.Equal(0, world.Rendering.ParticleBuffers.Count);
+        world.Tick(1);
+        // The handed-down buffer holds the old burst's particles, but the new one counts and ages only its own.
+        Assert.Equal(40, second.ParticleCount);
+        foreach (var p in second.Particles) Assert.True(p.Age <= 1.5f / 60f, $"age {p.Age}");
+    }
 }

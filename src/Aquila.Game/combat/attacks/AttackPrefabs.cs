@@ -41,6 +41,17 @@ public static class AttackPrefabs
     private static readonly Lazy<Mesh> BoltMesh = new(BuildBolt);
     private static readonly Lazy<Mesh> FlashMesh = new(() => Orb(Color.White, new Color(0.8f, 0.9f, 1f), 5));
 
+    /// <summary>Makes the attacks' meshes now (pure work, for the worker that prepares play): made at the first shot
+    /// of each attack they would be that frame's garbage and its hitch.</summary>
+    public static void Prepare()
+    {
+        _ = OrbMesh.Value;
+        _ = CrystalMesh.Value;
+        _ = RingMesh.Value;
+        _ = BoltMesh.Value;
+        _ = FlashMesh.Value;
+    }
+
     private static GameObject BuildBullet(World world, bool freeze)
     {
         var root = world.CreateObject(freeze ? "FreezeBullet" : "FireBullet");

@@ -13,7 +13,9 @@ namespace Aquila.Game;
 public class LionController : Behaviour
 {
     public const float ButtonLockSeconds = 3f;
+    private static readonly WaitForSeconds ButtonLockSecondsWait = new(ButtonLockSeconds);
     public const float HintSeconds = 2f;
+    private static readonly WaitForSeconds HintSecondsWait = new(HintSeconds);
     public const float VoiceFirst = 1f, VoiceEvery = 30f;
     public const float MusicFirst = 1f, MusicEvery = 35f;
     public const float RainFirst = 60f, RainEvery = 180f, RainSeconds = 30f;
@@ -122,7 +124,7 @@ public class LionController : Behaviour
     {
         var sel = button?.GetComponent<Selectable>();
         if (sel != null) sel.Interactable = false;
-        yield return new WaitForSeconds(ButtonLockSeconds);
+        yield return ButtonLockSecondsWait;
         if (sel != null && !sel.IsDestroyed) sel.Interactable = true;
     }
 
@@ -133,7 +135,7 @@ public class LionController : Behaviour
         var hint = TargetHint;
         _hintsShowing++;
         if (hint != null) hint.SetActive(true);
-        yield return new WaitForSeconds(HintSeconds);
+        yield return HintSecondsWait;
         _hintsShowing--;
         if (_hintsShowing <= 0 && hint != null && !hint.IsDestroyed) hint.SetActive(false);
     }

@@ -53,8 +53,9 @@ public sealed record CreatureVoice
     /// <summary>The samples of a cry, mono at the game's sample rate.</summary>
     public float[] Samples(bool death) => Synthesise(death);
 
+    // Kept 16-bit, as the device plays it: half the memory of the synthesis's floats, for every kind's two cries.
     private static AudioClip Make(CreatureVoice v, bool death) =>
-        AudioClip.Create(death ? "creatureDeathCry" : "creatureCry", v.Synthesise(death), 1, Dsp.Rate);
+        AudioClip.Create16(death ? "creatureDeathCry" : "creatureCry", AudioClip.ToPcm16(v.Synthesise(death)), 1, Dsp.Rate);
 
     private float[] Synthesise(bool death)
     {

@@ -16,6 +16,7 @@ public class EnemyHealth : Behaviour
     public const int MaxRewardExclusive = 300;
     /// <summary>Seconds a body waits before its sequence ends.</summary>
     public const float BodyWait = 8f;
+    private static readonly WaitForSeconds BodyWaitWait = new(BodyWait);
     /// <summary>Damage of one hit from an animation event.</summary>
     public const int AnimationEventDamage = 10;
     public const string DeathParameter = "Death";
@@ -196,7 +197,7 @@ public class EnemyHealth : Behaviour
         });
         _bodyBox = box;
         DropModel();
-        yield return new WaitForSeconds(BodyWait);
+        yield return BodyWaitWait;
         World.Log.Debug("Destroyer");
     }
 
@@ -204,7 +205,7 @@ public class EnemyHealth : Behaviour
     public IEnumerator AfterDeathDestroyWait()
     {
         DropModel();
-        yield return new WaitForSeconds(BodyWait);
+        yield return BodyWaitWait;
         GameObject.SetActive(false);
     }
 

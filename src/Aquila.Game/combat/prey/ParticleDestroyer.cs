@@ -7,12 +7,13 @@ namespace Aquila.Game;
 public class ParticleDestroyer : Behaviour
 {
     public const float Lifetime = 3f;
+    private static readonly WaitForSeconds LifetimeWait = new(Lifetime);
 
     protected override void Start() => StartCoroutine(DestroyLater());
 
     private IEnumerator DestroyLater()
     {
-        yield return new WaitForSeconds(Lifetime);
+        yield return LifetimeWait;
         Destroy(GameObject);
     }
 }

@@ -18,6 +18,15 @@ public static class EnemyShotPrefabs
 
     private static readonly Material ShotMaterial = new("EnemyShot") { Lit = false };
 
+    /// <summary>Makes the shots' meshes now (pure work, for the worker that prepares play): made at a hostile's first
+    /// shot they would be that frame's garbage and its hitch.</summary>
+    public static void Prepare()
+    {
+        _ = BoltMesh.Value;
+        _ = BallMesh.Value;
+        _ = VenomMesh.Value;
+    }
+
     public static readonly Prefab FireBolt = new("EnemyFireBolt", w => Build(w, "EnemyFireBolt", BoltMesh.Value, new Color(1f, 0.25f, 0.1f, 0.9f), new Color(0.3f, 0.05f, 0.05f, 0f)));
     public static readonly Prefab Fireball = new("EnemyFireball", w => Build(w, "EnemyFireball", BallMesh.Value, new Color(1f, 0.6f, 0.15f, 0.9f), new Color(0.3f, 0.2f, 0.15f, 0f)));
     public static readonly Prefab Venom = new("EnemyVenom", w => Build(w, "EnemyVenom", VenomMesh.Value, new Color(0.5f, 1f, 0.2f, 0.9f), new Color(0.1f, 0.4f, 0.05f, 0f)));

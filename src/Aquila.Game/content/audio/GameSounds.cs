@@ -48,7 +48,7 @@ public sealed class GameSounds
     {
         if (!_clips.TryGetValue(name, out var clip))
         {
-            clip = AudioClip.Create(name, SoundSamples.Get(name), 1, Dsp.Rate);
+            clip = AudioClip.Create16(name, SoundSamples.Get(name), 1, Dsp.Rate);
             _clips[name] = clip;
         }
         return clip;

@@ -1,11 +1,13 @@
+using Aquila.Engine;
 using System.Collections.Concurrent;
 
 namespace Aquila.Game;
 
 /// <summary>
 /// The synthesised samples of every clip by name, made on first use and kept: the same code always makes the
-/// same samples, so there is no reason to make them twice in one process. Clips (which belong to a run) are made
-/// from these by <see cref="GameSounds"/>.
+/// same samples, so there is no reason to make them twice in one process. They are kept as the device plays them,
+/// 16-bit, which is half of what the synthesis's floats take (some 7 MB over every clip). Clips (which belong to a
+/// run) are made from these by <see cref="GameSounds"/>.
 /// </summary>
 internal static class SoundSamples
 {
@@ -55,16 +57,24 @@ internal static class SoundSamples
         [SoundClipNames.Splash] = SoundEffects.Splash,
     };
 
-    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> Cache = new();
 
     public static IEnumerable<string> Names => Makers.Keys;
 
-    /// <summary>The samples of the named clip (mono, <see cref="Dsp.Rate"/> Hz). Callers must not change them.</summary>
-    public static float[] Get(string name)
+    /// <summary>The samples of the named clip (mono, <see cref="Dsp.Rate"/> Hz, 16-bit as played). Callers must not
+    /// change them.</summary>
+    public static short[] Get(string name)
     {
-        if (!Makers.TryGetValue(name, out var make)) throw new ArgumentException($"No sound is called '{name}'.", nameof(name));
-        return Cache.GetOrAdd(name, _ => new Lazy<float[]>(make)).Value;
+        var make = Maker(name);
+        return Cache.GetOrAdd(name, _ => new Lazy<short[]>(() => AudioClip.ToPcm16(make()))).Value;
     }
+
+    /// <summary>The synthesis's own float samples of the named clip, made anew (what <see cref="Get"/> keeps, before
+    /// it is made 16-bit).</summary>
+    internal static float[] Synthesise(string name) => Maker(name)();
+
+    private static Func<float[]> Maker(string name) =>
+        Makers.TryGetValue(name, out var make) ? make : throw new ArgumentException($"No sound is called '{name}'.", nameof(name));
 
     /// <summary>Makes every clip now, so the first scene does not stall on them.</summary>
     public static void Prepare() { foreach (var n in Makers.Keys) Get(n); }

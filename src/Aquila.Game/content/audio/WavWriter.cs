@@ -1,9 +1,10 @@
 namespace Aquila.Game;
 
-/// <summary>Writes mono float samples as a 16-bit PCM WAV file, for auditioning the synthesised sounds.</summary>
+/// <summary>Writes mono samples as a 16-bit PCM WAV file, for auditioning the synthesised sounds.</summary>
 internal static class WavWriter
 {
-    public static void Write(Stream output, float[] samples, int sampleRate)
+    /// <summary>Samples as they are played, written as they are.</summary>
+    public static void Write(Stream output, short[] samples, int sampleRate)
     {
         using var w = new BinaryWriter(output, System.Text.Encoding.ASCII, leaveOpen: true);
         int dataBytes = samples.Length * 2;
@@ -20,6 +21,6 @@ internal static class WavWriter
         w.Write((short)16);         // bits per sample
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (var s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        foreach (var s in samples) w.Write(s);
     }
 }

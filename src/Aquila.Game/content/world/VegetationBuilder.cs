@@ -66,19 +66,23 @@ public static class VegetationBuilder
                 if (glows[kind] is { } gv) glowList.Add(new CombineInstance(gv[variant], m));
             }
             string name = $"{string.Join("+", list.Select(e => e.Kind).Distinct().Order())} {bx},{bz}";
-            result.Add(new PlantBatch(name, Merged(nearList, name), Merged(farList, name + " far"),
-                glowList.Count > 0 ? Merged(glowList, name + " glow") : null));
+            result.Add(new PlantBatch(name, Merged(nearList, name), MeshBuilder.Combine(farList, name + " far"),
+                glowList.Count > 0 ? MeshBuilder.Combine(glowList, name + " glow") : null));
         }
         return result.ToArray();
     }
 
-    /// <summary>One merged mesh of a batch, which can be made again from its placements once the front end has it:
-    /// the placements are a small part of what the merged vertices take.</summary>
+    /// <summary>A batch's full-detail merge, which the window can let go of until the batch comes into view: its
+    /// placements are a small part of what its vertices take.</summary>
     private static Mesh Merged(List<CombineInstance> instances, string name)
     {
         var parts = instances.ToArray();
         var mesh = MeshBuilder.Combine(parts, name);
-        mesh.SetSource(() => MeshBuilder.Combine(parts, name));
+        mesh.SetSource(b =>
+        {
+            foreach (ref readonly var p in parts.AsSpan())
+                if (p.Mesh != null) b.AddMesh(p.Mesh, p.Transform, p.Tint);
+        }, againEachUpload: false);
         return mesh;
     }
 

@@ -24,6 +24,7 @@ public class FishAttackBehaviour : Behaviour
     public const float JumpSpeed = 10f;
     public const float JumpGravitySeconds = 1.95f;
     public const float DrinkSeconds = 2f;
+    private static readonly WaitForSeconds DrinkSecondsWait = new(DrinkSeconds);
 
     public GameObject? waterFountain_Particle;
     public Vector3 pos;
@@ -139,18 +140,22 @@ public class FishAttackBehaviour : Behaviour
 
     public void FlyTimeForwardMoving() => Transform.Position += Vec3.Up;
 
-    public void JumpBtnPress() => StartCoroutine(Jump());
-
-    private IEnumerator Jump()
+    // A scheduled call, not a sequence: the jump is pressed again and again, and the scheduler's entries are kept.
+    public void JumpBtnPress()
     {
         var rb = PrevRig;
-        if (rb == null) yield break;
+        if (rb == null) return;
         rb.Constraints &= ~RigidbodyConstraints.FreezePositionY;
         rb.UseGravity = true;
         rb.Velocity = new Vector3(0f, JumpSpeed, 0f);
-        yield return new WaitForSeconds(JumpGravitySeconds);
+        Invoke(nameof(JumpEnds), JumpGravitySeconds);
+    }
+
+    private void JumpEnds()
+    {
         // Back to what the mood wants: a walking eagle must keep falling onto the ground and into water.
-        rb.UseGravity = !isFlyMood;
+        var rb = PrevRig;
+        if (rb != null) rb.UseGravity = !isFlyMood;
     }
 
     public void DrinkWater_Func()
@@ -163,7 +168,7 @@ public class FishAttackBehaviour : Behaviour
     private IEnumerator Drink()
     {
         My_AnimationHandler.isDrinking = true;
-        yield return new WaitForSeconds(DrinkSeconds);
+        yield return DrinkSecondsWait;
         My_AnimationHandler.isDrinking = false;
     }
 

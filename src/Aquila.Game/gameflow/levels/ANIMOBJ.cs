@@ -14,8 +14,11 @@ public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
     public const float DamageFlashTime = 0.5f;
+    private static readonly WaitForSeconds DamageFlashTimeWait = new(DamageFlashTime);
     public const float LockedMessageTime = 2f;
+    private static readonly WaitForSeconds LockedMessageTimeWait = new(LockedMessageTime);
     public const float RewardEffectTime = 3f;
+    private static readonly WaitForSeconds RewardEffectTimeWait = new(RewardEffectTime);
     /// <summary>Reward of the colour effect's count-up.</summary>
     public const int ColourEffectReward = 10;
     /// <summary>Quality level of each quality button: Simple, Good, Fantastic.</summary>
@@ -316,7 +319,7 @@ public partial class ANIMOBJ : Behaviour
     private IEnumerator LockedMessageSequence()
     {
         disableFireTxt?.SetActive(true);
-        yield return new WaitForSeconds(LockedMessageTime);
+        yield return LockedMessageTimeWait;
         disableFireTxt?.SetActive(false);
     }
 
@@ -350,7 +353,7 @@ public partial class ANIMOBJ : Behaviour
             veil.Color = veil.Color with { A = _veilAlpha * strength };
         }
         playerDemageAffect?.SetActive(true);
-        yield return new WaitForSeconds(DamageFlashTime);
+        yield return DamageFlashTimeWait;
         playerDemageAffect?.SetActive(false);
     }
 
@@ -367,7 +370,7 @@ public partial class ANIMOBJ : Behaviour
         var p = Transform.Position;
         enemyKilledRewardTxt.Transform.LocalPosition = new Vector3(World.Random.Range(-150, 150), p.Y, p.Z);
         if (_rewardText != null) _rewardText.Color = colors[World.Random.Range(0, colors.Length)];
-        yield return new WaitForSeconds(RewardEffectTime);
+        yield return RewardEffectTimeWait;
         enemyKilledRewardTxt.SetActive(false);
     }
 

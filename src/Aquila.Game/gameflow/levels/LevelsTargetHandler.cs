@@ -16,6 +16,7 @@ public class LevelsTargetHandler : Behaviour
     public const string PercentageChildName = "PercentageForCompleteion";
     /// <summary>Scaled seconds from the completing kill to the completion panel.</summary>
     public const float CompletionDelay = 3f;
+    private static readonly WaitForSeconds CompletionDelayWait = new(CompletionDelay);
     /// <summary>Height of the floating reward text above the creature that earned it.</summary>
     public const float RewardTextHeight = 2f;
 
@@ -110,7 +111,7 @@ public class LevelsTargetHandler : Behaviour
 
     private IEnumerator CompletionSequence()
     {
-        yield return new WaitForSeconds(CompletionDelay);
+        yield return CompletionDelayWait;
         animObj?.GameCompletePanel();
         soundController?.GameComplete();
         Captions.Say(World, Captions.LevelComplete);

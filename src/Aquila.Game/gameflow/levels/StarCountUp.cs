@@ -13,6 +13,7 @@ public static class StarCountUp
 {
     /// <summary>Scaled seconds between two values of the count-up.</summary>
     public const float Step = 0.0005f;
+    private static readonly WaitForSeconds StepWait = new(Step);
     /// <summary>A kill's count-up ticks through this many values before the new total.</summary>
     public const int KillSpan = 10;
 
@@ -26,7 +27,7 @@ public static class StarCountUp
         int i = Constant.GetTotalStars(saved) - span;
         while (i <= Constant.GetTotalStars(saved))
         {
-            yield return new WaitForSeconds(Step);
+            yield return StepWait;
             if (text != null) text.Content = i.ToString(CultureInfo.InvariantCulture);
             click?.ButtonClickPlay();
             i++;

@@ -8,6 +8,7 @@ namespace Aquila.Game;
 public class Pause : Behaviour
 {
     public const float KillScoreSeconds = 2f;
+    private static readonly WaitForSeconds KillScoreSecondsWait = new(KillScoreSeconds);
 
     public GameObject? upBtn, jumpBtn;
     public GameObject? bloodSplashImg, objectivePanel, pausePanel, gameCompletePanel, gameOverPanel;
@@ -53,7 +54,7 @@ public class Pause : Behaviour
         if (givenscore_OnKill_txt == null) yield break;
         givenscore_OnKill_txt.Content = score.ToString(CultureInfo.InvariantCulture);
         givenscore_OnKill_txt.GameObject.SetActive(true);
-        yield return new WaitForSeconds(KillScoreSeconds);
+        yield return KillScoreSecondsWait;
         givenscore_OnKill_txt.GameObject.SetActive(false);
     }
 }

@@ -18,6 +18,7 @@ public class UIHandler : Behaviour
     public const float GameOverDelay = 5f;
     public const float CompleteDelay = 3f;
     public const float CompleteWait = 4f;
+    private static readonly WaitForSeconds CompleteWaitWait = new(CompleteWait);
     public const int CameraCount = 3;
 
     public ThirdPersonController? player;
@@ -205,7 +206,7 @@ public class UIHandler : Behaviour
 
     private IEnumerator CompleteWaitSequence()
     {
-        yield return new WaitForSeconds(CompleteWait);
+        yield return CompleteWaitWait;
         if (completeDifficulty != null) completeDifficulty.Content = "Played on " + AccessibilitySettings.DifficultyName(World.SavedState);
         GamecompleteController?.SetActive(true);
         soundController?.GameComplete();

@@ -150,8 +150,10 @@ public sealed class CreatureCatalogueTests
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!voice.IsPrepared && sw.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
         Assert.True(voice.IsPrepared, "the worker never made the cries");
-        Assert.Equal(voice.Samples(false), voice.Clip(false).Samples);
-        Assert.Equal(voice.Samples(true), voice.Clip(true).Samples);
+        // Kept as the device plays them: the synthesis's samples, 16-bit.
+        Assert.Equal(AudioClip.ToPcm16(voice.Samples(false)), voice.Clip(false).Pcm16);
+        Assert.Equal(AudioClip.ToPcm16(voice.Samples(true)), voice.Clip(true).Pcm16);
+        Assert.True(voice.Clip(false).IsPcm16);
     }
 
     [Theory]

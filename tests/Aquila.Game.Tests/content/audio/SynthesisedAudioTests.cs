@@ -75,6 +75,21 @@ public class SynthesisedAudioTests
         Assert.True(Math.Abs(s[^1]) < 0.01f, $"{name} ends at {s[^1]}");
     }
 
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Every_clip_plays_its_synthesis_as_the_device_would_make_it_16_bit(string name)
+    {
+        // Kept 16-bit for the whole run: what reaches the device is exactly what the float synthesis gave it before.
+        var clip = Clip(name);
+        Assert.True(clip.IsPcm16);
+        var synthesised = SoundSamples.Synthesise(name);
+        var played = new short[clip.SampleLength];
+        clip.CopyPcm16(played);
+        Assert.Equal(AudioClip.Create(name, synthesised, 1, GameSounds.SampleRate).Pcm16, played);
+        Assert.Equal(synthesised.Length, clip.Samples.Length);
+        Assert.Equal(synthesised.Length / (float)GameSounds.SampleRate, clip.Length);
+    }
+
     [Fact]
     public void Clips_are_the_same_objects_within_a_run_and_the_same_sound_across_runs()
     {

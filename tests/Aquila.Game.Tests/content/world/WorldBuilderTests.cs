@@ -226,26 +226,31 @@ public sealed class WorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
-    public void The_worlds_drawn_meshes_can_let_go_of_their_arrays_and_make_the_same_ones_again()
+    public void The_grounds_and_the_plants_near_meshes_can_let_go_of_their_arrays_and_make_the_same_ones_again()
     {
         // The window keeps only its uploaded copy of these: what it makes again must be what it first drew.
         var baked = BakedWorld.Of(_w.Map, ContentTestKit.Light);
-        var fresh = new[] { baked.Plants[0], baked.Plants[^1] };
-        var meshes = new List<(Mesh Mesh, Vector3[] V, Color[] C, int[] I)>();
-        foreach (var b in fresh)
-            foreach (var m in new[] { b.Near, b.Far, b.Glow })
-                if (m != null) meshes.Add((m, m.Vertices.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
-        foreach (var c in new[] { baked.Terrain[0], baked.Terrain[^1] })
+        var meshes = new List<(Mesh Mesh, Vector3[] V, Vector3[] N, Color[] C, int[] I)>();
+        foreach (var c in new[] { baked.Terrain[0], baked.Terrain[baked.Terrain.Length / 2], baked.Terrain[^1] })
             foreach (var m in new[] { c.Fine, c.Middle, c.Far })
-                if (m != null) meshes.Add((m, m.Vertices.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
+                if (m != null) meshes.Add((m, m.Vertices.ToArray(), m.Normals.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
+        // The plants' full detail too, each batch of a size of its own: made again once, then kept.
+        foreach (var p in new[] { baked.Plants[0], baked.Plants[^1] })
+        {
+            var m = p.Near;
+            Assert.False(m.ReleaseAfterUpload);
+            meshes.Add((m, m.Vertices.ToArray(), m.Normals.ToArray(), m.Colors.ToArray(), m.Indices.ToArray()));
+        }
+        Assert.All(baked.Terrain, c => Assert.True(c.Fine.ReleaseAfterUpload));
         Assert.NotEmpty(meshes);
-        foreach (var (m, v, c, i) in meshes)
+        foreach (var (m, v, n, c, i) in meshes)
         {
             var bounds = m.Bounds;
             int version = m.Version;
             Assert.True(m.ReleaseData(), m.Name);
             Assert.Equal(v.Length, m.VertexCount);
             Assert.Equal(v, m.Vertices);
+            Assert.Equal(n, m.Normals);
             Assert.Equal(c, m.Colors);
             Assert.Equal(i, m.Indices);
             Assert.Equal(bounds, m.Bounds);

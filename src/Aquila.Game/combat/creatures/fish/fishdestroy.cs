@@ -16,6 +16,7 @@ public class fishdestroy : Behaviour
     public const float RespawnDelay = 20f;
     /// <summary>Seconds the blood stays on.</summary>
     public const float BloodSeconds = 3f;
+    private static readonly WaitForSeconds BloodSecondsWait = new(BloodSeconds);
     /// <summary>Catches after which the catcher grows.</summary>
     public const int GrowAfter = 10;
     public const float GrownScale = 1.2f;
@@ -70,7 +71,7 @@ public class fishdestroy : Behaviour
     private IEnumerator showBlood()
     {
         if (blood != null) blood.SetActive(true);
-        yield return new WaitForSeconds(BloodSeconds);
+        yield return BloodSecondsWait;
         if (blood != null) blood.SetActive(false);
         Log.Debug("blood show");
     }
