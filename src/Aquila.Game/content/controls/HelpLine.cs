@@ -83,7 +83,8 @@ public class HelpLine : Behaviour
             _height = high;
         }
         rt.SizeDelta = new System.Numerics.Vector2(room - canvasWidth, _height);
-        rt.AnchoredPosition = new System.Numerics.Vector2(leftInset * f, _top * f);
+        // Larger, it keeps to the window's top edge by the same margin: the column under it needs the room.
+        rt.AnchoredPosition = new System.Numerics.Vector2(leftInset * f, _top * MathF.Min(f, 1f));
     }
 
     private float _height = 20f;

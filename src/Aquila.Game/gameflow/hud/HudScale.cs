@@ -18,6 +18,8 @@ public sealed class HudScale : Behaviour
     public const float Step = 0.05f;
     /// <summary>How far down into the middle of the view words may reach, as a share of its height.</summary>
     public const float WordsReach = 0.25f;
+    /// <summary>Canvas units at most between the line of keys and the column under it, once the line has grown.</summary>
+    public const float LineGap = 6f;
 
     public List<Canvas> canvases = new();
     public ControlStrip? strip;
@@ -92,6 +94,8 @@ public sealed class HudScale : Behaviour
         /// group is held back and they still have room.</summary>
         public float Words = 1f;
         public bool HasWords;
+        /// <summary>Moved down under a taller line of keys: what it runs into is the line's doing too.</summary>
+        public bool Pushed;
     }
 
     internal readonly List<Group> groups = new();
@@ -451,14 +455,18 @@ public sealed class HudScale : Behaviour
             foreach (var h in helpLines) h.clearRightPixels = TouchControlsCanvas.CameraBoxPixels * corner;
         }
         // The line of keys first: what lies along the top under it moves down by as much as it grew taller.
-        float push = 0f;
+        float push = 0f, lineBottom = 0f, lineWas = 0f;
         foreach (var g in groups)
             foreach (var it in g.Items)
             {
                 if (it.Line == null || it.Rect.IsDestroyed) continue;
                 it.Line.sizeFactor = g.Factor;
                 it.Line.Relayout();
-                if (_pushReady && it.Shown) push = MathF.Max(push, Bounds(it).YMax - it.Base.YMax);
+                if (!_pushReady || !it.Shown) continue;
+                float bottom = Bounds(it).YMax;
+                push = MathF.Max(push, bottom - it.Base.YMax);
+                lineBottom = MathF.Max(lineBottom, bottom);
+                lineWas = MathF.Max(lineWas, it.Base.YMax);
             }
         foreach (var g in groups)
         {
@@ -472,6 +480,7 @@ public sealed class HudScale : Behaviour
             float bottom = 0f;
             Item? above = null;
             bool top = push > 0f && g.Name.Contains(" top-", StringComparison.Ordinal);
+            g.Pushed = top;
             float grown = g.Words > g.Factor ? g.Words / g.Factor : 1f;
             Item? keys = null;
             foreach (var it in g.Items)
@@ -505,7 +514,10 @@ public sealed class HudScale : Behaviour
                 if (!g.Column || !it.Shown) continue;
                 // Down the column: under the part above by the gap there was between them, grown.
                 var now = Bounds(it);
-                float at = above == null ? it.Base.Y * g.Factor + (top ? push : 0f) : bottom + (it.Base.Y - above.Base.YMax) * g.Factor;
+                // The column's head keeps under the line of keys by the gap it had, as the parts under it keep theirs.
+                float at = above == null
+                    ? top ? MathF.Max(it.Base.Y * g.Factor, lineBottom + Math.Clamp(it.Base.Y - lineWas, 0f, LineGap * scale)) : it.Base.Y * g.Factor
+                    : bottom + (it.Base.Y - above.Base.YMax) * g.Factor;
                 it.Rect.AnchoredPosition += new Vector2(0f, (now.Y - at) / scale);
                 bottom = at + now.Height;
                 above = it;
@@ -747,6 +759,13 @@ public sealed class HudScale : Behaviour
         return list;
     }
 
+    // A column the line of keys moved down ran into something: the line gives way with it.
+    private void BlameLines()
+    {
+        foreach (var g in groups)
+            if (g.Items.Count > 0 && g.Items.TrueForAll(it => it.Line != null)) g.Blamed = true;
+    }
+
     private static bool Grows(Item it) => it.Captions.Count > 0 || it.Words;
 
     private void Judge(int slot, float area, Group a, Group? b, bool exemptOnly)
@@ -764,10 +783,12 @@ public sealed class HudScale : Behaviour
             var keep = a.Yields ? b : a;
             if (give.Factor != 1f) { give.Blamed = true; return; }
             keep.Blamed = true;
+            if (keep.Pushed) BlameLines();
             return;
         }
         a.Blamed = true;
         if (b != null) b.Blamed = true;
+        if (a.Pushed || b is { Pushed: true }) BlameLines();
     }
 
     private System.Text.StringBuilder? _why;
