@@ -8,8 +8,8 @@ namespace Aquila.Engine;
 /// <summary>
 /// Compiles methods ahead of their first call. A scene's first build in a process otherwise compiles every method it
 /// runs for the first time, on the main thread, and takes twice as long as the next build; a worker can do that while
-/// a menu is up. It only compiles: no class constructor and no other code of the types runs, so no static changes and
-/// nothing is saved. Open generic methods and methods of open generic types are left for their first call, which
+/// a menu is up. It only compiles (and notes which callbacks each behaviour type has, as adding the first one would):
+/// no class constructor and no other code of the types runs, so no static changes and nothing is saved. Open generic methods and methods of open generic types are left for their first call, which
 /// knows their type arguments.
 /// </summary>
 public static class CodeWarmUp
@@ -60,6 +60,8 @@ public static class CodeWarmUp
                 if (HasBody(c)) compiled += Compile(c, own, seen, next);
             // Compiled only: it runs at its usual time, on first use.
             if (type.TypeInitializer is { } init) compiled += Compile(init, own, seen, next);
+            // Which callbacks a behaviour has is found by reflection when the first one is added: find it now.
+            if (!type.IsAbstract && type.IsSubclassOf(typeof(Behaviour))) BehaviourTypeInfo.CallbacksOf(type);
         }
         for (int depth = 0; depth < CallDepth && next.Count > 0; depth++)
         {

@@ -38,7 +38,7 @@ public static class MenuPreparations
     }
 
     /// <summary>Play: sounds, the world (heights, placements, meshes, navigation), every creature kind's model, the eagles' looks,
-    /// the level table, the guidance markers' distance texts and the shots' meshes.</summary>
+    /// the level and air tables, the guidance markers' distance texts, the shots' meshes and the play screen's pictures.</summary>
     public static void GamePlay(ScenePreparationContext ctx)
     {
         Sounds(ctx, 0f, 0.5f);
@@ -49,16 +49,11 @@ public static class MenuPreparations
         CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
         ctx.Report(0.85f);
         ChangePlayerMaterial.Prepare();
-        _ = LevelTableLoader.Shipped;
+        Tables();
         GuideLabels.Prepare();
         Pictures();
-        // Compiling play's code is left to the worker the menu started, if it did: what it has not done by now the
-        // build would do on the main thread, with the loader's spinner standing still.
-        if (Compiling.IsValueCreated)
-        {
-            try { Compiling.Value.Wait(ctx.Cancellation); }
-            catch (OperationCanceledException) { }
-        }
+        // The code warm-up the menu started is not waited for: on a slow machine with a quick player the rest of it
+        // would take longer than compiling just what the build runs, and what it has done by now is done.
         ctx.Report(1f);
     }
 
@@ -70,6 +65,15 @@ public static class MenuPreparations
         _ = BakedWorld.Of(map, WorldBuildOptions.Default);
         _ = BakedWorld.NavigationOf(map);
         _ = Minimap.Picture(map);
+    }
+
+    /// <summary>The tables a play scene reads as it is built: the levels, the air's thermals, and the region names
+    /// the level table is checked against (the first look at an enumeration's names reads its metadata).</summary>
+    private static void Tables()
+    {
+        _ = LevelTableLoader.Shipped;
+        _ = AirTableLoader.Shipped;
+        _ = Enum.GetNames<TerrainRegion>();
     }
 
     /// <summary>The play screen's own pictures: the touch set's icons and the fire buttons' shapes (the menu's
@@ -89,7 +93,7 @@ public static class MenuPreparations
             CreatureCatalogue.Prepare();
             CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
             ChangePlayerMaterial.Prepare();
-            _ = LevelTableLoader.Shipped;
+            Tables();
             GuideLabels.Prepare();
             Pictures();
         }

@@ -44,10 +44,10 @@ public static class TouchControlsCanvas
 
         // The stick: a ring named as the game looks it up, with the knob that carries the stick itself.
         var ring = UiBuilder.Image(canvas, GameObjectNames.CNJoystickMovement, new Vector2(60f, 50f), new Vector2(230f, 230f),
-            new Color(1f, 1f, 1f, 0.35f), Sprite.Circle(230, new Color(1f, 1f, 1f, 0.25f), new Color(1f, 1f, 1f, 0.9f), 4f, "stick ring"), bottomLeft);
+            new Color(1f, 1f, 1f, 0.35f), TouchIcons.StickRing(), bottomLeft);
         ring.RaycastTarget = false;
         var knob = UiBuilder.Image(ring, "Knob", Vector2.Zero, new Vector2(110f, 110f), new Color(1f, 1f, 1f, 0.9f),
-            Sprite.Circle(110, Color.White, new Color(0.2f, 0.3f, 0.4f, 0.8f), 3f, "stick knob"));
+            TouchIcons.StickKnob());
         var stick = knob.GameObject.AddComponent<Joystick>(j => j.MovementRange = 100);
         knob.GameObject.AddComponent<JoystickKeyboardDriver>(d => d.joystick = stick);
 

@@ -15,6 +15,10 @@ public static class TouchIcons
     /// <summary>The pixels a touch-set icon is painted at.</summary>
     public const int TouchSetSize = 128;
 
+    /// <summary>The movement stick's ring and its knob.</summary>
+    public static Sprite StickRing() => Sprite.Circle(230, new Color(1f, 1f, 1f, 0.25f), new Color(1f, 1f, 1f, 0.9f), 4f, "stick ring");
+    public static Sprite StickKnob() => Sprite.Circle(110, Color.White, new Color(0.2f, 0.3f, 0.4f, 0.8f), 3f, "stick knob");
+
     /// <summary>Paints the touch set's icons into the process-wide cache, so a first play scene built after finds
     /// them ready (a worker does it while the menu shows).</summary>
     public static void PrepareTouchSet()
@@ -25,6 +29,8 @@ public static class TouchIcons
         Arrow(TouchSetSize, FlightDisc, up: false);
         Jump(TouchSetSize, JumpDisc);
         Drop(TouchSetSize, DrinkDisc);
+        StickRing();
+        StickKnob();
     }
 
     public static Sprite Fly(int size, Color disc) => Paint(size, disc, "fly", [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>

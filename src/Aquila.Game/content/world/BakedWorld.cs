@@ -4,8 +4,8 @@ using Aquila.Engine;
 namespace Aquila.Game;
 
 /// <summary>
-/// What no level changes in a world: the terrain chunks with their middle, far and horizon copies, the water surface, the
-/// merged trees and rocks, and the ground creatures' navigation grid. Made once per process for each map and
+/// What no level changes in a world: the terrain chunks with their middle, far and horizon copies, the water surface
+/// and its volumes, the merged trees and rocks, and the ground creatures' navigation grid. Made once per process for each map and
 /// chunking (on a worker while a loader shows, when a scene is prepared) and only read after, so every load of
 /// every scene places the same meshes, which the front end has uploaded already, and a reload costs nothing more.
 /// </summary>
@@ -33,7 +33,11 @@ public sealed class BakedWorld
             () => terrain = TerrainMeshBuilder.BuildChunkMeshes(map.Field, options.ChunkCells, options.FarStep,
                 (p, n) => map.GroundColor(p.X, p.Z), options.MiddleStep, options.HorizonStep,
                 options.HorizonTolerance),
-            () => water = WaterBuilder.BakeSurface(map, options.ChunkCells),
+            () =>
+            {
+                water = WaterBuilder.BakeSurface(map, options.ChunkCells);
+                _ = WaterBuilder.VolumeBoxes(map);
+            },
             () => plants = VegetationBuilder.BakeDrawn(map.Trees, map.Rocks));
         Terrain = terrain!;
         Water = water!;

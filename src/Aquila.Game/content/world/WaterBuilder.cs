@@ -96,6 +96,31 @@ public static class WaterBuilder
     {
         var root = world.CreateObject("WaterVolumes", parent);
         root.Layer = LayerMask.Water;
+        var result = new List<BoxCollider>();
+        foreach (var (centre, size) in VolumeBoxes(map))
+        {
+            var go = world.CreateObject($"WaterVolume {result.Count}", root.Transform);
+            go.Tag = GameTags.Water;
+            go.Layer = LayerMask.Water;
+            go.Transform.Position = centre;
+            result.Add(go.AddComponent<BoxCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = size;
+            }));
+        }
+        return result;
+    }
+
+    // The boxes depend on the map alone: found once per map (with the rest of its bake, on a worker) and placed by
+    // every load.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldMap, (Vector3 Centre, Vector3 Size)[]> Boxes = new();
+
+    /// <summary>Where <see cref="BuildVolumes"/> puts its boxes, and their sizes. Safe from any thread.</summary>
+    public static (Vector3 Centre, Vector3 Size)[] VolumeBoxes(WorldMap map) => Boxes.GetValue(map, FindBoxes);
+
+    private static (Vector3 Centre, Vector3 Size)[] FindBoxes(WorldMap map)
+    {
         var f = map.Field;
         int n = (f.SamplesX - 1) / VolumeBlockCells;
         var wet = new bool[n, n];
@@ -107,7 +132,7 @@ public static class WaterBuilder
                 wet[bi, bj] = minH[bi, bj] < WorldMap.WaterLevel - MinDepth;
             }
 
-        var result = new List<BoxCollider>();
+        var result = new List<(Vector3, Vector3)>();
         var used = new bool[n, n];
         float block = VolumeBlockCells * f.CellSize;
         for (int bj = 0; bj < n; bj++)
@@ -127,17 +152,10 @@ public static class WaterBuilder
                     }
                 bottom -= 1f;
                 float top = WorldMap.WaterLevel + VolumeHeadroom;
-                var go = world.CreateObject($"WaterVolume {result.Count}", root.Transform);
-                go.Tag = GameTags.Water;
-                go.Layer = LayerMask.Water;
-                go.Transform.Position = new Vector3(f.Origin.X + (bi + w * 0.5f) * block, (top + bottom) * 0.5f, f.Origin.Z + (bj + h * 0.5f) * block);
-                result.Add(go.AddComponent<BoxCollider>(c =>
-                {
-                    c.IsTrigger = true;
-                    c.Size = new Vector3(w * block, top - bottom, h * block);
-                }));
+                result.Add((new Vector3(f.Origin.X + (bi + w * 0.5f) * block, (top + bottom) * 0.5f, f.Origin.Z + (bj + h * 0.5f) * block),
+                    new Vector3(w * block, top - bottom, h * block)));
             }
-        return result;
+        return result.ToArray();
     }
 
     private static bool RowFree(bool[,] wet, bool[,] used, int x0, int w, int y)

@@ -204,6 +204,18 @@ public sealed class WorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
+    public void Another_world_on_the_same_map_places_the_same_water_volumes_found_once()
+    {
+        var boxes = WaterBuilder.VolumeBoxes(_w.Map);
+        Assert.Same(boxes, WaterBuilder.VolumeBoxes(_w.Map));
+        using var other = new World(new WorldOptions { Seed = 4 });
+        var placed = WaterBuilder.BuildVolumes(other, _w.Map);
+        Assert.Equal(_w.WaterVolumes.Select(v => (v.Transform.Position, v.Size)), placed.Select(v => (v.Transform.Position, v.Size)));
+        Assert.Equal(boxes.Select(b => (b.Centre, b.Size)), placed.Select(v => (v.Transform.Position, v.Size)));
+        Assert.Same(boxes, WaterBuilder.VolumeBoxes(_w.Map));
+    }
+
+    [Fact]
     public void Water_surface_lies_at_the_water_level_over_every_wet_spot()
     {
         var pieces = _w.WaterSurface.GetComponentsInChildren<MeshRenderer>();
