@@ -354,6 +354,39 @@ public sealed class WindowTests : IClassFixture<XvfbSession>, IDisposable
         return int.Parse(m.Groups[1].Value);
     }
 
+    /// <summary>The window lets go of the ground's and the plants' near vertices and makes them again as they come
+    /// into view: a flight over the meadow draws exactly what it draws when every mesh keeps its arrays.</summary>
+    [SkippableFact]
+    public void A_flight_draws_the_same_picture_whether_the_grounds_vertices_are_let_go_of_or_kept()
+    {
+        RequireDisplay();
+        string Shot(bool keep)
+        {
+            string shot = Path.Combine(_tmp, keep ? "kept.png" : "released.png");
+            var run = GameProcess.RunWithEnvironment(_x.Display, TimeSpan.FromSeconds(120), null, env =>
+                {
+                    env["AQUILA_FLIGHT_DEMO"] = "glide";
+                    env["AQUILA_FIXED_STEP"] = "1";
+                    env["AQUILA_CLOCK"] = "12:00";
+                    if (keep) env["AQUILA_KEEP_MESH_DATA"] = "1";
+                },
+                "--scene", "FlightTest", "--windowed", "640x360", "--frames", "700", "--seed", "7", "--verbose",
+                "--data-dir", Path.Combine(_tmp, keep ? "kept" : "released"), "--screenshot", shot);
+            _out.WriteLine(run.Output);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Matches(@"Memory: resident \d+ MB, peak \d+ MB: .*managed heap \d+ MB committed", run.Output);
+            return shot;
+        }
+        var released = PngImage.Load(Shot(keep: false));
+        var kept = PngImage.Load(Shot(keep: true));
+        Assert.Equal((kept.Width, kept.Height), (released.Width, released.Height));
+        int differ = 0;
+        for (int y = 0; y < kept.Height; y++)
+            for (int x = 0; x < kept.Width; x++)
+                if (kept[x, y] != released[x, y]) differ++;
+        Assert.Equal(0, differ);
+    }
+
     [SkippableFact]
     public void Without_home_or_a_data_home_the_game_says_so_and_keeps_progress_in_memory()
     {

@@ -35,6 +35,10 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public MeshCache(Aquila.Engine.Log log) { _log = log; }
 
+    /// <summary>Keeps every mesh's arrays after its upload (AQUILA_KEEP_MESH_DATA=1 sets it), to compare a run that
+    /// lets go of them with one that does not: the pictures must be the same.</summary>
+    public bool KeepMeshData { get; set; }
+
     /// <summary>Grows the upload buffers to hold a mesh of <paramref name="vertices"/> at once.</summary>
     public void Reserve(int vertices) => _dedup.Reserve(Math.Min(vertices, ushort.MaxValue));
 
@@ -154,7 +158,7 @@ internal sealed unsafe class MeshCache : IDisposable
         UploadParts(mesh, gpu);
         // A mesh that can be made again keeps no arrays once the GL driver has its copy (the ground's chunks are most
         // of the game's memory otherwise); an upload after a change or an eviction makes them again.
-        if (mesh.ReleaseAfterUpload) mesh.ReleaseData();
+        if (mesh.ReleaseAfterUpload && !KeepMeshData) mesh.ReleaseData();
     }
 
     private void UploadParts(EngineMesh mesh, GpuMesh gpu)

@@ -51,7 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Aquila.Engine.Log log)
     {
         _log = log;
-        _meshes = new MeshCache(log);
+        _meshes = new MeshCache(log) { KeepMeshData = Environment.GetEnvironmentVariable("AQUILA_KEEP_MESH_DATA") == "1" };
         LoadShader();
         _parts = new PartDrawer(log);
     }
@@ -112,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!ReferenceEquals(_releasedScene, world.Scenes.ActiveScene))
         {
             _releasedScene = world.Scenes.ActiveScene;
-            ReleaseNearLevels(scene.Renderers);
+            if (!_meshes.KeepMeshData) ReleaseNearLevels(scene.Renderers);
         }
         _meshes.BeginFrame(world.Scenes.ActiveScene);
         _statics.Update(scene, Fallback);

@@ -26,6 +26,10 @@ public class HelpLine : Behaviour
     /// <summary>The most lines the box holds, with <see cref="clearRightPixels"/>.</summary>
     public int maxLines = 3;
 
+    /// <summary>Operations something else on the screen already names with its key (a button's caption, a chip of
+    /// the keys' strip): left out of the line, so a large line keeps to what nothing else says.</summary>
+    public IReadOnlySet<string>? namedElsewhere;
+
     private float _fitWidth = -1f, _fitFactor = -1f;
     private string _fitFor = "";
 
@@ -79,30 +83,79 @@ public class HelpLine : Behaviour
             _height = high;
         }
         rt.SizeDelta = new System.Numerics.Vector2(room - canvasWidth, _height);
-        rt.AnchoredPosition = new System.Numerics.Vector2(leftInset * f, _top * f);
+        // Larger, it keeps to the window's top edge by the same margin: the column under it needs the room.
+        rt.AnchoredPosition = new System.Numerics.Vector2(leftInset * f, _top * MathF.Min(f, 1f));
     }
 
     private float _height = 20f;
     private float _top;
+
+    /// <summary>Breaks the line only between its entries, none of them wider than <paramref name="width"/> canvas
+    /// units where it can help it (0: wherever the words wrap).</summary>
+    public void WrapBetweenEntries(float width)
+    {
+        if (width == _wrapAt) return;
+        _wrapAt = width;
+        if (_controls != null) Refresh();
+    }
+
+    private float _wrapAt;
+
+    /// <summary>Leaves out what <paramref name="named"/> names (none when null) and composes the line again.</summary>
+    public void Omit(IReadOnlySet<string>? named)
+    {
+        namedElsewhere = named;
+        if (_controls != null) Refresh();
+    }
 
     private void Refresh()
     {
         var c = _controls!;
         _version = c.Version;
         _pad = World.Input.GamepadUsedLast;
-        if (text != null) text.Content = Compose(c, entries);
+        if (text == null) return;
+        string line = Compose(c, entries, namedElsewhere);
+        text.Content = _wrapAt > 0f ? Pack(line, _wrapAt) : line;
     }
+
+    // Whole entries to a line, as many as fit.
+    private string Pack(string line, float width)
+    {
+        var parts = line.Split(Separator);
+        var m = World.UI.TextMeasurer;
+        var sb = new StringBuilder();
+        int lineStart = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0)
+            {
+                string tryLine = sb.ToString(lineStart, sb.Length - lineStart) + Separator + parts[i];
+                // Measured large and scaled back, as the label measures itself: small sizes round down.
+                if (m.MeasureWidth(tryLine, 0, tryLine.Length, text!.FontSize * 4f) * 0.25f > width)
+                {
+                    sb.Append('\n');
+                    lineStart = sb.Length;
+                }
+                else sb.Append(Separator);
+            }
+            sb.Append(parts[i]);
+        }
+        return sb.ToString();
+    }
+
+    private const string Separator = "    ";
 
     /// <summary>The line for these entries as the bindings stand now; operations without an input of the kind in
     /// use are left out.</summary>
-    public static string Compose(Controls c, (string Id, string Does)[] entries)
+    public static string Compose(Controls c, (string Id, string Does)[] entries, IReadOnlySet<string>? omit = null)
     {
         var sb = new StringBuilder();
         foreach (var (id, does) in entries)
         {
+            if (omit != null && omit.Contains(id)) continue;
             string h = id == BindingHint.MoveId ? c.MoveHint() : c.Hint(id);
             if (h.Length == 0) continue;
-            if (sb.Length > 0) sb.Append("    ");
+            if (sb.Length > 0) sb.Append(Separator);
             sb.Append(h).Append(": ").Append(does);
         }
         return sb.ToString();

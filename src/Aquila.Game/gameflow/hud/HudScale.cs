@@ -18,6 +18,8 @@ public sealed class HudScale : Behaviour
     public const float Step = 0.05f;
     /// <summary>How far down into the middle of the view words may reach, as a share of its height.</summary>
     public const float WordsReach = 0.25f;
+    /// <summary>Canvas units at most between the line of keys and the column under it, once the line has grown.</summary>
+    public const float LineGap = 6f;
 
     public List<Canvas> canvases = new();
     public ControlStrip? strip;
@@ -46,6 +48,29 @@ public sealed class HudScale : Behaviour
         public string? FlowFor;
         public Rect Now, Base;
         public bool Shown;
+        /// <summary>The captions under a control's button that name its key: they grow with the words even where
+        /// the button is held at its size.</summary>
+        public readonly List<Caption> Captions = new();
+        /// <summary>A line of words that names the keys of the controls beside it (the fire buttons' keys): it grows
+        /// with the words, as a caption does.</summary>
+        public bool Words;
+        public Text? WordsText;
+        public string? WordsFor;
+        public float WordsHigh, WordsWide, WordsLong;
+        /// <summary>Broke a rule in the last judgement.</summary>
+        public bool Hit;
+    }
+
+    internal sealed class Caption
+    {
+        public required Text Text;
+        public required string BindingId;
+        public Vector3 BaseScale;
+        public Vector2 BasePosition, BaseSize;
+        public string? For;
+        public float Wide;
+        /// <summary>Beside its button, toward the middle of the window, where there is no room under it.</summary>
+        public bool Side;
     }
 
     internal sealed class Group
@@ -65,6 +90,12 @@ public sealed class HudScale : Behaviour
         /// <summary>Every part shown is a control (its words are a caption), or the line of keys: it gives way first
         /// when it runs into the other words, which are what the setting is most for.</summary>
         public bool Yields;
+        /// <summary>What the captions and key lines of the group are drawn at: the group's size, or larger where the
+        /// group is held back and they still have room.</summary>
+        public float Words = 1f;
+        public bool HasWords;
+        /// <summary>Moved down under a taller line of keys: what it runs into is the line's doing too.</summary>
+        public bool Pushed;
     }
 
     internal readonly List<Group> groups = new();
@@ -112,6 +143,9 @@ public sealed class HudScale : Behaviour
         foreach (var g in groups)
             foreach (var it in g.Items)
                 if (it.Flow != null && !ReferenceEquals(it.FlowFor, it.Flow.Content) && it.Flow.Content != it.FlowFor) return true;
+        // The line of keys says something else (a remap, the pad): it may take more lines or fewer.
+        foreach (var h in helpLines)
+            if (h != null && !h.IsDestroyed && h.text != null && _lineFor.TryGetValue(h, out var was) && h.text.Content != was) return true;
         return false;
     }
 
@@ -181,11 +215,56 @@ public sealed class HudScale : Behaviour
             {
                 it.Graphics = it.Rect.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true);
                 _itemCount++;
+                if (g.Strip) continue;
+                if (it.Control) GatherCaptions(it);
+                else if (it.Line == null && it.Rect.GameObject.GetComponent<HelpLine>() != null && it.Rect.GameObject.GetComponent<Text>() is { } keys)
+                {
+                    it.Words = true;
+                    it.WordsText = keys;
+                }
+                g.HasWords |= it.Captions.Count > 0 || it.Words;
             }
         _exempt = new float[_itemCount * (_itemCount + 3)];
         _camera = World.FindObjectOfType<GUICameraScript>();
         _cameraGroup = groups.Find(g => g.Name.EndsWith("top-right", StringComparison.Ordinal) && !g.Strip);
         _fitScale = -1f;
+    }
+
+    // The words naming a button's key under it (not the words on the button itself).
+    private static void GatherCaptions(Item it)
+    {
+        foreach (var hint in it.Rect.GameObject.GetComponentsInChildren<BindingHint>(includeInactive: true))
+        {
+            var t = hint.text;
+            var button = hint.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            if (t == null || t.GameObject != hint.GameObject || button == null || button.GameObject.GetComponent<Selectable>() == null) continue;
+            var rt = t.RectTransform;
+            if (rt.AnchoredPosition.Y > -button.SizeDelta.Y * 0.5f) continue;
+            it.Captions.Add(new Caption
+            {
+                Text = t, BindingId = hint.bindingId, BaseScale = rt.Transform.LocalScale,
+                BasePosition = rt.AnchoredPosition, BaseSize = rt.SizeDelta,
+            });
+        }
+    }
+
+    /// <summary>The operations the captions of the controls on the screen and the chips of the strip name now.</summary>
+    private HashSet<string> NamedByControls()
+    {
+        var named = new HashSet<string>();
+        // The strip's chips for eating and drinking come up where they are on offer, when they matter.
+        if (_fitStrip && strip != null && !strip.IsDestroyed)
+            foreach (var chip in strip.chips) named.Add(chip.Item.BindingId);
+        foreach (var g in groups)
+            foreach (var it in g.Items)
+            {
+                if (!it.Shown) continue;
+                foreach (var c in it.Captions) named.Add(c.BindingId);
+                // A key drawn on a button (the pause button's letter) names it too.
+                foreach (var hint in it.Rect.GameObject.GetComponentsInChildren<BindingHint>(includeInactive: true))
+                    if (it.Control && hint.text != null && hint.text.Content.Length > 0) named.Add(hint.bindingId);
+            }
+        return named;
     }
 
     private static Canvas? RootCanvas(Transform t)
@@ -224,9 +303,18 @@ public sealed class HudScale : Behaviour
 
         // What the layout is at 100 %: anything that already overlaps, leaves the window or sits in the middle there
         // is not this setting's doing, and is not held against it.
-        foreach (var g in groups) { g.Factor = 1f; g.Column = false; }
+        foreach (var g in groups) { g.Factor = 1f; g.Words = 1f; g.Column = false; }
+        _pushReady = false;
         ApplyAll();
         Measure();
+        // Larger, the line of keys along the top keeps to what no caption or chip names: it has room to grow then.
+        if (helpLines.Count > 0)
+        {
+            var named = target > 1f ? NamedByControls() : null;
+            foreach (var h in helpLines) if (h != null && !h.IsDestroyed) h.Omit(named);
+            ApplyAll();
+            Measure();
+        }
         foreach (var g in groups)
         {
             bool yields = true;
@@ -240,6 +328,7 @@ public sealed class HudScale : Behaviour
                 g.Column = Disjoint(g);
             }
         }
+        _pushReady = true;
         Array.Clear(_exempt);
         ForPairs(exemptOnly: true);
         foreach (var g in groups)
@@ -285,8 +374,42 @@ public sealed class HudScale : Behaviour
             }
             if (!grew) break;
         }
+        // The captions and key lines of a group held back grow on as far as they have room.
+        if (target > 1f)
+            foreach (var g in groups)
+            {
+                g.Words = g.Factor;
+                if (!g.HasWords || !g.AnyShown || g.Factor >= target) continue;
+                g.Words = target;
+                foreach (var it in g.Items) foreach (var c in it.Captions) c.Side = false;
+                while (g.Words > g.Factor && Broken() > standing)
+                {
+                    // A caption with no room under its button tries the side, at each size, before the size steps back.
+                    bool moved = false;
+                    foreach (var it in g.Items)
+                        if (it.Hit)
+                            foreach (var c in it.Captions)
+                                if (!c.Side) { c.Side = true; moved = true; }
+                    if (moved && Broken() <= standing) break;
+                    // Only those that are better for it stay beside their buttons.
+                    if (moved)
+                        foreach (var it in g.Items)
+                            foreach (var c in it.Captions)
+                            {
+                                if (!c.Side) continue;
+                                int now = Broken();
+                                c.Side = false;
+                                if (Broken() > now) c.Side = true;
+                            }
+                    if (Broken() <= standing) break;
+                    g.Words = MathF.Max(g.Factor, g.Words - Step);
+                    foreach (var it in g.Items) foreach (var c in it.Captions) c.Side = false;
+                }
+                standing = Broken();
+            }
         foreach (var g in groups) if (g.AnyShown) g.Shown = g.Factor;
         ApplyAll();
+        foreach (var h in helpLines) if (h != null && !h.IsDestroyed && h.text != null) _lineFor[h] = h.text.Content;
         if (target != 1f) World.Log.Debug(Describe(target));
     }
 
@@ -295,7 +418,12 @@ public sealed class HudScale : Behaviour
         var sb = new System.Text.StringBuilder();
         sb.Append("Play view at ").Append(MathF.Round(target * 100f)).Append(" %:");
         foreach (var g in groups)
-            if (g.AnyShown) sb.Append(' ').Append(g.Name).Append(' ').Append(MathF.Round(g.Factor * 100f)).Append(" %,");
+            if (g.AnyShown)
+            {
+                sb.Append(' ').Append(g.Name).Append(' ').Append(MathF.Round(g.Factor * 100f)).Append(" %");
+                if (g.Words > g.Factor + 1e-3f) sb.Append(" (captions ").Append(MathF.Round(g.Words * 100f)).Append(" %)");
+                sb.Append(',');
+            }
         sb.Length--;
         return sb.ToString();
     }
@@ -305,13 +433,17 @@ public sealed class HudScale : Behaviour
     {
         ApplyAll();
         Measure();
-        foreach (var g in groups) g.Blamed = false;
+        foreach (var g in groups) { g.Blamed = false; foreach (var it in g.Items) it.Hit = false; }
         _broken = 0;
         ForPairs(exemptOnly: false);
         return _broken;
     }
 
     private int _broken;
+    // The line of keys along the top as the layout was fitted to it.
+    private readonly Dictionary<HelpLine, string> _lineFor = new();
+    // Set once the sizes at 100 % are known: from then the parts along the top make way for a taller line of keys.
+    private bool _pushReady;
 
     private void ApplyAll()
     {
@@ -322,6 +454,20 @@ public sealed class HudScale : Behaviour
             _camera.sizeFactor = corner;
             foreach (var h in helpLines) h.clearRightPixels = TouchControlsCanvas.CameraBoxPixels * corner;
         }
+        // The line of keys first: what lies along the top under it moves down by as much as it grew taller.
+        float push = 0f, lineBottom = 0f, lineWas = 0f;
+        foreach (var g in groups)
+            foreach (var it in g.Items)
+            {
+                if (it.Line == null || it.Rect.IsDestroyed) continue;
+                it.Line.sizeFactor = g.Factor;
+                it.Line.Relayout();
+                if (!_pushReady || !it.Shown) continue;
+                float bottom = Bounds(it).YMax;
+                push = MathF.Max(push, bottom - it.Base.YMax);
+                lineBottom = MathF.Max(lineBottom, bottom);
+                lineWas = MathF.Max(lineWas, it.Base.YMax);
+            }
         foreach (var g in groups)
         {
             if (g.Strip)
@@ -333,10 +479,15 @@ public sealed class HudScale : Behaviour
             }
             float bottom = 0f;
             Item? above = null;
+            bool top = push > 0f && g.Name.Contains(" top-", StringComparison.Ordinal);
+            g.Pushed = top;
+            float grown = g.Words > g.Factor ? g.Words / g.Factor : 1f;
+            Item? keys = null;
             foreach (var it in g.Items)
             {
                 if (it.Rect.IsDestroyed) continue;
-                if (it.Line != null) { it.Line.sizeFactor = g.Factor; it.Line.Relayout(); continue; }
+                if (it.Line != null) continue;
+                if (it.Words && grown > 1f) keys = it;
                 float f = it.KeepsSize ? 1f : g.Factor;
                 // A message that is not up now is sized for the window when it comes: never wider than it.
                 if (!it.Control && !it.Rect.GameObject.ActiveInHierarchy && it.Base.Width > 0f)
@@ -355,16 +506,116 @@ public sealed class HudScale : Behaviour
                     float high = words.Y + it.Flow.FontSize * 0.4f, wide = MathF.Min(width, words.X + it.Flow.FontSize);
                     it.Rect.SizeDelta = new Vector2(wide, MathF.Max(it.BaseSize.Y / f, high));
                 }
+                foreach (var c in it.Captions) GrowCaption(c, grown, screen);
+                if (it.Words) GrowWords(it, f, grown, screen);
+                var canvas = it.Rect.Canvas;
+                float scale = canvas != null ? canvas.ScaleFactor : 1f;
+                if (top && !g.Column) it.Rect.AnchoredPosition -= new Vector2(0f, push / scale);
                 if (!g.Column || !it.Shown) continue;
                 // Down the column: under the part above by the gap there was between them, grown.
                 var now = Bounds(it);
-                float top = above == null ? it.Base.Y * g.Factor : bottom + (it.Base.Y - above.Base.YMax) * g.Factor;
-                var canvas = it.Rect.Canvas;
-                float scale = canvas != null ? canvas.ScaleFactor : 1f;
-                it.Rect.AnchoredPosition += new Vector2(0f, (now.Y - top) / scale);
-                bottom = top + now.Height;
+                // The column's head keeps under the line of keys by the gap it had, as the parts under it keep theirs.
+                float at = above == null
+                    ? top ? MathF.Max(it.Base.Y * g.Factor, lineBottom + Math.Clamp(it.Base.Y - lineWas, 0f, LineGap * scale)) : it.Base.Y * g.Factor
+                    : bottom + (it.Base.Y - above.Base.YMax) * g.Factor;
+                it.Rect.AnchoredPosition += new Vector2(0f, (now.Y - at) / scale);
+                bottom = at + now.Height;
                 above = it;
             }
+            if (keys != null) RaiseOver(g, keys);
+        }
+    }
+
+    // A caption grown past its button's size: it keeps its top edge under the button and its middle under the
+    // button's, as narrow as its words, and inside the window.
+    private static void GrowCaption(Caption c, float grown, Vector2 screen)
+    {
+        var rt = c.Text.RectTransform;
+        if (rt.IsDestroyed) return;
+        rt.Transform.LocalScale = c.BaseScale;
+        rt.AnchoredPosition = c.BasePosition;
+        rt.SizeDelta = c.BaseSize;
+        if (grown <= 1f) return;
+        var was = rt.GetScreenRect();
+        if (!ReferenceEquals(c.For, c.Text.Content))
+        {
+            c.For = c.Text.Content;
+            var words = c.Text.Content.Length == 0 ? Vector2.Zero : c.Text.Measure(c.BaseSize.X);
+            c.Wide = MathF.Min(c.BaseSize.X, words.X + c.Text.FontSize * 0.8f);
+        }
+        rt.SizeDelta = new Vector2(c.Wide, c.BaseSize.Y);
+        rt.Transform.LocalScale = new Vector3(c.BaseScale.X * grown, c.BaseScale.Y * grown, c.BaseScale.Z);
+        var now = rt.GetScreenRect();
+        if (now.Width <= 0f) return;
+        float perUnit = now.Width / (c.Wide * grown);
+        float dx = (was.X + was.Width * 0.5f) - (now.X + now.Width * 0.5f);
+        if (now.XMax + dx > screen.X - 2f) dx -= now.XMax + dx - (screen.X - 2f);
+        if (now.X + dx < 2f) dx += 2f - (now.X + dx);
+        float dy = was.Y - now.Y;
+        var button = c.Text.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (c.Side && button != null)
+        {
+            var b = button.GetScreenRect();
+            float gap = 4f;
+            float x = b.X + b.Width * 0.5f > screen.X * 0.5f ? b.X - gap - now.Width : b.XMax + gap;
+            dx = x - now.X;
+            dy = b.Y + (b.Height - now.Height) * 0.5f - now.Y;
+        }
+        // On the window's lower edge it rises as far as it must.
+        if (now.YMax + dy > screen.Y - 1f) dy = screen.Y - 1f - now.YMax;
+        rt.AnchoredPosition = c.BasePosition + new Vector2(dx / perUnit, -dy / perUnit);
+    }
+
+    // A line naming the keys of the buttons above it, grown past their size: as tall as its lines, down to the
+    // window's edge first and then up.
+    private static void GrowWords(Item it, float f, float grown, Vector2 screen)
+    {
+        var t = it.WordsText!;
+        it.Rect.SizeDelta = it.BaseSize;
+        var keys = it.Rect.GameObject.GetComponent<HelpLine>();
+        keys?.WrapBetweenEntries(grown > 1f ? it.BaseSize.X / grown : 0f);
+        if (grown <= 1f) return;
+        var was = it.Rect.GetScreenRect();
+        // As wide on the window as the row it names: the words wrap to more lines instead of reaching past it.
+        float wide = it.BaseSize.X / grown;
+        if (!ReferenceEquals(it.WordsFor, t.Content) || it.WordsWide != wide)
+        {
+            it.WordsFor = t.Content;
+            it.WordsWide = wide;
+            float one = t.FontSize * 1.2f;
+            var words = t.Content.Length == 0 ? Vector2.Zero : t.Measure(wide);
+            it.WordsHigh = MathF.Max(one, words.Y + t.FontSize * 0.05f);
+            it.WordsLong = MathF.Min(wide, words.X + t.FontSize * 0.8f);
+        }
+        // As wide as its longest line, so the box says where the words are.
+        it.Rect.SizeDelta = new Vector2(it.WordsLong, it.WordsHigh);
+        it.Rect.Transform.LocalScale = new Vector3(it.BaseScale.X * f * grown, it.BaseScale.Y * f * grown, it.BaseScale.Z);
+        var now = it.Rect.GetScreenRect();
+        float y = MathF.Min(was.Y, screen.Y - 1f - now.Height);
+        var canvas = it.Rect.Canvas;
+        float scale = canvas != null ? canvas.ScaleFactor : 1f;
+        it.Rect.AnchoredPosition += new Vector2(0f, (now.Y - y) / scale);
+    }
+
+    // The buttons a grown line of keys names rise over it, by as much as it came up into them.
+    private static void RaiseOver(Group g, Item keys)
+    {
+        if (!keys.Rect.GameObject.ActiveInHierarchy) return;
+        var line = keys.Rect.GetScreenRect();
+        var over = new List<Item>();
+        float raise = 0f;
+        foreach (var it in g.Items)
+        {
+            if (it == keys || it.Rect.IsDestroyed || !it.Control || it.Base.XMax <= keys.Base.X || it.Base.X >= keys.Base.XMax || it.Base.YMax > keys.Base.Y + 1f) continue;
+            over.Add(it);
+            raise = MathF.Max(raise, Bounds(it).YMax + 1f - line.Y);
+        }
+        if (raise <= 0f) return;
+        foreach (var it in over)
+        {
+            var canvas = it.Rect.Canvas;
+            float scale = canvas != null ? canvas.ScaleFactor : 1f;
+            it.Rect.AnchoredPosition += new Vector2(0f, raise / scale);
         }
     }
 
@@ -446,6 +697,7 @@ public sealed class HudScale : Behaviour
             {
                 var x = groups[a].Items[i];
                 if (!x.Shown) continue;
+                _itemA = x;
                 float outside = x.Now.Width * x.Now.Height - Area(x.Now, new Rect(0f, 0f, w, h));
                 // Words along the middle of the top may come a little way down into the view (the objective grows
                 // there), no further; the side columns keep to their sides by the rules between the groups.
@@ -460,21 +712,69 @@ public sealed class HudScale : Behaviour
                 for (int b = 0; b < groups.Count; b++)
                     for (int j = 0; j < groups[b].Items.Count; j++, ib++)
                     {
-                        if (ib <= ia || b == a) continue;
+                        if (ib <= ia) continue;
                         var y = groups[b].Items[j];
                         if (!y.Shown) continue;
+                        // Within a group the parts keep their places as they grow together; only captions grown past
+                        // their buttons can run into the parts beside them.
+                        float area = b == a ? PartsArea(x, y) : Area(x.Now, y.Now);
+                        if (b == a && !exemptOnly)
+                        {
+                            var g = groups[a];
+                            if (!(g.Words > g.Factor && (Grows(x) || Grows(y)))) continue;
+                            area = MathF.Max(0f, area - _exempt[ia * (n + 3) + ib] * (g.Factor * g.Factor - 1f));
+                        }
                         _whoB = y.Rect.Name;
-                        Judge(ia * (n + 3) + ib, Area(x.Now, y.Now), groups[a], groups[b], exemptOnly);
+                        _itemB = y;
+                        Judge(ia * (n + 3) + ib, area, groups[a], groups[b], exemptOnly);
                         _whoB = null;
+                        _itemB = null;
                     }
             }
     }
+
+    // Within a group, a button and the caption beside it are judged as the parts they are, not as the box round both.
+    private static float PartsArea(Item x, Item y)
+    {
+        float sum = 0f;
+        foreach (var p in Parts(x))
+            foreach (var q in Parts(y)) sum += Area(p, q);
+        return sum;
+    }
+
+    private static List<Rect> Parts(Item it)
+    {
+        var list = new List<Rect>();
+        var body = default(Rect);
+        bool any = false;
+        foreach (var gr in it.Graphics)
+        {
+            if (gr.IsDestroyed || !gr.Enabled || gr is Text { Content.Length: 0 }) continue;
+            var r = gr.RectTransform.GetScreenRect();
+            if (gr is Text t && it.Captions.Exists(c => c.Text == t)) { list.Add(r); continue; }
+            body = any ? Union(body, r) : r;
+            any = true;
+        }
+        if (any) list.Add(body);
+        return list;
+    }
+
+    // A column the line of keys moved down ran into something: the line gives way with it.
+    private void BlameLines()
+    {
+        foreach (var g in groups)
+            if (g.Items.Count > 0 && g.Items.TrueForAll(it => it.Line != null)) g.Blamed = true;
+    }
+
+    private static bool Grows(Item it) => it.Captions.Count > 0 || it.Words;
 
     private void Judge(int slot, float area, Group a, Group? b, bool exemptOnly)
     {
         if (exemptOnly) { _exempt[slot] = area; return; }
         if (area <= _exempt[slot] * 1.001f + 0.01f) return;
         _broken++;
+        if (_itemA != null) _itemA.Hit = true;
+        if (_itemB != null) _itemB.Hit = true;
         _why?.Append(a.Name).Append(" (").Append(_whoA).Append(')').Append(b != null ? " / " + b.Name + " (" + _whoB + ")" : slot % (_itemCount + 3) == _itemCount ? " leaves the window" : slot % (_itemCount + 3) == _itemCount + 1 ? " is in the middle" : " runs under the camera box").Append("; ");
         // Controls give way to words while they can; two of a kind both give way.
         if (b != null && a.Yields != b.Yields)
@@ -483,14 +783,17 @@ public sealed class HudScale : Behaviour
             var keep = a.Yields ? b : a;
             if (give.Factor != 1f) { give.Blamed = true; return; }
             keep.Blamed = true;
+            if (keep.Pushed) BlameLines();
             return;
         }
         a.Blamed = true;
         if (b != null) b.Blamed = true;
+        if (a.Pushed || b is { Pushed: true }) BlameLines();
     }
 
     private System.Text.StringBuilder? _why;
     private string? _whoA, _whoB;
+    private Item? _itemA, _itemB;
 
     /// <summary>What would keep every group from the full size now (for a test's message and the log).</summary>
     public string Explain(string? only = null, float factor = 0f)

@@ -195,6 +195,65 @@ public sealed class HudLayoutTests
         }
     }
 
+    public static TheoryData<string, int, int, bool> WideSizeCases()
+    {
+        var data = new TheoryData<string, int, int, bool>();
+        // The scenes with a line of keys or captioned buttons (the flight and combat grounds have neither).
+        foreach (var s in new[] { SceneNames.GamePlay, SceneNames.GamePlaySceneEagle, SceneNames.TouchTest })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+                foreach (bool keys in new[] { false, true }) data.Add(s, w, h, keys);
+        return data;
+    }
+
+    /// <summary>The words that belong to a control or a line that cannot grow as far as the rest (the line of keys
+    /// along the top, the touch buttons' captions, the fire buttons' keys) still grow by half again at 200 % in a
+    /// landscape window, in both layouts; the layout rules are held by the test above at the same sizes.</summary>
+    [Theory]
+    [MemberData(nameof(WideSizeCases))]
+    public void At_200_percent_the_help_line_and_the_captions_are_half_again_as_large(string scene, int width, int height, bool keys)
+    {
+        using var run = Open(scene, width, height);
+        var world = run.World;
+        if (keys) run.Input.PressAndRelease(Key.W);
+        world.Tick(3);
+        // Every control that comes and goes, shown, so their captions are judged too.
+        foreach (var name in new[] { "DrinkBtn", SurvivalHud.EatButtonName })
+            world.FindIncludingInactive(name)?.SetActive(true);
+        world.Tick(2);
+        List<Text> Named()
+        {
+            var list = new List<Text>();
+            foreach (var t in world.FindObjectsOfType<Text>())
+            {
+                if (!t.IsActiveAndEnabled || Alpha(t.GameObject) <= 0f || t.Content.Length == 0) continue;
+                var canvas = RootCanvas(t.GameObject);
+                if (canvas == null || canvas.Navigable) continue;
+                // A line of keys, or the caption under a button naming its key.
+                var button = t.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+                bool caption = t.GetComponent<BindingHint>() != null && button?.GetComponent<Selectable>() != null
+                    && t.RectTransform.AnchoredPosition.Y <= -button.SizeDelta.Y * 0.5f;
+                if (t.GetComponent<HelpLine>() != null || caption) list.Add(t);
+            }
+            return list;
+        }
+        TextSizeLayoutTests.Lines(world);
+        var normal = Named().ToDictionary(t => t, t => t.DrawnFontSize);
+        // The hunt's keys layout has neither: its strip names every key.
+        if (!keys) Assert.NotEmpty(normal);
+        AccessibilitySettings.SetTextSize(run.Saved, 200);
+        LiveSettings.Apply(world);
+        world.Tick(2);
+        TextSizeLayoutTests.Lines(world);
+        var small = new List<string>();
+        foreach (var t in Named())
+        {
+            if (!normal.TryGetValue(t, out float was)) continue;
+            if (t.DrawnFontSize < was * 1.5f - 0.01f) small.Add($"'{t.Content}' ({t.Transform.Parent?.Name}) {was:0.0} → {t.DrawnFontSize:0.0} px");
+        }
+        Assert.True(small.Count == 0, $"{scene} at {width}x{height} ({(keys ? "keys" : "touch")}): " + string.Join("; ", small)
+            + " | " + world.FindObjectOfType<HudScale>()!.Explain());
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_keys_bring_the_strip_and_clear_the_middle_of_the_view_and_the_mouse_brings_the_touch_layout_back(string scene, int width, int height)
