@@ -1,4 +1,3 @@
-using System.Collections;
 using Aquila.Engine;
 
 namespace Aquila.Game;
@@ -15,7 +14,6 @@ public class PlayerHealth : Behaviour
     public const float FirstFlashDelay = 0.5f;
     public const float FlashInterval = 2f;
     public const float FlashSeconds = 1f;
-    private static readonly WaitForSeconds FlashSecondsWait = new(FlashSeconds);
 
     public Slider? slider;
     public int maxHealth = 100;
@@ -112,14 +110,15 @@ public class PlayerHealth : Behaviour
     public void Startaffect()
     {
         FlashesStarted++;
-        StartCoroutine(PowerIndicator());
+        // A scheduled call ends the flash, not a sequence: it comes with every hit, and the scheduler's entries are kept.
+        if (!GameObject.ActiveInHierarchy) return;
+        if (_fill != null) _fill.Color = Color.Red;
+        Invoke(nameof(PowerIndicatorEnds), FlashSeconds);
     }
 
-    private IEnumerator PowerIndicator()
+    // Back to the bar's own colour (white on a plain bar).
+    private void PowerIndicatorEnds()
     {
-        if (_fill != null) _fill.Color = Color.Red;
-        yield return FlashSecondsWait;
-        // Back to the bar's own colour (white on a plain bar).
         if (_fill != null) _fill.Color = _restColour;
     }
 

@@ -1,19 +1,14 @@
-using System.Collections;
 using Aquila.Engine;
 
 namespace Aquila.Game;
 
-/// <summary>Removes a short-lived effect object a few seconds after it starts, so bursts don't pile up.</summary>
+/// <summary>Removes a short-lived effect object a few seconds after it starts, so bursts don't pile up. A scheduled
+/// call, not a sequence: every hit makes one, and the scheduler's entries are kept.</summary>
 public class ParticleDestroyer : Behaviour
 {
     public const float Lifetime = 3f;
-    private static readonly WaitForSeconds LifetimeWait = new(Lifetime);
 
-    protected override void Start() => StartCoroutine(DestroyLater());
+    protected override void Start() => Invoke(nameof(DestroyLater), Lifetime);
 
-    private IEnumerator DestroyLater()
-    {
-        yield return LifetimeWait;
-        Destroy(GameObject);
-    }
+    private void DestroyLater() => Destroy(GameObject);
 }

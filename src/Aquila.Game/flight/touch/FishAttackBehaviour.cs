@@ -144,7 +144,7 @@ public class FishAttackBehaviour : Behaviour
     public void JumpBtnPress()
     {
         var rb = PrevRig;
-        if (rb == null) return;
+        if (rb == null || !GameObject.ActiveInHierarchy) return;
         rb.Constraints &= ~RigidbodyConstraints.FreezePositionY;
         rb.UseGravity = true;
         rb.Velocity = new Vector3(0f, JumpSpeed, 0f);

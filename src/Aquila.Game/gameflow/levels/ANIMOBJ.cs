@@ -14,7 +14,6 @@ public partial class ANIMOBJ : Behaviour
 {
     public const float PauseDelay = 3.5f;
     public const float DamageFlashTime = 0.5f;
-    private static readonly WaitForSeconds DamageFlashTimeWait = new(DamageFlashTime);
     public const float LockedMessageTime = 2f;
     private static readonly WaitForSeconds LockedMessageTimeWait = new(LockedMessageTime);
     public const float RewardEffectTime = 3f;
@@ -337,15 +336,17 @@ public partial class ANIMOBJ : Behaviour
 
     // ------------------------------------------------------------------ effects
 
-    public void PlayerDemageAffect() => StartCoroutine(DamageFlash());
+    public void PlayerDemageAffect() => DamageFlash();
 
     private float _veilAlpha = -1f;
 
-    private IEnumerator DamageFlash()
+    // A scheduled call ends the flash, not a sequence: it comes with every hit, and the scheduler's entries are kept.
+    private void DamageFlash()
     {
+        if (!GameObject.ActiveInHierarchy) return;
         // The player's flash strength dims the red veil, and at off leaves it out.
         float strength = AccessibilitySettings.Flashes(World.SavedState);
-        if (strength <= 0f) yield break;
+        if (strength <= 0f) return;
         var veil = playerDemageAffect?.GetComponent<Image>();
         if (veil != null)
         {
@@ -353,9 +354,10 @@ public partial class ANIMOBJ : Behaviour
             veil.Color = veil.Color with { A = _veilAlpha * strength };
         }
         playerDemageAffect?.SetActive(true);
-        yield return DamageFlashTimeWait;
-        playerDemageAffect?.SetActive(false);
+        Invoke(nameof(DamageFlashEnds), DamageFlashTime);
     }
+
+    private void DamageFlashEnds() => playerDemageAffect?.SetActive(false);
 
     public void ChangeColor_Of_Reward_Txt()
     {
