@@ -92,7 +92,7 @@ public sealed class HudScale : Behaviour
         public bool Yields;
         /// <summary>What the captions and key lines of the group are drawn at: the group's size, or larger where the
         /// group is held back and they still have room.</summary>
-        public float Words = 1f;
+        public float Words;
         public bool HasWords;
         /// <summary>Moved down under a taller line of keys: what it runs into is the line's doing too.</summary>
         public bool Pushed;
@@ -303,7 +303,7 @@ public sealed class HudScale : Behaviour
 
         // What the layout is at 100 %: anything that already overlaps, leaves the window or sits in the middle there
         // is not this setting's doing, and is not held against it.
-        foreach (var g in groups) { g.Factor = 1f; g.Words = 1f; g.Column = false; }
+        foreach (var g in groups) { g.Factor = 1f; g.Words = 0f; g.Column = false; }
         _pushReady = false;
         ApplyAll();
         Measure();

@@ -252,6 +252,14 @@ public sealed class HudLayoutTests
         }
         Assert.True(small.Count == 0, $"{scene} at {width}x{height} ({(keys ? "keys" : "touch")}): " + string.Join("; ", small)
             + " | " + world.FindObjectOfType<HudScale>()!.Explain());
+        // And at 75 % they are smaller with the rest, none kept at its size.
+        AccessibilitySettings.SetTextSize(run.Saved, 75);
+        LiveSettings.Apply(world);
+        world.Tick(2);
+        TextSizeLayoutTests.Lines(world);
+        foreach (var t in Named())
+            if (normal.TryGetValue(t, out float was))
+                Assert.True(t.DrawnFontSize < was * 0.9f, $"'{t.Content}' at 75 %: {was:0.0} → {t.DrawnFontSize:0.0} px");
     }
 
     [Theory]
