@@ -734,29 +734,39 @@ public sealed class HudScale : Behaviour
     }
 
     // Within a group, a button and the caption beside it are judged as the parts they are, not as the box round both.
-    private static float PartsArea(Item x, Item y)
+    // A fit judges every pair of parts many times over, so the lists are kept and refilled, not made anew.
+    private readonly List<Rect> _partsX = new(), _partsY = new();
+
+    private float PartsArea(Item x, Item y)
     {
+        Parts(x, _partsX);
+        Parts(y, _partsY);
         float sum = 0f;
-        foreach (var p in Parts(x))
-            foreach (var q in Parts(y)) sum += Area(p, q);
+        foreach (var p in _partsX)
+            foreach (var q in _partsY) sum += Area(p, q);
         return sum;
     }
 
-    private static List<Rect> Parts(Item it)
+    private static void Parts(Item it, List<Rect> list)
     {
-        var list = new List<Rect>();
+        list.Clear();
         var body = default(Rect);
         bool any = false;
         foreach (var gr in it.Graphics)
         {
             if (gr.IsDestroyed || !gr.Enabled || gr is Text { Content.Length: 0 }) continue;
             var r = gr.RectTransform.GetScreenRect();
-            if (gr is Text t && it.Captions.Exists(c => c.Text == t)) { list.Add(r); continue; }
+            if (gr is Text t && IsCaption(it, t)) { list.Add(r); continue; }
             body = any ? Union(body, r) : r;
             any = true;
         }
         if (any) list.Add(body);
-        return list;
+    }
+
+    private static bool IsCaption(Item it, Text t)
+    {
+        foreach (var c in it.Captions) if (c.Text == t) return true;
+        return false;
     }
 
     // A column the line of keys moved down ran into something: the line gives way with it.

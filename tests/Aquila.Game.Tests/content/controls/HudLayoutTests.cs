@@ -22,11 +22,12 @@ public sealed class HudLayoutTests
         return data;
     }
 
-    private static GameRunFixture Open(string scene, int width, int height)
+    private static GameRunFixture Open(string scene, int width, int height, int textSize = 100)
     {
         var run = new GameRunFixture();
         run.World.Screen.SetSize(width, height);
         run.Saved.SetInt(SavedKeys.Tutorials, tutorial.Done);
+        AccessibilitySettings.SetTextSize(run.Saved, textSize);
         if (scene == SceneNames.GamePlay) CampaignEntry.FromPlayButton(run.Saved);
         run.World.LoadFirstScene(scene);
         run.World.Tick(20);
@@ -260,6 +261,34 @@ public sealed class HudLayoutTests
         foreach (var t in Named())
             if (normal.TryGetValue(t, out float was))
                 Assert.True(t.DrawnFontSize < was * 0.9f, $"'{t.Content}' at 75 %: {was:0.0} → {t.DrawnFontSize:0.0} px");
+    }
+
+    /// <summary>The layout is fitted again at every switch between the mouse and the keys: at the largest size that
+    /// must not leave megabytes behind it (a fit judged every pair of parts through fresh lists and closures).</summary>
+    [Fact]
+    public void Switching_hands_at_200_percent_fits_the_play_view_again_without_a_heap_of_garbage()
+    {
+        using var run = Open(SceneNames.GamePlay, 1280, 720, textSize: 200);
+        var world = run.World;
+        Assert.Equal(2f, world.UI.TextScale);
+        var scale = world.FindObjectOfType<HudScale>()!;
+        foreach (bool keys in new[] { true, false })
+        {
+            if (keys) run.Input.PressAndRelease(Key.W);
+            else
+            {
+                run.Input.MoveMouse(300f, 300f);
+                world.Tick(1);
+                run.Input.MoveMouse(340f, 330f);
+            }
+            world.Tick(3);
+            Assert.Equal(keys, world.FindObjectOfType<HudLayout>()!.ShowsStrip);
+            scale.Fit();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scale.Fit();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes < 256 * 1024, $"one fit in the {(keys ? "keys" : "touch")} layout allocated {bytes / 1024} KB");
+        }
     }
 
     [Theory]
