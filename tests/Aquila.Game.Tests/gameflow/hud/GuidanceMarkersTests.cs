@@ -31,25 +31,17 @@ public class GuidanceMarkersTests
     [MemberData(nameof(Windows))]
     public void A_target_is_marked_over_itself_in_view_and_at_the_edge_towards_it_out_of_view(int width, int height)
     {
-        using var g = new GamePlayFixture();
-        g.World.Screen.SetSize(width, height);
-        g.StartHunt();
-        g.World.Tick(2);
+        using var g = StartedIn(width, height);
         var guide = g.World.FindObjectOfType<GuidanceMarkers>()!;
         var cam = g.World.Rendering.MainCamera!;
         var eagle = g.World.FindWithTag(GameTags.Player)!.Transform;
-        var field = g.World.FindObjectOfType<TerrainCollider>()!.HeightField!;
-        int kind = g.Record.Type1.Kind;
-        var target = TakeCopy(g, kind);
+        var target = TakeCopy(g, g.Record.Type1.Kind);
         var edge = guide.EdgeRect;
         Assert.True(edge.X > 0f && edge.Y > 0f && edge.XMax < width && edge.YMax < height, $"the edge {edge} is not inside the window");
 
         foreach (var (name, at, inView, side) in Placements)
         {
-            var flatForward = Vector3.Normalize(new Vector3(cam.Transform.Forward.X, 0f, cam.Transform.Forward.Z));
-            var right = new Vector3(flatForward.Z, 0f, -flatForward.X);
-            var p = cam.Transform.Position + right * at.X + flatForward * at.Y;
-            target.Transform.Position = new Vector3(p.X, field.GetHeight(p.X, p.Z), p.Z);
+            PutOnGround(g, target, at);
             g.World.Tick(1);
             var markers = Enumerable.Range(0, guide.MarkerCount).Select(guide.MarkerAt).Where(m => m.Kind == GuideKind.Target).ToList();
             Assert.True(markers.Count == 1, $"{name}: {markers.Count} markers of the first kind");
@@ -80,17 +72,11 @@ public class GuidanceMarkersTests
     [MemberData(nameof(Windows))]
     public void A_marker_never_covers_the_levels_bar_and_one_behind_it_points_up_from_below(int width, int height)
     {
-        using var g = new GamePlayFixture();
-        g.World.Screen.SetSize(width, height);
-        g.StartHunt();
-        g.World.Tick(2);
+        using var g = StartedIn(width, height);
         var guide = g.World.FindObjectOfType<GuidanceMarkers>()!;
         var cam = g.World.Rendering.MainCamera!;
-        var field = g.World.FindObjectOfType<TerrainCollider>()!.HeightField!;
         var target = TakeCopy(g, g.Record.Type1.Kind);
-        var flatForward = Vector3.Normalize(new Vector3(cam.Transform.Forward.X, 0f, cam.Transform.Forward.Z));
-        var p = cam.Transform.Position + flatForward * 40f;
-        target.Transform.Position = new Vector3(p.X, field.GetHeight(p.X, p.Z), p.Z);
+        PutOnGround(g, target, new Vector2(0f, 40f));
         g.World.Tick(1);
         GuideMarker Marker() => Enumerable.Range(0, guide.MarkerCount).Select(guide.MarkerAt).Single(m => m.Kind == GuideKind.Target);
         var free = Marker();
@@ -209,6 +195,28 @@ public class GuidanceMarkersTests
         Assert.True(p.X >= edge.X - 0.01f && p.X <= edge.XMax + 0.01f && p.Y >= edge.Y - 0.01f && p.Y <= edge.YMax + 0.01f);
         var along = Vector2.Normalize(p - edge.Center);
         Assert.True(Vector2.Dot(along, dir) > 0.999f, $"{p} is not along {dir}");
+    }
+
+    /// <summary>Level 1 started in a window of the given size, its first frames played.</summary>
+    private static GamePlayFixture StartedIn(int width, int height)
+    {
+        var g = new GamePlayFixture();
+        g.World.Screen.SetSize(width, height);
+        g.StartHunt();
+        g.World.Tick(2);
+        return g;
+    }
+
+    /// <summary>Puts <paramref name="target"/> on the ground at <paramref name="at"/> in the camera's level axes
+    /// (+X right, +Y ahead).</summary>
+    private static void PutOnGround(GamePlayFixture g, EnemyHealth target, Vector2 at)
+    {
+        var cam = g.World.Rendering.MainCamera!;
+        var field = g.World.FindObjectOfType<TerrainCollider>()!.HeightField!;
+        var flatForward = Vector3.Normalize(new Vector3(cam.Transform.Forward.X, 0f, cam.Transform.Forward.Z));
+        var right = new Vector3(flatForward.Z, 0f, -flatForward.X);
+        var p = cam.Transform.Position + right * at.X + flatForward * at.Y;
+        target.Transform.Position = new Vector3(p.X, field.GetHeight(p.X, p.Z), p.Z);
     }
 
     internal static EnemyHealth TakeCopy(GamePlayFixture g, int kind)
