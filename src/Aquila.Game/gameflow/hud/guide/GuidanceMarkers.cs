@@ -150,21 +150,18 @@ public sealed class GuidanceMarkers : Behaviour
     {
         hidden = false;
         if (covers.Length == 0) return at;
-        float px = PixelScale, lpx = LabelScale;
-        float half = MarkerSize * 0.5f * px, lh = LabelSize * lpx * 1.35f, gap = 2f * px;
-        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
+        var (halfWidth, above, half, gap) = Extent(label);
         foreach (var rt in covers)
-            if (rt != null && !rt.IsDestroyed && rt.GameObject.ActiveInHierarchy && rt.GetScreenRect().Contains(at)) hidden = true;
+            if (IsShown(rt) && rt.GetScreenRect().Contains(at)) hidden = true;
         for (int round = 0; round <= covers.Length; round++)
         {
             bool moved = false;
             foreach (var rt in covers)
             {
-                if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+                if (!IsShown(rt)) continue;
                 var r = rt.GetScreenRect();
-                float top = at.Y - half - lh - gap, bottom = at.Y + half;
-                if (at.X + halfWidth <= r.X || at.X - halfWidth >= r.XMax || bottom <= r.Y || top >= r.YMax) continue;
-                at = new Vector2(at.X, r.YMax + gap + lh + gap + half);
+                if (at.X + halfWidth <= r.X || at.X - halfWidth >= r.XMax || at.Y + half <= r.Y || at.Y - above >= r.YMax) continue;
+                at = new Vector2(at.X, r.YMax + gap + above);
                 moved = true;
             }
             if (!moved) break;
@@ -176,16 +173,25 @@ public sealed class GuidanceMarkers : Behaviour
     /// <see cref="ClearOfCovers"/> puts one it moved: just under a shown cover that spans its place across.</summary>
     public bool WaitsUnderCover(Vector2 at, string label)
     {
-        float px = PixelScale, lpx = LabelScale;
-        float half = MarkerSize * 0.5f * px, below = 2f * px + LabelSize * lpx * 1.35f + 2f * px + half;
-        float halfWidth = MathF.Max(half, LabelWidth(label, lpx) * 0.5f);
+        var (halfWidth, above, _, gap) = Extent(label);
         foreach (var rt in covers)
         {
-            if (rt == null || rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+            if (!IsShown(rt)) continue;
             var r = rt.GetScreenRect();
-            if (MathF.Abs(at.Y - (r.YMax + below)) < 0.5f && at.X + halfWidth > r.X && at.X - halfWidth < r.XMax) return true;
+            if (MathF.Abs(at.Y - (r.YMax + gap + above)) < 0.5f && at.X + halfWidth > r.X && at.X - halfWidth < r.XMax) return true;
         }
         return false;
+    }
+
+    private static bool IsShown(RectTransform? rt) => rt != null && !rt.IsDestroyed && rt.GameObject.ActiveInHierarchy;
+
+    // How far a marker with its distance over it reaches from its middle: to either side, up to the top of the
+    // distance's plate and down; and the gap kept between it and a cover.
+    private (float HalfWidth, float Above, float Half, float Gap) Extent(string label)
+    {
+        float px = PixelScale, lpx = LabelScale;
+        float half = MarkerSize * 0.5f * px, gap = 2f * px;
+        return (MathF.Max(half, LabelWidth(label, lpx) * 0.5f), half + LabelSize * lpx * 1.35f + gap, half, gap);
     }
 
     private static float LabelWidth(string label, float px) => (label.Length * 0.6f + 1.2f) * LabelSize * px;
