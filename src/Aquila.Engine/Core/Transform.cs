@@ -44,21 +44,10 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        if (_dirty)
-        {
-            // The descendants are dirty already, but each must still show that its placement moved again: one read
-            // of this transform alone (which cleans only it) must not hide a second move from a grandchild's version.
-            for (int i = 0; i < _children.Count; i++) _children[i].BumpVersions();
-            return;
-        }
         _dirty = true;
+        // On down even through descendants still dirty from the last move: one read of this transform alone cleans
+        // only it, and a second move must still change a grandchild's version.
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
-
-    private void BumpVersions()
-    {
-        Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].BumpVersions();
     }
 
     private void Refresh()
