@@ -164,11 +164,10 @@ public sealed class Mesh
         }
     }
 
-    // Before an array is replaced: the others must be there, and the mesh is no longer what its source makes.
+    // Before an array is replaced the others must be there; the edit's MarkModified then forgets the source.
     private void Edit()
     {
         if (_released) Restore();
-        _source = null;
     }
 
     public void Clear()
