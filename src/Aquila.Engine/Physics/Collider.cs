@@ -32,8 +32,6 @@ public abstract class Collider : Behaviour
     internal bool DrivenThisStep;
     internal bool HasMoved;
     internal System.Numerics.Vector3 DriveVelocity;
-    /// <summary><see cref="DriveVelocity"/> was set in the last step and is still to be put back to zero.</summary>
-    internal bool Driving;
     /// <summary>Taken when it joins the physics: <see cref="IsWorldFixed"/>, and its own transform.</summary>
     internal bool WorldFixed;
     internal Transform? OwnTransform;

@@ -238,11 +238,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.Driving)
-            {
-                c.DriveVelocity = Vector3.Zero;
-                c.Driving = false;
-            }
+            if (c.DriveVelocity != Vector3.Zero) c.DriveVelocity = Vector3.Zero;
             if (c.WorldFixed) continue;
             var t = c.OwnTransform!;
             if (t.Version == c.SeenVersion) continue;
@@ -268,7 +264,6 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             c.DriveVelocity = d / dt;
-            c.Driving = true;
             body.Velocity = c.DriveVelocity;
             body.AngularVelocity = AngularVelocityTo(body.Orientation, q, dt);
             c.DrivenThisStep = true;
