@@ -45,13 +45,7 @@ public static class MenuPreparations
         if (ctx.Cancellation.IsCancellationRequested) return;
         World();
         ctx.Report(0.65f);
-        CreatureCatalogue.Prepare();
-        CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
-        ctx.Report(0.85f);
-        ChangePlayerMaterial.Prepare();
-        Tables();
-        GuideLabels.Prepare();
-        Pictures();
+        Play();
         // The code warm-up the menu started is not waited for: on a slow machine with a quick player the rest of it
         // would take longer than compiling just what the build runs, and what it has done by now is done.
         ctx.Report(1f);
@@ -65,6 +59,20 @@ public static class MenuPreparations
         _ = BakedWorld.Of(map, WorldBuildOptions.Default);
         _ = BakedWorld.NavigationOf(map);
         _ = Minimap.Picture(map);
+    }
+
+    /// <summary>What every play scene uses besides the world: every creature kind's model and objective portrait,
+    /// the eagles' looks, the tables, the markers' distance texts, the shots' meshes and the play screen's pictures.</summary>
+    private static void Play()
+    {
+        CreatureCatalogue.Prepare();
+        CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
+        ChangePlayerMaterial.Prepare();
+        Tables();
+        GuideLabels.Prepare();
+        AttackPrefabs.Prepare();
+        EnemyShotPrefabs.Prepare();
+        Pictures();
     }
 
     /// <summary>The tables a play scene reads as it is built: the levels, the air's thermals, and the region names
@@ -90,12 +98,7 @@ public static class MenuPreparations
         try
         {
             World();
-            CreatureCatalogue.Prepare();
-            CreaturePortrait.Prepare(CreaturePortrait.ObjectiveSize);
-            ChangePlayerMaterial.Prepare();
-            Tables();
-            GuideLabels.Prepare();
-            Pictures();
+            Play();
         }
         // Nothing is lost: a load that finds a cache empty fills it itself, and reports what fails there.
         catch (Exception) { }
