@@ -149,8 +149,8 @@ public static partial class GamePlayScene
         var guideGo = world.CreateObject("Guidance");
         var goals = guideGo.AddComponent<CampaignGoals>(c => { c.levelManager = levelManager; c.pooler = pooler; });
         // The level's name and bars along the top are read during play.
-        var covers = new[] { hud.Level.GameObject, hud.Progress.GameObject, world.FindIncludingInactive("Scouting") }
-            .Select(g => g?.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
+        var covers = new[] { hud.Level.GameObject, hud.Progress.GameObject, hud.LoadingBar.Transform.Parent!.GameObject }
+            .Select(g => g.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
         var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Root.Transform; g.eyes = new[] { eye }; g.covers = covers; });
         eye.guide = guide;
         hud.Minimap.guide = guide;

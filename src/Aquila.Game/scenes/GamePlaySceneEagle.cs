@@ -291,9 +291,7 @@ public static class GamePlaySceneEagle
             g.level = family.Level; g.hunger = hunger; g.map = land.Map; g.herd = prey;
         });
         // The words along the top: the objective, the flight lessons and the keys' line under them.
-        var objectiveRoot = world.FindIncludingInactive(HuntFamily.ObjectivesName)?.Transform;
-        var objectiveBoxes = Enumerable.Range(0, objectiveRoot?.ChildCount ?? 0).Select(i => objectiveRoot!.GetChild(i).GameObject);
-        var covers = hints.Append(original.GameObject).Concat(objectiveBoxes)
+        var covers = hints.Append(original.GameObject).Concat(family.Objectives.ObjTextArr)
             .Select(g => g.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
         var guide = guideGo.AddComponent<GuidanceMarkers>(g => { g.source = goals; g.eagle = eagle.Transform; g.eyes = eyes; g.covers = covers; });
         foreach (var e in eyes) e.guide = guide;
