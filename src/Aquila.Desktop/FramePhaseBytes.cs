@@ -36,8 +36,6 @@ internal sealed class FramePhaseBytes
         _last = now;
     }
 
-    public long BytesOf(FramePhase phase) => _bytes[(int)phase];
-
     public void Report(TextWriter to)
     {
         var c = CultureInfo.InvariantCulture;

@@ -17,10 +17,12 @@ public class GUICameraScript : Behaviour
         float w = World.Screen.Width / f;
         try
         {
-            gui.Box(new Rect(w - 150f, 10f, 140f, 70f));
-            gui.Label(new Rect(w - 140f, 20f, 100f, 25f), "Camera");
-            if (gui.Button(new Rect(w - 140f, 40f, 50f, 25f), "<--")) Previous();
-            if (gui.Button(new Rect(w - 90f, 40f, 50f, 25f), "-->")) Next();
+            // The one rectangle the layout also judges (scaled by the Gui, so drawn at size 1 here).
+            var box = BoxRect(w);
+            gui.Box(box);
+            gui.Label(new Rect(box.X + 10f, box.Y + 10f, 100f, 25f), "Camera");
+            if (gui.Button(new Rect(box.X + 10f, box.Y + 30f, 50f, 25f), "<--")) Previous();
+            if (gui.Button(new Rect(box.X + 60f, box.Y + 30f, 50f, 25f), "-->")) Next();
         }
         finally { gui.Scale = before; }
     }
