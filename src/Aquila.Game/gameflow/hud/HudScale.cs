@@ -46,6 +46,10 @@ public sealed class HudScale : Behaviour
         public ParagraphPanel? Panel;
         public Vector2 BaseSize;
         public string? FlowFor;
+        // The flow's words as last measured, and the width they were measured in: a fit lays out many trials.
+        public string? MeasuredFor;
+        public float MeasuredWidth;
+        public Vector2 Measured;
         public Rect Now, Base;
         public bool Shown;
         /// <summary>The captions under a control's button that name its key: they grow with the words even where
@@ -111,22 +115,6 @@ public sealed class HudScale : Behaviour
     private bool _fitStrip;
     private bool _built;
 
-    /// <summary>The factor each group was fitted to, by name ("GamePlayHud top-left", "ControlStrip", ...).</summary>
-    public float FactorOf(string group)
-    {
-        foreach (var g in groups) if (g.Name == group) return g.Factor;
-        return 0f;
-    }
-
-    /// <summary>Group names and their factors now, for the log and for tests.</summary>
-    public IEnumerable<(string Name, float Factor)> Factors
-    {
-        get { foreach (var g in groups) yield return (g.Name, g.Factor); }
-    }
-
-    /// <summary>Number of times the layout was fitted (a steady view fits once).</summary>
-    public int Fits { get; private set; }
-
     protected override void Start() => Build();
 
     protected override void LateUpdate()
@@ -168,11 +156,12 @@ public sealed class HudScale : Behaviour
         if (layout != null)
             foreach (var go in layout.touchOnly)
             {
-                var c = go == null || go.IsDestroyed ? null : RootCanvas(go.Transform);
+                var c = go == null || go.IsDestroyed ? null : go.GetComponent<RectTransform>()?.Canvas;
                 if (c != null && !all.Contains(c)) all.Add(c);
             }
         all.RemoveAll(c => c == null || c.IsDestroyed || c.Navigable || c.ScaleMode != CanvasScaleMode.ScaleWithScreenSize);
         helpLines.Clear();
+        _lineFor.Clear();
         foreach (var c in all)
             foreach (var line in c.GameObject.GetComponentsInChildren<HelpLine>(includeInactive: true))
                 if (line.clearRightPixels > 0f) helpLines.Add(line);
@@ -267,13 +256,6 @@ public sealed class HudScale : Behaviour
         return named;
     }
 
-    private static Canvas? RootCanvas(Transform t)
-    {
-        Canvas? found = null;
-        for (var x = t; x != null; x = x.Parent) if (x.GameObject.GetComponent<Canvas>() is { } c) found = c;
-        return found;
-    }
-
     private HelpLine? FindLine(RectTransform rt)
     {
         foreach (var h in helpLines) if (h != null && !h.IsDestroyed && h.GameObject == rt.GameObject) return h;
@@ -294,7 +276,6 @@ public sealed class HudScale : Behaviour
     public void Fit()
     {
         if (!_built) Build();
-        Fits++;
         float target = World.UI.TextScale;
         var screen = new Vector2(World.Screen.Width, World.Screen.Height);
         _fitScale = target;
@@ -497,12 +478,16 @@ public sealed class HudScale : Behaviour
                 it.Panel?.Fit(f);
                 if (it.Flow != null)
                 {
-                    // Narrower on the window as it grows (by the square root), so the corners beside it have
-                    // room to grow as well.
-                    float width = it.BaseSize.X / (f * MathF.Sqrt(MathF.Max(1f, f)));
+                    float width = ParagraphPanel.Narrowed(it.BaseSize.X, f);
                     it.FlowFor = it.Flow.Content;
+                    if (!ReferenceEquals(it.MeasuredFor, it.Flow.Content) || it.MeasuredWidth != width)
+                    {
+                        it.MeasuredFor = it.Flow.Content;
+                        it.MeasuredWidth = width;
+                        it.Measured = it.Flow.Content.Length == 0 ? Vector2.Zero : it.Flow.Measure(width);
+                    }
                     // As wide as its longest line and as tall as its lines, so the box says where the words are.
-                    var words = it.Flow.Content.Length == 0 ? Vector2.Zero : it.Flow.Measure(width);
+                    var words = it.Measured;
                     float high = words.Y + it.Flow.FontSize * 0.4f, wide = MathF.Min(width, words.X + it.Flow.FontSize);
                     it.Rect.SizeDelta = new Vector2(wide, MathF.Max(it.BaseSize.Y / f, high));
                 }
@@ -832,9 +817,6 @@ public sealed class HudScale : Behaviour
         float x = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), y = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
         return x > 0.01f && y > 0.01f ? x * y : 0f;
     }
-
-    private static bool Overlap(Rect a, Rect b) =>
-        a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
     private static Rect Union(Rect a, Rect b)
     {

@@ -15,6 +15,13 @@ public sealed class ParagraphPanel : Behaviour
 
     private Vector2 _root, _plate, _text;
     private bool _measured;
+    // Each plate's words as last measured and the width they were measured in: a fit tries many sizes.
+    private string?[] _heightFor = Array.Empty<string?>();
+    private float[] _heightWidth = Array.Empty<float>(), _height = Array.Empty<float>();
+
+    /// <summary>A width of words across the top at interface size <paramref name="factor"/>: narrower on the window
+    /// as it grows (by the square root), so the corners beside it have room to grow as well.</summary>
+    internal static float Narrowed(float width, float factor) => width / (factor * MathF.Sqrt(MathF.Max(1f, factor)));
 
     private void Note()
     {
@@ -32,14 +39,27 @@ public sealed class ParagraphPanel : Behaviour
     {
         Note();
         float f = MathF.Max(0.25f, factor);
-        // A little narrower on the window as it grows (by the square root), so the corners beside it can grow too.
         float narrow = MathF.Sqrt(MathF.Max(1f, f));
-        float width = _text.X / (f * narrow), high = _text.Y / f;
-        foreach (var p in plates)
+        float width = Narrowed(_text.X, f), high = _text.Y / f;
+        if (_height.Length != plates.Length)
         {
+            _heightFor = new string?[plates.Length];
+            _heightWidth = new float[plates.Length];
+            _height = new float[plates.Length];
+        }
+        for (int i = 0; i < plates.Length; i++)
+        {
+            var p = plates[i];
             if (p == null || p.IsDestroyed) continue;
             var t = p.GameObject.GetComponentInChildren<Text>(includeInactive: true);
-            if (t != null && t.Content.Length > 0) high = MathF.Max(high, t.Measure(width).Y + t.FontSize * 0.3f);
+            if (t == null || t.Content.Length == 0) continue;
+            if (!ReferenceEquals(_heightFor[i], t.Content) || _heightWidth[i] != width)
+            {
+                _heightFor[i] = t.Content;
+                _heightWidth[i] = width;
+                _height[i] = t.Measure(width).Y + t.FontSize * 0.3f;
+            }
+            high = MathF.Max(high, _height[i]);
         }
         float pad = (_plate.Y - _text.Y);
         var plate = new Vector2(_plate.X / (f * narrow), high + pad);
